@@ -1,6 +1,96 @@
+using System.Globalization;
+using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Storage;
+
 namespace Steelborne;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(options.ProfileFolder);
+            Log.OpenFile(Path.Combine(options.ProfileFolder, "steelborne.log"));
+            Preferences.Store = new FilePreferenceStore(options.ProfileFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The profile folder '{options.ProfileFolder}' can't be used: {e.Message}");
+            return 1;
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        finally
+        {
+            Preferences.Save();
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Install(host, options);
+        const float dt = 1f / 60f;
+        int frameLimit = options.Frames ?? (options.Seconds.HasValue ? (int)MathF.Ceiling(options.Seconds.Value / dt) : 600);
+        long peak = 0;
+        int frames = 0;
+        while (frames < frameLimit && !host.QuitRequested)
+        {
+            host.Step(dt);
+            frames++;
+            long mem = GC.GetTotalMemory(false);
+            if (mem > peak) peak = mem;
+        }
+        host.BroadcastQuit();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames {frames}, scaled seconds {host.Clock.Time:0.000}, peak managed memory {peak / (1024.0 * 1024.0):0.0} MiB"));
+        return 0;
+    }
+
+    private static int RunWindow(LaunchOptions options)
+    {
+        var windowOptions = new WindowOptions { Width = options.Width, Height = options.Height };
+        if (!WindowHost.TryCreate(windowOptions, out var host, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return 3;
+        }
+        using (host)
+        {
+            GameSetup.Install(host!, options);
+            int frames = 0;
+            host!.Run(h =>
+            {
+                frames++;
+                bool last = (options.Frames.HasValue && frames >= options.Frames.Value)
+                            || (options.Seconds.HasValue && h.Clock.RealTime >= options.Seconds.Value);
+                // The frame after this one is the last: capture it.
+                bool nextIsLast = (options.Frames.HasValue && frames + 1 >= options.Frames.Value)
+                                  || (options.Seconds.HasValue && h.Clock.RealTime + h.Clock.UnscaledDeltaTime >= options.Seconds.Value);
+                if (options.Screenshot != null && (nextIsLast || (!options.Frames.HasValue && !options.Seconds.HasValue)))
+                    h.CaptureNextFrame(options.Screenshot);
+                return last;
+            });
+            host.BroadcastQuit();
+        }
+        return 0;
+    }
 }

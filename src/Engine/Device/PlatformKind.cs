@@ -1,0 +1,8 @@
+namespace Steelborne.Engine.Device;
+
+public enum PlatformKind
+{
+    Desktop,
+    Mobile,
+    Editor,
+}

@@ -1,0 +1,7 @@
+namespace Steelborne.Engine.Device;
+
+public enum ScreenOrientation
+{
+    Landscape,
+    Portrait,
+}

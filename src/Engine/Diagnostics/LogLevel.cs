@@ -1,0 +1,9 @@
+namespace Steelborne.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

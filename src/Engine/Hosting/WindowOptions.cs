@@ -1,0 +1,12 @@
+namespace Steelborne.Engine.Hosting;
+
+public sealed class WindowOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string Title { get; set; } = "Steelborne";
+    public bool Resizable { get; set; } = true;
+    /// <summary>Renders without showing the window (screenshots, tests).</summary>
+    public bool Hidden { get; set; }
+    public bool Msaa { get; set; } = true;
+}

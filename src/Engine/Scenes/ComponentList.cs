@@ -1,0 +1,65 @@
+namespace Steelborne.Engine.Scenes;
+
+/// <summary>
+/// An ordered list of live components that tolerates removal during iteration: removed slots are
+/// nulled and compacted after the pass, so the frame's order never shifts under a running loop.
+/// </summary>
+internal sealed class ComponentList
+{
+    private Component?[] _items = new Component?[64];
+    private int _count;
+    private int _holes;
+    private int _iterating;
+
+    public int Count => _count;
+
+    public Component? this[int i] => _items[i];
+
+    public int Add(Component c)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_count] = c;
+        return _count++;
+    }
+
+    public void RemoveAt(int index)
+    {
+        if (index < 0 || index >= _count) return;
+        _items[index] = null;
+        _holes++;
+        if (_iterating == 0) Compact(null);
+    }
+
+    public void BeginIteration() => _iterating++;
+
+    /// <summary>Ends a pass; compacts and lets each moved component learn its new index.</summary>
+    public void EndIteration(Action<Component, int>? reindex)
+    {
+        _iterating--;
+        if (_iterating == 0 && _holes > 0) Compact(reindex);
+    }
+
+    private Action<Component, int>? _reindex;
+
+    public void SetReindex(Action<Component, int> reindex) => _reindex = reindex;
+
+    private void Compact(Action<Component, int>? reindex)
+    {
+        reindex ??= _reindex;
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var c = _items[r];
+            if (c == null) continue;
+            if (w != r)
+            {
+                _items[w] = c;
+                reindex?.Invoke(c, w);
+            }
+            w++;
+        }
+        for (int i = w; i < _count; i++) _items[i] = null;
+        _count = w;
+        _holes = 0;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Steelborne.Engine.Scenes;
+
+public enum Space
+{
+    World,
+    Self,
+}

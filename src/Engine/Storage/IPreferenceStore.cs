@@ -1,0 +1,16 @@
+namespace Steelborne.Engine.Storage;
+
+/// <summary>Typed key-value settings. A value read as another type than it was stored returns the default.</summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    void Save();
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Steelborne;
+
+/// <summary>The game's command line.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage =
+        """
+        Usage: Steelborne [options]
+          --headless         run without a window, sound or GPU
+          --frames N         quit after N frames
+          --seconds S        quit after S seconds
+          --screenshot FILE  save the last drawn frame as PNG at exit (window only)
+          --profile DIR      profile folder for preferences and logs
+          --width W          window width in pixels (default 1280)
+          --height H         window height in pixels (default 720)
+          --help             show this text
+        """;
+
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public float? Seconds { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Profile { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Help { get; private set; }
+
+    public static string DefaultProfileFolder =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "Steelborne", "default");
+
+    public string ProfileFolder => Profile ?? DefaultProfileFolder;
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
+    public static bool TryParse(string[] args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": options.Headless = true; break;
+                case "--help": case "-h": options.Help = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
+                    { error = "--frames needs a positive whole number."; return false; }
+                    options.Frames = f; break;
+                case "--seconds":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0 || float.IsInfinity(s))
+                    { error = "--seconds needs a positive number."; return false; }
+                    options.Seconds = s; break;
+                case "--screenshot":
+                    var shot = Next();
+                    if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file name."; return false; }
+                    options.Screenshot = shot; break;
+                case "--profile":
+                    var p = Next();
+                    if (string.IsNullOrWhiteSpace(p)) { error = "--profile needs a folder."; return false; }
+                    options.Profile = p; break;
+                case "--width":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var w) || w < 320 || w > 16384)
+                    { error = "--width needs a number of pixels from 320 to 16384."; return false; }
+                    options.Width = w; break;
+                case "--height":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var h) || h < 240 || h > 16384)
+                    { error = "--height needs a number of pixels from 240 to 16384."; return false; }
+                    options.Height = h; break;
+                default:
+                    error = $"Unknown option '{a}'.";
+                    return false;
+            }
+        }
+        if (options.Headless && options.Screenshot != null)
+        {
+            error = "--screenshot needs a window; it can't be used with --headless.";
+            return false;
+        }
+        return true;
+    }
+}
