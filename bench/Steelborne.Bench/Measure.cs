@@ -1,0 +1,29 @@
+using System.Diagnostics;
+
+namespace Steelborne.Bench;
+
+/// <summary>Small timing helpers shared by the benchmarks.</summary>
+public static class Measure
+{
+    /// <summary>Runs <paramref name="body"/> after a warm-up; returns (mean microseconds per call, bytes allocated per call).</summary>
+    public static (double micros, double bytes) PerCall(int warmup, int iterations, Action body)
+    {
+        for (int i = 0; i < warmup; i++) body();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < iterations; i++) body();
+        sw.Stop();
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        return (sw.Elapsed.TotalMilliseconds * 1000.0 / iterations, (after - before) / (double)iterations);
+    }
+
+    public static void Row(string what, string value, string target) => Console.WriteLine($"| {what,-48} | {value,16} | {target,-18} |");
+
+    public static void Header()
+    {
+        Console.WriteLine($"| {"measure",-48} | {"value",16} | {"target",-18} |");
+        Console.WriteLine($"|{new string('-', 50)}|{new string('-', 18)}|{new string('-', 20)}|");
+    }
+}
