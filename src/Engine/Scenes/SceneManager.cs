@@ -89,6 +89,7 @@ public sealed class SceneManager
         {
             var op = _loads[i];
             if (!op.BuildFinished) Advance(op);
+            else op.FramesBuilt++;
             if (op.BuildFinished && op.AllowActivation && op.FramesBuilt >= MinimumBuildFrames)
             {
                 Activate(op);
