@@ -26,8 +26,13 @@ internal sealed class ComponentList
     {
         if (index < 0 || index >= _count) return;
         _items[index] = null;
+        if (_iterating == 0 && index == _count - 1)
+        {
+            _count--;
+            return;
+        }
+        // Holes are skipped by the loops and squeezed out after the next pass.
         _holes++;
-        if (_iterating == 0) Compact(null);
     }
 
     public void BeginIteration() => _iterating++;
