@@ -1,0 +1,154 @@
+using Steelborne.Engine.Mathematics;
+
+namespace Steelborne.Engine.Physics;
+
+/// <summary>
+/// Broad phase: entries bucketed by the ground-plane columns their bounds cover. Entries that would cover
+/// very many columns (ground, long walls) sit in one list that every query sees. Buckets are pooled,
+/// so moving entries allocates nothing once the level has been walked over.
+/// </summary>
+internal sealed class SpatialHash
+{
+    private struct Entry
+    {
+        public int X0, X1, Z0, Z1;
+        public bool Big;
+        public bool Inserted;
+    }
+
+    private const int BigSpan = 24;
+    private readonly float _cell;
+    private readonly float _invCell;
+    private readonly Dictionary<long, List<int>> _cells = new();
+    private readonly Stack<List<int>> _pool = new();
+    private readonly List<int> _big = new();
+    private Entry[] _entries = new Entry[64];
+    private int[] _stamp = new int[64];
+    private int _stampValue;
+
+    public SpatialHash(float cellSize)
+    {
+        if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize));
+        _cell = cellSize;
+        _invCell = 1f / cellSize;
+    }
+
+    public float CellSize => _cell;
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private void Ensure(int slot)
+    {
+        if (slot < _entries.Length) return;
+        int n = Math.Max(_entries.Length * 2, slot + 1);
+        Array.Resize(ref _entries, n);
+        Array.Resize(ref _stamp, n);
+    }
+
+    private void Range(in Bounds b, out int x0, out int x1, out int z0, out int z1)
+    {
+        var min = b.Min; var max = b.Max;
+        x0 = FloorToInt(min.X * _invCell); x1 = FloorToInt(max.X * _invCell);
+        z0 = FloorToInt(min.Z * _invCell); z1 = FloorToInt(max.Z * _invCell);
+    }
+
+    private static int FloorToInt(float v)
+    {
+        if (!(v > -1e9f)) return -1_000_000_000;
+        if (!(v < 1e9f)) return 1_000_000_000;
+        return (int)MathF.Floor(v);
+    }
+
+    /// <summary>Inserts or moves an entry; touches the buckets only when its column range changed.</summary>
+    public void Update(int slot, in Bounds bounds)
+    {
+        Ensure(slot);
+        Range(bounds, out int x0, out int x1, out int z0, out int z1);
+        bool big = (long)(x1 - x0) > BigSpan || (long)(z1 - z0) > BigSpan;
+        ref var e = ref _entries[slot];
+        if (e.Inserted && e.Big == big && (big || (e.X0 == x0 && e.X1 == x1 && e.Z0 == z0 && e.Z1 == z1))) return;
+        if (e.Inserted) Remove(slot);
+        e.X0 = x0; e.X1 = x1; e.Z0 = z0; e.Z1 = z1; e.Big = big; e.Inserted = true;
+        if (big)
+        {
+            _big.Add(slot);
+            return;
+        }
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var list))
+                {
+                    list = _pool.Count > 0 ? _pool.Pop() : new List<int>(4);
+                    _cells.Add(key, list);
+                }
+                list.Add(slot);
+            }
+    }
+
+    public void Remove(int slot)
+    {
+        if (slot >= _entries.Length) return;
+        ref var e = ref _entries[slot];
+        if (!e.Inserted) return;
+        e.Inserted = false;
+        if (e.Big)
+        {
+            _big.Remove(slot);
+            return;
+        }
+        for (int z = e.Z0; z <= e.Z1; z++)
+            for (int x = e.X0; x <= e.X1; x++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var list)) continue;
+                list.Remove(slot);
+                if (list.Count == 0)
+                {
+                    _cells.Remove(key);
+                    _pool.Push(list);
+                }
+            }
+    }
+
+    /// <summary>Appends every entry whose columns meet the bounds, once each, in no particular order.</summary>
+    public void Query(in Bounds bounds, List<int> result)
+    {
+        if (++_stampValue == int.MaxValue) { Array.Clear(_stamp); _stampValue = 1; }
+        int stamp = _stampValue;
+        for (int i = 0; i < _big.Count; i++)
+        {
+            int s = _big[i];
+            _stamp[s] = stamp;
+            result.Add(s);
+        }
+        Range(bounds, out int x0, out int x1, out int z0, out int z1);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 4L * (_cells.Count + 1))
+        {
+            // A query wider than the populated area: walk the buckets instead of the columns.
+            foreach (var pair in _cells)
+            {
+                int x = (int)(pair.Key >> 32), z = (int)(pair.Key & 0xffffffff);
+                if (x < x0 || x > x1 || z < z0 || z > z1) continue;
+                Collect(pair.Value, stamp, result);
+            }
+            return;
+        }
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                if (_cells.TryGetValue(Key(x, z), out var list))
+                    Collect(list, stamp, result);
+    }
+
+    private void Collect(List<int> list, int stamp, List<int> result)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            int s = list[i];
+            if (_stamp[s] == stamp) continue;
+            _stamp[s] = stamp;
+            result.Add(s);
+        }
+    }
+}
