@@ -1,0 +1,20 @@
+namespace Steelborne.Online.Protocol;
+
+/// <summary>Why a request failed; sent with <see cref="MessageType.OperationFailed"/>.</summary>
+public enum ErrorCode : byte
+{
+    Ok = 0,
+    NotAuthenticated = 1,
+    AlreadyInRoom = 2,
+    RoomNotFound = 3,
+    RoomFull = 4,
+    RoomClosed = 5,
+    WrongPassword = 6,
+    DuplicateUserId = 7,
+    NoMatchFound = 8,
+    RoomNameTaken = 9,
+    ServerFull = 10,
+    InvalidRequest = 11,
+    NotInRoom = 12,
+    NotAllowed = 13,
+}

@@ -1,0 +1,33 @@
+using LiteNetLib;
+using Steelborne.Online.Protocol;
+
+namespace Steelborne.Server.Rooms;
+
+/// <summary>One connected peer and what it is allowed to do.</summary>
+internal sealed class ClientSession
+{
+    public readonly NetPeer Peer;
+    public bool Authenticated;
+    public bool InLobby;
+    public string UserId = string.Empty;
+    public string NickName = string.Empty;
+    public Room? Room;
+    public ActorInfo? Actor;
+    public bool Closing;
+
+    // token bucket for the message rate
+    public double Tokens;
+    public double LastRefill;
+    public int RateDropsThisSecond;
+    public double RateWindowStart;
+
+    public ClientSession(NetPeer peer, double now, int burst)
+    {
+        Peer = peer;
+        Tokens = burst;
+        LastRefill = now;
+        RateWindowStart = now;
+    }
+
+    public int ActorNumber => Actor?.ActorNumber ?? 0;
+}

@@ -1,0 +1,27 @@
+using Steelborne.Online.Protocol;
+
+namespace Steelborne.Server.Rooms;
+
+/// <summary>Limits and rules of the room server. Everything here is a setting; none of it is fixed in code.</summary>
+public sealed class RoomServerSettings
+{
+    public string ConnectionKey = ConnectionDefaults.ConnectionKey;
+    public int MaxRooms = 500;
+    public int MaxPlayersPerRoom = 16;
+    public int MaxConnections = 2000;
+    public int MaxMessageBytes = ProtocolLimits.MaxMessageBytes;
+    /// <summary>Sustained messages per second a peer may send; a burst of twice this is tolerated.</summary>
+    public int MaxMessagesPerSecond = 400;
+    /// <summary>Messages dropped for rate within one second before the peer is disconnected.</summary>
+    public int MaxRateDropsPerSecond = 400;
+    public int DisconnectTimeoutMs = 5000;
+    public float LobbyUpdateInterval = 0.25f;
+    public int MaxTemplateNameLength = 96;
+    public int MaxInstantiationData = 32;
+    public int MaxRpcArguments = 32;
+
+    /// <summary>RPCs only the controller of the view may send (owner, or master for room objects).</summary>
+    public HashSet<string> OwnerOnlyRpcs = new(StringComparer.Ordinal) { "ShootRPC", "CharacterDeath", "AbilityRPC" };
+    /// <summary>RPCs only the master client may send.</summary>
+    public HashSet<string> MasterOnlyRpcs = new(StringComparer.Ordinal) { "GameOverRPC", "DisplayNewWaweRPC", "RecieveBonusRPC", "LoadMyScene" };
+}

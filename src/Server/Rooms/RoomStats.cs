@@ -1,0 +1,17 @@
+namespace Steelborne.Server.Rooms;
+
+/// <summary>Counters of rejected traffic, readable from tests and the benchmark.</summary>
+public sealed class RoomStats
+{
+    public long MessagesIn;
+    public long MessagesOut;
+    public long BytesIn;
+    public long DroppedNotOwner;
+    public long DroppedNotMaster;
+    public long DroppedUnknownView;
+    public long DroppedRate;
+    public long DroppedInvalid;
+    public long MalformedDisconnects;
+
+    public long TotalDropped => DroppedNotOwner + DroppedNotMaster + DroppedUnknownView + DroppedRate + DroppedInvalid;
+}

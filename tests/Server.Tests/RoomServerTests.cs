@@ -1,0 +1,254 @@
+using System.Numerics;
+using Steelborne.Online.Protocol;
+using Steelborne.Server.Rooms;
+
+namespace Steelborne.Server.Tests;
+
+public class RoomServerTests
+{
+    internal static int CreateRoom(RawClient c, string name, RoomOptions? options = null)
+    {
+        c.W.Reset();
+        Messages.CreateRoom(c.W, name, options ?? new RoomOptions { MaxPlayers = 4 }, null);
+        c.Send(c.W);
+        var r = c.Expect(MessageType.JoinedRoom);
+        r.ReadString();
+        return r.ReadInt32();
+    }
+
+    internal static int JoinRoom(RawClient c, string name, string password = "")
+    {
+        c.W.Reset();
+        Messages.JoinRoom(c.W, name, password, null);
+        c.Send(c.W);
+        var r = c.Expect(MessageType.JoinedRoom);
+        r.ReadString();
+        return r.ReadInt32();
+    }
+
+    internal static ErrorCode ExpectFailure(RawClient c)
+    {
+        var r = c.Expect(MessageType.OperationFailed);
+        r.ReadByte();
+        return (ErrorCode)r.ReadByte();
+    }
+
+    private static void Instantiate(RawClient c, int viewId, bool roomObject = false)
+    {
+        c.W.Reset();
+        Messages.Instantiate(c.W, viewId, "Unit", Vector3.One, Quaternion.Identity, roomObject, new NetValue[] { 1, 2 });
+        c.Send(c.W);
+    }
+
+    private static void Rpc(RawClient c, int viewId, string method, RpcTarget target = RpcTarget.Others)
+    {
+        c.W.Reset();
+        Messages.RpcHeader(c.W, viewId, method, target);
+        c.W.WriteTagged(42);
+        c.Send(c.W);
+    }
+
+    [Fact]
+    public void PasswordIsCheckedByTheServerAndNeverListed()
+    {
+        using var server = new ServerFixture();
+        using var host = RawClient.Login(server.Port, "1000001");
+        using var guest = RawClient.Login(server.Port, "1000002");
+        var options = new RoomOptions { MaxPlayers = 4, Password = "secret", CustomRoomProperties = new PropertyTable { ["v"] = (short)48 }, CustomRoomPropertiesForLobby = new[] { "v" } };
+        CreateRoom(host, "locked", options);
+
+        guest.W.Reset();
+        Messages.JoinLobby(guest.W);
+        guest.Send(guest.W);
+        var list = guest.Expect(MessageType.RoomList);
+        Assert.True(list.ReadBool());
+        Assert.Equal(1, list.ReadUInt16());
+        var info = RoomInfo.Read(list);
+        Assert.True(info.HasPassword);
+        Assert.Equal(new[] { "v" }, info.CustomProperties.Keys.ToArray());
+        Assert.DoesNotContain("secret", System.Text.Encoding.UTF8.GetString(guest.Received.SelectMany(b => b).ToArray()));
+
+        guest.W.Reset();
+        Messages.JoinRandom(guest.W, null, 0, null);
+        guest.Send(guest.W);
+        Assert.Equal(ErrorCode.NoMatchFound, ExpectFailure(guest));
+
+        guest.W.Reset();
+        Messages.JoinRoom(guest.W, "locked", "Secret", null);
+        guest.Send(guest.W);
+        Assert.Equal(ErrorCode.WrongPassword, ExpectFailure(guest));
+
+        Assert.Equal(2, JoinRoom(guest, "locked", "secret"));
+    }
+
+    [Fact]
+    public void DuplicateUserIdIsRefusedWithACause()
+    {
+        using var server = new ServerFixture();
+        using var a = RawClient.Login(server.Port, "1234567");
+        using var b = RawClient.Login(server.Port, "1234567");
+        CreateRoom(a, "r");
+        b.W.Reset();
+        Messages.JoinRoom(b.W, "r", "", null);
+        b.Send(b.W);
+        Assert.Equal(ErrorCode.DuplicateUserId, ExpectFailure(b));
+    }
+
+    [Fact]
+    public void WrongConnectionKeyIsRejected()
+    {
+        using var server = new ServerFixture(new RoomServerSettings { ConnectionKey = "custom-key" });
+        using var c = RawClient.Connect(server.Port, ConnectionDefaults.ConnectionKey);
+        Assert.False(c.Connected);
+        Assert.Equal(LiteNetLib.DisconnectReason.ConnectionRejected, c.Reason);
+        using var ok = RawClient.Connect(server.Port, "custom-key");
+        Assert.True(ok.Connected);
+    }
+
+    public enum Hostile { NotOwnerStream, NotOwnerDestroy, NotOwnerShot, NotMasterGameOver, NotMasterDestroyAll, NotMasterRoomObject, ForeignViewIdRange, UnknownView, NotMasterHandover }
+
+    [Theory]
+    [InlineData(Hostile.NotOwnerStream)]
+    [InlineData(Hostile.NotOwnerDestroy)]
+    [InlineData(Hostile.NotOwnerShot)]
+    [InlineData(Hostile.NotMasterGameOver)]
+    [InlineData(Hostile.NotMasterDestroyAll)]
+    [InlineData(Hostile.NotMasterRoomObject)]
+    [InlineData(Hostile.ForeignViewIdRange)]
+    [InlineData(Hostile.UnknownView)]
+    [InlineData(Hostile.NotMasterHandover)]
+    public void WritesWithoutTheRightAreDroppedAndCounted(Hostile kind)
+    {
+        using var server = new ServerFixture();
+        using var master = RawClient.Login(server.Port, "1");
+        using var other = RawClient.Login(server.Port, "2");
+        CreateRoom(master, "r");
+        int otherActor = JoinRoom(other, "r");
+        master.Expect(MessageType.ActorJoined);
+        int masterView = 1 * ProtocolLimits.ViewIdRange + 1;
+        Instantiate(master, masterView);
+        other.Expect(MessageType.Instantiated);
+
+        long before = server.Server.Stats.TotalDropped;
+        MessageType forbidden;
+        switch (kind)
+        {
+            case Hostile.NotOwnerStream:
+                other.W.Reset(); Messages.StreamHeader(other.W); other.W.WriteInt32(masterView); other.W.WriteUInt16(1); other.W.WriteByte(9);
+                other.Send(other.W); forbidden = MessageType.StreamRelayed; break;
+            case Hostile.NotOwnerDestroy:
+                other.W.Reset(); Messages.Destroy(other.W, masterView); other.Send(other.W); forbidden = MessageType.Destroyed; break;
+            case Hostile.NotOwnerShot:
+                Rpc(other, masterView, "ShootRPC"); forbidden = MessageType.RpcRelayed; break;
+            case Hostile.NotMasterGameOver:
+                Rpc(other, otherActor * ProtocolLimits.ViewIdRange + 5, "GameOverRPC"); forbidden = MessageType.RpcRelayed;
+                // the view doesn't exist either; use a scene view so only the master rule applies
+                Rpc(other, 7, "GameOverRPC"); break;
+            case Hostile.NotMasterDestroyAll:
+                other.W.Reset(); Messages.DestroyAll(other.W); other.Send(other.W); forbidden = MessageType.DestroyedAll; break;
+            case Hostile.NotMasterRoomObject:
+                Instantiate(other, otherActor * ProtocolLimits.ViewIdRange + 1, roomObject: true); forbidden = MessageType.Instantiated; break;
+            case Hostile.ForeignViewIdRange:
+                Instantiate(other, masterView + 1); forbidden = MessageType.Instantiated; break;
+            case Hostile.UnknownView:
+                Rpc(other, otherActor * ProtocolLimits.ViewIdRange + 77, "Hello"); forbidden = MessageType.RpcRelayed; break;
+            default:
+                other.W.Reset(); Messages.SetMaster(other.W, otherActor); other.Send(other.W); forbidden = MessageType.MasterChanged; break;
+        }
+        // A legitimate message sent afterwards arrives, so the forbidden one would have arrived before it.
+        Rpc(other, 3, "Marker");
+        var marker = master.Expect(MessageType.RpcRelayed);
+        marker.ReadInt32(); marker.ReadInt32();
+        Assert.Equal("Marker", marker.ReadString());
+        Assert.Null(master.Find(forbidden));
+        Assert.True(master.Received.Count == 0 || master.Received.All(m => m[0] != (byte)forbidden));
+        Assert.True(server.Server.Stats.TotalDropped > before);
+        Assert.True(other.Connected);
+    }
+
+    public static TheoryData<string, byte[], DisconnectCause> HostileMessages()
+    {
+        var d = new TheoryData<string, byte[], DisconnectCause>
+        {
+            { "unknown message type", new byte[] { 200 }, DisconnectCause.MalformedMessage },
+            { "truncated instantiate", new byte[] { (byte)MessageType.Instantiate, 1, 0 }, DisconnectCause.MalformedMessage },
+            { "huge property count", new byte[] { (byte)MessageType.SetPlayerProperties, 0xFF, 0xFF }, DisconnectCause.MalformedMessage },
+            { "huge text length", new byte[] { (byte)MessageType.JoinRoom, 0xFF, 0xFF, 1, 2 }, DisconnectCause.MalformedMessage },
+            { "trailing bytes", new byte[] { (byte)MessageType.DestroyAll, 1 }, DisconnectCause.MalformedMessage },
+            { "second authentication", Auth("x"), DisconnectCause.InvalidAuthentication },
+            { "oversized", Enumerable.Repeat((byte)MessageType.Ping, ProtocolLimits.MaxMessageBytes + 1).ToArray(), DisconnectCause.MessageTooLarge },
+        };
+        var w = new PacketWriter();
+        Messages.RpcHeader(w, 3, "X", RpcTarget.Others); w.WriteByte(99);
+        d.Add("rpc argument of unknown type", w.ToArray(), DisconnectCause.MalformedMessage);
+        w = new PacketWriter();
+        Messages.RpcHeader(w, 3, "X", (RpcTarget)9);
+        d.Add("rpc target out of range", w.ToArray(), DisconnectCause.MalformedMessage);
+        w = new PacketWriter();
+        Messages.StreamHeader(w); w.WriteInt32(10001); w.WriteUInt16(500); w.WriteByte(1);
+        d.Add("stream entry longer than the message", w.ToArray(), DisconnectCause.MalformedMessage);
+        w = new PacketWriter();
+        Messages.Instantiate(w, 10001, "U", new Vector3(float.NaN, 0, 0), Quaternion.Identity, false, null);
+        d.Add("not a number in a position", w.ToArray(), DisconnectCause.MalformedMessage);
+        w = new PacketWriter();
+        w.WriteByte((byte)MessageType.SetRoomFlags); w.WriteByte(1); w.WriteByte(5);
+        d.Add("wrong bool", w.ToArray(), DisconnectCause.MalformedMessage);
+        return d;
+    }
+
+    private static byte[] Auth(string id)
+    {
+        var w = new PacketWriter();
+        Messages.Authenticate(w, id, "n");
+        return w.ToArray();
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileMessages))]
+    public void MalformedInputDisconnectsOnlyThatPeer(string name, byte[] message, DisconnectCause cause)
+    {
+        using var server = new ServerFixture();
+        using var bystander = RawClient.Login(server.Port, "b");
+        CreateRoom(bystander, "calm");
+        using var bad = RawClient.Login(server.Port, "m");
+        CreateRoom(bad, "noisy");
+
+        bad.Send(message);
+        Assert.True(bad.PumpUntil(() => bad.Disconnected), name + ": not disconnected");
+        Assert.Equal(cause, bad.Cause);
+        Assert.NotEmpty(bad.CauseText);
+
+        bystander.W.Reset();
+        Messages.Ping(bystander.W, 1.0);
+        bystander.Send(bystander.W);
+        Assert.Equal(1.0, bystander.Expect(MessageType.Pong).ReadDouble());
+        Assert.True(server.Server.IsRunning);
+        Assert.Equal(1, server.Server.RoomCount);
+    }
+
+    [Fact]
+    public void MessagesBeforeAuthenticationAreRefused()
+    {
+        using var server = new ServerFixture();
+        using var c = RawClient.Connect(server.Port);
+        c.W.Reset();
+        Messages.JoinLobby(c.W);
+        c.Send(c.W);
+        Assert.True(c.PumpUntil(() => c.Disconnected));
+        Assert.Equal(DisconnectCause.InvalidAuthentication, c.Cause);
+    }
+
+    [Fact]
+    public void FloodingPeerIsCutOff()
+    {
+        using var server = new ServerFixture(new RoomServerSettings { MaxMessagesPerSecond = 50, MaxRateDropsPerSecond = 50 });
+        using var c = RawClient.Login(server.Port, "f");
+        c.W.Reset();
+        Messages.Ping(c.W, 0);
+        var ping = c.W.ToArray();
+        for (int i = 0; i < 400; i++) c.Peer!.Send(ping, LiteNetLib.DeliveryMethod.ReliableOrdered);
+        Assert.True(c.PumpUntil(() => c.Disconnected));
+        Assert.Equal(DisconnectCause.RateLimited, c.Cause);
+        Assert.True(server.Server.Stats.DroppedRate > 0);
+    }
+}
