@@ -1,4 +1,5 @@
 using System.Globalization;
+using Steelborne.Engine.Device;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Storage;
@@ -47,6 +48,7 @@ public static class Program
     private static int RunHeadless(LaunchOptions options)
     {
         using var host = new HeadlessHost();
+        Device.App = new DesktopApplication(host.RequestQuit);
         GameSetup.Install(host, options);
         const float dt = 1f / 60f;
         int frameLimit = options.Frames ?? (options.Seconds.HasValue ? (int)MathF.Ceiling(options.Seconds.Value / dt) : 600);
@@ -75,7 +77,8 @@ public static class Program
         }
         using (host)
         {
-            GameSetup.Install(host!, options);
+            Device.App = new DesktopApplication(host!.RequestQuit);
+            GameSetup.Install(host, options);
             int frames = 0;
             host!.Run(h =>
             {

@@ -72,8 +72,16 @@ public sealed class WindowHost : GameHost
     /// <summary>Runs frames until the window closes, a quit is requested or <paramref name="stop"/> says so.</summary>
     public void Run(Func<WindowHost, bool>? stop = null)
     {
+        bool minimized = false;
         while (!Raylib.WindowShouldClose() && !QuitRequested)
         {
+            // A minimised window counts as a paused application.
+            bool nowMinimized = Raylib.IsWindowMinimized();
+            if (nowMinimized != minimized)
+            {
+                minimized = nowMinimized;
+                BroadcastPause(minimized);
+            }
             RunFrame(Raylib.GetFrameTime());
             if (stop != null && stop(this)) break;
         }

@@ -85,7 +85,8 @@ internal static class TemplateCopier
 
     private static SceneObject CopyShell(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var t = TransformFactories.GetOrAdd(src.Transform.GetType(), CompileTransformFactory)();
+        var tt = src.Transform.GetType();
+        var t = tt == typeof(Transform) ? new Transform() : TransformFactories.GetOrAdd(tt, CompileTransformFactory)();
         var dst = SceneObject.CreateCopyShell(src.Name, t);
         dst.Tag = src.Tag;
         dst.Layer = src.Layer;
