@@ -1,0 +1,71 @@
+using System.Text.Json;
+using Steelborne.Engine.Diagnostics;
+
+namespace Steelborne.Online.Config;
+
+// The profile's anonymous accounts, one per back-end address, in a file only the user can read.
+internal sealed class AccountTokenStore
+{
+    public const string FileName = "online-account.json";
+
+    private readonly string? path;
+    private readonly object gate = new();
+    private AccountFile? file;
+    // Set when an existing file could not be read: it is then never overwritten.
+    private bool keepOffDisk;
+
+    public AccountTokenStore(string? profileFolder)
+    {
+        path = profileFolder == null ? null : Path.Combine(profileFolder, FileName);
+    }
+
+    public string? FilePath => path;
+
+    public StoredAccount? Find(Uri server)
+    {
+        lock (gate)
+        {
+            return Load().Accounts.TryGetValue(Key(server), out var account) && account != null
+                && account.Token.Length > 0 && account.AccountId.Length > 0 ? account : null;
+        }
+    }
+
+    public void Store(Uri server, StoredAccount account)
+    {
+        lock (gate)
+        {
+            var loaded = Load();
+            loaded.Accounts[Key(server)] = account;
+            if (path != null && !keepOffDisk)
+                PrivateFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(loaded, OnlineFileJsonContext.Default.AccountFile));
+        }
+    }
+
+    private AccountFile Load()
+    {
+        if (file != null)
+            return file;
+        file = new AccountFile();
+        if (path == null)
+            return file;
+        try
+        {
+            byte[]? bytes = PrivateFile.Read(path);
+            if (bytes != null)
+                file = JsonSerializer.Deserialize(bytes, OnlineFileJsonContext.Default.AccountFile) ?? new AccountFile();
+        }
+        catch (JsonException e)
+        {
+            PrivateFile.SetAside(path, e.Message);
+            file = new AccountFile();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"account file '{path}' cannot be read: {e.Message}; new accounts stay in memory");
+            keepOffDisk = true;
+        }
+        return file;
+    }
+
+    private static string Key(Uri server) => server.GetLeftPart(UriPartial.Authority).ToLowerInvariant();
+}

@@ -1,0 +1,9 @@
+namespace Steelborne.Online.Config;
+
+// Where the values of a fetch came from.
+public enum ConfigOrigin
+{
+    Default,
+    Cached,
+    Remote,
+}

@@ -1,0 +1,7 @@
+namespace Steelborne.Online.Config;
+
+public enum ConfigRequestStatus
+{
+    Success,
+    Failed,
+}

@@ -1,0 +1,19 @@
+using Steelborne.Engine.Device;
+using Steelborne.Online.Protocol.Backend;
+
+namespace Steelborne.Online.Config;
+
+// Where the online services live and how the client talks to them; the game fills this from its command line.
+public sealed class OnlineServiceSettings
+{
+    public Uri BackendAddress { get; set; } = new($"http://127.0.0.1:{BackendRoutes.DefaultPort}/");
+    // Folder of the account token and the configuration cache; null keeps both in memory only.
+    public string? ProfileFolder { get; set; }
+    // Null asks the device; without a network every call fails at once as offline.
+    public IReachability? Reachability { get; set; }
+    public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(5);
+    // Makes every anonymous sign-in fail, so the failure path can be played.
+    public bool FailAnonymousSignIn { get; set; }
+    // Makes every games-service sign-in fail, so the failure path can be played.
+    public bool FailGamesSignIn { get; set; }
+}

@@ -1,0 +1,74 @@
+using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Routines;
+using Steelborne.Online.Protocol.Backend;
+
+namespace Steelborne.Online.Config;
+
+// Entry point of the online configuration services: initialisation with an environment name, then the
+// anonymous authentication and the remote configuration. The game uses Default; tests make their own.
+public sealed class OnlineServices : IDisposable
+{
+    private static OnlineServices? defaultServices;
+
+    public OnlineServices(OnlineServiceSettings settings)
+    {
+        Session = new OnlineSession(settings);
+        Authentication = new AnonymousAuthentication(this);
+        RemoteConfig = new RemoteConfiguration(this);
+    }
+
+    public static OnlineServices Default
+    {
+        get => defaultServices ??= new OnlineServices(new OnlineServiceSettings());
+        set => defaultServices = value;
+    }
+
+    public OnlineSession Session { get; }
+    public AnonymousAuthentication Authentication { get; }
+    public RemoteConfiguration RemoteConfig { get; }
+    public ServicesInitializationState State { get; private set; }
+    public string EnvironmentName { get; private set; } = InitializationOptions.DefaultEnvironment;
+
+    // Completes on the main thread; on failure the operation's Error holds an OnlineServiceException.
+    public ServiceOperation<bool> InitializeAsync(InitializationOptions options)
+    {
+        string environment = options.EnvironmentName;
+        if (State == ServicesInitializationState.Initialized && environment == EnvironmentName)
+            return ServiceOperation<bool>.FromResult(true);
+        if (string.IsNullOrWhiteSpace(environment))
+            return ServiceOperation<bool>.FromError(new OnlineServiceException(BackendStatus.BadRequest, "the environment name is empty"));
+
+        var op = new ServiceOperation<bool>();
+        var dispatch = MainThreadDispatch.Capture();
+        State = ServicesInitializationState.Initializing;
+        _ = RunInitializeAsync(environment, op, dispatch);
+        return op;
+    }
+
+    private async Task RunInitializeAsync(string environment, ServiceOperation<bool> op, MainThreadDispatch dispatch)
+    {
+        var health = await Session.Client.GetAsync(BackendRoutes.Health, null, BackendJsonContext.Default.HealthResponse).ConfigureAwait(false);
+        OnlineServiceException? error = null;
+        if (!health.Ok)
+            error = new OnlineServiceException(health.Status, $"online services unavailable: {health.Message}");
+        else if (!health.Value!.Environments.Contains(environment))
+            error = new OnlineServiceException(BackendStatus.NotFound, $"the online services have no environment '{environment}'");
+        dispatch.Post(() =>
+        {
+            if (error == null)
+            {
+                EnvironmentName = environment;
+                State = ServicesInitializationState.Initialized;
+                op.Complete(true);
+            }
+            else
+            {
+                State = ServicesInitializationState.Uninitialized;
+                Log.Info(error.Message);
+                op.Fail(error);
+            }
+        });
+    }
+
+    public void Dispose() => Session.Dispose();
+}

@@ -1,0 +1,98 @@
+using Steelborne.Online.Protocol.Backend;
+
+namespace Steelborne.Online.Config;
+
+// The connection to the back end and the profile's anonymous account on it, shared by the remote
+// configuration and the games service.
+public sealed class OnlineSession : IDisposable
+{
+    private readonly object gate = new();
+    private StoredAccount? verified;
+    private Task<BackendResult<StoredAccount>>? pending;
+
+    public OnlineSession(OnlineServiceSettings settings)
+    {
+        Settings = settings;
+        Client = new BackendClient(settings);
+        Accounts = new AccountTokenStore(settings.ProfileFolder);
+    }
+
+    public OnlineServiceSettings Settings { get; }
+
+    // The account id once the server has confirmed the stored token; null before.
+    public string? AccountId
+    {
+        get { lock (gate) return verified?.AccountId; }
+    }
+
+    internal BackendClient Client { get; }
+    internal AccountTokenStore Accounts { get; }
+
+    internal string? Token
+    {
+        get { lock (gate) return verified?.Token; }
+    }
+
+    // Confirms the stored account with the server, or creates one when there is none (or the server no
+    // longer knows it). Calls made while one is running share it.
+    internal Task<BackendResult<StoredAccount>> EnsureAccountAsync()
+    {
+        lock (gate)
+        {
+            if (verified != null)
+                return Task.FromResult(BackendResult<StoredAccount>.Success(verified));
+            pending ??= EnsureCoreAsync();
+            return pending;
+        }
+    }
+
+    // The server refused the token: the next request confirms or replaces the account again.
+    internal void Invalidate()
+    {
+        lock (gate)
+            verified = null;
+    }
+
+    private async Task<BackendResult<StoredAccount>> EnsureCoreAsync()
+    {
+        BackendResult<StoredAccount> result;
+        try
+        {
+            result = await ConfirmOrCreateAsync().ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            result = BackendResult<StoredAccount>.Failure(BackendStatus.ServerError, "the account file cannot be written: " + e.Message);
+        }
+        lock (gate)
+        {
+            if (result.Ok)
+                verified = result.Value;
+            pending = null;
+        }
+        return result;
+    }
+
+    private async Task<BackendResult<StoredAccount>> ConfirmOrCreateAsync()
+    {
+        var stored = Accounts.Find(Client.BaseAddress);
+        if (stored != null)
+        {
+            var me = await Client.GetAsync(BackendRoutes.AccountMe, stored.Token, BackendJsonContext.Default.AccountResponse).ConfigureAwait(false);
+            if (me.Ok)
+                return BackendResult<StoredAccount>.Success(stored);
+            if (me.Status != BackendStatus.Unauthorized)
+                return me.As<StoredAccount>();
+            Engine.Diagnostics.Log.Warning($"the server at {Client.BaseAddress} no longer knows account {stored.AccountId}; a new one is made");
+        }
+        var created = await Client.PostAsync(BackendRoutes.Accounts, null, new EmptyRequest(),
+            BackendJsonContext.Default.EmptyRequest, BackendJsonContext.Default.AccountCreatedResponse).ConfigureAwait(false);
+        if (!created.Ok)
+            return created.As<StoredAccount>();
+        var account = new StoredAccount { AccountId = created.Value!.AccountId, Token = created.Value.Token };
+        Accounts.Store(Client.BaseAddress, account);
+        return BackendResult<StoredAccount>.Success(account);
+    }
+
+    public void Dispose() => Client.Dispose();
+}

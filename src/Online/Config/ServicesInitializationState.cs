@@ -1,0 +1,8 @@
+namespace Steelborne.Online.Config;
+
+public enum ServicesInitializationState
+{
+    Uninitialized,
+    Initializing,
+    Initialized,
+}

@@ -1,0 +1,7 @@
+namespace Steelborne.Online.GamesService;
+
+public enum LeaderboardCollection
+{
+    Public,
+    Social,
+}

@@ -1,0 +1,8 @@
+namespace Steelborne.Online.GamesService;
+
+public enum LeaderboardTimeSpan
+{
+    AllTime,
+    Weekly,
+    Daily,
+}

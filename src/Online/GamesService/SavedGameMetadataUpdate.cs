@@ -1,0 +1,8 @@
+namespace Steelborne.Online.GamesService;
+
+// What a commit changes besides the data; a null member keeps the opened value.
+public sealed class SavedGameMetadataUpdate
+{
+    public TimeSpan? PlayedTime { get; init; }
+    public string? Description { get; init; }
+}

@@ -1,0 +1,10 @@
+namespace Steelborne.Online.GamesService;
+
+public sealed class SavedGameSelectionRequest
+{
+    public string Title { get; init; } = "";
+    // Newest first, at most the requested number.
+    public IReadOnlyList<SavedGameMetadata> Entries { get; init; } = [];
+    public bool ShowCreateButton { get; init; }
+    public bool ShowDeleteButton { get; init; }
+}

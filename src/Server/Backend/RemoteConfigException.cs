@@ -1,0 +1,5 @@
+namespace Steelborne.Server.Backend;
+
+public sealed class RemoteConfigException(string message) : Exception(message)
+{
+}
