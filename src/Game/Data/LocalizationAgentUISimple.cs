@@ -1,0 +1,14 @@
+using Steelborne.Engine.Scenes;
+
+namespace Steelborne.Data;
+
+/// <summary>Fills its label once, at start, with the record's name (or description) in the device language.</summary>
+public sealed class LocalizationAgentUISimple : Component
+{
+    public ITextLabel? text;
+    public ITextLabel? richText;
+    public bool useLocalizationDataDescription;
+    public LocalizationData? localizationData;
+
+    protected override void OnStart() => LocalizationAgents.Fill(text, richText, useLocalizationDataDescription, localizationData);
+}

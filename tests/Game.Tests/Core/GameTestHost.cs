@@ -1,0 +1,40 @@
+using Steelborne.Engine.Device;
+using Steelborne.Engine.Hosting;
+
+namespace Steelborne.Game.Tests.Core;
+
+/// <summary>A headless host for one test, with the device language restored afterwards.</summary>
+public sealed class GameTestHost : IDisposable
+{
+    private readonly ISystemLanguage previousLanguage = Device.Language;
+
+    public GameTestHost(string language = "en")
+    {
+        Device.Language = new FixedLanguage(language);
+        Steelborne.Data.LocalizationManager.ResetForTests();
+        Steelborne.Data.LocalizedNameTable.ResetForTests();
+        Steelborne.Data.GameDataContainer.ResetForTests();
+        Host = new HeadlessHost();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public void Frame(int frames = 1) => Host.StepFrames(frames);
+
+    /// <summary>Loads a scene built by <paramref name="build"/> makes it the active scene, then steps one frame.</summary>
+    public void LoadScene(string name, Action<Steelborne.Engine.Scenes.Scene>? build = null)
+    {
+        if (!Host.Scenes.HasScene(name)) Host.Scenes.Register(name, s => build?.Invoke(s));
+        Host.Scenes.LoadScene(name);
+        Host.StepFrames(1);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Device.Language = previousLanguage;
+        Steelborne.Data.LocalizationManager.ResetForTests();
+        Steelborne.Data.LocalizedNameTable.ResetForTests();
+        Steelborne.Data.GameDataContainer.ResetForTests();
+    }
+}
