@@ -1,0 +1,7 @@
+namespace Steelborne.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,16 @@
+namespace Steelborne.Engine.Rendering;
+
+/// <summary>Draws the mesh of the <see cref="MeshFilter"/> on the same object.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    private MeshFilter? _filter;
+
+    internal Mesh? CurrentMesh
+    {
+        get
+        {
+            if (_filter == null || !_filter.IsAlive) _filter = GetComponent<MeshFilter>();
+            return _filter?.mesh;
+        }
+    }
+}

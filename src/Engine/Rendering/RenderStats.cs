@@ -1,0 +1,12 @@
+namespace Steelborne.Engine.Rendering;
+
+/// <summary>What the last frame drew.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls { get; internal set; }
+    public int Instances { get; internal set; }
+    public int ShadowCasters { get; internal set; }
+    public int RibbonSegments { get; internal set; }
+    public int Particles { get; internal set; }
+    public bool ShadowPass { get; internal set; }
+}

@@ -1,0 +1,710 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
+using Steelborne.Engine.Diagnostics;
+using EColor = Steelborne.Engine.Mathematics.Color;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Steelborne.Engine.Rendering;
+
+/// <summary>
+/// Draws a <see cref="RenderSystem"/>'s scene through the graphics library. The game's left-handed space
+/// becomes the library's right-handed one here and only here: every position and matrix gets z mirrored.
+/// </summary>
+internal sealed unsafe class SceneDrawer : IDisposable
+{
+    private const int MaxPointLights = 8;
+    private const int RlTriangles = 0x0004;
+    private const int RlQuads = 0x0007;
+
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly RenderSystem _system;
+    private readonly Shader _lit;
+    private readonly Shader _depth;
+    private RlMaterial _litMaterial;
+    private RlMaterial _depthMaterial;
+    private RenderTexture2D _shadowTarget;
+    private int _shadowSize;
+
+    private readonly int _locViewPos, _locLightDir, _locLightColor, _locAmbSky, _locAmbGround, _locEmission, _locShading,
+        _locSpecular, _locShininess, _locPointPos, _locPointColor, _locPointRange, _locPointCount, _locFogColor, _locFogDensity,
+        _locShadowMap, _locLightVP, _locShadowsOn, _locShadowTexel, _locUvOffset, _locUvScale;
+
+    private readonly BatchSet _main = new();
+    private readonly BatchSet _shadow = new();
+    private readonly Vector3[] _pointPos = new Vector3[MaxPointLights];
+    private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
+    private readonly float[] _pointRange = new float[MaxPointLights];
+    private readonly Vector3[] _ribbon = new Vector3[256];
+    private readonly Dictionary<OverlayText, (string text, byte[] utf8)> _textCache = new();
+
+    public SceneDrawer(RenderSystem system)
+    {
+        _system = system;
+        _lit = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        _depth = Raylib.LoadShaderFromMemory(LitShaderSource.DepthVertex, LitShaderSource.DepthFragment);
+        if (_lit.Id == 0 || _depth.Id == 0 || _lit.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The scene shaders did not compile.");
+        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_lit, "instanceTransform");
+        _lit.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_lit, "mvp");
+        _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
+        _depth.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_depth, "mvp");
+
+        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
+        _locLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
+        _locAmbSky = Raylib.GetShaderLocation(_lit, "ambientSky");
+        _locAmbGround = Raylib.GetShaderLocation(_lit, "ambientGround");
+        _locEmission = Raylib.GetShaderLocation(_lit, "emission");
+        _locShading = Raylib.GetShaderLocation(_lit, "shading");
+        _locSpecular = Raylib.GetShaderLocation(_lit, "specular");
+        _locShininess = Raylib.GetShaderLocation(_lit, "shininess");
+        _locPointPos = Raylib.GetShaderLocation(_lit, "pointPos");
+        _locPointColor = Raylib.GetShaderLocation(_lit, "pointColor");
+        _locPointRange = Raylib.GetShaderLocation(_lit, "pointRange");
+        _locPointCount = Raylib.GetShaderLocation(_lit, "pointCount");
+        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
+        _locFogDensity = Raylib.GetShaderLocation(_lit, "fogDensity");
+        _locShadowMap = Raylib.GetShaderLocation(_lit, "shadowMap");
+        _locLightVP = Raylib.GetShaderLocation(_lit, "lightVP");
+        _locShadowsOn = Raylib.GetShaderLocation(_lit, "shadowsOn");
+        _locShadowTexel = Raylib.GetShaderLocation(_lit, "shadowTexel");
+        _locUvOffset = Raylib.GetShaderLocation(_lit, "uvOffset");
+        _locUvScale = Raylib.GetShaderLocation(_lit, "uvScale");
+
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+    }
+
+    public void Dispose()
+    {
+        if (_shadowSize > 0) UnloadShadowTarget();
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_depth);
+    }
+
+    // ------------------------------------------------------------------ conversion (the one place)
+
+    private static Vector3 ToGpu(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>Instance matrix in the library's layout, with the tint in its spare bottom row.</summary>
+    private static Matrix4x4 InstanceMatrix(in Matrix4x4 localToWorld, EColor tint)
+    {
+        var m = Matrix4x4.Transpose(localToWorld * Mirror);
+        m.M41 = tint.R; m.M42 = tint.G; m.M43 = tint.B; m.M44 = tint.A;
+        return m;
+    }
+
+    private static RlColor ToRl(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    // ------------------------------------------------------------------ frame
+
+    public void Draw()
+    {
+        var stats = _system.Stats;
+        stats.DrawCalls = 0; stats.Instances = 0; stats.ShadowCasters = 0; stats.RibbonSegments = 0; stats.Particles = 0; stats.ShadowPass = false;
+        var cam = _system.MainCamera;
+        if (cam == null) return;
+
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var camT = cam.Transform;
+        var camPos = camT.Position;
+        var camRot = camT.Rotation;
+        var camFwd = Vector3.Transform(Vector3.UnitZ, camRot);
+        var camUp = Vector3.Transform(Vector3.UnitY, camRot);
+
+        var view = new View(camPos, Quaternion.Inverse(camRot), cam.fieldOfView, width / (float)Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
+        _main.Begin();
+        _shadow.Begin();
+
+        var sun = _system.Sun;
+        bool shadows = _system.ShadowsEnabled && sun != null && sun.shadows && _system.ShadowDistance > 0f;
+        Vector3 lightDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        float shadowExtent = _system.ShadowDistance;
+        var shadowCenter = camPos + camFwd * (shadowExtent * 0.5f);
+        var lightRot = Quaternion.Inverse(LookRotation(lightDir));
+
+        CollectMeshes(view, shadows, shadowCenter, lightRot, shadowExtent);
+
+        Matrix4x4 lightVP = Matrix4x4.Identity;
+        if (shadows && _shadow.Count > 0)
+        {
+            lightVP = ShadowPass(lightDir, shadowCenter, shadowExtent);
+            stats.ShadowPass = true;
+        }
+
+        // Sky: the camera's clear colour fading into the fog towards the horizon.
+        var sky = cam.backgroundColor;
+        Raylib.ClearBackground(ToRl(sky));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(sky), ToRl(_system.FogColor));
+
+        var camera = new Camera3D(ToGpu(camPos), ToGpu(camPos + camFwd), ToGpu(camUp), cam.fieldOfView, CameraProjection.Perspective);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
+        Raylib.BeginMode3D(camera);
+        SetFrameUniforms(camPos, lightDir, sun, shadows && stats.ShadowPass, lightVP);
+        DrawBatches(_main, transparentPass: false);
+        DrawBatches(_main, transparentPass: true);
+        if (stats.ShadowPass)
+        {
+            Rlgl.ActiveTextureSlot(10);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        DrawEffects(camPos, camRot);
+        Raylib.EndMode3D();
+        DrawTexts();
+    }
+
+    private static Quaternion LookRotation(Vector3 forward)
+    {
+        var up = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(up, forward));
+        var realUp = Vector3.Cross(forward, right);
+        var m = new Matrix4x4(right.X, right.Y, right.Z, 0, realUp.X, realUp.Y, realUp.Z, 0, forward.X, forward.Y, forward.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    private readonly struct View
+    {
+        public readonly Vector3 Position;
+        public readonly Quaternion Inverse;
+        public readonly float TanX, TanY, Near, Far, KX, KY;
+
+        public View(Vector3 position, Quaternion inverse, float fov, float aspect, float near, float far)
+        {
+            Position = position;
+            Inverse = inverse;
+            TanY = MathF.Tan(fov * 0.5f * MathF.PI / 180f);
+            TanX = TanY * aspect;
+            Near = near;
+            Far = far;
+            KX = MathF.Sqrt(1 + TanX * TanX);
+            KY = MathF.Sqrt(1 + TanY * TanY);
+        }
+
+        public bool Sees(Vector3 center, float radius)
+        {
+            var c = Vector3.Transform(center - Position, Inverse);
+            if (c.Z + radius < Near || c.Z - radius > Far) return false;
+            if (MathF.Abs(c.X) > c.Z * TanX + radius * KX) return false;
+            if (MathF.Abs(c.Y) > c.Z * TanY + radius * KY) return false;
+            return true;
+        }
+    }
+
+    private void CollectMeshes(in View view, bool shadows, Vector3 shadowCenter, Quaternion lightInverse, float shadowExtent)
+    {
+        var list = _system.MeshRenderers;
+        float half = shadowExtent * 0.6f;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsActiveAndEnabled) continue;
+            var mesh = r.CurrentMesh;
+            var mat = r.SharedMaterial;
+            if (mesh == null || mat == null || mesh.VertexCount == 0) continue;
+            var t = r.Transform;
+            var world = t.LocalToWorld;
+            var b = mesh.Bounds;
+            var center = Vector3.Transform(b.Center, world);
+            var scale = t.LossyScale;
+            float radius = b.Extents.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            bool seen = r.shadowCastingMode != ShadowCastingMode.ShadowsOnly && view.Sees(center, radius);
+            bool casts = shadows && r.shadowCastingMode != ShadowCastingMode.Off && !mat.Transparent && mat.Shader == ShaderKind.Lit;
+            if (casts)
+            {
+                var lc = Vector3.Transform(center - shadowCenter, lightInverse);
+                casts = MathF.Abs(lc.X) < half + radius && MathF.Abs(lc.Y) < half + radius;
+            }
+            if (!seen && !casts) continue;
+            if (seen)
+            {
+                var key = new BatchKey(mesh, mat.MainTexture, mat.Shader, mat.Transparent, mat.EmissionColor, mat.MainTextureOffset,
+                    mat.MainTextureScale, r.receiveShadows, mat.Specular, mat.Shininess);
+                _main.Add(key, InstanceMatrix(world, mat.Color));
+            }
+            if (casts)
+            {
+                _shadow.Add(new BatchKey(mesh, null, ShaderKind.Lit, false, default, default, Vector2.One, false, 0, 0), InstanceMatrix(world, EColor.White));
+            }
+        }
+    }
+
+    private Matrix4x4 ShadowPass(Vector3 lightDir, Vector3 center, float extent)
+    {
+        EnsureShadowTarget(_system.ShadowMapSize);
+        Rlgl.DrawRenderBatchActive();
+        var lightCam = new Camera3D(ToGpu(center - lightDir * 120f), ToGpu(center),
+            ToGpu(MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY), extent * 1.2f, CameraProjection.Orthographic);
+        Raylib.BeginTextureMode(_shadowTarget);
+        Raylib.ClearBackground(RlColor.White);
+        Rlgl.SetClipPlanes(1.0, 300.0);
+        Raylib.BeginMode3D(lightCam);
+        var lightView = Rlgl.GetMatrixModelview();
+        var lightProj = Rlgl.GetMatrixProjection();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < _shadow.Count; i++)
+        {
+            var batch = _shadow.Batches[i];
+            var gpu = GpuMesh(batch.Key.Mesh);
+            if (gpu == null) continue;
+            fixed (Matrix4x4* p = batch.Transforms)
+                Raylib.DrawMeshInstanced(*gpu, _depthMaterial, p, batch.Count);
+            _system.Stats.DrawCalls++;
+            _system.Stats.ShadowCasters += batch.Count;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        return Raymath.MatrixMultiply(lightView, lightProj);
+    }
+
+    private void EnsureShadowTarget(int size)
+    {
+        size = Math.Clamp(size, 256, 4096);
+        if (_shadowSize == size) return;
+        if (_shadowSize > 0) UnloadShadowTarget();
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        target.Texture.Width = size;
+        target.Texture.Height = size;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
+        target.Depth.Width = size;
+        target.Depth.Height = size;
+        target.Depth.Format = (PixelFormat)19;
+        target.Depth.Mipmaps = 1;
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(target.Id)) Log.Warning("The shadow map frame buffer is incomplete; shadows may be missing.");
+        Rlgl.DisableFramebuffer();
+        _shadowTarget = target;
+        _shadowSize = size;
+    }
+
+    private void UnloadShadowTarget()
+    {
+        Rlgl.UnloadTexture(_shadowTarget.Depth.Id);
+        Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+        _shadowSize = 0;
+    }
+
+    private void SetFrameUniforms(Vector3 camPos, Vector3 lightDir, Light? sun, bool shadows, Matrix4x4 lightVP)
+    {
+        var sunColor = sun != null ? sun.color * sun.intensity : new EColor(0.3f, 0.3f, 0.3f);
+        SetVec3(_locViewPos, ToGpu(camPos));
+        SetVec3(_locLightDir, ToGpu(lightDir));
+        SetVec3(_locLightColor, new Vector3(sunColor.R, sunColor.G, sunColor.B));
+        SetColor3(_locAmbSky, _system.AmbientSky);
+        SetColor3(_locAmbGround, _system.AmbientGround);
+        SetColor3(_locFogColor, _system.FogColor);
+        Raylib.SetShaderValue(_lit, _locFogDensity, _system.FogDensity, ShaderUniformDataType.Float);
+
+        int n = 0;
+        var lights = _system.Lights;
+        for (int i = 0; i < lights.Count && n < MaxPointLights; i++)
+        {
+            var l = lights[i];
+            if (!l.IsActiveAndEnabled || l.type != LightType.Point || l.intensity <= 0f) continue;
+            _pointPos[n] = ToGpu(l.Transform.Position);
+            var c = l.color * l.intensity;
+            _pointColor[n] = new Vector3(c.R, c.G, c.B);
+            _pointRange[n] = MathF.Max(0.01f, l.range);
+            n++;
+        }
+        Raylib.SetShaderValue(_lit, _locPointCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            fixed (Vector3* pp = _pointPos) Raylib.SetShaderValueV(_lit, _locPointPos, pp, ShaderUniformDataType.Vec3, n);
+            fixed (Vector3* pc = _pointColor) Raylib.SetShaderValueV(_lit, _locPointColor, pc, ShaderUniformDataType.Vec3, n);
+            fixed (float* pr = _pointRange) Raylib.SetShaderValueV(_lit, _locPointRange, pr, ShaderUniformDataType.Float, n);
+        }
+
+        Raylib.SetShaderValue(_lit, _locShadowsOn, shadows ? 1 : 0, ShaderUniformDataType.Int);
+        if (shadows)
+        {
+            Raylib.SetShaderValueMatrix(_lit, _locLightVP, lightVP);
+            Raylib.SetShaderValue(_lit, _locShadowTexel, 1f / _shadowSize, ShaderUniformDataType.Float);
+            Rlgl.EnableShader(_lit.Id);
+            int slot = 10;
+            Rlgl.ActiveTextureSlot(10);
+            Rlgl.EnableTexture(_shadowTarget.Depth.Id);
+            Rlgl.SetUniform(_locShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_lit, loc, v, ShaderUniformDataType.Vec3);
+
+    private void SetColor3(int loc, EColor c) => SetVec3(loc, new Vector3(c.R, c.G, c.B));
+
+    private void DrawBatches(BatchSet set, bool transparentPass)
+    {
+        bool anyTransparent = false;
+        for (int i = 0; i < set.Count; i++)
+        {
+            var batch = set.Batches[i];
+            var key = batch.Key;
+            bool blended = key.Transparent || key.Shader == ShaderKind.Additive;
+            if (blended != transparentPass)
+            {
+                anyTransparent |= blended;
+                continue;
+            }
+            var gpu = GpuMesh(key.Mesh);
+            if (gpu == null) continue;
+            if (transparentPass)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Raylib.BeginBlendMode(key.Shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            }
+            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuTexture(key.Texture ?? ProceduralTextures.White);
+            Raylib.SetShaderValue(_lit, _locShading, key.Shader == ShaderKind.Lit ? 0 : 1, ShaderUniformDataType.Int);
+            SetColor3(_locEmission, key.Emission);
+            Raylib.SetShaderValue(_lit, _locSpecular, key.Specular, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_lit, _locShininess, MathF.Max(1f, key.Shininess), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_lit, _locUvOffset, key.Offset, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(_lit, _locUvScale, key.Scale, ShaderUniformDataType.Vec2);
+            if (!key.ReceiveShadows && _system.Stats.ShadowPass)
+                Raylib.SetShaderValue(_lit, _locShadowsOn, 0, ShaderUniformDataType.Int);
+            fixed (Matrix4x4* p = batch.Transforms)
+                Raylib.DrawMeshInstanced(*gpu, _litMaterial, p, batch.Count);
+            if (!key.ReceiveShadows && _system.Stats.ShadowPass)
+                Raylib.SetShaderValue(_lit, _locShadowsOn, 1, ShaderUniformDataType.Int);
+            _system.Stats.DrawCalls++;
+            _system.Stats.Instances += batch.Count;
+            if (transparentPass)
+            {
+                Raylib.EndBlendMode();
+                Rlgl.EnableDepthMask();
+            }
+        }
+        _ = anyTransparent;
+    }
+
+    // ------------------------------------------------------------------ lines, trails, particles
+
+    private void DrawEffects(Vector3 camPos, Quaternion camRot)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawLines(camPos, additive: false);
+        DrawTrails(camPos, additive: false);
+        DrawParticles(camRot, additive: false);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawLines(camPos, additive: true);
+        DrawTrails(camPos, additive: true);
+        DrawParticles(camRot, additive: true);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawLines(Vector3 camPos, bool additive)
+    {
+        var lines = _system.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (!line.IsActiveAndEnabled || line.additive != additive) continue;
+            var pts = line.RawPositions;
+            int n = Math.Min(pts.Length, _ribbon.Length);
+            if (n < 2) continue;
+            if (line.useWorldSpace)
+            {
+                pts[..n].CopyTo(_ribbon);
+            }
+            else
+            {
+                var m = line.Transform.LocalToWorld;
+                for (int k = 0; k < n; k++) _ribbon[k] = Vector3.Transform(pts[k], m);
+            }
+            var tint = line.SharedMaterial?.Color ?? EColor.White;
+            Ribbon(n, camPos, line.startWidth, line.endWidth, line.ColorGradient, tint, byLength: true);
+        }
+    }
+
+    private void DrawTrails(Vector3 camPos, bool additive)
+    {
+        var trails = _system.Trails;
+        for (int i = 0; i < trails.Count; i++)
+        {
+            var trail = trails[i];
+            if (!trail.IsActiveAndEnabled || trail.additive != additive || trail.time <= 0f) continue;
+            int count = trail.PointCount;
+            if (count < 1) continue;
+            // Newest first, so the start of the gradient sits at the object.
+            int n = 0;
+            if (trail.emitting) _ribbon[n++] = trail.Transform.Position;
+            for (int k = count - 1; k >= 0 && n < _ribbon.Length; k--)
+            {
+                var p = trail.GetPoint(k, out _);
+                if (n > 0 && Vector3.DistanceSquared(p, _ribbon[n - 1]) < 1e-8f) continue;
+                _ribbon[n++] = p;
+            }
+            if (n < 2) continue;
+            var tint = trail.SharedMaterial?.Color ?? EColor.White;
+            Ribbon(n, camPos, trail.startWidth, trail.endWidth, trail.ColorGradient, tint, byLength: false);
+        }
+    }
+
+    private void Ribbon(int n, Vector3 camPos, float w0, float w1, Gradient gradient, EColor tint, bool byLength)
+    {
+        float total = 0f;
+        for (int k = 1; k < n; k++) total += Vector3.Distance(_ribbon[k - 1], _ribbon[k]);
+        if (total < 1e-5f) return;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(RlTriangles);
+        float run = 0f;
+        Vector3 prevL = default, prevR = default;
+        RlColor prevC = default;
+        for (int k = 0; k < n; k++)
+        {
+            if (k > 0) run += Vector3.Distance(_ribbon[k - 1], _ribbon[k]);
+            float t = byLength ? run / total : k / (float)(n - 1);
+            var p = _ribbon[k];
+            var dir = _ribbon[Math.Min(k + 1, n - 1)] - _ribbon[Math.Max(k - 1, 0)];
+            var side = Vector3.Cross(dir, camPos - p);
+            float len = side.Length();
+            side = len > 1e-6f ? side / len : Vector3.UnitX;
+            float w = (w0 + (w1 - w0) * t) * 0.5f;
+            var l = ToGpu(p - side * w);
+            var r = ToGpu(p + side * w);
+            var c = ToRl(gradient.Evaluate(t) * tint);
+            if (k > 0)
+            {
+                Vertex(prevL, prevC); Vertex(prevR, prevC); Vertex(r, c);
+                Vertex(prevL, prevC); Vertex(r, c); Vertex(l, c);
+                _system.Stats.RibbonSegments++;
+            }
+            prevL = l; prevR = r; prevC = c;
+        }
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector3 p, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawParticles(Quaternion camRot, bool additive)
+    {
+        var systems = _system.ParticleSystems;
+        var right = Vector3.Transform(Vector3.UnitX, camRot);
+        var up = Vector3.Transform(Vector3.UnitY, camRot);
+        uint dot = GpuTexture(ProceduralTextures.SoftDot).Id;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (!ps.IsActiveAndEnabled || ps.additive != additive || ps.ParticleCount == 0) continue;
+            var particles = ps.Particles;
+            bool local = ps.main.simulationSpace == ParticleSimulationSpace.Local;
+            var m = local ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
+            var tint = ps.material?.Color ?? EColor.White;
+            var tex = ps.material?.MainTexture;
+            Rlgl.SetTexture(tex != null ? GpuTexture(tex).Id : dot);
+            Rlgl.Begin(RlQuads);
+            float endSize = ps.main.endSizeFactor;
+            bool fade = ps.main.fadeOut;
+            for (int k = 0; k < particles.Length; k++)
+            {
+                ref readonly var p = ref particles[k];
+                float life = p.Age / p.Lifetime;
+                float s = p.Size * (1f + (endSize - 1f) * life) * 0.5f;
+                var c = p.Color * tint;
+                if (fade) c.A *= 1f - life * life;
+                var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
+                var rc = ToRl(c);
+                var dr = right * s;
+                var du = up * s;
+                Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+                Quad(pos, dr, du);
+            }
+            Rlgl.End();
+            _system.Stats.Particles += particles.Length;
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Quad(Vector3 c, Vector3 dr, Vector3 du)
+    {
+        var a = ToGpu(c - dr - du);
+        var b = ToGpu(c + dr - du);
+        var d = ToGpu(c + dr + du);
+        var e = ToGpu(c - dr + du);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(e.X, e.Y, e.Z);
+    }
+
+    // ------------------------------------------------------------------ texts
+
+    private void DrawTexts()
+    {
+        var texts = _system.Texts;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.text)) continue;
+            if (!_textCache.TryGetValue(t, out var cached) || !ReferenceEquals(cached.text, t.text))
+            {
+                var bytes = new byte[Encoding.UTF8.GetByteCount(t.text) + 1];
+                Encoding.UTF8.GetBytes(t.text, bytes);
+                cached = (t.text, bytes);
+                _textCache[t] = cached;
+            }
+            fixed (byte* p = cached.utf8)
+            {
+                int x = (int)t.position.X, y = (int)t.position.Y;
+                if (t.shadow) Raylib.DrawText((sbyte*)p, x + 2, y + 2, t.fontSize, new RlColor(0, 0, 0, 160));
+                Raylib.DrawText((sbyte*)p, x, y, t.fontSize, ToRl(t.color));
+            }
+        }
+    }
+
+    // ------------------------------------------------------------------ GPU copies
+
+    private sealed class GpuMeshData
+    {
+        public RlMesh Mesh;
+        public int Version = -1;
+        public bool Failed;
+    }
+
+    private sealed class GpuTextureData
+    {
+        public Texture2D Texture;
+        public int Version = -1;
+    }
+
+    private static RlMesh* GpuMeshPointer(GpuMeshData d)
+    {
+        fixed (RlMesh* p = &d.Mesh) return p;
+    }
+
+    private RlMesh* GpuMesh(Mesh mesh)
+    {
+        var data = mesh.GpuData as GpuMeshData;
+        if (data == null)
+        {
+            data = new GpuMeshData();
+            mesh.GpuData = data;
+        }
+        if (data.Failed) return null;
+        if (data.Version != mesh.Version)
+        {
+            if (data.Version >= 0) Raylib.UnloadMesh(data.Mesh);
+            if (!Upload(mesh, out data.Mesh))
+            {
+                data.Failed = true;
+                return null;
+            }
+            data.Version = mesh.Version;
+        }
+        return GpuMeshPointer(data);
+    }
+
+    private static bool Upload(Mesh mesh, out RlMesh gpu)
+    {
+        gpu = default;
+        int n = mesh.VertexCount;
+        if (n > ushort.MaxValue)
+        {
+            Log.Error($"Mesh {mesh.Name} has {n} vertices; at most {ushort.MaxValue} can be drawn.");
+            return false;
+        }
+        var v = mesh.Vertices; var nr = mesh.Normals; var uv = mesh.Uv; var tri = mesh.Triangles;
+        gpu.VertexCount = n;
+        gpu.TriangleCount = tri.Length / 3;
+        gpu.Vertices = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
+        gpu.Normals = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
+        gpu.TexCoords = (float*)NativeMemory.Alloc((nuint)(n * 2 * sizeof(float)));
+        gpu.Indices = (ushort*)NativeMemory.Alloc((nuint)(tri.Length * sizeof(ushort)));
+        for (int i = 0; i < n; i++)
+        {
+            gpu.Vertices[i * 3] = v[i].X; gpu.Vertices[i * 3 + 1] = v[i].Y; gpu.Vertices[i * 3 + 2] = v[i].Z;
+            gpu.Normals[i * 3] = nr[i].X; gpu.Normals[i * 3 + 1] = nr[i].Y; gpu.Normals[i * 3 + 2] = nr[i].Z;
+            gpu.TexCoords[i * 2] = uv[i].X; gpu.TexCoords[i * 2 + 1] = uv[i].Y;
+        }
+        for (int i = 0; i < tri.Length; i++) gpu.Indices[i] = (ushort)tri[i];
+        Raylib.UploadMesh(ref gpu, false);
+        return true;
+    }
+
+    private static Texture2D GpuTexture(Texture texture)
+    {
+        var data = texture.GpuData as GpuTextureData;
+        if (data == null)
+        {
+            data = new GpuTextureData();
+            texture.GpuData = data;
+        }
+        if (data.Version != texture.Version)
+        {
+            if (data.Version >= 0) Raylib.UnloadTexture(data.Texture);
+            fixed (byte* p = texture.Pixels)
+            {
+                uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                data.Texture = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            Raylib.GenTextureMipmaps(ref data.Texture);
+            Raylib.SetTextureFilter(data.Texture, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(data.Texture, TextureWrap.Repeat);
+            data.Version = texture.Version;
+        }
+        return data.Texture;
+    }
+
+    // ------------------------------------------------------------------ batching
+
+    private readonly record struct BatchKey(Mesh Mesh, Texture? Texture, ShaderKind Shader, bool Transparent, EColor Emission,
+        Vector2 Offset, Vector2 Scale, bool ReceiveShadows, float Specular, float Shininess);
+
+    private sealed class Batch
+    {
+        public BatchKey Key;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+    }
+
+    private sealed class BatchSet
+    {
+        private readonly Dictionary<BatchKey, int> _index = new();
+        public readonly List<Batch> Batches = new();
+        public int Count;
+
+        public void Begin()
+        {
+            for (int i = 0; i < Count; i++) Batches[i].Count = 0;
+            Count = 0;
+            _index.Clear();
+        }
+
+        public void Add(in BatchKey key, in Matrix4x4 transform)
+        {
+            if (!_index.TryGetValue(key, out int i))
+            {
+                i = Count++;
+                if (i == Batches.Count) Batches.Add(new Batch());
+                Batches[i].Key = key;
+                Batches[i].Count = 0;
+                _index[key] = i;
+            }
+            var b = Batches[i];
+            if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+            b.Transforms[b.Count++] = transform;
+        }
+    }
+}

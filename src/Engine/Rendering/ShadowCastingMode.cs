@@ -1,0 +1,9 @@
+namespace Steelborne.Engine.Rendering;
+
+public enum ShadowCastingMode
+{
+    Off,
+    On,
+    TwoSided,
+    ShadowsOnly,
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Steelborne.Engine.Scenes;
+
+namespace Steelborne.Engine.Rendering;
+
+/// <summary>Keeps showcase objects moving: an orbiting projectile, an explosion that repeats.</summary>
+public sealed class ShowcaseMotion : Component
+{
+    public enum Mode { Orbit, Spin }
+
+    public Mode mode;
+    public float radius = 7f;
+    public float speed = 1.6f;
+    public float height = 2.5f;
+    public float phase;
+    public Vector3 center;
+
+    protected internal override void OnUpdate()
+    {
+        float t = Host.Clock.Time * speed + phase;
+        switch (mode)
+        {
+            case Mode.Orbit:
+                Transform.Position = center + new Vector3(MathF.Cos(t) * radius, height + MathF.Sin(t * 2f) * 0.6f, MathF.Sin(t) * radius);
+                break;
+            case Mode.Spin:
+                Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t);
+                break;
+        }
+    }
+}
