@@ -7,15 +7,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Backend.BackendModule.Register();
         if (!ServerOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(ServerOptions.Usage);
+            Console.Error.WriteLine(Backend.BackendModule.Usage);
             return 2;
         }
         if (options.ShowHelp)
         {
             Console.WriteLine(ServerOptions.Usage);
+            Console.WriteLine(Backend.BackendModule.Usage);
             return 0;
         }
 

@@ -58,7 +58,11 @@ internal sealed class BackendDatabase : IDisposable
 
     public static BackendDatabase Open(string dataFolder, BackendOptions options)
     {
-        Directory.CreateDirectory(dataFolder);
+        // The folder holds token hashes and saved games: only the server's user may enter it.
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(dataFolder);
+        else if (!Directory.Exists(dataFolder))
+            Directory.CreateDirectory(dataFolder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         string path = Path.Combine(dataFolder, BackendOptions.DatabaseFileName);
         FileStream lockFile;
         try

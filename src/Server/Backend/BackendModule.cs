@@ -1,0 +1,102 @@
+using System.Globalization;
+using Steelborne.Online.Protocol.Backend;
+using Steelborne.Server.Hosting;
+
+namespace Steelborne.Server.Backend;
+
+// Runs the games back end inside a server host, configured by the host's command line.
+public sealed class BackendModule : IServerModule
+{
+    public const string PortOption = "--backend-port";
+    public const string DataOption = "--data";
+    public const string ConfigOption = "--backend-config";
+    public const string DurabilityOption = "--backend-durability";
+    public const string RefuseSignInOption = "--refuse-sign-in";
+
+    public const string Usage =
+        "  games back end: [--backend-port N (default 5056; 0 picks a free one)] [--data FOLDER] [--backend-config FILE]\n" +
+        "                  [--backend-durability full|normal] [--refuse-sign-in true|false]";
+
+    private static readonly object Gate = new();
+    private static bool registered;
+
+    private readonly BackendOptions? fixedOptions;
+    private readonly string? fixedDataFolder;
+
+    public BackendModule(BackendOptions? options = null, string? dataFolder = null)
+    {
+        fixedOptions = options;
+        fixedDataFolder = dataFolder;
+    }
+
+    public string Name => "games";
+    public BackendService? Service { get; private set; }
+
+    public static string DefaultDataFolder =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "Steelborne", "server");
+
+    // Adds the back end to every server host made after this call, and its options to the command line.
+    public static void Register()
+    {
+        lock (Gate)
+        {
+            if (registered)
+                return;
+            registered = true;
+            ServerOptions.ExtraOptionNames.Add(PortOption);
+            ServerOptions.ExtraOptionNames.Add(DataOption);
+            ServerOptions.ExtraOptionNames.Add(ConfigOption);
+            ServerOptions.ExtraOptionNames.Add(DurabilityOption);
+            ServerOptions.ExtraOptionNames.Add(RefuseSignInOption);
+        }
+        lock (ServerHost.DefaultModules)
+            ServerHost.DefaultModules.Add(_ => new BackendModule());
+    }
+
+    public string Start(ServerOptions options)
+    {
+        var settings = fixedOptions ?? new BackendOptions();
+        int port = BackendRoutes.DefaultPort;
+        string data = fixedDataFolder ?? DefaultDataFolder;
+        if (options.Extra.TryGetValue(PortOption, out var portText)
+            && (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out port) || port > 65535))
+            throw new ArgumentException($"{PortOption} must be 0..65535, got {portText}");
+        if (options.Extra.TryGetValue(DataOption, out var dataText))
+        {
+            if (string.IsNullOrWhiteSpace(dataText))
+                throw new ArgumentException($"{DataOption} needs a folder");
+            data = dataText;
+        }
+        if (options.Extra.TryGetValue(ConfigOption, out var configText))
+            settings.ConfigFile = configText;
+        if (options.Extra.TryGetValue(DurabilityOption, out var durability))
+        {
+            settings.Durability = durability switch
+            {
+                "full" => DurabilityMode.Full,
+                "normal" => DurabilityMode.Normal,
+                _ => throw new ArgumentException($"{DurabilityOption} must be full or normal, got {durability}"),
+            };
+        }
+        if (options.Extra.TryGetValue(RefuseSignInOption, out var refuse))
+        {
+            if (!bool.TryParse(refuse, out bool value))
+                throw new ArgumentException($"{RefuseSignInOption} must be true or false, got {refuse}");
+            settings.RefuseSignIn = value;
+        }
+
+        var service = new BackendService(settings);
+        service.Start(options.Bind, port, data);
+        Service = service;
+        return "games http " + service.BaseAddress.Authority;
+    }
+
+    public void Stop()
+    {
+        Service?.Stop();
+        Service = null;
+    }
+
+    public void Dispose() => Stop();
+}
