@@ -132,7 +132,7 @@ public static class ItemCatalog
 
     /// <summary>
     /// One item whose rank within its family (0 = the free default) sets price and level:
-    /// price = base x growth^(rank - 1) rounded to 50, level spread evenly up to maxLevel.
+    /// price = base x growth^(rank - 1) rounded to a tidy figure, level spread evenly up to maxLevel.
     /// </summary>
     private static ItemStats Make(ItemFamily family, int id, int rank, int count, int maxLevel, float basePrice, float growth)
     {
@@ -141,7 +141,7 @@ public static class ItemCatalog
         string descKey = ItemKeys.Description(family, id);
         english.TryGet(nameKey, out var name, out _);
         english.TryGet(descKey, out var description, out _);
-        int price = rank == 0 ? 0 : RoundTo50(basePrice * MathF.Pow(growth, rank - 1));
+        int price = rank == 0 ? 0 : RoundPrice(basePrice * MathF.Pow(growth, rank - 1));
         int level = rank == 0 ? 0 : Math.Max(1, (int)MathF.Round(rank * (float)maxLevel / (count - 1)));
         return new ItemStats
         {
@@ -156,7 +156,12 @@ public static class ItemCatalog
         };
     }
 
-    private static int RoundTo50(float value) => Math.Max(50, (int)MathF.Round(value / 50f) * 50);
+    // Tens below a thousand crystals, fifties above.
+    private static int RoundPrice(float value)
+    {
+        float step = value < 1000f ? 10f : 50f;
+        return Math.Max(50, (int)MathF.Round(value / step, MidpointRounding.AwayFromZero) * (int)step);
+    }
 
     private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";
 }
