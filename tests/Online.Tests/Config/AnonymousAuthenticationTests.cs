@@ -1,0 +1,100 @@
+using Steelborne.Online.Config;
+
+namespace Steelborne.Online.Tests.Config;
+
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public class AnonymousAuthenticationTests
+{
+    private static void Initialise(OnlineTestRig rig, OnlineServices services)
+    {
+        var init = services.InitializeAsync(new InitializationOptions());
+        rig.PumpUntil(() => init.IsDone);
+        Assert.Null(init.Error);
+    }
+
+    [Fact]
+    public void TheAccountPersistsInTheProfileInAFileOnlyTheUserCanRead()
+    {
+        using var rig = new OnlineTestRig();
+        var first = rig.Services();
+        Initialise(rig, first);
+        int signedIn = 0;
+        first.Authentication.SignedIn += () => { rig.AssertOnMainThread(); signedIn++; };
+        var op = first.Authentication.SignInAnonymouslyAsync();
+        rig.PumpUntil(() => op.IsDone);
+        Assert.Null(op.Error);
+        Assert.Equal(1, signedIn);
+        Assert.True(first.Authentication.IsSignedIn);
+        string id = first.Authentication.PlayerId!;
+
+        string file = Path.Combine(rig.Profile(), AccountTokenStore.FileName);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+
+        // The next run of the game signs in as the same player.
+        var second = rig.Services();
+        Initialise(rig, second);
+        var again = second.Authentication.SignInAnonymouslyAsync();
+        rig.PumpUntil(() => again.IsDone);
+        Assert.Equal(id, second.Authentication.PlayerId);
+    }
+
+    [Fact]
+    public void ALooselyReadableTokenFileIsTightened()
+    {
+        using var rig = new OnlineTestRig();
+        var services = rig.Services();
+        Initialise(rig, services);
+        var op = services.Authentication.SignInAnonymouslyAsync();
+        rig.PumpUntil(() => op.IsDone);
+        string file = Path.Combine(rig.Profile(), AccountTokenStore.FileName);
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        var next = rig.Services();
+        Initialise(rig, next);
+        var again = next.Authentication.SignInAnonymouslyAsync();
+        rig.PumpUntil(() => again.IsDone);
+        Assert.Equal(services.Authentication.PlayerId, next.Authentication.PlayerId);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
+
+    [Fact]
+    public void ADamagedTokenFileIsKeptAsideAndANewAccountMade()
+    {
+        using var rig = new OnlineTestRig();
+        Directory.CreateDirectory(rig.Profile());
+        string file = Path.Combine(rig.Profile(), AccountTokenStore.FileName);
+        File.WriteAllText(file, "{ this is not json");
+        var services = rig.Services();
+        Initialise(rig, services);
+        var op = services.Authentication.SignInAnonymouslyAsync();
+        rig.PumpUntil(() => op.IsDone);
+        Assert.Null(op.Error);
+        var aside = Assert.Single(Directory.GetFiles(rig.Profile(), AccountTokenStore.FileName + ".damaged-*"));
+        Assert.Equal("{ this is not json", File.ReadAllText(aside));
+    }
+
+    public static TheoryData<string> FailureCauses => new() { "setting", "server refuses", "offline", "not initialised" };
+
+    [Theory]
+    [MemberData(nameof(FailureCauses))]
+    public void FailedSignInRaisesTheEventAndFailsTheOperation(string cause)
+    {
+        using var rig = new OnlineTestRig(new Server.Backend.BackendOptions { RefuseSignIn = cause == "server refuses" });
+        var services = rig.Services(tweak: s => s.FailAnonymousSignIn = cause == "setting");
+        if (cause != "not initialised")
+            Initialise(rig, services);
+        if (cause == "offline")
+            rig.Reachability.IsReachable = false;
+        OnlineServiceException? raised = null;
+        bool signedIn = false;
+        services.Authentication.SignInFailed += e => { rig.AssertOnMainThread(); raised = e; };
+        services.Authentication.SignedIn += () => signedIn = true;
+        var op = services.Authentication.SignInAnonymouslyAsync();
+        rig.PumpUntil(() => op.IsDone);
+        Assert.NotNull(raised);
+        Assert.Same(raised, op.Error);
+        Assert.False(signedIn);
+        Assert.False(services.Authentication.IsSignedIn);
+        Assert.False(File.Exists(Path.Combine(rig.Profile(), AccountTokenStore.FileName)));
+    }
+}

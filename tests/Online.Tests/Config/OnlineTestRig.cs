@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Net;
+using Steelborne.Engine.Device;
+using Steelborne.Engine.Hosting;
+using Steelborne.Online.Config;
+using Steelborne.Server.Backend;
+
+namespace Steelborne.Online.Tests.Config;
+
+// A back end on 127.0.0.1, a headless host whose frames deliver the callbacks, and a scratch profile.
+internal sealed class OnlineTestRig : IDisposable
+{
+    private readonly List<IDisposable> owned = new();
+
+    public OnlineTestRig(BackendOptions? backendOptions = null, bool startBackend = true)
+    {
+        Root = Path.Combine(Path.GetTempPath(), "sb-online-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        Host = new HeadlessHost();
+        BackendOptions = backendOptions ?? new BackendOptions();
+        BackendOptions.Log = _ => { };
+        Backend = new BackendService(BackendOptions);
+        if (startBackend)
+            Backend.Start(IPAddress.Loopback, 0, Path.Combine(Root, "server"));
+    }
+
+    public string Root { get; }
+    public HeadlessHost Host { get; }
+    public BackendOptions BackendOptions { get; }
+    public BackendService Backend { get; }
+    public FixedReachability Reachability { get; } = new(true);
+    public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
+
+    public string Profile(string name = "player") => Path.Combine(Root, name);
+
+    public OnlineServiceSettings Settings(string profile = "player", Uri? address = null) => new()
+    {
+        BackendAddress = address ?? (Backend.IsRunning ? Backend.BaseAddress : new Uri("http://127.0.0.1:9/")),
+        ProfileFolder = Profile(profile),
+        Reachability = Reachability,
+        RequestTimeout = TimeSpan.FromSeconds(5),
+    };
+
+    public OnlineServices Services(string profile = "player", Action<OnlineServiceSettings>? tweak = null)
+    {
+        var settings = Settings(profile);
+        tweak?.Invoke(settings);
+        var services = new OnlineServices(settings);
+        owned.Add(services);
+        return services;
+    }
+
+    public OnlineSession Session(string profile = "player", Action<OnlineServiceSettings>? tweak = null)
+    {
+        var settings = Settings(profile);
+        tweak?.Invoke(settings);
+        var session = new OnlineSession(settings);
+        owned.Add(session);
+        return session;
+    }
+
+    // Runs frames until the condition holds; fails the test after a few seconds.
+    public void PumpUntil(Func<bool> done, string what = "the operation")
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(10))
+                throw new TimeoutException(what + " did not finish");
+            Host.StepFrames(1);
+            if (!done())
+                Thread.Sleep(1);
+        }
+    }
+
+    public void AssertOnMainThread() => Assert.Equal(MainThreadId, Environment.CurrentManagedThreadId);
+
+    public void Dispose()
+    {
+        foreach (var d in owned)
+            d.Dispose();
+        Backend.Dispose();
+        Host.Dispose();
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+}
