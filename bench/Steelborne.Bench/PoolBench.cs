@@ -31,7 +31,7 @@ public sealed class PoolBench : IBenchmark
         Measure.Row("spawn + recycle (position, rotation)", $"{micros:F3} us", "-");
         Measure.Row("  bytes allocated per pair", $"{bytes:F2} B", "0");
 
-        (micros, bytes) = Measure.PerCall(200, 20_000, () =>
+        (micros, bytes) = Measure.PerCall(2_000, 100_000, () =>
         {
             for (int i = 0; i < copies.Length; i++) copies[i] = ObjectPoolShortcuts.Spawn(shot, parent, position, rotation);
             for (int i = 0; i < copies.Length; i++) ObjectPoolShortcuts.Recycle(copies[i]);

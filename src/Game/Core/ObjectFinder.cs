@@ -1,5 +1,6 @@
 using Steelborne.Armory;
 using Steelborne.Data;
+using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
 using Steelborne.Hud;
 using Steelborne.Modes;
@@ -51,6 +52,7 @@ public sealed class ObjectFinder : Component
     private Transform? nameLabelRoot;
     private GameModePanelHelper? gameModePanelHelper;
     private PlayerSpawner? playerSpawner;
+    private Camera? mainCamera;
     private ArmoryManager? armoryManager;
     private NotificationsManager? notificationsManager;
     private List<WeaponSpecialButtonHelper>? specialWeaponButtons;
@@ -112,6 +114,7 @@ public sealed class ObjectFinder : Component
             locator.gameModePanelHelper = Runtime.FindFirst<GameModePanelHelper>();
 
         if (!locator.playerSpawner.Exists()) locator.playerSpawner = Runtime.FindFirst<PlayerSpawner>();
+        if (!locator.mainCamera.Exists()) locator.mainCamera = Runtime.FindFirst<Camera>();
         if (!locator.armoryManager.Exists()) locator.armoryManager = Runtime.FindFirst<ArmoryManager>();
         if (!locator.notificationsManager.Exists()) locator.notificationsManager = Runtime.FindFirst<NotificationsManager>();
 
@@ -207,6 +210,7 @@ public sealed class ObjectFinder : Component
     public static Transform? GetNameLabelRoot() => Current.nameLabelRoot;
     public static GameModePanelHelper? GetGameModePanelHelper() => Current.gameModePanelHelper;
     public static PlayerSpawner? GetPlayerSpawner() => Current.playerSpawner;
+    public static Camera? GetMainCamera() => Current.mainCamera;
     public static ArmoryManager? GetArmoryManager() => Current.armoryManager;
     public static NotificationsManager? GetNotificationsManager() => Current.notificationsManager;
     public static List<WeaponSpecialButtonHelper>? GetSpecialWeaponButtons() => Current.specialWeaponButtons;

@@ -20,7 +20,7 @@ public sealed class LocalizationManager : Component
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> descriptions = new(StringComparer.Ordinal);
     private bool loaded;
-    private int tagLength;
+    private int tagLength = LocalizationTag.Length;
     private string languageCode = LanguageCodeHelper.English;
 
     private static LocalizationManager? instance;

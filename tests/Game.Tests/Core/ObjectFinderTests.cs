@@ -1,4 +1,5 @@
 using Steelborne.Core;
+using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
 using Steelborne.Hud;
 using Steelborne.Modes;
@@ -36,6 +37,17 @@ public sealed class ObjectFinderTests : IDisposable
         new SceneObject("Menu").AddComponent<MenuManager>();
         Assert.Null(ObjectFinder.GetMenuManager());
         Assert.Same(locator, ObjectFinder.GetInstance());
+    }
+
+    [Fact]
+    public void FirstCameraRequestMakesExactlyOneLocator()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        Assert.Same(camera, ObjectFinder.GetMainCamera());
+        Assert.Same(camera, ObjectFinder.GetMainCamera());
+        var locators = new List<ObjectFinder>();
+        Runtime.FindAll(locators);
+        Assert.Single(locators);
     }
 
     [Fact]
