@@ -1,0 +1,239 @@
+using System.Globalization;
+using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Storage;
+
+namespace Steelborne.Armory;
+
+/// <summary>
+/// The crystal wallet and the experience store: the only writer of the balance and the experience.
+/// Refuses any change that would take the balance below zero and caps experience at the top of the curve.
+/// Lives for the whole run once first used.
+/// </summary>
+public sealed class BatchingManager : Component
+{
+    public const string BalanceKey = "sb.wallet.crystals";
+    public const string ExperienceKey = "sb.wallet.experience";
+    public const string BalanceRestoredKey = "sb.wallet.cloud_balance_restored";
+    public const string OldBalanceKey = "sb.crystals";
+    public const string ResourcePath = "Wallet/BatchingManager";
+    public const string ObjectNamePrefix = "Persistent.";
+    public const string PlusPrefix = "+";
+    /// <summary>Largest balance an old install's key is trusted with.</summary>
+    public const int OldBalanceLimit = 1000000;
+
+    public delegate void BalanceChangedHandler(int amount);
+
+    private static BatchingManager? instance;
+    private static BalanceChangedHandler? balanceChanged;
+
+    /// <summary>Shows the wallet's notices: (gained, text). The shell points it at its notifications.</summary>
+    public static Action<bool, string>? ShowNotice { get; set; }
+
+    /// <summary>Finds the scene's currency text; set by the shell's service locator.</summary>
+    public static Func<ICurrencyLabel?>? FindCurrencyLabel { get; set; }
+
+    [NonSetting] public int balance;
+    [NonSetting] public int experience;
+    [NonSetting] public int maxExperience;
+    [NonSetting] public ICurrencyLabel? balanceText;
+
+    public static event BalanceChangedHandler BalanceChanged
+    {
+        add => AddBalanceChangedListener(value);
+        remove => RemoveBalanceChangedListener(value);
+    }
+
+    private static IPreferenceStore Store => Preferences.Store;
+
+    public static BatchingManager GetInstance()
+    {
+        if (instance.Exists()) return instance!;
+        var found = Runtime.FindFirst<BatchingManager>();
+        if (found.Exists())
+        {
+            instance = found;
+            return found!;
+        }
+        SceneObject obj;
+        var template = Resources.Load(ResourcePath);
+        if (template != null && template.GetComponent<BatchingManager>() != null)
+        {
+            obj = Runtime.Instantiate(template);
+        }
+        else
+        {
+            obj = new SceneObject(ObjectNamePrefix + nameof(BatchingManager));
+            obj.AddComponent<BatchingManager>();
+        }
+        obj.Name = ObjectNamePrefix + nameof(BatchingManager);
+        Runtime.DontDestroyOnLoad(obj);
+        instance = obj.GetComponent<BatchingManager>()!;
+        return instance;
+    }
+
+    protected override void OnEnable()
+    {
+        instance = this;
+        LoadWallet();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public static int GetBalance() => ReadBalance();
+
+    public static int GetExperience() => ReadExperience();
+
+    public static void ReloadWallet() => GetInstance().LoadWallet();
+
+    public static string GetBalanceText() => ReadBalance().ToString(CultureInfo.InvariantCulture);
+
+    public static string GetLevelProgressText() =>
+        ExperienceVisualizer.GetLevelProgress().ToString(CultureInfo.InvariantCulture);
+
+    public static void AddCurrency(int amount)
+    {
+        var w = GetInstance();
+        w.balance = ReadBalance();
+        long next = (long)w.balance + amount;
+        if (next >= 0 && next <= int.MaxValue)
+        {
+            w.balance = (int)next;
+            StoreBalance(w.balance);
+            string amountText = amount.ToString(CultureInfo.InvariantCulture);
+            ShowNotice?.Invoke(amount > 0, amount > 0 ? PlusPrefix + amountText : amountText);
+            var handlers = balanceChanged;
+            if (handlers != null)
+            {
+                foreach (BalanceChangedHandler h in handlers.GetInvocationList())
+                {
+                    try { h(amount); }
+                    catch (Exception e) { Log.Exception(e, "balance-changed handler"); }
+                }
+            }
+        }
+        w.ShowBalance();
+    }
+
+    public static void AddExperience(int amount)
+    {
+        if (amount == 0) return;
+        var w = GetInstance();
+        w.experience = ReadExperience();
+        long next = (long)w.experience + amount;
+        if (next < 0) return;
+        int cap = ExperienceVisualizer.maxExperience;
+        if (next > int.MaxValue) next = int.MaxValue;
+        w.experience = cap > 0 && next > cap ? cap : (int)next;
+        SetExperience(w.experience, report: true);
+    }
+
+    public static void SetExperience(int value, bool report)
+    {
+        var w = GetInstance();
+        w.maxExperience = ExperienceVisualizer.maxExperience;
+        int stored = w.maxExperience > 0 && value > w.maxExperience ? w.maxExperience : value;
+        Store.SetInt(ExperienceKey, stored);
+        Store.Save();
+        ExperienceVisualizer.OnExperienceChanged(w.experience, report);
+    }
+
+    /// <summary>
+    /// Takes over a cloud balance once per device, when it is higher. The once-only flag is stored only
+    /// after the text has been read as a number, so an unreadable cloud text keeps the restore for later.
+    /// </summary>
+    public static void RestoreBalanceOnce(string? text)
+    {
+        if (Store.HasKey(BalanceRestoredKey)) return;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed))
+        {
+            Log.Info("cloud balance unreadable; the restore stays available");
+            return;
+        }
+        Store.SetInt(BalanceRestoredKey, 1);
+        Store.Save();
+        var w = GetInstance();
+        if (ReadBalance() < parsed)
+        {
+            StoreBalance(parsed);
+            w.balance = parsed;
+            w.ShowBalance();
+        }
+    }
+
+    /// <summary>Raises the experience to a cloud level progress; never lowers it and asks for no cloud save.</summary>
+    public static void RestoreLevelProgress(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        string normalised = text.Replace(",", ".", StringComparison.Ordinal);
+        if (!float.TryParse(normalised, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+            v = 0f;
+        if (ExperienceVisualizer.GetLevelProgress() < v)
+            SetExperience(ExperienceVisualizer.GetExperienceForLevel(v), report: false);
+    }
+
+    public static void AddBalanceChangedListener(BalanceChangedHandler handler)
+    {
+        while (true)
+        {
+            var current = balanceChanged;
+            var next = (BalanceChangedHandler)Delegate.Combine(current, handler);
+            if (Interlocked.CompareExchange(ref balanceChanged, next, current) == current) return;
+        }
+    }
+
+    public static void RemoveBalanceChangedListener(BalanceChangedHandler handler)
+    {
+        while (true)
+        {
+            var current = balanceChanged;
+            var next = (BalanceChangedHandler?)Delegate.Remove(current, handler);
+            if (Interlocked.CompareExchange(ref balanceChanged, next, current) == current) return;
+        }
+    }
+
+    public void LoadWallet()
+    {
+        balanceText = FindCurrencyLabel?.Invoke();
+        MigrateOldBalanceKey();
+        if (!Store.HasKey(BalanceKey)) StoreBalance(0);
+        if (!Store.HasKey(ExperienceKey)) SetExperience(0, report: true);
+        balance = ReadBalance();
+        ShowBalance();
+    }
+
+    private static void MigrateOldBalanceKey()
+    {
+        if (!Store.HasKey(OldBalanceKey)) return;
+        int old = Store.GetInt(OldBalanceKey);
+        if (old > OldBalanceLimit || old < 0) old = 0;
+        Store.SetInt(BalanceKey, old);
+        Store.DeleteKey(OldBalanceKey);
+        Store.Save();
+    }
+
+    private void ShowBalance()
+    {
+        if (balanceText != null && balanceText.IsAvailable)
+            balanceText.SetBalance(balance);
+    }
+
+    private static int ReadBalance() => Store.GetInt(BalanceKey);
+
+    private static int ReadExperience() => Store.GetInt(ExperienceKey);
+
+    private static void StoreBalance(int value)
+    {
+        Store.SetInt(BalanceKey, value);
+        Store.Save();
+    }
+
+    internal static void ResetForTests()
+    {
+        instance = null;
+        balanceChanged = null;
+    }
+}
