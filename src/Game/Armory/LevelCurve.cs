@@ -48,7 +48,7 @@ public sealed class LevelCurve
         {
             if (i > 0) step *= growth;
             sum += Math.Floor(step);
-            if (sum > int.MaxValue / 2) return false;
+            if (sum > int.MaxValue) return false;
         }
         return true;
     }

@@ -4,6 +4,7 @@ using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Routines;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
+using Steelborne.Online.Config;
 
 namespace Steelborne.Data;
 
@@ -22,11 +23,11 @@ public sealed class LightManager : Component
     public const string OldExperienceGrowthKey = "sb.remote.exp_growth_old";
     public const string LevelsTableChangedKey = "sb.remote.levels_changed";
 
-    public const string RemoteMinimumBuildKey = "minimum_build";
-    public const string RemoteExperienceBaseKey = "exp_base";
-    public const string RemoteExperienceGrowthKey = "exp_growth";
-    public const string RemoteSendRateKey = "send_rate";
-    public const string RemoteSerializationRateKey = "serialization_rate";
+    public const string RemoteMinimumBuildKey = RemoteConfigKeys.MinimumBuildNumber;
+    public const string RemoteExperienceBaseKey = RemoteConfigKeys.ExperienceBase;
+    public const string RemoteExperienceGrowthKey = RemoteConfigKeys.ExperienceGrowth;
+    public const string RemoteSendRateKey = RemoteConfigKeys.SendRate;
+    public const string RemoteSerializationRateKey = RemoteConfigKeys.SerializationRate;
 
     public const int DefaultMinimumBuildNumber = 89;
     public const int DefaultExperienceBase = 5000;
@@ -34,13 +35,13 @@ public sealed class LightManager : Component
     public const int DefaultSendRate = 16;
     public const int DefaultSerializationRate = 12;
 
-    // Sane ranges: rates of 0 stall replication, a curve outside these leaves the int range or never grows,
-    // and an absurd minimum build would lock every build out of online play for good.
-    public const int MaxMinimumBuildNumber = 10000;
-    public const int MinExperienceBase = 100;
-    public const int MaxExperienceBase = 100000;
+    // Sane ranges (the back end checks the same ones): rates of 0 stall replication, and a curve outside
+    // these never grows or leaves the int range.
+    public const int MaxMinimumBuildNumber = 1_000_000;
+    public const int MinExperienceBase = 1;
+    public const int MaxExperienceBase = 10_000_000;
     public const float MinExperienceGrowth = 1f;
-    public const float MaxExperienceGrowth = 1.5f;
+    public const float MaxExperienceGrowth = 2f;
     public const int MinRate = 1;
     public const int MaxRate = 60;
 
@@ -116,6 +117,11 @@ public sealed class LightManager : Component
         serializationRate = LoadInt(SerializationRateKey, serializationRate);
         Sanitise(ref minimumBuildNumber, ref experienceBase, ref experienceGrowth, ref sendRate, ref serializationRate,
             DefaultExperienceBase, DefaultExperienceGrowth);
+        Store.SetInt(MinimumBuildKey, minimumBuildNumber);
+        Store.SetInt(ExperienceBaseKey, experienceBase);
+        Store.SetFloat(ExperienceGrowthKey, experienceGrowth);
+        Store.SetInt(SendRateKey, sendRate);
+        Store.SetInt(SerializationRateKey, serializationRate);
         Store.Save();
         fetchedMinimumBuildNumber = minimumBuildNumber;
         fetchedExperienceBase = experienceBase;
