@@ -48,6 +48,9 @@ public sealed class EmbeddedServer : IDisposable
         }
     }
 
+    /// <summary>Lets the realtime client start this server for regions that map to the embedded one.</summary>
+    public static void Install() => Online.Protocol.EmbeddedServerHook.Starter = StartOnLoopback;
+
     public static EmbeddedServer? Shared { get { lock (Gate) return _shared; } }
 
     public static void StopShared()

@@ -59,6 +59,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
             DisconnectTimeout = _settings.DisconnectTimeoutMs,
             UpdateTime = 5,
             AutoRecycle = false,
+            UnconnectedMessagesEnabled = true,
         };
         if (!net.Start(bind, IPAddress.IPv6None, port))
             throw new SocketException((int)SocketError.AddressAlreadyInUse);
@@ -146,7 +147,16 @@ public sealed class RoomServer : INetEventListener, IDisposable
 
     public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) => _log.Debug("Network error " + socketError);
 
-    public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) => reader.Recycle();
+    public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+    {
+        // Region probe: echo exactly what came, nothing bigger, so it can't amplify traffic.
+        if (messageType == UnconnectedMessageType.BasicMessage && reader.AvailableBytes == RegionProbe.Length
+            && reader.PeekByte() == RegionProbe.Marker)
+        {
+            _net?.SendUnconnectedMessage(reader.GetRemainingBytesSpan(), remoteEndPoint);
+        }
+        reader.Recycle();
+    }
 
     public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
 

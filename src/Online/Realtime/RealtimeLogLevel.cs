@@ -1,0 +1,8 @@
+namespace Steelborne.Online.Realtime;
+
+public enum RealtimeLogLevel
+{
+    ErrorsOnly,
+    Informational,
+    Full,
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using Steelborne.Engine.Diagnostics;
+using Steelborne.Online.Protocol;
+
+namespace Steelborne.Online.Realtime;
+
+/// <summary>
+/// The servers file: region codes mapped to server addresses. One entry per line, "code = host:port" or
+/// "code = embedded"; '#' starts a comment. Every code not in the file maps to the embedded local server.
+/// </summary>
+public sealed class RegionTable
+{
+    public const string Embedded = "embedded";
+
+    private readonly Dictionary<string, string> _entries = new(StringComparer.Ordinal);
+    private readonly List<string> _codes = new();
+
+    /// <summary>Codes tried by the automatic choice, in order: the file's codes, then the game's known codes.</summary>
+    public IReadOnlyList<string> Codes => _codes;
+
+    public IReadOnlyDictionary<string, string> Entries => _entries;
+
+    public void Set(string code, string address)
+    {
+        _entries[code] = address;
+        AddCode(code);
+    }
+
+    /// <summary>Adds codes the automatic choice should consider even when the file doesn't name them.</summary>
+    public void AddKnownCodes(IEnumerable<string> codes)
+    {
+        foreach (var c in codes) AddCode(c);
+    }
+
+    private void AddCode(string code)
+    {
+        if (!_codes.Contains(code)) _codes.Add(code);
+    }
+
+    public string AddressOf(string code) => _entries.TryGetValue(code, out var a) ? a : Embedded;
+
+    public static RegionTable Parse(string text, List<string>? errors = null)
+    {
+        var t = new RegionTable();
+        int lineNo = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            lineNo++;
+            string line = raw;
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            line = line.Trim();
+            if (line.Length == 0) continue;
+            int eq = line.IndexOf('=');
+            string code = eq > 0 ? line[..eq].Trim() : string.Empty;
+            string addr = eq > 0 ? line[(eq + 1)..].Trim() : string.Empty;
+            if (code.Length == 0 || addr.Length == 0 || code.Contains(' ') || (addr != Embedded && !TrySplit(addr, out _, out _)))
+            {
+                errors?.Add("line " + lineNo.ToString(CultureInfo.InvariantCulture) + ": expected 'code = host:port' or 'code = embedded'");
+                continue;
+            }
+            t.Set(code, addr);
+        }
+        return t;
+    }
+
+    /// <summary>Reads the file; a missing file gives an empty table (everything embedded), bad lines are logged and skipped.</summary>
+    public static RegionTable Load(string path)
+    {
+        if (!File.Exists(path)) return new RegionTable();
+        var errors = new List<string>();
+        RegionTable t;
+        try
+        {
+            t = Parse(File.ReadAllText(path), errors);
+        }
+        catch (IOException e)
+        {
+            Log.Error("Servers file " + path + " could not be read: " + e.Message);
+            return new RegionTable();
+        }
+        foreach (var e in errors) Log.Warning("Servers file " + path + ": " + e);
+        return t;
+    }
+
+    public static bool TrySplit(string address, out string host, out int port)
+    {
+        host = string.Empty;
+        port = 0;
+        int colon = address.LastIndexOf(':');
+        if (colon <= 0) return false;
+        host = address[..colon];
+        return int.TryParse(address.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out port) && port > 0 && port <= 65535;
+    }
+
+    /// <summary>Turns a code into an endpoint, starting the embedded server when the code maps to it.</summary>
+    public bool TryResolve(string code, out string host, out int port, out string error)
+    {
+        error = string.Empty;
+        string addr = AddressOf(code);
+        if (addr == Embedded)
+        {
+            host = "127.0.0.1";
+            port = 0;
+            var starter = EmbeddedServerHook.Starter;
+            if (starter == null) { error = "No embedded server is available"; return false; }
+            try
+            {
+                port = starter(0);
+                return true;
+            }
+            catch (Exception e)
+            {
+                error = "The embedded server did not start: " + e.Message;
+                return false;
+            }
+        }
+        if (!TrySplit(addr, out host, out port)) { error = "Bad address " + addr + " for region " + code; return false; }
+        return true;
+    }
+}

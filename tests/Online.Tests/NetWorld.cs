@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Net;
+using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Scenes;
+using Steelborne.Online.Protocol;
+using Steelborne.Online.Realtime;
+using Steelborne.Server.Rooms;
+
+namespace Steelborne.Online.Tests;
+
+/// <summary>One loopback room server and several game clients, each with its own headless host, pumped in one loop.</summary>
+public sealed class NetWorld : IDisposable
+{
+    public const string UnitTemplate = "test/NetUnit";
+
+    public readonly RoomServer Server;
+    public readonly int Port;
+    public readonly List<Peer> Peers = new();
+
+    static NetWorld()
+    {
+        var t = SceneObject.CreateTemplate("NetUnit");
+        var view = t.AddComponent<NetView>();
+        var unit = t.AddComponent<TestUnit>();
+        view.observedComponents.Add(unit);
+        Resources.Register(UnitTemplate, t, UnitTemplate);
+    }
+
+    public sealed class Peer
+    {
+        public HeadlessHost Host = null!;
+        public RealtimeClient Client = null!;
+        public CallbackLog Log = new();
+    }
+
+    public NetWorld(int clients, RoomServerSettings? settings = null)
+    {
+        Server = new RoomServer(settings ?? new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
+        Port = Server.Start(IPAddress.Loopback, 0);
+        for (int i = 0; i < clients; i++) AddPeer("100000" + i, "P" + i);
+    }
+
+    public Peer AddPeer(string userId, string nick)
+    {
+        var host = new HeadlessHost();
+        var client = RealtimeSystem.ClientOf(host);
+        client.UserId = userId;
+        client.NickName = nick;
+        var p = new Peer { Host = host, Client = client };
+        client.AddCallbackTarget(p.Log);
+        Peers.Add(p);
+        return p;
+    }
+
+    public Peer this[int i] => Peers[i];
+
+    public void Step()
+    {
+        foreach (var p in Peers) p.Host.Step(1f / 60f);
+        Thread.Sleep(1);
+    }
+
+    public bool PumpUntil(Func<bool> condition, int timeoutMs = 5000)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (sw.ElapsedMilliseconds > timeoutMs) return false;
+            Step();
+        }
+        return true;
+    }
+
+    public void Pump(int ms)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < ms) Step();
+    }
+
+    public void Connect(Peer p)
+    {
+        Assert.True(p.Client.ConnectTo("127.0.0.1", Port));
+        Assert.True(PumpUntil(() => p.Client.State == ClientState.ConnectedToMaster), "connect: " + p.Client.State + " " + p.Client.LastDisconnectReason);
+    }
+
+    public void ConnectAll()
+    {
+        foreach (var p in Peers) Assert.True(p.Client.ConnectTo("127.0.0.1", Port));
+        Assert.True(PumpUntil(() => Peers.TrueForAll(p => p.Client.State == ClientState.ConnectedToMaster)));
+    }
+
+    public string CreateRoom(Peer p, RoomOptions? options = null, string? name = null)
+    {
+        Assert.True(p.Client.CreateRoom(name, options ?? new RoomOptions { MaxPlayers = 8 }));
+        Assert.True(PumpUntil(() => p.Client.InRoom), "create: " + string.Join(";", p.Log.Events));
+        return p.Client.CurrentRoom!.Name;
+    }
+
+    public void Join(Peer p, string room, string password = "")
+    {
+        Assert.True(p.Client.JoinRoom(room, password));
+        Assert.True(PumpUntil(() => p.Client.InRoom), "join: " + string.Join(";", p.Log.Events));
+    }
+
+    /// <summary>All peers in one room, the first as creator and master.</summary>
+    public string OneRoom()
+    {
+        ConnectAll();
+        string name = CreateRoom(Peers[0]);
+        for (int i = 1; i < Peers.Count; i++) Join(Peers[i], name);
+        Assert.True(PumpUntil(() => Peers.TrueForAll(p => p.Client.CurrentRoom!.PlayerCount == Peers.Count)));
+        return name;
+    }
+
+    public static TestUnit? UnitOf(Peer p, int viewId) => p.Client.FindView(viewId)?.GetComponent<TestUnit>();
+
+    public void Dispose()
+    {
+        foreach (var p in Peers)
+        {
+            p.Client.Dispose();
+            p.Host.Dispose();
+        }
+        Server.Stop();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Online.Protocol;
+using Steelborne.Online.Realtime;
+
+namespace Steelborne.Online.Tests;
+
+/// <summary>A networked test object: records RPCs, instantiation and stream values.</summary>
+public sealed class TestUnit : Component, INetObservable, IOnNetworkInstantiate
+{
+    public int health = 100;
+    public Vector3 aim;
+    [NonSetting] public readonly List<string> Calls = new();
+    [NonSetting] public NetMessageInfo? Instantiation;
+    [NonSetting] public NetValue[] Data = Array.Empty<NetValue>();
+    [NonSetting] public NetValue CreatorTeamAtInstantiate;
+    [NonSetting] public bool ViewKnownAtCreate;
+    [NonSetting] public bool MineAtCreate;
+    [NonSetting] public int Reads;
+
+    public NetView View => GetComponent<NetView>()!;
+
+    protected override void OnCreate()
+    {
+        var v = GetComponent<NetView>();
+        ViewKnownAtCreate = v != null && v.ViewId != 0;
+        MineAtCreate = v != null && v.IsMine;
+    }
+
+    public void OnNetworkInstantiate(NetMessageInfo info)
+    {
+        Instantiation = info;
+        Data = info.View!.InstantiationData;
+        CreatorTeamAtInstantiate = info.Sender?.CustomProperties.Get("team") ?? NetValue.Null;
+    }
+
+    public void OnSerializeView(NetStream stream, NetMessageInfo info)
+    {
+        if (stream.IsWriting)
+        {
+            stream.Write((short)health);
+            stream.Write(aim);
+        }
+        else
+        {
+            health = stream.ReadInt16();
+            aim = stream.ReadVector3();
+            Reads++;
+        }
+    }
+
+    [NetRpc]
+    private void Hit(int amount, string by, NetMessageInfo info) => Calls.Add("Hit " + amount + " " + by + " from " + info.SenderActor);
+
+    [NetRpc]
+    private void ShootRPC(byte id, short x, short y, short z, short px, short py, short pz)
+        => Calls.Add("Shoot " + id + " " + x + " " + y + " " + z + " " + px + " " + py + " " + pz);
+
+    [NetRpc]
+    private void GameOverRPC(bool won, int id) => Calls.Add("GameOver " + won + " " + id);
+
+    [NetRpc]
+    private void Pause(int n)
+    {
+        Calls.Add("Pause " + n);
+        View.Client!.LoadLevel("Next");
+    }
+
+    [NetRpc]
+    private void Numbers(int[] values) => Calls.Add("Numbers " + string.Join(",", values));
+}
+
+/// <summary>Records the client's notifications as short texts.</summary>
+public sealed class CallbackLog : IRealtimeCallbacks
+{
+    public readonly List<string> Events = new();
+    public readonly List<RoomInfo> Rooms = new();
+
+    public bool Has(string e) => Events.Contains(e);
+
+    public void OnConnectedToMaster() => Events.Add("connected");
+    public void OnDisconnected(DisconnectCause cause) => Events.Add("disconnected " + cause);
+    public void OnJoinedLobby() => Events.Add("lobby");
+    public void OnLeftLobby() => Events.Add("left lobby");
+    public void OnRoomListUpdate(IReadOnlyList<RoomInfo> rooms) { Events.Add("rooms " + rooms.Count); Rooms.AddRange(rooms); }
+    public void OnCreatedRoom() => Events.Add("created");
+    public void OnCreateRoomFailed(ErrorCode code, string message) => Events.Add("create failed " + code);
+    public void OnJoinedRoom() => Events.Add("joined");
+    public void OnJoinRoomFailed(ErrorCode code, string message) => Events.Add("join failed " + code);
+    public void OnJoinRandomFailed(ErrorCode code, string message) => Events.Add("random failed " + code);
+    public void OnLeftRoom() => Events.Add("left");
+    public void OnPlayerEnteredRoom(Player player) => Events.Add("entered " + player.ActorNumber);
+    public void OnPlayerLeftRoom(Player player) => Events.Add("player left " + player.ActorNumber);
+    public void OnMasterClientSwitched(Player newMaster) => Events.Add("master " + newMaster.ActorNumber);
+    public void OnRoomPropertiesUpdate(PropertyTable changed) => Events.Add("room props " + string.Join(",", changed.Keys));
+    public void OnPlayerPropertiesUpdate(Player player, PropertyTable changed) => Events.Add("player props " + player.ActorNumber + " " + string.Join(",", changed.Keys));
+}
