@@ -1,0 +1,110 @@
+using Steelborne.Online.Config;
+using Steelborne.Online.GamesService;
+
+namespace Steelborne.Data;
+
+/// <summary>The games service over the game's online back end.</summary>
+public sealed class OnlineGamesPlatform : IGamesPlatform
+{
+    private readonly OnlineSession? session;
+
+    /// <param name="session">The connection to use; null takes the online services' own.</param>
+    public OnlineGamesPlatform(OnlineSession? session = null, ISavedGameSelectionScreen? selectionScreen = null)
+    {
+        this.session = session;
+        SelectionScreen = selectionScreen;
+    }
+
+    /// <summary>The game's popup that lists saved games for the player to pick.</summary>
+    public ISavedGameSelectionScreen? SelectionScreen { get; set; }
+
+    private static GamesServiceClient? Client => GamesPlatform.Instance;
+
+    public bool IsAuthenticated => Client?.IsAuthenticated ?? false;
+
+    public void Activate()
+    {
+        GamesPlatform.DebugLogEnabled = false;
+        if (session != null) GamesPlatform.Session = session;
+        GamesPlatform.Initialize(new GamesClientConfiguration { EnableSavedGames = true });
+        var client = GamesPlatform.Activate();
+        client.SavedGames.SelectionScreen = SelectionScreen;
+    }
+
+    public void Authenticate(Action<bool> done)
+    {
+        var client = Client;
+        if (client == null) done(false);
+        else client.Authenticate(done);
+    }
+
+    public void SignOut() => Client?.SignOut();
+
+    public void OpenSavedGame(string name, Action<bool, CloudSaveHandle?> done)
+    {
+        var client = Client;
+        if (client == null)
+        {
+            done(false, null);
+            return;
+        }
+        client.SavedGames.OpenWithAutomaticConflictResolution(name, DataSource.ReadCacheOrNetwork,
+            ConflictResolutionStrategy.UseLongestPlaytime, (status, meta) =>
+            {
+                if (status == SavedGameRequestStatus.Success && meta != null)
+                    done(true, new CloudSaveHandle(meta.Name, meta.TotalPlayedTime, meta));
+                else
+                    done(false, null);
+            });
+    }
+
+    public void ReadSavedGame(CloudSaveHandle save, Action<bool, byte[]> done)
+    {
+        if (Client is not { } client || save.Native is not SavedGameMetadata meta)
+        {
+            done(false, Array.Empty<byte>());
+            return;
+        }
+        client.SavedGames.ReadBinaryData(meta, (status, data) => done(status == SavedGameRequestStatus.Success, data));
+    }
+
+    public void CommitSavedGame(CloudSaveHandle save, TimeSpan playedTime, string description, byte[] data, Action<bool> done)
+    {
+        if (Client is not { } client || save.Native is not SavedGameMetadata meta)
+        {
+            done(false);
+            return;
+        }
+        var update = new SavedGameMetadataUpdate { PlayedTime = playedTime, Description = description };
+        client.SavedGames.CommitUpdate(meta, update, data, (status, _) => done(status == SavedGameRequestStatus.Success));
+    }
+
+    public void ShowSavedGameSelection(string title, int maxEntries, Action<bool, string?> done)
+    {
+        var client = Client;
+        if (client == null)
+        {
+            done(false, null);
+            return;
+        }
+        client.SavedGames.SelectionScreen = SelectionScreen;
+        client.SavedGames.ShowSelectSavedGameUi(title, maxEntries, false, false, (status, meta) =>
+            done(status == SelectUiStatus.SavedGamePicked && meta != null, meta?.Name));
+    }
+
+    public void ReportScore(string leaderboardId, long score) => Client?.ReportScore(score, leaderboardId);
+
+    public void ReportProgress(string achievementId, double percent) => Client?.ReportProgress(achievementId, percent);
+
+    public void LoadPlayerScore(string leaderboardId, Action<long?> done)
+    {
+        var client = Client;
+        if (client == null)
+        {
+            done(null);
+            return;
+        }
+        client.LoadScores(leaderboardId, LeaderboardStart.PlayerCentered, 1, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime,
+            data => done(data.Valid && data.PlayerScore != null ? data.PlayerScore.Value : null));
+    }
+}
