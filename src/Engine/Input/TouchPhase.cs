@@ -1,0 +1,9 @@
+namespace Steelborne.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,6 @@
+namespace Steelborne.Engine.Ui.Events;
+
+public interface IBeginDragHandler : IEventHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

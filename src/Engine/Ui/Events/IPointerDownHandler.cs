@@ -1,0 +1,6 @@
+namespace Steelborne.Engine.Ui.Events;
+
+public interface IPointerDownHandler : IEventHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

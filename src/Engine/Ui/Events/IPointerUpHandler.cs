@@ -1,0 +1,6 @@
+namespace Steelborne.Engine.Ui.Events;
+
+public interface IPointerUpHandler : IEventHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

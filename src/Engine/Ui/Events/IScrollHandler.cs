@@ -1,0 +1,6 @@
+namespace Steelborne.Engine.Ui.Events;
+
+public interface IScrollHandler : IEventHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

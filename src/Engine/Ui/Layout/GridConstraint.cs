@@ -1,0 +1,8 @@
+namespace Steelborne.Engine.Ui.Layout;
+
+public enum GridConstraint
+{
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}

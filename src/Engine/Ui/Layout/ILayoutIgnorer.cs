@@ -1,0 +1,6 @@
+namespace Steelborne.Engine.Ui.Layout;
+
+public interface ILayoutIgnorer
+{
+    bool IgnoreLayout { get; }
+}

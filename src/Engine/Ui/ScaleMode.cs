@@ -1,0 +1,7 @@
+namespace Steelborne.Engine.Ui;
+
+public enum ScaleMode
+{
+    ConstantPixelSize,
+    ScaleWithScreenSize,
+}

@@ -1,0 +1,9 @@
+namespace Steelborne.Engine.Ui;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

@@ -1,0 +1,301 @@
+using System.Numerics;
+using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Input;
+using Steelborne.Engine.Mathematics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui.Events;
+using Steelborne.Engine.Ui.Layout;
+
+namespace Steelborne.Engine.Ui;
+
+/// <summary>
+/// The interface layer of a host. Each interface pass fits the root canvases to the screen, rebuilds marked
+/// layouts, collects the graphics in drawing order and delivers pointer events; in a window it then draws every
+/// canvas after the 3D scene (overlays last).
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    internal struct Label
+    {
+        public Rect Rect;
+        public string Text;
+        public int Size;
+        public Color Color;
+        public TextAnchor Alignment;
+    }
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _roots = new();
+    private readonly List<Selectable> _selectables = new();
+    private readonly List<ScrollRect> _scrollRects = new();
+    private readonly List<LayoutGroup> _layoutGroups = new();
+    private readonly List<RectTransform> _layoutQueue = new();
+    private readonly List<RectTransform> _layoutWork = new();
+    private DrawItem[] _items = new DrawItem[64];
+    private int _itemCount;
+    private readonly List<Rect> _clips = new();
+    private Label[] _labels = new Label[8];
+    private int _labelCount;
+    private UiRenderer? _renderer;
+
+    public UiSystem()
+    {
+        Events = new EventSystem(this);
+    }
+
+    /// <summary>After the 3D renderer.</summary>
+    public override int Order => 1000;
+
+    public static UiSystem? Current => GameHost.Current?.GetSystem<UiSystem>();
+
+    internal static UiSystem For(GameHost host) => host.GetSystem<UiSystem>();
+
+    internal static UiSystem? Find(GameHost? host) => host?.FindSystem<UiSystem>();
+
+    public EventSystem Events { get; }
+
+    /// <summary>Screen size in pixels used for the canvases; by default the device screen (the window).</summary>
+    public Vector2? ScreenSizeOverride { get; set; }
+
+    public Vector2 ScreenSize
+    {
+        get
+        {
+            if (ScreenSizeOverride is { } s) return s;
+            var screen = Device.Device.Screen;
+            return new Vector2(screen.Width, screen.Height);
+        }
+    }
+
+    /// <summary>Projects world-space canvases that name no camera of their own.</summary>
+    public IUiCamera? MainCamera { get; set; }
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Graphics collected in the last pass, in drawing order.</summary>
+    public int DrawnGraphicCount => _itemCount;
+
+    internal ref DrawItem DrawItemAt(int i) => ref _items[i];
+
+    internal int ClipCount => _clips.Count;
+
+    internal Rect ClipAt(int i) => _clips[i];
+
+    protected internal override void OnAttach()
+    {
+        Host.GetSystem<InputSystem>();
+    }
+
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Register(Selectable s) { if (!_selectables.Contains(s)) _selectables.Add(s); }
+    internal void Unregister(Selectable s) => _selectables.Remove(s);
+    internal void Register(ScrollRect s) { if (!_scrollRects.Contains(s)) _scrollRects.Add(s); }
+    internal void Unregister(ScrollRect s) => _scrollRects.Remove(s);
+    internal void Register(LayoutGroup g) { if (!_layoutGroups.Contains(g)) _layoutGroups.Add(g); }
+    internal void Unregister(LayoutGroup g) => _layoutGroups.Remove(g);
+
+    internal void QueueLayout(RectTransform root)
+    {
+        if (!_layoutQueue.Contains(root)) _layoutQueue.Add(root);
+    }
+
+    internal void QueueLabel(Rect rect, string text, int size, Color color, TextAnchor alignment)
+    {
+        if (_labelCount == _labels.Length) Array.Resize(ref _labels, _labels.Length * 2);
+        _labels[_labelCount++] = new Label { Rect = rect, Text = text ?? "", Size = size, Color = color, Alignment = alignment };
+    }
+
+    internal ReadOnlySpan<Label> Labels => new(_labels, 0, _labelCount);
+
+    protected internal override void OnUi() => RunPass();
+
+    /// <summary>One interface pass: canvases, layout, drawing order, pointer events, widget upkeep.</summary>
+    public void RunPass()
+    {
+        PlaceCanvases();
+        for (int i = 0; i < _layoutGroups.Count; i++)
+            if (_layoutGroups[i].IsAlive) _layoutGroups[i].CheckChildren();
+        RebuildLayouts();
+        BuildDrawList();
+        Events.Process();
+        float dt = Host.Clock.UnscaledDeltaTime;
+        for (int i = 0; i < _scrollRects.Count; i++) _scrollRects[i].Tick(dt);
+        RebuildLayouts();
+        for (int i = 0; i < _selectables.Count; i++) _selectables[i].RefreshTint();
+    }
+
+    private void PlaceCanvases()
+    {
+        _roots.Clear();
+        var screen = ScreenSize;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            var scaler = c.GetComponent<CanvasScaler>();
+            float scale = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScaleFactor(screen) : c.ConfiguredScale;
+            c.Place(screen, scale);
+            // Insertion keeps registration order among equal keys.
+            int key = Key(c);
+            int at = _roots.Count;
+            while (at > 0 && Key(_roots[at - 1]) > key) at--;
+            _roots.Insert(at, c);
+        }
+    }
+
+    private static int Key(Canvas c) => (c.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 << 20 : 0) + c.SortingOrder;
+
+    private void RebuildLayouts()
+    {
+        for (int round = 0; round < 4 && _layoutQueue.Count > 0; round++)
+        {
+            _layoutWork.Clear();
+            _layoutWork.AddRange(_layoutQueue);
+            _layoutQueue.Clear();
+            for (int i = 0; i < _layoutWork.Count; i++)
+            {
+                var r = _layoutWork[i];
+                if (!r.SceneObject.IsAlive || !r.SceneObject.ActiveInHierarchy) continue;
+                LayoutRebuilder.ForceRebuildLayoutImmediate(r);
+            }
+        }
+    }
+
+    internal void BuildDrawList()
+    {
+        _itemCount = 0;
+        _clips.Clear();
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var c = _roots[i];
+            if (!c.IsAlive || !c.IsActiveAndEnabled) continue;
+            var cam = c.EventCamera;
+            Visit(c.Transform, 1f, true, true, -1, cam, true);
+        }
+    }
+
+    private void Visit(Transform t, float alpha, bool blocks, bool interactable, int clip, IUiCamera? cam, bool isRoot)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveSelf) return;
+        var rt = t as RectTransform;
+        rt?.Sync();
+        var comps = o.Components;
+        Graphic? g = null;
+        Mask? mask = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            switch (c)
+            {
+                case Canvas cv when !isRoot:
+                    if (!cv.Enabled) return;
+                    break;
+                case CanvasGroup grp when grp.IsActiveAndEnabled:
+                    if (grp.IgnoreParentGroups)
+                    {
+                        alpha = grp.Alpha;
+                        blocks = grp.BlocksRaycasts;
+                        interactable = grp.Interactable;
+                    }
+                    else
+                    {
+                        alpha *= grp.Alpha;
+                        blocks &= grp.BlocksRaycasts;
+                        interactable &= grp.Interactable;
+                    }
+                    break;
+                case Graphic gg when g == null && gg.IsActiveAndEnabled:
+                    g = gg;
+                    break;
+                case Mask m when m.IsActiveAndEnabled:
+                    mask = m;
+                    break;
+            }
+        }
+        if (g != null && rt != null)
+        {
+            if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            _items[_itemCount++] = new DrawItem
+            {
+                Graphic = g,
+                Alpha = alpha,
+                Clip = clip,
+                Blocks = blocks,
+                Interactable = interactable,
+                Visible = alpha > 0f && (mask == null || mask.ShowMaskGraphic),
+                Camera = cam,
+                Projected = cam != null,
+            };
+        }
+        if (mask != null && rt != null) clip = PushClip(rt, cam, clip);
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), alpha, blocks, interactable, clip, cam, false);
+    }
+
+    private int PushClip(RectTransform rt, IUiCamera? cam, int parent)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var s = RectTransformUtility.WorldToScreenPoint(cam, c[i]);
+            min = Vector2.Min(min, s);
+            max = Vector2.Max(max, s);
+        }
+        if (parent >= 0)
+        {
+            var p = _clips[parent];
+            min = Vector2.Max(min, p.Min);
+            max = Vector2.Min(max, p.Max);
+            max = Vector2.Max(max, min);
+        }
+        _clips.Add(Rect.MinMax(min.X, min.Y, max.X, max.Y));
+        return _clips.Count - 1;
+    }
+
+    /// <summary>Index of the topmost graphic that catches the point, or -1.</summary>
+    internal int RaycastIndex(Vector2 screen)
+    {
+        for (int i = _itemCount - 1; i >= 0; i--)
+        {
+            ref var it = ref _items[i];
+            if (!it.Blocks || !it.Graphic.RaycastTarget || !it.Graphic.IsAlive) continue;
+            if (it.Clip >= 0)
+            {
+                var r = _clips[it.Clip];
+                if (screen.X < r.XMin || screen.X > r.XMax || screen.Y < r.YMin || screen.Y > r.YMax) continue;
+            }
+            if (it.Graphic.Raycast(screen, it.Camera)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The topmost object on a canvas under a screen point that catches the pointer.</summary>
+    public SceneObject? Raycast(Vector2 screenPoint)
+    {
+        int i = RaycastIndex(screenPoint);
+        return i >= 0 ? _items[i].Graphic.SceneObject : null;
+    }
+
+    protected internal override void OnRender()
+    {
+        _renderer ??= new UiRenderer(this);
+        BuildDrawList();
+        _renderer.Draw(ScreenSize);
+    }
+
+    protected internal override void OnEndFrame()
+    {
+        for (int i = 0; i < _labelCount; i++) _labels[i].Text = "";
+        _labelCount = 0;
+    }
+
+    protected internal override void OnDetach()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+    }
+}
