@@ -93,6 +93,7 @@ internal sealed class BackendClient : IDisposable
         HttpStatusCode.NotFound => BackendStatus.NotFound,
         HttpStatusCode.BadRequest => BackendStatus.BadRequest,
         HttpStatusCode.RequestEntityTooLarge => BackendStatus.TooLarge,
+        HttpStatusCode.TooManyRequests => BackendStatus.Refused,
         _ => BackendStatus.ServerError,
     };
 

@@ -149,7 +149,7 @@ public sealed class GamesServiceClient
             BackendJsonContext.Default.ScoreReportRequest, BackendJsonContext.Default.ScoreReportResponse).ConfigureAwait(false);
         dispatch.Post(() =>
         {
-            Checked(result.Status);
+            Checked("report score", result.Status);
             Invoke(callback, result.Ok);
         });
     }
@@ -180,7 +180,7 @@ public sealed class GamesServiceClient
         }
         dispatch.Post(() =>
         {
-            Checked(result.Status);
+            Checked("load scores", result.Status);
             Invoke(callback, data);
         });
     }
@@ -191,14 +191,16 @@ public sealed class GamesServiceClient
             BackendJsonContext.Default.AchievementReportRequest, BackendJsonContext.Default.AchievementReportResponse).ConfigureAwait(false);
         dispatch.Post(() =>
         {
-            Checked(result.Status);
+            Checked("report progress", result.Status);
             Invoke(callback, result.Ok);
         });
     }
 
-    // Runs on the main thread.
-    internal void Checked(BackendStatus status)
+    // Runs on the main thread for every answer of the back end.
+    internal void Checked(string operation, BackendStatus status)
     {
+        if (GamesPlatform.DebugLogEnabled)
+            Log.Debug($"games service: {operation} -> {status}");
         if (status == BackendStatus.Unauthorized)
             OnUnauthorized();
     }

@@ -155,7 +155,7 @@ public sealed class SavedGameClient
         var result = await owner.Session.Client.PostAsync(BackendRoutes.SaveOpen, token, request,
             BackendJsonContext.Default.SaveOpenRequest, BackendJsonContext.Default.SaveMetadataDto).ConfigureAwait(false);
         var meta = result.Ok ? ToMetadata(result.Value!, isOpen: true) : null;
-        Deliver(result.Status, meta, callback, dispatch);
+        Deliver("open saved game", result.Status, meta, callback, dispatch);
     }
 
     private async Task ReadAsync(SaveReadRequest request, string token, Action<SavedGameRequestStatus, byte[]> callback, MainThreadDispatch dispatch)
@@ -166,7 +166,7 @@ public sealed class SavedGameClient
         var status = StatusOf(result.Status);
         dispatch.Post(() =>
         {
-            owner.Checked(result.Status);
+            owner.Checked("read saved game", result.Status);
             GamesServiceClient.Invoke(callback, status, data);
         });
     }
@@ -177,7 +177,7 @@ public sealed class SavedGameClient
         var result = await owner.Session.Client.PostAsync(BackendRoutes.SaveCommit, token, request,
             BackendJsonContext.Default.SaveCommitRequest, BackendJsonContext.Default.SaveMetadataDto).ConfigureAwait(false);
         var meta = result.Ok ? ToMetadata(result.Value!, isOpen: false) : null;
-        Deliver(result.Status, meta, callback, dispatch);
+        Deliver("commit saved game", result.Status, meta, callback, dispatch);
     }
 
     private async Task ListAsync(int limit, string token, Action<SavedGameRequestStatus, IReadOnlyList<SavedGameMetadata>> callback,
@@ -196,18 +196,18 @@ public sealed class SavedGameClient
         var status = StatusOf(result.Status);
         dispatch.Post(() =>
         {
-            owner.Checked(result.Status);
+            owner.Checked("list saved games", result.Status);
             GamesServiceClient.Invoke(callback, status, (IReadOnlyList<SavedGameMetadata>)list);
         });
     }
 
-    private void Deliver(BackendStatus backendStatus, SavedGameMetadata? meta, Action<SavedGameRequestStatus, SavedGameMetadata?> callback,
+    private void Deliver(string operation, BackendStatus backendStatus, SavedGameMetadata? meta, Action<SavedGameRequestStatus, SavedGameMetadata?> callback,
         MainThreadDispatch dispatch)
     {
         var status = StatusOf(backendStatus);
         dispatch.Post(() =>
         {
-            owner.Checked(backendStatus);
+            owner.Checked(operation, backendStatus);
             GamesServiceClient.Invoke(callback, status, meta);
         });
     }

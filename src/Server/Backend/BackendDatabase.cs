@@ -140,7 +140,7 @@ internal sealed class BackendDatabase : IDisposable
         {
             queue.Add(item);
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
         {
             return Task.FromException<T>(new ObjectDisposedException(nameof(BackendDatabase)));
         }

@@ -14,7 +14,7 @@ public sealed class BackendModule : IServerModule
     public const string RefuseSignInOption = "--refuse-sign-in";
 
     public const string Usage =
-        "  games back end: [--backend-port N (default 5056; 0 picks a free one)] [--data FOLDER] [--backend-config FILE]\n" +
+        "  games back end: [--backend-port N (default 5056, or free with --port 0)] [--data FOLDER] [--backend-config FILE]\n" +
         "                  [--backend-durability full|normal] [--refuse-sign-in true|false]";
 
     private static readonly object Gate = new();
@@ -57,7 +57,8 @@ public sealed class BackendModule : IServerModule
     public string Start(ServerOptions options)
     {
         var settings = fixedOptions ?? new BackendOptions();
-        int port = BackendRoutes.DefaultPort;
+        // A host on a free port (tests, a second embedded server) puts the back end on a free port too.
+        int port = options.Port == 0 ? 0 : BackendRoutes.DefaultPort;
         string data = fixedDataFolder ?? DefaultDataFolder;
         if (options.Extra.TryGetValue(PortOption, out var portText)
             && (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out port) || port > 65535))

@@ -26,6 +26,8 @@ public sealed class BackendOptions
     public int ConcurrentRequests { get; set; } = 32;
     // Commits gathered into one transaction when requests arrive together.
     public int MaxBatch { get; set; } = 128;
+    // Accounts one remote address may make per minute (loopback is not limited); 0 switches the limit off.
+    public int AccountsPerMinutePerAddress { get; set; } = 30;
     // The sign-in of every account is refused: lets the failure path be played end to end.
     public bool RefuseSignIn { get; set; }
     public Func<long> UnixMilliseconds { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();

@@ -15,6 +15,7 @@ public sealed partial class BackendService : IDisposable
 
     private readonly BackendOptions options;
     private readonly ConcurrentDictionary<string, AccountIdentity> accountCache = new(StringComparer.Ordinal);
+    private readonly AccountCreationLimiter accountLimiter;
     private HttpListener? listener;
     private BackendDatabase? database;
     private RemoteConfigCatalog? config;
@@ -24,6 +25,7 @@ public sealed partial class BackendService : IDisposable
     public BackendService(BackendOptions? options = null)
     {
         this.options = options ?? new BackendOptions();
+        accountLimiter = new AccountCreationLimiter(this.options.AccountsPerMinutePerAddress, this.options.UnixMilliseconds);
     }
 
     public int Port { get; private set; }
@@ -156,6 +158,8 @@ public sealed partial class BackendService : IDisposable
             await DrainAsync(request).ConfigureAwait(false);
             if (options.RefuseSignIn)
                 throw Refused();
+            if (!accountLimiter.TryTake(request.RemoteEndPoint?.Address))
+                throw new BackendRequestException(429, BackendRoutes.ErrorRefused, "too many new accounts from this address; try again in a minute");
             string token = TokenHasher.NewToken();
             string publicId = TokenHasher.NewPublicId();
             byte[] hash = TokenHasher.Hash(token);

@@ -73,6 +73,29 @@ public class AnonymousAuthenticationTests
         Assert.Equal("{ this is not json", File.ReadAllText(aside));
     }
 
+    [Fact]
+    public void AServerThatLostTheAccountGivesANewOne()
+    {
+        using var rig = new OnlineTestRig();
+        var first = rig.Services();
+        Initialise(rig, first);
+        var op = first.Authentication.SignInAnonymouslyAsync();
+        rig.PumpUntil(() => op.IsDone);
+        string oldId = first.Authentication.PlayerId!;
+        var address = rig.Backend.BaseAddress;
+        rig.Backend.Stop();
+
+        // The same address, an empty database.
+        using var wiped = new Server.Backend.BackendService(new Server.Backend.BackendOptions { Log = _ => { } });
+        wiped.Start(System.Net.IPAddress.Loopback, address.Port, Path.Combine(rig.Root, "wiped"));
+        var next = rig.Services(tweak: s => s.BackendAddress = address);
+        Initialise(rig, next);
+        var again = next.Authentication.SignInAnonymouslyAsync();
+        rig.PumpUntil(() => again.IsDone);
+        Assert.Null(again.Error);
+        Assert.NotEqual(oldId, next.Authentication.PlayerId);
+    }
+
     public static TheoryData<string> FailureCauses => new() { "setting", "server refuses", "offline", "not initialised" };
 
     [Theory]
