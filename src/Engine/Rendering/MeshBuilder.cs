@@ -372,6 +372,51 @@ public sealed class MeshBuilder
         Quad(ia, ib, ic, id);
     }
 
+    /// <summary>
+    /// A tread band looped around two end wheels, lying along local z: u runs along the loop
+    /// (<paramref name="uvTiles"/> repeats), so scrolling the texture's u offset moves the links around.
+    /// </summary>
+    public MeshBuilder TrackLoop(Vector3 center, float length, float radius, float width, int arcSegments = 8, float uvTiles = 8f)
+    {
+        Begin(center, Quaternion.Identity);
+        float half = MathF.Max(0f, length * 0.5f - radius);
+        // Path around the loop in the yz plane: bottom run, front arc, top run, back arc.
+        var path = new List<(Vector3 p, Vector3 n)>();
+        path.Add((new Vector3(0, -radius, -half), -Vector3.UnitY));
+        path.Add((new Vector3(0, -radius, half), -Vector3.UnitY));
+        for (int i = 1; i <= arcSegments; i++)
+        {
+            float a = -MathF.PI * 0.5f + MathF.PI * i / arcSegments;
+            var n = new Vector3(0, MathF.Sin(a), MathF.Cos(a));
+            path.Add((new Vector3(0, 0, half) + n * radius, n));
+        }
+        path.Add((new Vector3(0, radius, -half), Vector3.UnitY));
+        for (int i = 1; i <= arcSegments; i++)
+        {
+            float a = MathF.PI * 0.5f + MathF.PI * i / arcSegments;
+            var n = new Vector3(0, MathF.Sin(a), MathF.Cos(a));
+            path.Add((new Vector3(0, 0, -half) + n * radius, n));
+        }
+        float total = 0f;
+        for (int i = 1; i < path.Count; i++) total += Vector3.Distance(path[i - 1].p, path[i].p);
+        float run = 0f;
+        int start = _vertices.Count;
+        for (int i = 0; i < path.Count; i++)
+        {
+            if (i > 0) run += Vector3.Distance(path[i - 1].p, path[i].p);
+            float u = run / total * uvTiles;
+            var (p, n) = path[i];
+            Vertex(p + new Vector3(-width * 0.5f, 0, 0), n, new Vector2(u, 0));
+            Vertex(p + new Vector3(width * 0.5f, 0, 0), n, new Vector2(u, 1));
+        }
+        for (int i = 0; i < path.Count - 1; i++)
+        {
+            int a = start + i * 2;
+            Quad(a, a + 1, a + 3, a + 2);
+        }
+        return this;
+    }
+
     /// <summary>Appends another mesh, placed by <paramref name="placement"/>.</summary>
     public MeshBuilder Append(Mesh mesh, Matrix4x4 placement)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Steelborne.Engine.Animation;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
 
@@ -22,21 +23,44 @@ public static class Showcase
         sunObj.AddComponent<Light>(l => { l.color = new Color(1f, 0.95f, 0.85f); l.intensity = 1.1f; });
 
         var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camObj.Transform.Position = new Vector3(0f, 9f, -17f);
-        camObj.Transform.Rotation = Quat.Euler(24f, 0f, 0f);
+        camObj.Transform.Position = options.CameraPosition;
+        camObj.Transform.Rotation = Quat.Euler(options.CameraEuler);
         camObj.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.farClipPlane = 400f; c.backgroundColor = new Color(0.36f, 0.52f, 0.72f); });
 
         BuildTerrain();
 
-        var crate = new Material("crate", new Color(0.8f, 0.55f, 0.3f)) { MainTexture = ProceduralTextures.Grid };
-        for (int i = 0; i < 5; i++)
+        var palettes = new[] { MachinePalette.Blue(), MachinePalette.Red(), MachinePalette.Olive(), MachinePalette.Grey() };
+        var look = new SceneObject("Look Target");
+        look.Transform.Position = new Vector3(0f, 2f, -12f);
+
+        var walker = MachineModels.Walker(palettes[0]);
+        walker.Transform.Position = new Vector3(-7.5f, 0f, 3f);
+        walker.Transform.Rotation = Quat.Euler(0f, 200f, 0f);
+        walker.AddComponent<ShowcaseDriver>(d => d.kind = ShowcaseDriver.Kind.Walker);
+
+        var tank = MachineModels.Tracked(palettes[2]);
+        tank.Transform.Position = new Vector3(-1.8f, 0f, 4f);
+        tank.Transform.Rotation = Quat.Euler(0f, 215f, 0f);
+        tank.AddComponent<ShowcaseDriver>(d => { d.kind = ShowcaseDriver.Kind.Tracked; d.phase = 0.5f; });
+
+        var hover = MachineModels.Hover(palettes[1]);
+        hover.Transform.Position = new Vector3(4.2f, 0f, 3.5f);
+        hover.Transform.Rotation = Quat.Euler(0f, 150f, 0f);
+        hover.AddComponent<ShowcaseDriver>(d => { d.kind = ShowcaseDriver.Kind.Hover; d.phase = 1f; });
+
+        var flyer = MachineModels.Flyer(palettes[3]);
+        flyer.Transform.Position = new Vector3(9.5f, 0.5f, 6f);
+        flyer.Transform.Rotation = Quat.Euler(0f, 230f, 0f);
+        flyer.AddComponent<ShowcaseDriver>(d => { d.kind = ShowcaseDriver.Kind.Flyer; d.phase = 2f; });
+
+        for (int i = 0; i < 4; i++)
         {
-            var box = new SceneObject("Crate " + i);
-            box.Transform.Position = new Vector3(-8f + i * 4f, 0.75f, 6f);
-            box.Transform.LocalScale = new Vector3(1.5f);
-            box.Transform.Rotation = Quat.Euler(0, i * 17f, 0);
-            box.AddComponent<MeshFilter>(f => f.mesh = Meshes.Box);
-            box.AddComponent<MeshRenderer>(r => r.SharedMaterial = crate);
+            var rock = new SceneObject("Rock " + i);
+            rock.Transform.Position = new Vector3(-12f + i * 8f, 0.3f, 12f + (i % 2) * 3f);
+            rock.Transform.LocalScale = new Vector3(2.2f, 1.4f, 1.8f);
+            rock.Transform.Rotation = Quat.Euler(0, i * 40f, 0);
+            rock.AddComponent<MeshFilter>(f => f.mesh = Meshes.Sphere);
+            rock.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material("rock", new Color(0.5f, 0.47f, 0.43f)) { MainTexture = ProceduralTextures.Noise, Specular = 0.1f });
         }
 
         var beamObj = new SceneObject("Beam");
@@ -46,7 +70,7 @@ public static class Showcase
             l.endWidth = 0.15f;
             l.ColorGradient = new Gradient(new Color(0.3f, 0.8f, 1f), new Color(0.6f, 0.3f, 1f, 0.6f));
         });
-        beam.SetPositions(new[] { new Vector3(-6f, 1.5f, 0f), new Vector3(6f, 1.5f, 2f) });
+        beam.SetPositions(new[] { new Vector3(-7f, 2.3f, 1.6f), new Vector3(0.8f, 0.9f, -0.6f) });
 
         var shot = new SceneObject("Projectile");
         shot.Transform.LocalScale = new Vector3(0.3f);
@@ -61,28 +85,52 @@ public static class Showcase
         shot.AddComponent<ShowcaseMotion>(m => m.mode = ShowcaseMotion.Mode.Orbit);
 
         var boom = new SceneObject("Explosion");
-        boom.Transform.Position = new Vector3(4f, 1f, 4f);
-        boom.AddComponent<ParticleSystem>(p =>
-        {
-            p.main.startLifetime = 1.1f;
-            p.main.startSpeed = 6f;
-            p.main.startSpeedRandomness = 0.6f;
-            p.main.startSize = 1.1f;
-            p.main.endSizeFactor = 2.2f;
-            p.main.startColor = new Color(1f, 0.6f, 0.2f);
-            p.main.gravityModifier = -0.1f;
-            p.main.drag = 2.5f;
-            p.main.duration = 2f;
-            p.shape.shapeType = ParticleShape.Sphere;
-            p.shape.radius = 0.4f;
-            p.emission.rateOverTime = 0f;
-            p.emission.SetBursts(new ParticleBurst(0f, 90));
-            p.randomSeed = 7;
-        });
+        boom.Transform.Position = new Vector3(1.2f, 0.7f, -0.5f);
+        Explosion(boom);
 
         var caption = new SceneObject("Caption");
         caption.AddComponent<OverlayText>(t => t.text = "STEELBORNE  -  engine showcase");
         _ = options;
+    }
+
+    /// <summary>A repeating blast: a burst of fire, lingering flames and rising smoke.</summary>
+    public static void Explosion(SceneObject at, uint seed = 7)
+    {
+        at.AddComponent<ParticleSystem>(p =>
+        {
+            p.main.startLifetime = 0.9f;
+            p.main.startLifetimeRandomness = 0.3f;
+            p.main.startSpeed = 5f;
+            p.main.startSpeedRandomness = 0.6f;
+            p.main.startSize = 0.8f;
+            p.main.endSizeFactor = 2.2f;
+            p.main.startColor = new Color(0.9f, 0.42f, 0.12f, 0.8f);
+            p.main.gravityModifier = -0.15f;
+            p.main.drag = 3f;
+            p.main.duration = 1.6f;
+            p.shape.shapeType = ParticleShape.Sphere;
+            p.shape.radius = 0.4f;
+            p.emission.rateOverTime = 6f;
+            p.emission.SetBursts(new ParticleBurst(0f, 45));
+            p.randomSeed = seed;
+        });
+        var smoke = new SceneObject("Smoke", at);
+        smoke.Transform.Rotation = Quat.Euler(-90f, 0f, 0f);
+        smoke.AddComponent<ParticleSystem>(p =>
+        {
+            p.additive = false;
+            p.main.startLifetime = 2.6f;
+            p.main.startSpeed = 2.2f;
+            p.main.startSpeedRandomness = 0.4f;
+            p.main.startSize = 1.3f;
+            p.main.endSizeFactor = 3f;
+            p.main.startColor = new Color(0.38f, 0.37f, 0.36f, 0.45f);
+            p.main.simulationSpace = ParticleSimulationSpace.World;
+            p.shape.angle = 18f;
+            p.shape.radius = 0.5f;
+            p.emission.rateOverTime = 14f;
+            p.randomSeed = seed + 1;
+        });
     }
 
     private static void BuildTerrain()

@@ -1,0 +1,9 @@
+namespace Steelborne.Engine.Animation;
+
+[Serializable]
+public sealed class AnimatorParameterDefinition
+{
+    public string name = "";
+    public AnimatorParameterType type;
+    public float defaultValue;
+}
