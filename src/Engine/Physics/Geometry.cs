@@ -318,8 +318,13 @@ public static class Geometry
 
     /// <summary>Separating-axis test between two oriented boxes; gives the axis of least overlap (from b toward a).</summary>
     public static bool BoxBox(Vector3 ca, Quaternion ra, Vector3 ha, Vector3 cb, Quaternion rb, Vector3 hb,
-        out Vector3 normal, out float depth)
+        out Vector3 normal, out float depth) => BoxBox(ca, ra, ha, cb, rb, hb, out normal, out depth, out _);
+
+    /// <summary>As above; <paramref name="axis"/> is 0-2 for a face of a, 3-5 for a face of b, 6+ for an edge pair.</summary>
+    public static bool BoxBox(Vector3 ca, Quaternion ra, Vector3 ha, Vector3 cb, Quaternion rb, Vector3 hb,
+        out Vector3 normal, out float depth, out int axis)
     {
+        axis = -1;
         Span<Vector3> axA = stackalloc Vector3[3];
         Span<Vector3> axB = stackalloc Vector3[3];
         axA[0] = Vector3.Transform(Vector3.UnitX, ra); axA[1] = Vector3.Transform(Vector3.UnitY, ra); axA[2] = Vector3.Transform(Vector3.UnitZ, ra);
@@ -327,21 +332,22 @@ public static class Geometry
         var t = ca - cb;
         depth = float.MaxValue;
         normal = Vector3.UnitY;
+        int best = -1;
         for (int i = 0; i < 15; i++)
         {
-            Vector3 axis;
-            if (i < 3) axis = axA[i];
-            else if (i < 6) axis = axB[i - 3];
+            Vector3 axisDir;
+            if (i < 3) axisDir = axA[i];
+            else if (i < 6) axisDir = axB[i - 3];
             else
             {
-                axis = Vector3.Cross(axA[(i - 6) / 3], axB[(i - 6) % 3]);
-                float l = axis.LengthSquared();
+                axisDir = Vector3.Cross(axA[(i - 6) / 3], axB[(i - 6) % 3]);
+                float l = axisDir.LengthSquared();
                 if (l < 1e-6f) continue;
-                axis /= MathF.Sqrt(l);
+                axisDir /= MathF.Sqrt(l);
             }
-            float projA = ha.X * MathF.Abs(Vector3.Dot(axA[0], axis)) + ha.Y * MathF.Abs(Vector3.Dot(axA[1], axis)) + ha.Z * MathF.Abs(Vector3.Dot(axA[2], axis));
-            float projB = hb.X * MathF.Abs(Vector3.Dot(axB[0], axis)) + hb.Y * MathF.Abs(Vector3.Dot(axB[1], axis)) + hb.Z * MathF.Abs(Vector3.Dot(axB[2], axis));
-            float dist = Vector3.Dot(t, axis);
+            float projA = ha.X * MathF.Abs(Vector3.Dot(axA[0], axisDir)) + ha.Y * MathF.Abs(Vector3.Dot(axA[1], axisDir)) + ha.Z * MathF.Abs(Vector3.Dot(axA[2], axisDir));
+            float projB = hb.X * MathF.Abs(Vector3.Dot(axB[0], axisDir)) + hb.Y * MathF.Abs(Vector3.Dot(axB[1], axisDir)) + hb.Z * MathF.Abs(Vector3.Dot(axB[2], axisDir));
+            float dist = Vector3.Dot(t, axisDir);
             float overlap = projA + projB - MathF.Abs(dist);
             if (overlap < 0f) return false;
             // Prefer face axes slightly: edge axes give shaky contacts for resting boxes.
@@ -349,13 +355,15 @@ public static class Geometry
             if (score < depth)
             {
                 depth = score;
-                normal = dist >= 0f ? axis : -axis;
+                normal = dist >= 0f ? axisDir : -axisDir;
+                best = i;
             }
         }
         // Undo the scoring bias for the reported depth.
         float pa = ha.X * MathF.Abs(Vector3.Dot(axA[0], normal)) + ha.Y * MathF.Abs(Vector3.Dot(axA[1], normal)) + ha.Z * MathF.Abs(Vector3.Dot(axA[2], normal));
         float pb = hb.X * MathF.Abs(Vector3.Dot(axB[0], normal)) + hb.Y * MathF.Abs(Vector3.Dot(axB[1], normal)) + hb.Z * MathF.Abs(Vector3.Dot(axB[2], normal));
         depth = pa + pb - MathF.Abs(Vector3.Dot(t, normal));
+        axis = best;
         return true;
     }
 

@@ -25,6 +25,7 @@ internal sealed class SpatialHash
     private Entry[] _entries = new Entry[64];
     private int[] _stamp = new int[64];
     private int _stampValue;
+    private int _minX = int.MaxValue, _maxX = int.MinValue, _minZ = int.MaxValue, _maxZ = int.MinValue;
 
     public SpatialHash(float cellSize)
     {
@@ -74,6 +75,8 @@ internal sealed class SpatialHash
             _big.Add(slot);
             return;
         }
+        _minX = Math.Min(_minX, x0); _maxX = Math.Max(_maxX, x1);
+        _minZ = Math.Min(_minZ, z0); _maxZ = Math.Max(_maxZ, z1);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
@@ -150,5 +153,63 @@ internal sealed class SpatialHash
             _stamp[s] = stamp;
             result.Add(s);
         }
+    }
+
+    /// <summary>
+    /// Visits the entries along a ray, column by column from the origin; stops once the next column starts
+    /// beyond the visitor's best distance. Large entries come first.
+    /// </summary>
+    public void WalkRay<T>(System.Numerics.Vector3 o, System.Numerics.Vector3 d, float maxDistance, ref T visitor) where T : struct, IRayVisitor
+    {
+        if (++_stampValue == int.MaxValue) { Array.Clear(_stamp); _stampValue = 1; }
+        int stamp = _stampValue;
+        float best = maxDistance;
+        for (int i = 0; i < _big.Count; i++)
+        {
+            int s = _big[i];
+            _stamp[s] = stamp;
+            best = MathF.Min(best, visitor.Visit(s));
+        }
+        if (_minX > _maxX) return;
+        // Clip to the populated columns.
+        float tEnter = 0f, tExit = maxDistance;
+        if (!Slab(o.X, d.X, _minX * _cell, (_maxX + 1) * _cell, ref tEnter, ref tExit)) return;
+        if (!Slab(o.Z, d.Z, _minZ * _cell, (_maxZ + 1) * _cell, ref tEnter, ref tExit)) return;
+        if (tEnter > best) return;
+        var p = o + d * tEnter;
+        int ix = Math.Clamp(FloorToInt(p.X * _invCell), _minX, _maxX);
+        int iz = Math.Clamp(FloorToInt(p.Z * _invCell), _minZ, _maxZ);
+        int stepX = d.X > 0 ? 1 : -1, stepZ = d.Z > 0 ? 1 : -1;
+        float tMaxX = MathF.Abs(d.X) > 1e-9f ? ((ix + (stepX > 0 ? 1 : 0)) * _cell - o.X) / d.X : float.MaxValue;
+        float tMaxZ = MathF.Abs(d.Z) > 1e-9f ? ((iz + (stepZ > 0 ? 1 : 0)) * _cell - o.Z) / d.Z : float.MaxValue;
+        float dX = MathF.Abs(d.X) > 1e-9f ? _cell / MathF.Abs(d.X) : float.MaxValue;
+        float dZ = MathF.Abs(d.Z) > 1e-9f ? _cell / MathF.Abs(d.Z) : float.MaxValue;
+        for (int guard = 0; guard < 1 << 20; guard++)
+        {
+            if (_cells.TryGetValue(Key(ix, iz), out var list))
+            {
+                for (int i = 0; i < list.Count; i++)
+                {
+                    int s = list[i];
+                    if (_stamp[s] == stamp) continue;
+                    _stamp[s] = stamp;
+                    best = MathF.Min(best, visitor.Visit(s));
+                }
+            }
+            float next = MathF.Min(tMaxX, tMaxZ);
+            if (next > best || next > tExit) break;
+            if (tMaxX < tMaxZ) { ix += stepX; tMaxX += dX; }
+            else { iz += stepZ; tMaxZ += dZ; }
+        }
+    }
+
+    private static bool Slab(float o, float d, float lo, float hi, ref float tEnter, ref float tExit)
+    {
+        if (MathF.Abs(d) < 1e-9f) return o >= lo && o <= hi;
+        float t1 = (lo - o) / d, t2 = (hi - o) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        tEnter = MathF.Max(tEnter, t1);
+        tExit = MathF.Min(tExit, t2);
+        return tEnter <= tExit;
     }
 }

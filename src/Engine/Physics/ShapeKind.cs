@@ -1,0 +1,9 @@
+namespace Steelborne.Engine.Physics;
+
+public enum ShapeKind : byte
+{
+    Sphere,
+    Box,
+    Capsule,
+    Mesh,
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Physics;
+using Steelborne.Engine.Scenes;
+
+namespace Steelborne.Engine.Tests.Physics;
+
+public class ContactTests : IDisposable
+{
+    private const float Dt = 0.02f; // one fixed step per frame
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static SceneObject Solid(string name, Vector3 at, Vector3 size, bool kinematicBody = false)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        if (kinematicBody) o.AddComponent<RigidBody>(b => b.isKinematic = true);
+        o.AddComponent<BoxCollider>(b => b.size = size);
+        o.AddComponent<ContactLog>();
+        return o;
+    }
+
+    private static SceneObject Projectile(string name, Vector3 at, float radius = 0.1f)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        o.AddComponent<RigidBody>(b => b.isKinematic = true);
+        o.AddComponent<SphereCollider>(s => { s.radius = radius; s.isTrigger = true; });
+        o.AddComponent<ContactLog>();
+        return o;
+    }
+
+    private static List<string> Log(SceneObject o) => o.GetComponent<ContactLog>()!.entries;
+
+    [Fact]
+    public void Projectile_crossing_a_machine_gets_enter_stay_exit_on_both_sides()
+    {
+        var machine = Solid("machine", new Vector3(0, 0, 5), new Vector3(2, 2, 2), kinematicBody: true);
+        var shot = Projectile("shot", new Vector3(0, 0, 0));
+        for (int i = 0; i < 14; i++)
+        {
+            _host.Step(Dt);
+            shot.Transform.Position += new Vector3(0, 0, 0.5f); // 25 units/s, slower than its own size per step
+        }
+        // Touches from z = 3.9 to 6.1: steps at z 4.0 .. 6.0 overlap.
+        Assert.Equal(new[] { "enter:machine", "stay:machine", "stay:machine", "stay:machine", "stay:machine", "exit:machine" }, Log(shot));
+        Assert.Equal(new[] { "enter:shot", "stay:shot", "stay:shot", "stay:shot", "stay:shot", "exit:shot" }, Log(machine));
+    }
+
+    [Fact]
+    public void Fast_projectile_does_not_pass_through_a_thin_wall()
+    {
+        var wall = Solid("wall", new Vector3(0, 0, 10), new Vector3(10, 10, 0.1f));
+        var shot = Projectile("shot", new Vector3(0, 0, 0), radius: 0.05f);
+        _host.Step(Dt);
+        shot.Transform.Position = new Vector3(0, 0, 20); // 1000 units/s: from one side of the wall to the other in one step
+        _host.Step(Dt);
+        Assert.Equal("enter:wall", Assert.Single(Log(shot)));
+        Assert.Equal("enter:shot", Assert.Single(Log(wall)));
+        _host.Step(Dt);
+        Assert.Equal("exit:wall", Log(shot)[^1]);
+    }
+
+    [Fact]
+    public void Trigger_meets_trigger_once_per_step_and_static_pairs_stay_quiet()
+    {
+        var zone = new SceneObject("zone");
+        zone.AddComponent<SphereCollider>(s => { s.radius = 2f; s.isTrigger = true; });
+        zone.AddComponent<ContactLog>();
+        var pickup = Projectile("pickup", new Vector3(1, 0, 0), 0.5f);
+        var rock = Solid("rock", new Vector3(-1, 0, 0), Vector3.One); // static, never moved: no body, no report with the static zone
+        _host.Step(Dt);
+        _host.Step(Dt);
+        Assert.Equal(new[] { "enter:pickup", "stay:pickup" }, Log(zone));
+        Assert.Equal(new[] { "enter:zone", "stay:zone" }, Log(pickup));
+        Assert.Empty(Log(rock));
+    }
+
+    [Fact]
+    public void Layer_matrix_and_disabling_end_pairs_with_an_exit()
+    {
+        var machine = Solid("machine", Vector3.Zero, new Vector3(2, 2, 2), kinematicBody: true);
+        machine.Layer = 12;
+        var shot = Projectile("shot", Vector3.Zero);
+        shot.Layer = 13;
+        var world = _host.GetSystem<PhysicsWorld>();
+        world.SetLayerCollision(12, 13, false);
+        _host.Step(Dt);
+        Assert.Empty(Log(shot));
+        world.SetLayerCollision(12, 13, true);
+        _host.Step(Dt);
+        Assert.Equal(new[] { "enter:machine" }, Log(shot));
+        shot.SetActive(false); // pooled away while overlapping
+        _host.Step(Dt);
+        Assert.Equal(new[] { "enter:shot", "exit:shot" }, Log(machine));
+        shot.SetActive(true);
+        _host.Step(Dt);
+        Assert.Equal("enter:shot", Log(machine)[^1]);
+    }
+
+    [Fact]
+    public void Handler_that_disables_the_other_collider_stops_its_later_events()
+    {
+        var wall = Solid("wall", new Vector3(0, 0, 0), new Vector3(4, 4, 1));
+        var a = Projectile("a", new Vector3(-1, 0, 0), 0.2f);
+        a.AddComponent<Recycler>();
+        _host.Step(Dt);
+        Assert.False(a.ActiveSelf);
+        Assert.Equal(new[] { "enter:a" }, Log(wall));
+        _host.Step(Dt);
+        Assert.Equal(new[] { "enter:a", "exit:a" }, Log(wall));
+        Assert.Equal(0, _host.HandlerExceptions);
+    }
+
+    /// <summary>Returns its object to the pool on the first contact, as projectiles do.</summary>
+    public sealed class Recycler : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other) => SceneObject.SetActive(false);
+    }
+
+    [Fact]
+    public void Dynamic_wreck_falls_bounces_little_and_comes_to_rest_on_the_ground()
+    {
+        var ground = new SceneObject("ground") { Layer = 8 };
+        ground.AddComponent<MeshCollider>(m => m.mesh = TriangleMesh.Plane(100, 100));
+        var wreck = new SceneObject("wreck");
+        wreck.Transform.Position = new Vector3(0, 5, 0);
+        wreck.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.4f, 0.2f);
+        var body = wreck.AddComponent<RigidBody>(b => b.mass = 20f);
+        wreck.AddComponent<BoxCollider>(b => b.size = new Vector3(2, 1, 3));
+        var log = wreck.AddComponent<ContactLog>();
+        float maxAfterFirstTouch = float.MinValue;
+        bool touched = false;
+        for (int i = 0; i < 250; i++)
+        {
+            _host.Step(Dt);
+            if (log.entries.Count > 0) touched = true;
+            if (touched) maxAfterFirstTouch = MathF.Max(maxAfterFirstTouch, wreck.Transform.Position.Y);
+        }
+        Assert.True(touched);
+        Assert.Equal("collide:ground", log.entries[0]);
+        Assert.True(log.lastNormal.Y > 0.9f, $"normal {log.lastNormal}");
+        Assert.True(maxAfterFirstTouch < 2.2f, $"bounced up to {maxAfterFirstTouch}");
+        var up = Vector3.Transform(Vector3.UnitY, wreck.Transform.Rotation);
+        Assert.True(MathF.Abs(up.Y) > 0.99f || MathF.Abs(up.X) > 0.99f || MathF.Abs(up.Z) > 0.99f, $"not lying on a face: {up}");
+        float y = wreck.Transform.Position.Y;
+        Assert.Contains(MathF.Round(y * 2f) / 2f, new[] { 0.5f, 1f, 1.5f }); // resting on one of its faces
+        Assert.True(body.IsSleeping || body.Velocity.Length() < 0.05f);
+        Assert.True(y > 0.45f, $"sank into the ground: {y}");
+    }
+
+    [Fact]
+    public void Impulses_in_world_and_own_frames_and_kinematic_toggle_clears_motion()
+    {
+        var o = new SceneObject("crate");
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // own forward is world +x
+        var body = o.AddComponent<RigidBody>(b => { b.mass = 2f; b.useGravity = false; });
+        o.AddComponent<SphereCollider>();
+        body.AddImpulse(new Vector3(0, 0, 4));
+        Assert.Equal(new Vector3(0, 0, 2), body.Velocity);
+        body.AddRelativeForce(new Vector3(0, 0, 4), ForceMode.Impulse);
+        Assert.True(Vector3.Distance(new Vector3(2, 0, 2), body.Velocity) < 1e-4f, $"{body.Velocity}");
+        _host.Step(Dt);
+        Assert.True(Vector3.Distance(new Vector3(0.04f, 0, 0.04f), o.Transform.Position) < 1e-4f, $"{o.Transform.Position}");
+        body.IsKinematic = true;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        body.IsKinematic = false;
+        _host.Step(Dt);
+        Assert.True(Vector3.Distance(new Vector3(0.04f, 0, 0.04f), o.Transform.Position) < 1e-4f, "no motion left after the toggle");
+    }
+
+    [Fact]
+    public void Stacked_boxes_settle_and_dynamic_bodies_push_each_other()
+    {
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.size = new Vector3(50, 1, 50));
+        var boxes = new List<SceneObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var b = new SceneObject("box" + i);
+            b.Transform.Position = new Vector3(0.05f * i, 0.5f + i * 1.05f, 0);
+            b.AddComponent<RigidBody>();
+            b.AddComponent<BoxCollider>();
+            boxes.Add(b);
+        }
+        _host.Step(4f, 200);
+        for (int i = 0; i < 3; i++)
+            Assert.True(MathF.Abs(boxes[i].Transform.Position.Y - (0.5f + i)) < 0.08f, string.Join(" ", boxes.Select(b => b.Transform.Position + "/" + b.Transform.EulerAngles)));
+    }
+}
