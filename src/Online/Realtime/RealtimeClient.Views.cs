@@ -10,6 +10,8 @@ namespace Steelborne.Online.Realtime;
 // Networked objects, RPCs and streams.
 public sealed partial class RealtimeClient
 {
+    private SceneObject? _spawnHolder;
+
     public NetView? FindView(int viewId) => _views.TryGetValue(viewId, out var v) ? v : null;
 
     internal void RegisterView(NetView view)
@@ -84,12 +86,10 @@ public sealed partial class RealtimeClient
         _host?.MakeCurrent();
         try
         {
-            // Copy it inactive so the view knows its identity before any component's creation handler runs.
-            bool wasActive = template.ActiveSelf;
-            SceneObject copy;
-            template.SetActive(false);
-            try { copy = Runtime.Instantiate(template, position, rotation); }
-            finally { template.SetActive(wasActive); }
+            // Copy it under an inactive holder so the view knows its identity before any component's
+            // creation handler runs; moving it out to the scene root then activates it.
+            var holder = SpawnHolder();
+            var copy = Runtime.Instantiate(template, position, rotation, holder.Transform);
             var view = copy.GetComponent<NetView>() ?? copy.AddComponent<NetView>();
             view.Client = this;
             view.Instantiated = true;
@@ -98,7 +98,7 @@ public sealed partial class RealtimeClient
             view.IsRoomObject = roomObject;
             view.InstantiationData = data;
             RegisterView(view);
-            if (wasActive) copy.SetActive(true);
+            copy.Transform.SetParent(null, true);
 
             var info = new NetMessageInfo(sender, creator, timestamp, view);
             _instScratch.Clear();
@@ -117,6 +117,14 @@ public sealed partial class RealtimeClient
         }
     }
 
+
+    private SceneObject SpawnHolder()
+    {
+        var scene = _host?.Scenes.ActiveScene ?? GameHost.Current?.Scenes.ActiveScene;
+        if (_spawnHolder.Exists() && _spawnHolder!.Scene == scene) return _spawnHolder;
+        _spawnHolder = new SceneObject("NetworkSpawn", active: false);
+        return _spawnHolder;
+    }
 
     /// <summary>Destroys a networked object everywhere: its owner, or the master for room objects.</summary>
     public bool Destroy(SceneObject obj)
