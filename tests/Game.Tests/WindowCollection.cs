@@ -1,0 +1,9 @@
+using Steelborne.TestSupport;
+
+namespace Steelborne.Game.Tests;
+
+/// <summary>The one window of this test process, shared by every screenshot test.</summary>
+[CollectionDefinition("Window")]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+}
