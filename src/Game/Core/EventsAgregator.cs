@@ -1,5 +1,5 @@
 using System.Numerics;
-using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
 
 namespace Steelborne.Core;
 
@@ -12,7 +12,7 @@ public static class EventsAgregator
 {
     public delegate void ControlsResetHandler();
     public delegate void ControlElementMovedHandler(Vector2 position);
-    public delegate void ControlElementSelectedHandler(Transform element, bool flag);
+    public delegate void ControlElementSelectedHandler(RectTransform element, bool flag);
     public delegate void FullStateRequestHandler();
 
     private static ControlsResetHandler? controlsReset;
@@ -31,7 +31,7 @@ public static class EventsAgregator
 
     public static void SubscribeControlElementSelected(ControlElementSelectedHandler handler) => Add(ref controlElementSelected, handler);
     public static void UnsubscribeControlElementSelected(ControlElementSelectedHandler handler) => Remove(ref controlElementSelected, handler);
-    public static void RaiseControlElementSelected(Transform element, bool flag) => Volatile.Read(ref controlElementSelected)?.Invoke(element, flag);
+    public static void RaiseControlElementSelected(RectTransform element, bool flag) => Volatile.Read(ref controlElementSelected)?.Invoke(element, flag);
 
     public static void SubscribeFullStateRequest(FullStateRequestHandler handler) => Add(ref fullStateRequest, handler);
     public static void UnsubscribeFullStateRequest(FullStateRequestHandler handler) => Remove(ref fullStateRequest, handler);

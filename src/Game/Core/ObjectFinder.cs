@@ -1,7 +1,7 @@
 using Steelborne.Armory;
-using Steelborne.Data;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
 using Steelborne.Hud;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
@@ -58,7 +58,7 @@ public sealed class ObjectFinder : Component
     private List<WeaponSpecialButtonHelper>? specialWeaponButtons;
     private List<WeaponButtonHelper>? weaponButtons;
     private OrbitalSupportButtonHelper? orbitalSupportButton;
-    private ITextLabel? currencyText;
+    private Text? currencyText;
 
     protected override void OnDestroy()
     {
@@ -123,8 +123,8 @@ public sealed class ObjectFinder : Component
 
         if (!locator.orbitalSupportButton.Exists()) locator.orbitalSupportButton = Runtime.FindFirst<OrbitalSupportButtonHelper>();
 
-        if (!(locator.currencyText as Component).Exists())
-            locator.currencyText = Runtime.Find(CurrencyTextName)?.GetComponent<ITextLabel>();
+        if (!locator.currencyText.Exists())
+            locator.currencyText = Runtime.Find(CurrencyTextName)?.GetComponent<Text>();
     }
 
     private void ReadHudObjects()
@@ -216,5 +216,5 @@ public sealed class ObjectFinder : Component
     public static List<WeaponSpecialButtonHelper>? GetSpecialWeaponButtons() => Current.specialWeaponButtons;
     public static List<WeaponButtonHelper>? GetWeaponButtons() => Current.weaponButtons;
     public static OrbitalSupportButtonHelper? GetOrbitalSupportButton() => Current.orbitalSupportButton;
-    public static ITextLabel? GetCurrencyText() => Current.currencyText;
+    public static Text? GetCurrencyText() => Current.currencyText;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
 
 namespace Steelborne.Core;
 
@@ -167,13 +168,10 @@ public sealed class ObjectPool : Component
         var t = copy.Transform;
         // Interface rectangles keep their local layout under the new parent; world objects keep their
         // world placement (so their local scale becomes relative to the parent).
-        t.SetParent(parent, worldPositionStays: !IsInterfaceRect(t));
+        t.SetParent(parent, worldPositionStays: t is not RectTransform);
         t.LocalPosition = localPosition;
         t.LocalRotation = localRotation;
     }
-
-    // Interface rectangles are the toolkit's transform kind; matched by name until the toolkit is on main.
-    private static bool IsInterfaceRect(Transform t) => t.GetType().Name == "RectTransform";
 
     // ---- Giving back ---------------------------------------------------------------------------
 
@@ -193,7 +191,9 @@ public sealed class ObjectPool : Component
             if (pooledObjects.TryGetValue(template, out var idle))
             {
                 idle.Add(copy);
-                copy.Transform.SetParent(Transform, worldPositionStays: true);
+                // An interface rectangle keeps its local layout here too, or every reuse under a
+                // scaled list would change its size.
+                copy.Transform.SetParent(Transform, worldPositionStays: copy.Transform is not RectTransform);
                 copy.SetActive(false);
                 return;
             }

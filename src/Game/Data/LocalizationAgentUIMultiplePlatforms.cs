@@ -1,4 +1,5 @@
 using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
 
 namespace Steelborne.Data;
 
@@ -8,8 +9,8 @@ namespace Steelborne.Data;
 /// </summary>
 public sealed class LocalizationAgentUIMultiplePlatforms : Component
 {
-    public ITextLabel? text;
-    public ITextLabel? richText;
+    public Text? text;
+    public RichText? richText;
     public bool useLocalizationDataDescription;
     public LocalizationData? localizationDataAndroid;
     public LocalizationData? localizationDataIOS;

@@ -1,5 +1,6 @@
 using Steelborne.Core;
 using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
 
 namespace Steelborne.Data;
 
@@ -24,7 +25,7 @@ public sealed class LocalizationManager : Component
     private string languageCode = LanguageCodeHelper.English;
 
     private static LocalizationManager? instance;
-    private static readonly List<ITextLabel> labelScratch = new();
+    private static readonly List<Text> labelScratch = new();
 
     /// <summary>The language whose columns the tables were built from.</summary>
     public string LanguageCode => languageCode;
@@ -118,8 +119,8 @@ public sealed class LocalizationManager : Component
             for (int i = 0; i < labelScratch.Count; i++)
             {
                 var label = labelScratch[i];
-                if (label is not Component c || !manager.IsLocalizationTag(c.SceneObject.Tag)) continue;
-                label.text = GetText(c.SceneObject.Name) ?? "";
+                if (!manager.IsLocalizationTag(label.SceneObject.Tag)) continue;
+                label.Value = GetText(label.SceneObject.Name) ?? "";
             }
         }
         finally

@@ -1,4 +1,5 @@
 using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
 
 namespace Steelborne.Data;
 
@@ -13,8 +14,8 @@ public sealed class LocalizationPlatformSpecific : Component
 
     protected override void OnStart()
     {
-        var label = GetComponent<ITextLabel>();
+        var label = GetComponent<Text>();
         if (label == null) return;
-        label.text = LocalizationManager.GetText(localizationKeyAndroid) ?? "";
+        label.Value = LocalizationManager.GetText(localizationKeyAndroid) ?? "";
     }
 }

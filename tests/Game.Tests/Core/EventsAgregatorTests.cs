@@ -1,6 +1,7 @@
 using System.Numerics;
 using Steelborne.Core;
 using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
 
 namespace Steelborne.Game.Tests.Core;
 
@@ -124,10 +125,10 @@ public sealed class EventsAgregatorTests
         Assert.Equal(0, a.Calls);
         Assert.Equal(new Vector2(3, 4), b.LastPosition);
 
-        Transform? seen = null;
+        RectTransform? seen = null;
         bool flag = false;
         EventsAgregator.ControlElementSelectedHandler h = (rect, f) => { seen = rect; flag = f; };
-        var element = SceneObject.CreateTemplate("Element").Transform;
+        var element = (RectTransform)new SceneObject("Element", new RectTransform()).Transform;
         EventsAgregator.SubscribeControlElementSelected(h);
         EventsAgregator.RaiseControlElementSelected(element, true);
         EventsAgregator.UnsubscribeControlElementSelected(h);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Steelborne.Core;
 using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
 
 namespace Steelborne.Game.Tests.Core;
 
@@ -30,6 +31,7 @@ public sealed class ObjectPoolTests : IDisposable
         "destroyed idle copy skipped",
         "new scene gets new pool",
         "plain object keeps world scale",
+        "interface rectangle keeps local scale",
     };
 
     [Theory]
@@ -161,6 +163,27 @@ public sealed class ObjectPoolTests : IDisposable
                 var a = ObjectPool.Spawn(shot, parent.Transform);
                 Assert.Equal(new Vector3(0.5f), a.Transform.LocalScale);
                 Assert.Equal(Vector3.One, a.Transform.LossyScale);
+                break;
+            }
+            case "interface rectangle keeps local scale":
+            {
+                // A room-list row: its layout is local to the list, however the list is scaled.
+                var holder = SceneObject.CreateTemplate("Rows");
+                var row = new SceneObject("Row", new RectTransform(), holder);
+                row.Transform.LocalScale = new Vector3(1.5f);
+                var list = new SceneObject("List", new RectTransform());
+                list.Transform.LocalScale = new Vector3(2, 2, 2);
+                ObjectPool.CreatePool(row, 1);
+                for (int round = 0; round < 3; round++)
+                {
+                    var copy = ObjectPool.Spawn(row, list.Transform, new Vector3(10, -20, 0));
+                    Assert.IsType<RectTransform>(copy.Transform);
+                    Assert.Same(list.Transform, copy.Transform.Parent);
+                    Assert.Equal(new Vector3(1.5f), copy.Transform.LocalScale);
+                    Assert.Equal(new Vector3(10, -20, 0), copy.Transform.LocalPosition);
+                    ObjectPool.Recycle(copy);
+                }
+                Assert.Equal(1, ObjectPool.CountPooled(row));
                 break;
             }
             default:

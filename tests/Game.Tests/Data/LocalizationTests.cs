@@ -2,6 +2,7 @@ using Steelborne.Armory;
 using Steelborne.Content.Localisation;
 using Steelborne.Data;
 using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
 using Steelborne.Game.Tests.Core;
 
 namespace Steelborne.Game.Tests.Data;
@@ -118,14 +119,16 @@ public sealed class LocalizationTests : IDisposable
         var longer = Label("title", root, LocalizationManager.LocalizationTag + "Extra");
         var plain = Label("title", root, "Untagged");
         var unknown = Label("nothing.here", root, LocalizationManager.LocalizationTag);
+        var rich = Label<RichText>("title", root, LocalizationManager.LocalizationTag);
 
         LocalizationManager.LocalizeChildren(root);
 
-        Assert.Equal("Titel", title.text);
-        Assert.Equal("Versteckt", hidden.text);
-        Assert.Equal("keep", longer.text);
-        Assert.Equal("keep", plain.text);
-        Assert.Equal("", unknown.text);
+        Assert.Equal("Titel", title.Value);
+        Assert.Equal("Versteckt", hidden.Value);
+        Assert.Equal("keep", longer.Value);
+        Assert.Equal("keep", plain.Value);
+        Assert.Equal("", unknown.Value);
+        Assert.Equal("Titel", rich.Value);
     }
 
     [Fact]
@@ -138,7 +141,7 @@ public sealed class LocalizationTests : IDisposable
 
         var nameLabel = Label("a", null, "Untagged");
         nameLabel.SceneObject.AddComponent<LocalizationAgentUISimple>(a => { a.text = nameLabel; a.localizationData = record; });
-        var descLabel = Label("b", null, "Untagged");
+        var descLabel = Label<RichText>("b", null, "Untagged");
         descLabel.SceneObject.AddComponent<LocalizationAgentUISimple>(a =>
         {
             a.richText = descLabel;
@@ -158,14 +161,14 @@ public sealed class LocalizationTests : IDisposable
             a.localizationKeyAndroid = "k";
             a.localizationKeyIOS = "ios";
         });
-        Assert.Equal("keep", nameLabel.text); // nothing before start
+        Assert.Equal("keep", nameLabel.Value); // nothing before start
 
         game.Frame();
 
-        Assert.Equal("Nom", nameLabel.text);
-        Assert.Equal("Long texte", descLabel.text);
-        Assert.Equal("Nom", platformLabel.text);
-        Assert.Equal("Nom", keyLabel.text);
+        Assert.Equal("Nom", nameLabel.Value);
+        Assert.Equal("Long texte", descLabel.Value);
+        Assert.Equal("Nom", platformLabel.Value);
+        Assert.Equal("Nom", keyLabel.Value);
     }
 
     [Fact]
@@ -231,14 +234,11 @@ public sealed class LocalizationTests : IDisposable
         Assert.Single(all);
     }
 
-    private static FakeLabel Label(string name, SceneObject? parent, string tag)
-    {
-        var obj = new SceneObject(name, parent) { Tag = tag };
-        return obj.AddComponent<FakeLabel>();
-    }
+    private static Text Label(string name, SceneObject? parent, string tag) => Label<Text>(name, parent, tag);
 
-    private sealed class FakeLabel : Component, ITextLabel
+    private static T Label<T>(string name, SceneObject? parent, string tag) where T : Text, new()
     {
-        public string text { get; set; } = "keep";
+        var obj = new SceneObject(name, new RectTransform(), parent) { Tag = tag };
+        return obj.AddComponent<T>(t => t.Value = "keep");
     }
 }
