@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Steelborne.Online.Protocol;
+using Steelborne.Online.Realtime;
+
+namespace Steelborne.Online.Tests;
+
+public class ServerProcessTests
+{
+    [Fact]
+    public void StandaloneServerRunsAScriptedSessionAndStopsOnSigterm()
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Steelborne.Server.dll");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { dll, "--port", "0", "--bind", "127.0.0.1", "--max-rooms", "4", "--log-level", "warning" }) psi.ArgumentList.Add(a);
+        using var proc = Process.Start(psi)!;
+        var errors = new System.Text.StringBuilder();
+        proc.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        proc.BeginErrorReadLine();
+        var lines = new List<string>();
+        using var readyLine = new ManualResetEventSlim(false);
+        proc.OutputDataReceived += (_, e) => { if (e.Data != null) { lock (lines) lines.Add(e.Data); readyLine.Set(); } };
+        proc.BeginOutputReadLine();
+        try
+        {
+            Assert.True(readyLine.Wait(20000), "no ready line; stderr: " + errors);
+            string ready;
+            lock (lines) ready = lines[0];
+            var m = Regex.Match(ready, @"rooms udp 127\.0\.0\.1:(\d+)");
+            Assert.True(m.Success, "ready line: " + ready);
+            int port = int.Parse(m.Groups[1].Value);
+
+            using var w = new NetWorld(0);
+            var a = w.AddPeer("2000001", "Alpha");
+            var b = w.AddPeer("2000002", "Bravo");
+            Assert.True(a.Client.ConnectTo("127.0.0.1", port));
+            Assert.True(b.Client.ConnectTo("127.0.0.1", port));
+            Assert.True(w.PumpUntil(() => a.Client.IsConnected && b.Client.IsConnected, 10000));
+            string room = w.CreateRoom(a, new RoomOptions { MaxPlayers = 2, CustomRoomProperties = new PropertyTable { ["ver"] = (short)48 }, CustomRoomPropertiesForLobby = new[] { "ver" } });
+            Assert.True(b.Client.JoinRandomRoom(new PropertyTable { ["ver"] = (short)48 }));
+            Assert.True(w.PumpUntil(() => b.Client.InRoom));
+            Assert.Equal(room, b.Client.CurrentRoom!.Name);
+
+            var unit = a.Client.Instantiate(NetWorld.UnitTemplate, new Vector3(3, 0, 4), Quaternion.Identity, new NetValue[] { 7 })!.GetComponent<TestUnit>()!;
+            unit.health = 66;
+            int id = unit.View.ViewId;
+            Assert.True(w.PumpUntil(() => NetWorld.UnitOf(b, id) is { } r && r.health == 66));
+            unit.View.Rpc("Hit", RpcTarget.Others, 5, "alpha");
+            Assert.True(w.PumpUntil(() => NetWorld.UnitOf(b, id)!.Calls.Count == 1));
+            Assert.Equal("Hit 5 alpha from 1", NetWorld.UnitOf(b, id)!.Calls[0]);
+
+            a.Client.LeaveRoom();
+            Assert.True(w.PumpUntil(() => b.Client.IsMasterClient && b.Client.FindView(id) == null));
+
+            Process.Start("kill", new[] { "-TERM", proc.Id.ToString() })!.WaitForExit();
+            Assert.True(proc.WaitForExit(10000), "server did not stop on SIGTERM");
+            proc.WaitForExit();
+            Assert.Equal(0, proc.ExitCode);
+            lock (lines) Assert.Contains("Steelborne server stopped", lines);
+            Assert.True(w.PumpUntil(() => b.Client.State == ClientState.Disconnected));
+            Assert.Equal(DisconnectCause.ServerShutdown, b.Client.LastDisconnectCause);
+        }
+        finally
+        {
+            if (!proc.HasExited) proc.Kill();
+        }
+    }
+
+    [Theory]
+    [InlineData("--port", "70000")]
+    [InlineData("--bind", "not-an-address")]
+    [InlineData("--max-rooms", "0")]
+    [InlineData("--log-level", "loud")]
+    [InlineData("--frobnicate", "1")]
+    public void BadOptionsGiveAClearError(string option, string value)
+    {
+        Assert.False(Server.Hosting.ServerOptions.TryParse(new[] { option, value }, out _, out var error));
+        Assert.Contains(option, error);
+    }
+}
