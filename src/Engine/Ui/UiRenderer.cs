@@ -20,7 +20,6 @@ internal sealed class UiRenderer : IDisposable
 
     private static readonly int[] AtlasSizes = { 20, 36, 64 };
     private const int Quads = 7;
-    private const int Triangles = 4;
 
     private readonly UiSystem _ui;
     private readonly Dictionary<Sprite, Texture2D> _textures = new();
@@ -169,7 +168,8 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.SetTexture(tex);
         if (image.FillMethod == FillMethod.Radial360)
         {
-            Rlgl.Begin(Triangles);
+            // Triangles go out as quads with a repeated corner: the batch keeps one mode and its texture.
+            Rlgl.Begin(Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             // A fan from the centre; the edge points run along the square's border.
             const int steps = 48;
@@ -180,10 +180,8 @@ internal sealed class UiRenderer : IDisposable
             for (int i = 1; i <= n; i++)
             {
                 var next = SquarePoint(start + sweep * i / n);
-                Rlgl.CheckRenderBatchLimit(3);
-                Vertex(c, 0.5f, 0.5f);
-                if (image.FillClockwise) { Vertex(c, next.X, next.Y); Vertex(c, prev.X, prev.Y); }
-                else { Vertex(c, prev.X, prev.Y); Vertex(c, next.X, next.Y); }
+                Rlgl.CheckRenderBatchLimit(4);
+                Triangle(c, new Vector2(0.5f, 0.5f), prev, next);
                 prev = next;
             }
             Rlgl.End();
@@ -211,6 +209,28 @@ internal sealed class UiRenderer : IDisposable
         float x = MathF.Cos(angle), y = MathF.Sin(angle);
         float m = MathF.Max(MathF.Abs(x), MathF.Abs(y));
         return new Vector2(0.5f + 0.5f * x / m, 0.5f + 0.5f * y / m);
+    }
+
+    /// <summary>Emits a triangle in the winding the window layer draws (the other one is culled).</summary>
+    private static void Triangle(ReadOnlySpan<Vector2> c, Vector2 a, Vector2 b, Vector2 d)
+    {
+        var pa = Map(c, a.X, a.Y);
+        var pb = Map(c, b.X, b.Y);
+        var pd = Map(c, d.X, d.Y);
+        float cross = (pb.X - pa.X) * (pd.Y - pa.Y) - (pb.Y - pa.Y) * (pd.X - pa.X);
+        Vertex(c, a.X, a.Y);
+        if (cross < 0)
+        {
+            Vertex(c, b.X, b.Y);
+            Vertex(c, d.X, d.Y);
+            Vertex(c, d.X, d.Y);
+        }
+        else
+        {
+            Vertex(c, d.X, d.Y);
+            Vertex(c, b.X, b.Y);
+            Vertex(c, b.X, b.Y);
+        }
     }
 
     private static void Vertex(ReadOnlySpan<Vector2> c, float u, float v)

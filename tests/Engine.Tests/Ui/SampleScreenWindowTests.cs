@@ -1,0 +1,36 @@
+using System.Numerics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
+using Steelborne.TestSupport;
+
+namespace Steelborne.Engine.Tests.Ui;
+
+[Collection("Window")]
+public class SampleScreenWindowTests
+{
+    private readonly WindowFixture _window;
+
+    public SampleScreenWindowTests(WindowFixture window) => _window = window;
+
+    [Fact]
+    public void SampleScreenDrawsLegibleText()
+    {
+        if (!_window.RequireWindow()) return;
+        SampleScreen.Parts? parts = null;
+        _window.Run(h => parts = SampleScreen.Build());
+        try
+        {
+            var path = _window.Screenshot("ui-sample.png");
+            var pic = PictureCheck.Analyse(path);
+            Assert.Equal(1280, pic.Width);
+            Assert.True(pic.DistinctColours > 200, $"only {pic.DistinctColours} colours");
+            // Light text on dark panels: both must cover a visible share of the picture.
+            Assert.True(pic.BrightFraction > 0.005, $"bright {pic.BrightFraction:P2}");
+            Assert.True(pic.DarkFraction > 0.2, $"dark {pic.DarkFraction:P2}");
+        }
+        finally
+        {
+            _window.Run(h => Runtime.DestroyImmediate(parts!.Canvas.SceneObject));
+        }
+    }
+}
