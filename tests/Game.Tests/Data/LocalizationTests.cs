@@ -94,6 +94,21 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void EveryTextIsDrawableWithTheGameFont()
+    {
+        var drawable = new HashSet<int>(Font.CodePoints);
+        foreach (var table in LocalisationTables.All)
+            foreach (var key in table.Keys)
+            {
+                table.TryGet(key, out var name, out var desc);
+                foreach (var text in new[] { name, desc })
+                    for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+                        Assert.True(drawable.Contains(char.ConvertToUtf32(text, i)),
+                            $"{table.Code} '{key}': U+{char.ConvertToUtf32(text, i):X4} has no glyph");
+            }
+    }
+
+    [Fact]
     public void CatalogKeysAllHaveTexts()
     {
         var catalog = GameDataContainer.GetInstance();
