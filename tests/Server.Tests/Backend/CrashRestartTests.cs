@@ -53,12 +53,13 @@ public partial class CrashRestartTests : IDisposable
                             BackendJsonContext.Default.SaveCommitRequest));
                     if (committed == null) return;
                     acked[client].Add((client, seq));
+                    // Killing right after an acknowledged commit catches a commit answered before it was durable.
+                    if (Interlocked.Increment(ref total) == KillAfterAcks)
+                        process.Kill(entireProcessTree: true);
                     var score = await CallAsync<ScoreReportResponse>(baseAddress, HttpMethod.Post, BackendRoutes.ScoreReport, tokens[client],
                         Json(new ScoreReportRequest { Board = "burst", Score = seq }, BackendJsonContext.Default.ScoreReportRequest));
                     if (score == null) return;
                     bestScore[client] = seq;
-                    if (Interlocked.Increment(ref total) == KillAfterAcks)
-                        process.Kill(entireProcessTree: true);
                 }
             });
         }
