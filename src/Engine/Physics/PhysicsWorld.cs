@@ -746,11 +746,13 @@ public sealed class PhysicsWorld : EngineSystem
         public bool Sphere;
         public float Radius;
         public Vector3 Point;
+        public bool StaticSolidsOnly;
 
         public float Visit(int slot)
         {
             var c = World._slots[slot];
             if (c == null || !InMask(c, Mask)) return Best;
+            if (StaticSolidsOnly && (c.isTrigger || c._body != null)) return Best;
             World.Fresh(c);
             bool ok;
             float d;
@@ -810,6 +812,32 @@ public sealed class PhysicsWorld : EngineSystem
         if (v.Hit == null) return false;
         hit = new RayHit(v.Hit, v.Point, v.Normal, v.Best);
         return true;
+    }
+
+    /// <summary>First hit among solid colliders without a body: the level's fixed geometry.</summary>
+    internal bool RaycastStatic(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int layerMask)
+    {
+        hit = default;
+        if (!PrepareRay(ref origin, ref direction, ref maxDistance)) return false;
+        var v = new FirstHitVisitor { World = this, Origin = origin, Dir = direction, Mask = layerMask, Best = maxDistance, StaticSolidsOnly = true };
+        _hash.WalkRay(origin, direction, maxDistance, ref v);
+        if (v.Hit == null) return false;
+        hit = new RayHit(v.Hit, v.Point, v.Normal, v.Best);
+        return true;
+    }
+
+    /// <summary>Whether a capsule meets a solid collider without a body.</summary>
+    internal bool CheckCapsuleStatic(Vector3 point0, Vector3 point1, float radius, int layerMask)
+    {
+        var rv = new Vector3(radius);
+        Gather(Bounds.FromMinMax(Vector3.Min(point0, point1) - rv, Vector3.Max(point0, point1) + rv), layerMask);
+        for (int i = 0; i < _candColliders.Count; i++)
+        {
+            var c = _candColliders[i];
+            if (c.isTrigger || c._body != null) continue;
+            if (ShapeTests.OverlapCapsule(c._shape, c.MeshData, point0, point1, radius)) return true;
+        }
+        return false;
     }
 
     /// <summary>Every hit along the ray, nearest first, into the caller's list (cleared first).</summary>
