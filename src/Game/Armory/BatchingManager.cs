@@ -1,4 +1,6 @@
 using System.Globalization;
+using Steelborne.Core;
+using Steelborne.Data;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
@@ -30,13 +32,13 @@ public sealed class BatchingManager : Component
     /// <summary>Shows the wallet's notices: (gained, text). The shell points it at its notifications.</summary>
     public static Action<bool, string>? ShowNotice { get; set; }
 
-    /// <summary>Finds the scene's currency text; set by the shell's service locator.</summary>
-    public static Func<ICurrencyLabel?>? FindCurrencyLabel { get; set; }
+    /// <summary>Finds the scene's currency text; the service locator's by default.</summary>
+    public static Func<ITextLabel?>? FindCurrencyLabel { get; set; }
 
     [NonSetting] public int balance;
     [NonSetting] public int experience;
     [NonSetting] public int maxExperience;
-    [NonSetting] public ICurrencyLabel? balanceText;
+    [NonSetting] public ITextLabel? balanceText;
 
     public static event BalanceChangedHandler BalanceChanged
     {
@@ -197,7 +199,7 @@ public sealed class BatchingManager : Component
 
     public void LoadWallet()
     {
-        balanceText = FindCurrencyLabel?.Invoke();
+        balanceText = FindCurrencyLabel != null ? FindCurrencyLabel() : ObjectFinder.GetCurrencyText();
         MigrateOldBalanceKey();
         if (!Store.HasKey(BalanceKey)) StoreBalance(0);
         if (!Store.HasKey(ExperienceKey)) SetExperience(0, report: true);
@@ -217,8 +219,9 @@ public sealed class BatchingManager : Component
 
     private void ShowBalance()
     {
-        if (balanceText != null && balanceText.IsAvailable)
-            balanceText.SetBalance(balance);
+        // The label of a scene that is gone counts as missing.
+        if (balanceText != null && (balanceText is not Component c || c.Exists()))
+            balanceText.text = balance.ToString(CultureInfo.InvariantCulture);
     }
 
     private static int ReadBalance() => Store.GetInt(BalanceKey);

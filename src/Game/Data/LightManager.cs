@@ -5,6 +5,7 @@ using Steelborne.Engine.Routines;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 using Steelborne.Online.Config;
+using Steelborne.Online.Realtime;
 
 namespace Steelborne.Data;
 
@@ -205,7 +206,15 @@ public sealed class LightManager : Component
     {
         int send = Math.Clamp(Store.GetInt(SendRateKey, sendRate), MinRate, MaxRate);
         int serial = Math.Clamp(Store.GetInt(SerializationRateKey, serializationRate), MinRate, MaxRate);
-        ApplyNetworkRates?.Invoke(send, serial);
+        if (ApplyNetworkRates != null)
+        {
+            ApplyNetworkRates(send, serial);
+        }
+        else if (RealtimeSystem.Current is { } client)
+        {
+            client.SendRate = send;
+            client.SerializationRate = serial;
+        }
     }
 
     /// <summary>Clamps each value into its range; a curve that would leave the int range keeps the fallback pair.</summary>

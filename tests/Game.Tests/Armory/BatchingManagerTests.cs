@@ -42,7 +42,7 @@ public class BatchingManagerTests
             BatchingManager.RemoveBalanceChangedListener(h);
         }
         Assert.Equal(expected, BatchingManager.GetBalance());
-        Assert.Equal(expected, label.Shown);
+        Assert.Equal(expected.ToString(), label.text);
         if (accepted)
         {
             Assert.Equal(new[] { amount }, events);
@@ -178,10 +178,8 @@ public class BatchingManagerTests
         Assert.Equal("1.5", BatchingManager.GetLevelProgressText());
     }
 
-    private sealed class FakeLabel : ICurrencyLabel
+    private sealed class FakeLabel : Steelborne.Data.ITextLabel
     {
-        public int Shown = -1;
-        public bool IsAvailable => true;
-        public void SetBalance(int balance) => Shown = balance;
+        public string text { get; set; } = "";
     }
 }
