@@ -4,6 +4,7 @@ using Steelborne.Data;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
+using Steelborne.Engine.Ui;
 
 namespace Steelborne.Armory;
 
@@ -33,12 +34,12 @@ public sealed class BatchingManager : Component
     public static Action<bool, string>? ShowNotice { get; set; }
 
     /// <summary>Finds the scene's currency text; the service locator's by default.</summary>
-    public static Func<ITextLabel?>? FindCurrencyLabel { get; set; }
+    public static Func<Text?>? FindCurrencyLabel { get; set; }
 
     [NonSetting] public int balance;
     [NonSetting] public int experience;
     [NonSetting] public int maxExperience;
-    [NonSetting] public ITextLabel? balanceText;
+    [NonSetting] public Text? balanceText;
 
     public static event BalanceChangedHandler BalanceChanged
     {
@@ -220,8 +221,8 @@ public sealed class BatchingManager : Component
     private void ShowBalance()
     {
         // The label of a scene that is gone counts as missing.
-        if (balanceText != null && (balanceText is not Component c || c.Exists()))
-            balanceText.text = balance.ToString(CultureInfo.InvariantCulture);
+        if (balanceText.Exists())
+            balanceText!.Value = balance.ToString(CultureInfo.InvariantCulture);
     }
 
     private static int ReadBalance() => Store.GetInt(BalanceKey);

@@ -29,7 +29,7 @@ public class BatchingManagerTests
         env.WatchWalletNotices();
         var events = new List<int>();
         BatchingManager.BalanceChangedHandler h = a => events.Add(a);
-        var label = new FakeLabel();
+        var label = new Steelborne.Engine.Scenes.SceneObject("Crystals", new Steelborne.Engine.Ui.RectTransform()).AddComponent<Steelborne.Engine.Ui.Text>();
         BatchingManager.FindCurrencyLabel = () => label;
         BatchingManager.ReloadWallet();
         BatchingManager.AddBalanceChangedListener(h);
@@ -42,7 +42,7 @@ public class BatchingManagerTests
             BatchingManager.RemoveBalanceChangedListener(h);
         }
         Assert.Equal(expected, BatchingManager.GetBalance());
-        Assert.Equal(expected.ToString(), label.text);
+        Assert.Equal(expected.ToString(), label.Value);
         if (accepted)
         {
             Assert.Equal(new[] { amount }, events);
@@ -178,8 +178,4 @@ public class BatchingManagerTests
         Assert.Equal("1.5", BatchingManager.GetLevelProgressText());
     }
 
-    private sealed class FakeLabel : Steelborne.Data.ITextLabel
-    {
-        public string text { get; set; } = "";
-    }
 }
