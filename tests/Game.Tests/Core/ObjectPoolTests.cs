@@ -32,6 +32,8 @@ public sealed class ObjectPoolTests : IDisposable
         "new scene gets new pool",
         "plain object keeps world scale",
         "interface rectangle keeps local scale",
+        "destroyed copy given back",
+        "lists append or refill",
     };
 
     [Theory]
@@ -184,6 +186,31 @@ public sealed class ObjectPoolTests : IDisposable
                     ObjectPool.Recycle(copy);
                 }
                 Assert.Equal(1, ObjectPool.CountPooled(row));
+                break;
+            }
+            case "destroyed copy given back":
+            {
+                ObjectPool.CreatePool(shot, 0);
+                var a = ObjectPool.Spawn(shot);
+                Runtime.DestroyImmediate(a);
+                ObjectPool.Recycle(a);
+                Assert.False(ObjectPool.IsSpawned(a));
+                Assert.Equal(0, ObjectPool.CountPooled(shot));
+                Assert.NotSame(a, ObjectPool.Spawn(shot));
+                break;
+            }
+            case "lists append or refill":
+            {
+                ObjectPool.CreatePool(shot, 2);
+                var marker = new SceneObject("marker");
+                var list = new List<SceneObject> { marker };
+                Assert.Same(list, ObjectPool.GetPooled(shot, list, appendToList: true));
+                Assert.Equal(3, list.Count);
+                Assert.Same(marker, list[0]);
+                ObjectPool.GetPooled(shot, list, appendToList: false);
+                Assert.Equal(2, list.Count);
+                var spawned = ObjectPool.Spawn(shot);
+                Assert.Equal(new[] { spawned }, ObjectPool.GetSpawned(shot, list, appendToList: false));
                 break;
             }
             default:
