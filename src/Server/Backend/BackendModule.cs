@@ -30,6 +30,9 @@ public sealed class BackendModule : IServerModule
     }
 
     public string Name => "games";
+
+    // Address of the back end inside the process-wide embedded server, once it runs (after Register).
+    public static Uri? EmbeddedAddress => EmbeddedServer.Shared?.Host.Find<BackendModule>()?.Service?.BaseAddress;
     public BackendService? Service { get; private set; }
 
     public static string DefaultDataFolder =>

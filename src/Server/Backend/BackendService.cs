@@ -50,6 +50,9 @@ public sealed partial class BackendService : IDisposable
             Port = port == 0 ? FreePort(bindAddress) : port;
             var http = new HttpListener();
             http.Prefixes.Add($"http://{Host}:{Port}/");
+            // Requests name the host; on loopback both spellings reach the same listener.
+            if (IPAddress.IsLoopback(bindAddress) && bindAddress.AddressFamily == AddressFamily.InterNetwork)
+                http.Prefixes.Add($"http://localhost:{Port}/");
             http.Start();
             listener = http;
             if (Host == "+")
