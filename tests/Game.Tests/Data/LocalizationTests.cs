@@ -120,6 +120,10 @@ public sealed class LocalizationTests : IDisposable
             Assert.True(english.Contains(item.DescriptionLocKey), item.DescriptionLocKey);
         }
         foreach (var key in TextKeys.MapNames) Assert.True(english.Contains(key), key);
+        // Every interface key the code names has its texts.
+        foreach (var field in typeof(TextKeys).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            if (field.IsLiteral && field.FieldType == typeof(string))
+                Assert.True(english.Contains((string)field.GetValue(null)!), $"TextKeys.{field.Name} has no text");
     }
 
     [Fact]
