@@ -69,11 +69,8 @@ public sealed class SettingsManager : Component
     public string sensitivityKey = "sb.settings.sensitivity";
     public string graphicsQualityKey = "sb.settings.graphics_quality";
 
-    /// <summary>Display names of the regions in code order, then the automatic choice.</summary>
-    public List<string> RegionNames = new()
-    {
-        "Europe", "USA East", "USA West", "Asia", "Japan", "Australia", "South America", "South Korea", "Automatic",
-    };
+    /// <summary>Text keys of the region names in code order, then the automatic choice.</summary>
+    public List<string> RegionNames = new(SettingsTextKeys.RegionNames);
 
     public Slider? effectsVolumeSlider;
     public Slider? musicVolumeSlider;
@@ -378,7 +375,8 @@ public sealed class SettingsManager : Component
         var d = regionDropdown!;
         d.OnValueChanged.RemoveAllListeners();
         d.ClearOptions();
-        d.AddOptions(RegionNames);
+        for (int i = 0; i < RegionNames.Count; i++)
+            d.Options.Add(new DropdownOption(LocalizationManager.GetText(RegionNames[i]) ?? RegionNames[i]));
         ShowRegion();
         d.OnValueChanged.AddListener(SetRegion);
     }

@@ -11,11 +11,17 @@ public static class LocalisationTables
     private static IReadOnlyList<LanguageTable>? tables;
 
     /// <summary>English first, then German, Spanish, French, Italian, Portuguese and Russian.</summary>
-    public static IReadOnlyList<LanguageTable> All => tables ??= new[]
+    public static IReadOnlyList<LanguageTable> All => tables ??= WithSettings(new[]
     {
         TextsEn.Build(), TextsDe.Build(), TextsEs.Build(), TextsFr.Build(),
         TextsIt.Build(), TextsPt.Build(), TextsRu.Build(),
-    };
+    });
+
+    private static LanguageTable[] WithSettings(LanguageTable[] built)
+    {
+        foreach (var t in built) SettingsTexts.Add(t);
+        return built;
+    }
 
     /// <summary>One record per English key, in the order the English file adds them.</summary>
     public static List<LocalizationData> BuildRecords()

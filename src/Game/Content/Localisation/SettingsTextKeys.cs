@@ -1,0 +1,31 @@
+namespace Steelborne.Content.Localisation;
+
+/// <summary>Text keys of the settings screen, the region choice, the nickname and the saved-game list.</summary>
+public static class SettingsTextKeys
+{
+    public const string Title = "settings.title";
+    public const string EffectsVolume = "settings.effects_volume";
+    public const string MusicVolume = "settings.music_volume";
+    public const string FloatingJoystick = "settings.floating_joystick";
+    public const string TouchPadLook = "settings.touch_pad_look";
+    public const string Sensitivity = "settings.sensitivity";
+    public const string GraphicsQuality = "settings.graphics_quality";
+    public const string CameraMode = "settings.camera_mode";
+    public const string Region = "settings.region";
+    public const string Nickname = "settings.nickname";
+    public const string NicknameHint = "settings.nickname_hint";
+    public const string GamesService = "settings.games_service";
+    public const string SignIn = "settings.sign_in";
+    public const string SignOut = "settings.sign_out";
+    public const string SaveToCloud = "settings.save_cloud";
+    public const string LoadFromCloud = "settings.load_cloud";
+    public const string SavedGamesTitle = "saves.title";
+    public const string SavedGamesEmpty = "saves.empty";
+    public const string SavedGamesPlayed = "saves.played";
+
+    /// <summary>Region names in the order of the region codes, then the automatic choice.</summary>
+    public static readonly IReadOnlyList<string> RegionNames = Array.AsReadOnly(new[]
+    {
+        "region.eu", "region.us", "region.usw", "region.asia", "region.jp", "region.au", "region.sa", "region.kr", "region.auto",
+    });
+}
