@@ -24,8 +24,11 @@ public sealed class Camera : Component
     /// <summary>The camera the scene is drawn with: the enabled camera tagged "MainCamera", else any enabled camera.</summary>
     public static Camera? Main => GameHost.Current?.FindSystem<RenderSystem>()?.MainCamera;
 
-    public int PixelWidth => Math.Max(1, Device.Device.Screen.Width);
-    public int PixelHeight => Math.Max(1, Device.Device.Screen.Height);
+    /// <summary>Size of the picture in pixels; zero means the screen's size.</summary>
+    public Vector2 targetSize;
+
+    public int PixelWidth => Math.Max(1, targetSize.X > 0 ? (int)targetSize.X : Device.Device.Screen.Width);
+    public int PixelHeight => Math.Max(1, targetSize.Y > 0 ? (int)targetSize.Y : Device.Device.Screen.Height);
     public float Aspect => PixelWidth / (float)PixelHeight;
 
     protected internal override void OnEnable() => Host.GetSystem<RenderSystem>().Register(this);

@@ -72,14 +72,13 @@ float shadowFactor(vec3 n, vec3 l)
     vec3 c = lp.xyz / lp.w * 0.5 + 0.5;
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
     float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0007);
+    // Four taps half a texel apart: soft edges at a third of the cost of a 3x3 filter.
     float lit = 0.0;
-    for (int x = -1; x <= 1; x++)
-        for (int y = -1; y <= 1; y++)
-        {
-            float d = texture(shadowMap, c.xy + vec2(x, y) * shadowTexel).r;
-            lit += (c.z - bias > d) ? 0.0 : 1.0;
-        }
-    return lit / 9.0;
+    lit += (c.z - bias > texture(shadowMap, c.xy + vec2(-0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
+    lit += (c.z - bias > texture(shadowMap, c.xy + vec2(0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
+    lit += (c.z - bias > texture(shadowMap, c.xy + vec2(-0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+    lit += (c.z - bias > texture(shadowMap, c.xy + vec2(0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+    return lit * 0.25;
 }
 
 void main()

@@ -30,7 +30,7 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>How far from the camera shadows are drawn, in world units.</summary>
     public float ShadowDistance { get; set; } = 40f;
 
-    public int ShadowMapSize { get; set; } = 2048;
+    public int ShadowMapSize { get; set; } = 1024;
 
     public Color AmbientSky { get; set; } = new(0.42f, 0.47f, 0.56f);
     public Color AmbientGround { get; set; } = new(0.22f, 0.2f, 0.18f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Steelborne.Engine.Animation;
+using Steelborne.Engine.Audio;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
 
@@ -26,6 +27,20 @@ public static class Showcase
         camObj.Transform.Position = options.CameraPosition;
         camObj.Transform.Rotation = Quat.Euler(options.CameraEuler);
         camObj.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.farClipPlane = 400f; c.backgroundColor = new Color(0.36f, 0.52f, 0.72f); });
+
+        var ears = new SceneObject("Listener", camObj);
+        ears.AddComponent<AudioListener>();
+        if (options.Music)
+        {
+            var music = new SceneObject("Music", ears);
+            music.AddComponent<AudioSource>(a =>
+            {
+                a.clip = MusicComposer.Calm();
+                a.loop = true;
+                a.volume = 0.6f;
+                a.outputAudioMixerGroup = AudioMixer.Default.Music;
+            });
+        }
 
         BuildTerrain();
 
@@ -75,7 +90,8 @@ public static class Showcase
         var shot = new SceneObject("Projectile");
         shot.Transform.LocalScale = new Vector3(0.3f);
         shot.AddComponent<MeshFilter>(f => f.mesh = Meshes.LowSphere);
-        shot.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material("tracer", new Color(1f, 0.8f, 0.3f), ShaderKind.Unlit));
+        var tracer = new Material("tracer", new Color(1f, 0.8f, 0.3f), ShaderKind.Unlit);
+        shot.AddComponent<MeshRenderer>(r => r.SharedMaterial = tracer);
         shot.AddComponent<TrailRenderer>(t =>
         {
             t.time = 0.6f;
@@ -88,9 +104,59 @@ public static class Showcase
         boom.Transform.Position = new Vector3(1.2f, 0.7f, -0.5f);
         Explosion(boom);
 
-        var caption = new SceneObject("Caption");
-        caption.AddComponent<OverlayText>(t => t.text = "STEELBORNE  -  engine showcase");
-        _ = options;
+        // Extra crowd for the benchmark: rows of machines, orbiting shots with trails and more blasts.
+        for (int i = 4; i < options.Machines; i++)
+        {
+            int kind = i % 4;
+            var pal = palettes[i % palettes.Length];
+            var m = kind switch
+            {
+                0 => MachineModels.Walker(pal),
+                1 => MachineModels.Tracked(pal),
+                2 => MachineModels.Hover(pal),
+                _ => MachineModels.Flyer(pal),
+            };
+            int row = (i - 4) / 10, col = (i - 4) % 10;
+            m.Transform.Position = new Vector3(-22f + col * 5f, 0f, 12f + row * 6f);
+            m.Transform.Rotation = Quat.Euler(0f, 180f + col * 9f, 0f);
+            m.AddComponent<ShowcaseDriver>(d => { d.kind = (ShowcaseDriver.Kind)kind; d.phase = i * 0.37f; });
+        }
+        for (int i = 1; i < options.Projectiles; i++)
+        {
+            var p = new SceneObject("Projectile " + i);
+            p.Transform.LocalScale = new Vector3(0.25f);
+            p.AddComponent<MeshFilter>(f => f.mesh = Meshes.LowSphere);
+            p.AddComponent<MeshRenderer>(r => { r.SharedMaterial = tracer; r.shadowCastingMode = ShadowCastingMode.Off; });
+            p.AddComponent<TrailRenderer>(t =>
+            {
+                t.time = 0.4f;
+                t.startWidth = 0.2f;
+                t.maxPoints = 24;
+                t.ColorGradient = new Gradient(new Color(1f, 0.8f, 0.3f), new Color(1f, 0.3f, 0.1f, 0f));
+            });
+            int k = i;
+            p.AddComponent<ShowcaseMotion>(m =>
+            {
+                m.mode = ShowcaseMotion.Mode.Orbit;
+                m.radius = 4f + (k % 20) * 1.2f;
+                m.speed = 0.8f + (k % 7) * 0.15f;
+                m.height = 1.5f + (k % 5) * 0.8f;
+                m.phase = k * 0.61f;
+                m.center = new Vector3(0f, 0f, 14f);
+            });
+        }
+        for (int i = 1; i < options.ParticleSystems; i++)
+        {
+            var e = new SceneObject("Explosion " + i);
+            e.Transform.Position = new Vector3(-20f + (i % 10) * 4.5f, 0.6f, 20f + (i / 10) * 8f);
+            Explosion(e, (uint)(11 + i * 2));
+        }
+
+        if (options.Caption)
+        {
+            var caption = new SceneObject("Caption");
+            caption.AddComponent<OverlayText>(t => t.text = "STEELBORNE  -  engine showcase");
+        }
     }
 
     /// <summary>A repeating blast: a burst of fire, lingering flames and rising smoke.</summary>

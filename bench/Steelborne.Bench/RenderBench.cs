@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Rendering;
+
+namespace Steelborne.Bench;
+
+/// <summary>
+/// The showcase crowded with 60 machines, 400 projectiles with trails and 20 particle systems, drawn in a
+/// real window (run under Xvfb): frame time with and without shadows, and managed allocation per frame.
+/// </summary>
+public sealed class RenderBench : IBenchmark
+{
+    public string Name => "render";
+
+    public void Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 240;
+        if (!WindowHost.TryCreate(new WindowOptions { Width = 1280, Height = 720, Msaa = false }, out var host, out var error))
+        {
+            Console.WriteLine($"skipped: {error}");
+            return;
+        }
+        using (host)
+        {
+            host!.Clock.TargetFrameRate = 0;
+            var options = new ShowcaseOptions { Machines = 60, Projectiles = 400, ParticleSystems = 20, Music = false };
+            if (args.Length > 3)
+            {
+                options.Machines = int.Parse(args[1], CultureInfo.InvariantCulture);
+                options.Projectiles = int.Parse(args[2], CultureInfo.InvariantCulture);
+                options.ParticleSystems = int.Parse(args[3], CultureInfo.InvariantCulture);
+            }
+            host.Scenes.Register("bench", s => Showcase.Build(s, options));
+            host.Scenes.LoadSceneAsync("bench");
+            for (int i = 0; i < 30; i++) host.RunFrame(1f / 60f);
+            var render = host.GetSystem<RenderSystem>();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene: {render.MeshRenderers.Count} mesh renderers, {render.Trails.Count} trails, {render.ParticleSystems.Count} particle systems"));
+            foreach (bool shadows in new[] { true, false })
+            {
+                render.ShadowsEnabled = shadows;
+                for (int i = 0; i < 20; i++) host.RunFrame(1f / 60f);
+                long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+                var times = new double[frames];
+                var sw = new Stopwatch();
+                for (int i = 0; i < frames; i++)
+                {
+                    sw.Restart();
+                    host.RunFrame(1f / 60f);
+                    times[i] = sw.Elapsed.TotalMilliseconds;
+                }
+                long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+                Array.Sort(times);
+                double mean = times.Average();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"shadows {(shadows ? "on " : "off")}: mean {mean:0.0} ms ({1000 / mean:0} fps), median {times[frames / 2]:0.0} ms, p95 {times[(int)(frames * 0.95)]:0.0} ms, " +
+                    $"draws {render.Stats.DrawCalls}, instances {render.Stats.Instances}, ribbon segments {render.Stats.RibbonSegments}, particles {render.Stats.Particles}, " +
+                    $"allocated {alloc / (double)frames:0} B/frame"));
+            }
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Hosting;
+
+namespace Steelborne.Engine.Audio;
+
+/// <summary>
+/// Advances every source's playback each frame and, in a window with a sound device, plays them.
+/// Without a device the game stays silent: one log line, and everything else works on.
+/// </summary>
+public sealed class AudioSystem : EngineSystem
+{
+    private static bool _reportedSilent;
+
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioListener> _listeners = new();
+    private AudioDevice? _device;
+    private bool _deviceTried;
+
+    public override int Order => 200;
+
+    /// <summary>Whether sound reaches a device.</summary>
+    public bool Audible => _device != null;
+
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    public AudioListener? Listener
+    {
+        get
+        {
+            for (int i = 0; i < _listeners.Count; i++) if (_listeners[i].IsActiveAndEnabled) return _listeners[i];
+            return null;
+        }
+    }
+
+    internal void Register(AudioSource s)
+    {
+        if (!_sources.Contains(s)) _sources.Add(s);
+    }
+
+    internal void Unregister(AudioSource s)
+    {
+        int i = _sources.IndexOf(s);
+        if (i < 0) return;
+        _device?.Release(s);
+        _sources[i] = _sources[^1];
+        _sources.RemoveAt(_sources.Count - 1);
+    }
+
+    internal void Register(AudioListener l)
+    {
+        if (!_listeners.Contains(l)) _listeners.Add(l);
+    }
+
+    internal void Unregister(AudioListener l) => _listeners.Remove(l);
+
+    protected internal override void OnAttach() => TryOpenDevice();
+
+    private void TryOpenDevice()
+    {
+        if (_deviceTried) return;
+        _deviceTried = true;
+        if (Host.IsHeadless) return;
+        _device = AudioDevice.TryOpen(out string reason);
+        if (_device == null && !_reportedSilent)
+        {
+            _reportedSilent = true;
+            Log.Info($"No sound: {reason}; the game runs silent.");
+        }
+    }
+
+    protected internal override void OnEndFrame()
+    {
+        float dt = Host.Clock.UnscaledDeltaTime;
+        var listener = Listener;
+        Vector3? ears = listener != null ? listener.Transform.Position : null;
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            var s = _sources[i];
+            if (_device != null) _device.Update(s, ears);
+            s.Advance(dt);
+        }
+    }
+
+    protected internal override void OnDetach()
+    {
+        _device?.Dispose();
+        _device = null;
+    }
+}
