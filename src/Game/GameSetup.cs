@@ -1,4 +1,8 @@
+using Steelborne.Content.Shell;
 using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Input;
+using Steelborne.Engine.Ui;
+using Steelborne.Shell;
 
 namespace Steelborne;
 
@@ -8,6 +12,10 @@ public static class GameSetup
     public static void Install(GameHost host, LaunchOptions options)
     {
         host.Clock.TargetFrameRate = 60;
-        if (!host.IsHeadless) host.AddSystem(new PlaceholderScene());
+        host.GetSystem<InputSystem>();
+        host.GetSystem<UiSystem>();
+        ShellContent.EnsureRegistered();
+        ShellContent.RegisterScenes(host.Scenes);
+        host.Scenes.LoadScene(SceneLoader.StartupSceneName);
     }
 }

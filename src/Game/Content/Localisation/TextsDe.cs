@@ -194,6 +194,8 @@ internal static class TextsDe
             "Obsidian", "Plasmapink", "Polarlicht", "Team Rot", "Team Blau",
         }, "Ein Farbset für deine Maschine.", "Die Farbe der Basis eines Teams."));
 
+        ShellTexts.Add(t);
+
         return t;
     }
 }

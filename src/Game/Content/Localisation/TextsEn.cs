@@ -194,6 +194,8 @@ internal static class TextsEn
             "Obsidian", "Plasma Pink", "Aurora", "Red Team", "Blue Team",
         }, "A colour set for your machine.", "The colour of a team's base."));
 
+        ShellTexts.Add(t);
+
         return t;
     }
 

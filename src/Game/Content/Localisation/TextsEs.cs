@@ -194,6 +194,8 @@ internal static class TextsEs
             "Obsidiana", "Rosa Plasma", "Aurora", "Equipo Rojo", "Equipo Azul",
         }, "Un juego de colores para tu máquina.", "El color de la base de un equipo."));
 
+        ShellTexts.Add(t);
+
         return t;
     }
 }

@@ -194,6 +194,8 @@ internal static class TextsFr
             "Obsidienne", "Rose Plasma", "Aurore", "Équipe Rouge", "Équipe Bleue",
         }, "Un jeu de couleurs pour ta machine.", "La couleur de la base d'une équipe."));
 
+        ShellTexts.Add(t);
+
         return t;
     }
 }

@@ -194,6 +194,8 @@ internal static class TextsIt
             "Ossidiana", "Rosa Plasma", "Aurora", "Squadra Rossa", "Squadra Blu",
         }, "Un set di colori per la tua macchina.", "Il colore della base di una squadra."));
 
+        ShellTexts.Add(t);
+
         return t;
     }
 }

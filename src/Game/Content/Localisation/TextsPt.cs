@@ -194,6 +194,8 @@ internal static class TextsPt
             "Obsidiana", "Rosa Plasma", "Aurora", "Equipe Vermelha", "Equipe Azul",
         }, "Um conjunto de cores para sua máquina.", "A cor da base de uma equipe."));
 
+        ShellTexts.Add(t);
+
         return t;
     }
 }

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Steelborne.Content.Localisation;
+using Steelborne.Content.ShellArt;
+using Steelborne.Data.Consent;
+using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
+using Steelborne.Multiplayer;
+using Steelborne.Shell;
+using static Steelborne.Content.Shell.ShellUi;
+using ScreenId = Steelborne.Shell.UIScreen.ScreenId;
+
+namespace Steelborne.Content.Shell;
+
+/// <summary>
+/// The menu scene: the hangar backdrop, the screen manager with the menu's full screens, the consent dialog,
+/// the notification layer, the click and the music.
+/// </summary>
+public static class MenuScene
+{
+    public const string ManagerObjectName = "MenuUi";
+    public const string SafeAreaName = "SafeArea";
+
+    /// <summary>Adds the menu's screen manager; a scene with a fuller manager type can pass it in.</summary>
+    public static Func<SceneObject, UIManager> AddManager { get; set; } = o => o.AddComponent<MenuManager>();
+
+    public static void Build(Scene scene)
+    {
+        var backdrop = Canvas("Backdrop", 0);
+        Picture(Fill("Hangar", backdrop), ShellSprites.LoadingPicture(0), Col(0xFFFFFF));
+        var fade = Fill("LeftShade", backdrop);
+        Rt(fade).AnchorMax = new Vector2(0.62f, 1f);
+        Picture(fade, null, Col(ShellTheme.Ink, 0.55f));
+
+        var ui = Canvas(ManagerObjectName, 10);
+        var safe = Fill(SafeAreaName, ui);
+        ui.AddComponent<SetCanvasBounds>(b => b.rawSafeAreaPanels.Add(Rt(safe)));
+
+        var consent = ConsentDialog(ui);
+        MainMenu(safe);
+        Campaign(safe);
+        OnlineModes(safe);
+        Plain(safe, ScreenId.MenuArmoryUI, ShellTextKeys.MenuArmory, "Armory");
+        Plain(safe, ScreenId.MenuSupportUI, ShellTextKeys.MenuSupport, "Support");
+        Plain(safe, ScreenId.MenuMultiplayerUI, ShellTextKeys.MenuOnline, "Online battle");
+        Plain(safe, ScreenId.MenuLoginUI, ShellTextKeys.MenuSignIn, "Sign in");
+        Settings(safe, consent);
+
+        AddManager(ui);
+        NotificationTemplates.AddTo();
+        SoundObjects.Click();
+        SoundObjects.Music();
+    }
+
+    private static (SceneObject Screen, UIScreen Component) Screen(SceneObject parent, ScreenId id, bool home = false)
+    {
+        var o = Fill(id.ToString(), parent);
+        o.AddComponent<Canvas>();
+        Group(o);
+        var screen = o.AddComponent<UIScreen>(s =>
+        {
+            s.screenId = id;
+            s.isHomeScreen = home;
+        });
+        return (o, screen);
+    }
+
+    private static void ModeButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption,
+        ScreenId target, GameMode mode, ButtonStyle style = ButtonStyle.Secondary, int fontSize = 34)
+    {
+        var b = Button(name, parent, anchor, position, size, caption, style, fontSize);
+        b.SceneObject.AddComponent<ChangeModeButton>(c =>
+        {
+            c.targetScreen = target;
+            c.selectedMode = mode;
+        });
+    }
+
+    private static void MainMenu(SceneObject parent)
+    {
+        var (o, _) = Screen(parent, ScreenId.MenuMainUI, home: true);
+        var brand = Place("Brand", o, new Vector2(0f, 1f), new Vector2(140f, -120f), new Vector2(900f, 520f), new Vector2(0f, 1f));
+        Picture(Place("Emblem", brand, new Vector2(0f, 1f), Vector2.Zero, new Vector2(220f, 220f), new Vector2(0f, 1f)), ShellSprites.Logo, Col(0xFFFFFF));
+        Text("GameTitle", Place("GameTitleBox", brand, new Vector2(0f, 1f), new Vector2(0f, -240f), new Vector2(900f, 130f), new Vector2(0f, 1f)),
+            "STEELBORNE", 120, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        Text(ShellTextKeys.MenuTagline, Place("TaglineBox", brand, new Vector2(0f, 1f), new Vector2(6f, -372f), new Vector2(900f, 56f), new Vector2(0f, 1f)),
+            Tr(ShellTextKeys.MenuTagline, "Armoured machines. Endless war."), 36, ShellTheme.Accent, TextAnchor.MiddleLeft, localised: true);
+
+        var column = Place("Buttons", o, new Vector2(0f, 0f), new Vector2(140f, 120f), new Vector2(620f, 600f), Vector2.Zero);
+        var size = new Vector2(620f, 104f);
+        float y = 496f;
+        ModeButton(column, "CampaignButton", Vector2.Zero, new Vector2(0f, y), size, Tr(ShellTextKeys.MenuCampaign, "Campaign"),
+            ScreenId.MenuLevelSelectUI, GameMode.Single, ButtonStyle.Primary, 40);
+        ModeButton(column, "OnlineButton", Vector2.Zero, new Vector2(0f, y -= 124f), size, Tr(ShellTextKeys.MenuOnline, "Online battle"),
+            ScreenId.MenuLevelSelectUIMp, GameMode.Empty);
+        ModeButton(column, "ArmoryButton", Vector2.Zero, new Vector2(0f, y -= 124f), size, Tr(ShellTextKeys.MenuArmory, "Armory"),
+            ScreenId.MenuArmoryUI, GameMode.Empty);
+        ModeButton(column, "SettingsButton", Vector2.Zero, new Vector2(0f, y -= 124f), size, Tr(ShellTextKeys.MenuSettings, "Settings"),
+            ScreenId.MenuSettingsUI, GameMode.Empty);
+        foreach (var b in column.GetComponentsInChildren<Button>(includeInactive: true)) Rt(b.SceneObject).Pivot = Vector2.Zero;
+
+        var version = Text("Version", Place("VersionBox", o, new Vector2(1f, 0f), new Vector2(-40f, 24f), new Vector2(400f, 40f), new Vector2(1f, 0f)),
+            "", 24, ShellTheme.TextMuted, TextAnchor.LowerRight);
+        version.SceneObject.AddComponent<VersionVisualizer>();
+    }
+
+    private static SceneObject Header(SceneObject screen, string key, string fallback)
+    {
+        var bar = Place("Header", screen, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(0f, 150f), new Vector2(0f, 1f));
+        Rt(bar).AnchorMax = new Vector2(1f, 1f);
+        Rt(bar).SizeDelta = new Vector2(0f, 150f);
+        Picture(bar, null, Col(ShellTheme.Ink, 0.7f));
+        var line = Place("Line", bar, new Vector2(0f, 0f), Vector2.Zero, new Vector2(0f, 3f), Vector2.Zero);
+        Rt(line).AnchorMax = new Vector2(1f, 0f);
+        Rt(line).SizeDelta = new Vector2(0f, 3f);
+        Picture(line, null, Col(ShellTheme.Accent, 0.85f));
+        ModeButton(bar, "BackButton", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(220f, 84f),
+            "‹ " + Tr(TextKeys.Back, "Back"), ScreenId.Previous, GameMode.Empty, ButtonStyle.Secondary, 32);
+        Rt(bar.Transform.Find("BackButton")!.SceneObject).Pivot = new Vector2(0f, 0.5f);
+        Text(key, Place("TitleBox", bar, new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(1200f, 100f), new Vector2(0f, 0.5f)),
+            Tr(key, fallback), 60, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true, localised: true);
+        return bar;
+    }
+
+    private static void ComingSoon(SceneObject screen)
+    {
+        var card = Panel("Placeholder", screen, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(900f, 200f), 0.85f);
+        Text(ShellTextKeys.MenuComingSoon, card, Tr(ShellTextKeys.MenuComingSoon, "Coming soon"), 40, ShellTheme.TextMuted, localised: true);
+    }
+
+    private static void Plain(SceneObject parent, ScreenId id, string key, string fallback)
+    {
+        var (o, _) = Screen(parent, id);
+        Header(o, key, fallback);
+        ComingSoon(o);
+    }
+
+    private static void Campaign(SceneObject parent)
+    {
+        var (o, _) = Screen(parent, ScreenId.MenuLevelSelectUI);
+        Header(o, ShellTextKeys.MenuChooseMission, "Choose a mission");
+        var tabs = Place("Modes", o, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(1200f, 90f), new Vector2(0.5f, 1f));
+        var size = new Vector2(380f, 90f);
+        ModeButton(tabs, "MissionsButton", new Vector2(0f, 0.5f), new Vector2(190f, 0f), size, Tr(TextKeys.ModeSingle, "Missions"),
+            ScreenId.MenuLevelSelectUI, GameMode.Single, fontSize: 32);
+        ModeButton(tabs, "SurvivalButton", new Vector2(0.5f, 0.5f), Vector2.Zero, size, Tr(TextKeys.ModeSurvive, "Survival"),
+            ScreenId.MenuLevelSelectUI, GameMode.Survive, fontSize: 32);
+        ModeButton(tabs, "TrainingButton", new Vector2(1f, 0.5f), new Vector2(-190f, 0f), size, Tr(TextKeys.ModeTraining, "Training"),
+            ScreenId.MenuLevelSelectUI, GameMode.Training, fontSize: 32);
+        foreach (var b in tabs.GetComponentsInChildren<Button>(includeInactive: true)) Rt(b.SceneObject).Pivot = new Vector2(0.5f, 0.5f);
+        ComingSoon(o);
+    }
+
+    private static void OnlineModes(SceneObject parent)
+    {
+        var (o, _) = Screen(parent, ScreenId.MenuLevelSelectUIMp);
+        Header(o, ShellTextKeys.MenuChooseBattle, "Choose a battle");
+        var grid = Place("Modes", o, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(1240f, 520f));
+        (GameMode Mode, string Key, string Fallback)[] modes =
+        [
+            (GameMode.TeamDeathmatch, TextKeys.ModeTeamDeathmatch, "Team Deathmatch"),
+            (GameMode.Deathmatch, TextKeys.ModeDeathmatch, "Deathmatch"),
+            (GameMode.Defence, TextKeys.ModeDefence, "Defence"),
+            (GameMode.CoopAssault, TextKeys.ModeCoopAssault, "Co-op Assault"),
+            (GameMode.TeamAssault, TextKeys.ModeTeamAssault, "Team Assault"),
+        ];
+        for (int i = 0; i < modes.Length; i++)
+        {
+            int col = i % 2, row = i / 2;
+            var pos = new Vector2(col == 0 ? -315f : 315f, 180f - row * 160f);
+            if (i == modes.Length - 1 && modes.Length % 2 == 1) pos.X = 0f;
+            ModeButton(grid, modes[i].Mode + "Button", new Vector2(0.5f, 0.5f), pos, new Vector2(600f, 130f),
+                Tr(modes[i].Key, modes[i].Fallback), ScreenId.MenuMultiplayerUI, modes[i].Mode, fontSize: 38);
+        }
+    }
+
+    private static void Settings(SceneObject parent, GDPRmanager consent)
+    {
+        var (o, _) = Screen(parent, ScreenId.MenuSettingsUI);
+        Header(o, ShellTextKeys.MenuSettings, "Settings");
+        var card = Panel("Privacy", o, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(900f, 260f), 0.9f);
+        Text(ShellTextKeys.ConsentTitle, Place("TitleBox", card, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(800f, 60f), new Vector2(0.5f, 1f)),
+            Tr(ShellTextKeys.ConsentTitle, "Your data"), 40, ShellTheme.Text, bold: true, localised: true);
+        var open = Button("ConsentButton", card, new Vector2(0.5f, 0f), new Vector2(-200f, 40f), new Vector2(360f, 84f),
+            Tr(ShellTextKeys.ConsentTitle, "Your data"), ButtonStyle.Secondary, 30);
+        Rt(open.SceneObject).Pivot = new Vector2(0.5f, 0f);
+        open.OnClick.AddListener(consent.ShowConsentDialog);
+        var policy = Button("PolicyButton", card, new Vector2(0.5f, 0f), new Vector2(200f, 40f), new Vector2(360f, 84f),
+            Tr(ShellTextKeys.PrivacyPolicy, "Privacy Policy"), ButtonStyle.Link, 30);
+        Rt(policy.SceneObject).Pivot = new Vector2(0.5f, 0f);
+        policy.OnClick.AddListener(OpenPrivacyPolicy);
+    }
+
+    private static void OpenPrivacyPolicy() => GDPRmanager.OpenPrivacyPolicy();
+
+    private static SceneObject Popup(SceneObject parent, string name, Vector2 size)
+    {
+        var layer = Fill(name, parent);
+        Group(layer, 0f);
+        Picture(Fill("Dim", layer), null, Col(ShellTheme.Ink, 0.6f), raycast: true);
+        Panel("Window", layer, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 0.97f);
+        layer.SetActive(false);
+        return layer;
+    }
+
+    private static GDPRmanager ConsentDialog(SceneObject canvas)
+    {
+        var dialog = Popup(canvas, "ConsentDialog", new Vector2(980f, 520f));
+        var window = dialog.Transform.Find("Window")!.SceneObject;
+        Text(ShellTextKeys.ConsentTitle, Place("TitleBox", window, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(880f, 70f), new Vector2(0.5f, 1f)),
+            Tr(ShellTextKeys.ConsentTitle, "Your data"), 48, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true, localised: true);
+        Text(ShellTextKeys.ConsentBody, Place("BodyBox", window, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(880f, 160f), new Vector2(0.5f, 1f)),
+            Tr(ShellTextKeys.ConsentBody), 32, ShellTheme.TextMuted, TextAnchor.UpperLeft, localised: true);
+        var accept = Button("AcceptButton", window, new Vector2(0.5f, 0f), new Vector2(-220f, 130f), new Vector2(400f, 96f),
+            Tr(ShellTextKeys.ConsentAccept, "Accept"), ButtonStyle.Primary, 36);
+        var decline = Button("DeclineButton", window, new Vector2(0.5f, 0f), new Vector2(220f, 130f), new Vector2(400f, 96f),
+            Tr(ShellTextKeys.ConsentDecline, "Decline"), ButtonStyle.Secondary, 36);
+        var policy = Button("PolicyButton", window, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(500f, 64f),
+            Tr(ShellTextKeys.PrivacyPolicy, "Privacy Policy"), ButtonStyle.Link, 28);
+        foreach (var b in new[] { accept, decline, policy }) Rt(b.SceneObject).Pivot = new Vector2(0.5f, 0f);
+        var popup = dialog.AddComponent<UISingleScreenBase>();
+
+        var thanks = Popup(canvas, "ConsentThanks", new Vector2(640f, 300f));
+        var tWindow = thanks.Transform.Find("Window")!.SceneObject;
+        Text(ShellTextKeys.ConsentThanks, Place("TitleBox", tWindow, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(560f, 80f), new Vector2(0.5f, 1f)),
+            Tr(ShellTextKeys.ConsentThanks, "Thank you!"), 48, ShellTheme.Text, bold: true, localised: true);
+        var ok = Button("OkButton", tWindow, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 90f), Tr(TextKeys.Ok, "OK"), ButtonStyle.Primary, 36);
+        Rt(ok.SceneObject).Pivot = new Vector2(0.5f, 0f);
+        var thanksPopup = thanks.AddComponent<UISingleScreenBase>(p => p.closeScreenButton = ok);
+
+        return canvas.AddComponent<GDPRmanager>(g =>
+        {
+            g.buttonAccept = accept;
+            g.buttonDecline = decline;
+            g.buttonPrivacyPolicy = policy;
+            g.consentDialog = popup;
+            g.afterAcceptPanel = thanksPopup;
+        });
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Steelborne.Content.ShellArt;
+using Steelborne.Engine.Ui;
+
+namespace Steelborne.Content.Shell;
+
+/// <summary>The shell's pictures as interface sprites, drawn on first use and kept for the run.</summary>
+public static class ShellSprites
+{
+    private static readonly object Gate = new();
+    private static readonly Sprite?[] Loading = new Sprite?[LoadingArt.Count];
+    private static readonly Sprite?[] Ranks = new Sprite?[RankArt.Levels + 1];
+    private static readonly Sprite?[] Icons = new Sprite?[Enum.GetValues<IconArt.Icon>().Length];
+    private static Sprite? _logo, _panel, _outline, _dot, _spinner;
+
+    private static Sprite Make(string name, Raster r, Vector4 border = default) => new(name, r.Width, r.Height, r.ToRgba(), border);
+
+    /// <summary>Loading picture by index (0 menu, 1 sandbox, 2-10 maps, 11 training); out-of-range indices are clamped.</summary>
+    public static Sprite LoadingPicture(int index)
+    {
+        index = Math.Clamp(index, 0, LoadingArt.Count - 1);
+        lock (Gate) return Loading[index] ??= Make("loading-" + index, LoadingArt.Draw(index));
+    }
+
+    /// <summary>Rank insignia of a level index (0-based); clamped to 0..40.</summary>
+    public static Sprite Rank(int level)
+    {
+        level = Math.Clamp(level, 0, RankArt.Levels);
+        lock (Gate) return Ranks[level] ??= Make("rank-" + level, RankArt.Draw(level));
+    }
+
+    public static Sprite Icon(IconArt.Icon icon)
+    {
+        int i = Math.Clamp((int)icon, 0, Icons.Length - 1);
+        lock (Gate) return Icons[i] ??= Make("icon-" + icon, IconArt.Draw((IconArt.Icon)i));
+    }
+
+    public static Sprite Logo { get { lock (Gate) return _logo ??= Make("logo", LogoArt.Draw()); } }
+
+    private static readonly Vector4 PanelBorder = new(UiArt.PanelBorder);
+
+    /// <summary>A white rounded rectangle, nine-sliced; tint it with the image colour.</summary>
+    public static Sprite Panel { get { lock (Gate) return _panel ??= Make("panel", UiArt.Panel(), PanelBorder); } }
+
+    public static Sprite Outline { get { lock (Gate) return _outline ??= Make("outline", UiArt.Outline(), PanelBorder); } }
+
+    public static Sprite SoftDot { get { lock (Gate) return _dot ??= Make("soft-dot", UiArt.SoftDot()); } }
+
+    public static Sprite Spinner { get { lock (Gate) return _spinner ??= Make("spinner", UiArt.Spinner()); } }
+}

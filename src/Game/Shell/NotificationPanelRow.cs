@@ -1,0 +1,65 @@
+using System.Collections;
+using System.Numerics;
+using Steelborne.Data;
+using Steelborne.Engine.Routines;
+using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Timing;
+
+namespace Steelborne.Shell;
+
+/// <summary>A row notice: fades in over one eighth of its life, holds six eighths, folds its height away, then goes.</summary>
+public class NotificationPanelRow : NotificationPanel
+{
+    private float stepTime;
+    private float phaseEnd;
+    private float phaseStart;
+    private float width;
+    private Vector2 shownSize;
+    private Vector2 collapsedSize;
+
+    public override void Show(string? text)
+    {
+        base.Show(text);
+        LocalizationManager.LocalizeChildren(SceneObject);
+        if (canvasGroup != null) canvasGroup.Alpha = 0f;
+        stepTime = showDuration * 0.125f;
+        if (messageText.Exists()) messageText!.Value = text ?? "";
+        if (rectTransform != null)
+        {
+            width = rectTransform.Rect.Width;
+            shownSize = rectTransform.SizeDelta;
+        }
+        collapsedSize = new Vector2(width, 0f);
+        if (SceneObject.ActiveInHierarchy) StartRoutine(RowRoutine());
+    }
+
+    private IEnumerator RowRoutine()
+    {
+        yield return Wait.Frames(3);
+
+        phaseStart = GameClock.Current.RealTime;
+        phaseEnd = phaseStart + stepTime;
+        if (canvasGroup != null) canvasGroup.Alpha = 0f;
+        while (GameClock.Current.RealTime < phaseEnd)
+        {
+            if (canvasGroup != null) canvasGroup.Alpha = stepTime > 0f ? (GameClock.Current.RealTime - phaseStart) / stepTime : 1f;
+            yield return null;
+        }
+        if (canvasGroup != null) canvasGroup.Alpha = 1f;
+
+        phaseEnd = GameClock.Current.RealTime + stepTime * 6f;
+        while (GameClock.Current.RealTime < phaseEnd) yield return null;
+
+        phaseStart = GameClock.Current.RealTime;
+        phaseEnd = phaseStart + stepTime;
+        while (true)
+        {
+            float left = phaseEnd - GameClock.Current.RealTime;
+            float t = stepTime > 0f ? Math.Clamp(1f - left / stepTime, 0f, 1f) : 1f;
+            if (rectTransform != null) rectTransform.SizeDelta = shownSize + (collapsedSize - shownSize) * t;
+            if (t >= 1f) break;
+            yield return null;
+        }
+        Runtime.Destroy(SceneObject);
+    }
+}
