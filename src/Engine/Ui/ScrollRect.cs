@@ -170,7 +170,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != Input.MouseButton.Left || !IsActiveAndEnabled || !_content.Exists()) return;
-        if (!RectTransformUtility.ScreenPointToLocalPoint(ViewRect, eventData.Position, eventData.PressEventCamera, out _pointerStartLocal)) return;
+        // From the press point, so the content follows the finger exactly once the drag threshold is passed.
+        if (!RectTransformUtility.ScreenPointToLocalPoint(ViewRect, eventData.PressPosition, eventData.PressEventCamera, out _pointerStartLocal)) return;
         _contentStart = _content!.AnchoredPosition;
         _dragging = true;
         OnDragBegan.Invoke(eventData);
