@@ -1,14 +1,8 @@
-using Steelborne.Data;
 using Steelborne.Engine.Ui;
 
 namespace Steelborne.Shell;
 
-/// <summary>An interface text that the localisation can fill (it finds labels through <see cref="ITextLabel"/>).</summary>
-public class Label : Text, ITextLabel
+/// <summary>An interface text of the shell's screens; the localisation fills it like any other text.</summary>
+public class Label : Text
 {
-    public string text
-    {
-        get => Value;
-        set => Value = value;
-    }
 }
