@@ -321,7 +321,8 @@ public sealed class TerrainManager : Component
     private void OpenSelection()
     {
         if (!IsLocalUserAuthenticated()) return;
-        Platform!.ShowSavedGameSelection(SelectionTitle, SelectionMaxEntries, (picked, name) =>
+        string title = LocalizationManager.GetText(Content.Localisation.SettingsTextKeys.SavedGamesTitle) ?? SelectionTitle;
+        Platform!.ShowSavedGameSelection(title, SelectionMaxEntries, (picked, name) =>
         {
             if (picked && !string.IsNullOrEmpty(name)) OpenSelectedSave(name);
         });

@@ -1,0 +1,106 @@
+using System.Numerics;
+using System.Reflection;
+using Steelborne.Content.Settings;
+using Steelborne.Core;
+using Steelborne.Data;
+using Steelborne.Engine.Device;
+using Steelborne.Engine.Mathematics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Storage;
+using Steelborne.Engine.Ui;
+using Steelborne.Online.GamesService;
+using Steelborne.TestSupport;
+
+namespace Steelborne.Game.Tests.Data;
+
+/// <summary>The settings screen and the saved-game list as the player sees them.</summary>
+[Collection("Window")]
+public sealed class SettingsScreenScreenshotTests(WindowFixture window)
+{
+    private static SavedGameMetadata Meta(string name, int minutes, string description) =>
+        (SavedGameMetadata)Activator.CreateInstance(typeof(SavedGameMetadata), BindingFlags.NonPublic | BindingFlags.Instance, null,
+            new object[] { name, 1L, TimeSpan.FromMinutes(minutes), description, DateTimeOffset.UnixEpoch, 10, false }, null)!;
+
+    // The window lives for the whole test run; its persistent localisation would keep the last language.
+    private static void DropLocalisation()
+    {
+        var loc = Runtime.FindFirst<LocalizationManager>();
+        if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
+        LocalizationManager.ResetForTests();
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void SettingsScreenAndSavedGamesDrawReadably(string language)
+    {
+        if (!window.RequireWindow()) return;
+        var previousStore = Preferences.Store;
+        var previousLanguage = Device.Language;
+        SceneObject? root = null;
+        var popup = new SavedGameSelectionPopup();
+        SettingsScreenBuilder.Parts? parts = null;
+        try
+        {
+            window.Run(h =>
+            {
+                Preferences.Store = new MemoryPreferenceStore();
+                Device.Language = new FixedLanguage(language);
+                DropLocalisation();
+                SettingsManager.ResetForTests();
+                Preferences.Store.SetString(GlobalConstants.BestRegionKey, "eu;30");
+                Preferences.Store.SetString(GlobalConstants.PlayerNameKey, "Night Owl");
+                h.GetSystem<UiSystem>();
+                var canvas = UiFactory.Canvas("Settings Canvas", new Vector2(1280, 720));
+                root = canvas.SceneObject;
+                var bg = UiFactory.Panel(root, "Backdrop", Vector2.Zero, new Color(0.1f, 0.13f, 0.18f, 1f), rounded: false);
+                bg.RectTransform.Stretch();
+                bg.Sprite = UiSprites.VerticalGradient;
+                parts = SettingsScreenBuilder.Build(root);
+                SettingsScreenBuilder.ShowSignedOut(parts, false);
+            });
+            var path = window.Screenshot($"settings-screen-{language}.png", framesBefore: 4);
+            var summary = PictureCheck.Analyse(path);
+            Assert.True(summary.DistinctColours > 8, $"only {summary.DistinctColours} colours");
+            Assert.True(summary.BrightFraction > 0.003, "no text visible");
+            window.Run(_ =>
+            {
+                Assert.Equal(0, parts!.Region.Value);
+                Assert.Equal("Night Owl", parts.Name.Text);
+                Assert.Equal(2, parts.Quality.Value);
+            });
+
+            SavedGameMetadata? picked = null;
+            window.Run(_ => popup.Show(new SavedGameSelectionRequest
+            {
+                Title = "",
+                Entries = new[]
+                {
+                    Meta("steelborne-progress", 95, "Steelborne progress 30.12.2026 08:05"),
+                    Meta("steelborne-copy-0", 94, "Steelborne copy 30.12.2026 08:04"),
+                    Meta("steelborne-copy-1", 12, "Steelborne copy 29.12.2026 21:40"),
+                },
+            }, m => picked = m));
+            var popupPath = window.Screenshot($"saved-games-{language}.png", framesBefore: 3);
+            Assert.True(PictureCheck.Analyse(popupPath).DistinctColours > 8);
+            window.Run(_ =>
+            {
+                Assert.Equal(3, popup.Rows.Count);
+                popup.Rows[1].Press();
+            });
+            Assert.Equal("steelborne-copy-0", picked?.Name);
+        }
+        finally
+        {
+            window.Run(_ =>
+            {
+                popup.Hide();
+                if (root.Exists()) Runtime.DestroyImmediate(root);
+                Preferences.Store = previousStore;
+                Device.Language = previousLanguage;
+                DropLocalisation();
+                SettingsManager.ResetForTests();
+            });
+        }
+    }
+}
