@@ -1,6 +1,7 @@
 using System.Collections;
 using Steelborne.Content.Localisation;
 using Steelborne.Core;
+using Steelborne.Engine.Audio;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 using Steelborne.Engine.Ui;
@@ -14,8 +15,8 @@ namespace Steelborne.Data;
 /// </summary>
 public sealed class SettingsManager : Component
 {
-    public const string EffectsParameter = "EffectsVolume";
-    public const string MusicParameter = "MusicVolume";
+    public const string EffectsParameter = AudioMixer.EffectsVolumeName;
+    public const string MusicParameter = AudioMixer.MusicVolumeName;
     public const float MutedDecibels = -80f;
     public const float AudibleFloorDecibels = -25f;
 
@@ -84,7 +85,8 @@ public sealed class SettingsManager : Component
     public SceneObject? lookJoystickObject;
     public SceneObject? moveJoystickObject;
     public Button? cameraModeSwitchButton;
-    public IVolumeMixer? audioMixer;
+    /// <summary>The mixer with the exposed effects and music volumes; the game's own when not set.</summary>
+    public AudioMixer? audioMixer;
 
     private IGraphicsSwitches? graphicsSwitches;
     private ISettingsJoystick? lookJoystick;
@@ -94,6 +96,8 @@ public sealed class SettingsManager : Component
     private string bestRegion = "";
 
     private static IPreferenceStore Store => Preferences.Store;
+
+    private AudioMixer Mixer => audioMixer ?? AudioMixer.Default;
 
     protected override void OnEnable() => Instance = this;
 
@@ -193,12 +197,12 @@ public sealed class SettingsManager : Component
         if (!(level >= AudibleFloorDecibels))
         {
             EffectsSoundOn = false;
-            audioMixer?.SetVolume(EffectsParameter, MutedDecibels);
+            Mixer.SetFloat(EffectsParameter, MutedDecibels);
         }
         else
         {
             EffectsSoundOn = !inSpecialScene;
-            audioMixer?.SetVolume(EffectsParameter, level);
+            Mixer.SetFloat(EffectsParameter, level);
         }
     }
 
@@ -213,7 +217,7 @@ public sealed class SettingsManager : Component
     public void ApplyMusicVolume(float v)
     {
         float level = ToDecibels(v);
-        audioMixer?.SetVolume(MusicParameter, level >= AudibleFloorDecibels ? level : MutedDecibels);
+        Mixer.SetFloat(MusicParameter, level >= AudibleFloorDecibels ? level : MutedDecibels);
     }
 
     // ---- controls ----

@@ -17,10 +17,10 @@ public sealed class SettingsManagerTests : IDisposable
         env.Dispose();
     }
 
-    private sealed class FakeMixer : IVolumeMixer
+    private sealed class MixerProbe
     {
-        public readonly Dictionary<string, float> Levels = new();
-        public void SetVolume(string parameter, float decibels) => Levels[parameter] = decibels;
+        public readonly Steelborne.Engine.Audio.AudioMixer Mixer = Steelborne.Engine.Audio.AudioMixer.CreateStandard();
+        public float this[string parameter] => Mixer.GetFloat(parameter, out float db) ? db : float.NaN;
     }
 
     private sealed class FakeGraphics : Component, IGraphicsSwitches
@@ -44,7 +44,7 @@ public sealed class SettingsManagerTests : IDisposable
     private sealed class Screen
     {
         public SettingsManager Settings = null!;
-        public FakeMixer Mixer = new();
+        public MixerProbe Mixer = new();
         public Slider Effects = null!, Music = null!, Sensitivity = null!;
         public Toggle Floating = null!, TouchPad = null!;
         public Dropdown Quality = null!, Region = null!;
@@ -75,7 +75,7 @@ public sealed class SettingsManagerTests : IDisposable
         }
         s.Settings = new SceneObject("Settings").AddComponent<SettingsManager>(m =>
         {
-            m.audioMixer = s.Mixer;
+            m.audioMixer = s.Mixer.Mixer;
             if (!controls) return;
             m.effectsVolumeSlider = s.Effects;
             m.musicVolumeSlider = s.Music;
@@ -113,8 +113,8 @@ public sealed class SettingsManagerTests : IDisposable
             Assert.Equal(0.5f, SettingsManager.Sensitivity);
             Assert.Equal(2, SettingsManager.GraphicsQuality);
             Assert.True(SettingsManager.EffectsSoundOn);
-            Assert.Equal(0f, s.Mixer.Levels[SettingsManager.EffectsParameter]);
-            Assert.Equal(0f, s.Mixer.Levels[SettingsManager.MusicParameter]);
+            Assert.Equal(0f, s.Mixer[SettingsManager.EffectsParameter]);
+            Assert.Equal(0f, s.Mixer[SettingsManager.MusicParameter]);
             Assert.Equal(1f, s.Effects.Value);
             Assert.Equal(0.5f, s.Sensitivity.Value);
             Assert.True(s.TouchPad.IsOn);
@@ -147,8 +147,8 @@ public sealed class SettingsManagerTests : IDisposable
         s.Music.Value = 0.3f;
         s.Effects.Value = slider;
         s.Music.Value = slider;
-        Assert.Equal(db, s.Mixer.Levels[SettingsManager.EffectsParameter], 2);
-        Assert.Equal(db, s.Mixer.Levels[SettingsManager.MusicParameter], 2);
+        Assert.Equal(db, s.Mixer[SettingsManager.EffectsParameter], 2);
+        Assert.Equal(db, s.Mixer[SettingsManager.MusicParameter], 2);
         Assert.Equal(effectsOn, SettingsManager.EffectsSoundOn);
         Assert.Equal(slider, env.Store.GetFloat(s.Settings.effectsVolumeKey));
         Assert.Equal(slider, env.Store.GetFloat(s.Settings.musicVolumeKey));
@@ -166,8 +166,8 @@ public sealed class SettingsManagerTests : IDisposable
         env.Store.SetInt(probe.graphicsQualityKey, 0);
         var s = Build();
         Assert.False(SettingsManager.EffectsSoundOn);
-        Assert.Equal(-80f, s.Mixer.Levels[SettingsManager.EffectsParameter]);
-        Assert.Equal(20f * MathF.Log10(0.5f), s.Mixer.Levels[SettingsManager.MusicParameter], 3);
+        Assert.Equal(-80f, s.Mixer[SettingsManager.EffectsParameter]);
+        Assert.Equal(20f * MathF.Log10(0.5f), s.Mixer[SettingsManager.MusicParameter], 3);
         Assert.True(s.Floating.IsOn);
         Assert.False(s.TouchPad.IsOn);
         Assert.Equal(0.8f, s.Sensitivity.Value);

@@ -30,7 +30,7 @@ public static class SettingsScreenBuilder
     private const float RowHeight = 44f;
     private static readonly Vector2 ColumnSize = new(470, RowHeight);
 
-    public static Parts Build(SceneObject parent, IVolumeMixer? mixer = null)
+    public static Parts Build(SceneObject parent, Engine.Audio.AudioMixer? mixer = null)
     {
         var p = new Parts();
         var panel = UiFactory.Panel(parent, "Settings Panel", new Vector2(1120, 640));
