@@ -12,13 +12,14 @@ public class ServerProcessTests
     public void StandaloneServerRunsAScriptedSessionAndStopsOnSigterm()
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Steelborne.Server.dll");
+        string data = Path.Combine(Path.GetTempPath(), "sb-server-test-" + Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { dll, "--port", "0", "--bind", "127.0.0.1", "--max-rooms", "4", "--log-level", "warning" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { dll, "--port", "0", "--bind", "127.0.0.1", "--max-rooms", "4", "--log-level", "warning", "--data", data }) psi.ArgumentList.Add(a);
         using var proc = Process.Start(psi)!;
         var errors = new System.Text.StringBuilder();
         proc.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
@@ -69,6 +70,7 @@ public class ServerProcessTests
         finally
         {
             if (!proc.HasExited) proc.Kill();
+            try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
 

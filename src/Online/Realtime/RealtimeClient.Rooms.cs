@@ -8,7 +8,7 @@ public sealed partial class RealtimeClient
 {
     public bool JoinLobby()
     {
-        if (_offline || State != ClientState.ConnectedToMaster || _inLobby) return false;
+        if (_offline || State != ClientState.ConnectedToMaster || _inLobby || _joiningLobby) return false;
         _joiningLobby = true;
         _w.Reset();
         Messages.JoinLobby(_w);
@@ -246,6 +246,7 @@ public sealed partial class RealtimeClient
         State = ClientState.ConnectedToMaster;
         Info("connected to " + CurrentRegion);
         Notify(static t => t.OnConnectedToMaster());
+        if (AutoJoinLobby && State == ClientState.ConnectedToMaster) JoinLobby();
     }
 
     private void OnPong(PacketReader r)
@@ -328,6 +329,7 @@ public sealed partial class RealtimeClient
         LeaveRoomLocally();
         State = ClientState.ConnectedToMaster;
         Notify(static t => t.OnLeftRoom());
+        if (AutoJoinLobby && State == ClientState.ConnectedToMaster) JoinLobby();
     }
 
     private void OnActorJoined(PacketReader r)

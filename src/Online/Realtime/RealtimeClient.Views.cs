@@ -19,12 +19,14 @@ public sealed partial class RealtimeClient
         if (view.ViewId <= 0) return;
         if (_views.TryGetValue(view.ViewId, out var existing) && existing != view)
         {
-            if (existing.IsAlive)
+            // A reloaded scene brings its views back before the old scene's copies are gone: the newer one wins.
+            if (existing.IsAlive && !(existing.IsSceneView && view.IsSceneView))
             {
                 Log.Warning("[realtime] View id " + view.ViewId + " is already used by " + existing.Name);
                 return;
             }
             _viewList.Remove(existing);
+            existing.Registered = false;
         }
         view.Client = this;
         _views[view.ViewId] = view;

@@ -60,7 +60,13 @@ public sealed partial class RealtimeClient : IDisposable
         _listener = new Listener(this);
     }
 
+    /// <summary>The client of the current host (see <see cref="RealtimeSystem"/>).</summary>
+    public static RealtimeClient? Current => RealtimeSystem.Current;
+
     // ---- settings ----
+
+    /// <summary>Join the lobby by itself after reaching the server and after leaving a room.</summary>
+    public bool AutoJoinLobby { get; set; }
 
     public string UserId { get; set; } = string.Empty;
     public string NickName { get; set; } = string.Empty;

@@ -1,0 +1,385 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text.RegularExpressions;
+using LiteNetLib;
+using Steelborne.Online.Protocol;
+
+namespace Steelborne.Bench;
+
+// The room server as its own process on loopback; a load generator of bots (one socket each, driven in manual mode
+// by a few threads) fills rooms of 8 that stream 40-byte states at 12 Hz in 16 flushes per second, plus 2 RPCs/s.
+// Every message carries a per-sender sequence number (loss and reorder) and the send time (relay latency).
+public sealed class RoomRelayBench : IBenchmark
+{
+    public string Name => "room-relay";
+
+    private const int StateBytes = 40;
+
+    public void Run(string[] args)
+    {
+        int rooms = 100, perRoom = 8, seconds = 60, threads = 4;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--rooms") rooms = int.Parse(args[i + 1]);
+            if (args[i] == "--players") perRoom = int.Parse(args[i + 1]);
+            if (args[i] == "--seconds") seconds = int.Parse(args[i + 1]);
+            if (args[i] == "--threads") threads = int.Parse(args[i + 1]);
+        }
+        seconds = Math.Clamp(seconds, 5, 600);
+        string data = Path.Combine(Path.GetTempPath(), "sb-relay-" + Guid.NewGuid().ToString("N"));
+        var (server, port) = StartServer(rooms, data);
+        try
+        {
+            RunLoad(server, port, rooms, perRoom, seconds, threads);
+        }
+        finally
+        {
+            if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); }
+            server.Dispose();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static (Process, int) StartServer(int rooms, string data)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Steelborne.Server.dll");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { dll, "--port", "0", "--bind", "127.0.0.1", "--max-rooms", (rooms + 10).ToString(), "--log-level", "warning", "--data", data })
+            psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("server: " + e.Data); };
+        p.BeginErrorReadLine();
+        var ready = new TaskCompletionSource<string>();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) ready.TrySetResult(e.Data); };
+        p.BeginOutputReadLine();
+        if (!ready.Task.Wait(30000)) throw new TimeoutException("server did not start");
+        var m = Regex.Match(ready.Task.Result, @"rooms udp 127\.0\.0\.1:(\d+)");
+        if (!m.Success) throw new InvalidOperationException("unexpected ready line: " + ready.Task.Result);
+        return (p, int.Parse(m.Groups[1].Value));
+    }
+
+    private static void RunLoad(Process server, int port, int rooms, int perRoom, int seconds, int threadCount)
+    {
+        var bots = new List<Bot>();
+        for (int r = 0; r < rooms; r++)
+            for (int k = 0; k < perRoom; k++)
+                bots.Add(new Bot(r, k, perRoom));
+        var workers = new Worker[threadCount];
+        for (int t = 0; t < threadCount; t++) workers[t] = new Worker();
+        for (int i = 0; i < bots.Count; i++) workers[i % threadCount].Bots.Add(bots[i]);
+        var threadList = new List<Thread>();
+        foreach (var w in workers)
+        {
+            var th = new Thread(w.Loop) { IsBackground = true };
+            threadList.Add(th);
+            th.Start();
+        }
+        foreach (var b in bots) b.Start(port);
+
+        // Set-up: connect, create or join, wait until every room is full.
+        var setup = Stopwatch.StartNew();
+        while (true)
+        {
+            int ready = 0;
+            foreach (var b in bots) if (b.Phase == BotPhase.InRoom && b.PlayersSeen >= perRoom) ready++;
+            if (ready == bots.Count) break;
+            if (setup.Elapsed.TotalSeconds > 60) throw new TimeoutException("set-up incomplete: " + ready + "/" + bots.Count + " bots ready");
+            Thread.Sleep(20);
+        }
+        Console.WriteLine($"{bots.Count} bots in {rooms} rooms after {setup.Elapsed.TotalSeconds:F1} s; warming up 3 s");
+        foreach (var b in bots) b.Streaming = true;
+        Thread.Sleep(3000);
+        foreach (var b in bots) b.ResetStats();
+        server.Refresh();
+        var cpu0 = server.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        Thread.Sleep(seconds * 1000);
+        server.Refresh();
+        double cpu = (server.TotalProcessorTime - cpu0).TotalSeconds / clock.Elapsed.TotalSeconds;
+        double wall = clock.Elapsed.TotalSeconds;
+        foreach (var b in bots) b.Streaming = false;
+        Thread.Sleep(500);
+        foreach (var w in workers) w.Stop = true;
+        foreach (var th in threadList) th.Join(5000);
+
+        long received = 0, bytes = 0, sent = 0, errors = 0, expectedRemote = 0;
+        var relay = new List<double>();
+        var rtt = new List<double>();
+        foreach (var b in bots)
+        {
+            received += b.Received; bytes += b.BytesIn; sent += b.Sent; errors += b.OrderErrors;
+            relay.AddRange(b.RelayMs); rtt.AddRange(b.RttMs);
+            expectedRemote += b.SentMeasured;
+        }
+        // Every message a bot sends reaches the other perRoom-1 players.
+        long expected = expectedRemote * (perRoom - 1);
+        relay.Sort(); rtt.Sort();
+        double p50 = Pct(relay, 0.5), p99 = Pct(relay, 0.99), rtt50 = Pct(rtt, 0.5);
+        foreach (var b in bots) b.Close();
+
+        Measure.Header();
+        Measure.Row("players streaming, seconds measured", $"{bots.Count}, {wall:F0}", "800, 60");
+        Measure.Row("messages relayed to clients per second", (received / wall).ToString("F0"), "");
+        Measure.Row("messages sent by clients per second", (sent / wall).ToString("F0"), "");
+        Measure.Row("bytes received per player per second", (bytes / wall / bots.Count).ToString("F0"), "");
+        Measure.Row("lost or out of order", $"{errors} (+{Math.Max(0, expected - received)} missing)", "0");
+        Measure.Row("server CPU (cores)", cpu.ToString("F2"), "<= 1.00");
+        Measure.Row("relay latency p50 / p99 (ms)", $"{p50:F2} / {p99:F2}", "");
+        Measure.Row("loopback round trip to server p50 (ms)", rtt50.ToString("F2"), "");
+        Measure.Row("added relay latency p50 (ms)", (p50 - rtt50).ToString("F2"), "<= 2");
+    }
+
+    private static double Pct(List<double> sorted, double q) => sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
+
+    private sealed class Worker
+    {
+        public readonly List<Bot> Bots = new();
+        public volatile bool Stop;
+
+        public void Loop()
+        {
+            var sw = Stopwatch.StartNew();
+            double last = 0;
+            while (!Stop)
+            {
+                double now = sw.Elapsed.TotalMilliseconds;
+                float elapsed = (float)(now - last);
+                last = now;
+                foreach (var b in Bots) b.Service(elapsed);
+                Thread.Sleep(1);
+            }
+        }
+    }
+
+    private enum BotPhase { Idle, Connecting, Authenticated, Joining, InRoom }
+
+    private sealed class Bot : INetEventListener
+    {
+        private readonly int _room, _index, _perRoom;
+        private NetManager? _net;
+        private NetPeer? _peer;
+        private readonly PacketWriter _w = new(256);
+        private readonly PacketReader _r = new() { Strings = new StringCache() };
+        private readonly Dictionary<int, int> _lastStateSeq = new();
+        private readonly Dictionary<int, int> _lastRpcSeq = new();
+        private readonly byte[] _buffer = new byte[ProtocolLimits.MaxMessageBytes];
+        private int _actor;
+        private int _viewId;
+        private int _stateSeq, _rpcSeq;
+        private long _nextState, _nextFlush, _nextRpc, _nextPing;
+        private bool _statePending;
+        private bool _joinSent;
+
+        public volatile BotPhase Phase;
+        public volatile bool Streaming;
+        public int PlayersSeen;
+        public long Received, BytesIn, Sent, SentMeasured, OrderErrors;
+        public readonly List<double> RelayMs = new(1 << 16);
+        public readonly List<double> RttMs = new(256);
+        private bool _measuring;
+
+        public Bot(int room, int index, int perRoom) { _room = room; _index = index; _perRoom = perRoom; }
+
+        public void Start(int port)
+        {
+            lock (this)
+            {
+                _net = new NetManager(this) { IPv6Enabled = false, AutoRecycle = false, DisconnectTimeout = 15000 };
+                _net.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6None, 0);
+                _peer = _net.Connect("127.0.0.1", port, ConnectionDefaults.ConnectionKey);
+                Phase = BotPhase.Connecting;
+            }
+        }
+
+        public void ResetStats()
+        {
+            lock (this)
+            {
+                Received = BytesIn = Sent = SentMeasured = 0;
+                RelayMs.Clear(); RttMs.Clear();
+                _measuring = true;
+            }
+        }
+
+        public void Close() { lock (this) _net?.Stop(); }
+
+        public void Service(float elapsedMs)
+        {
+            lock (this)
+            {
+                var net = _net;
+                if (net == null) return;
+                net.PollEvents();
+                long now = Stopwatch.GetTimestamp();
+                if (Phase == BotPhase.Authenticated && !_joinSent && (_index == 0 || PlayersSeen < 0 || RoomExistsHint))
+                    SendJoin();
+                if (Phase == BotPhase.InRoom && Streaming) Produce(now);
+                net.ManualUpdate(elapsedMs);
+            }
+        }
+
+        // The first bot of each room creates it; the others join by name once it had time to exist.
+        private bool RoomExistsHint => Stopwatch.GetElapsedTime(_authAt).TotalMilliseconds > 300;
+        private long _authAt;
+
+        private void SendJoin()
+        {
+            _joinSent = true;
+            _w.Reset();
+            string name = "bench-" + _room;
+            if (_index == 0) Messages.CreateRoom(_w, name, new RoomOptions { MaxPlayers = (byte)_perRoom }, null);
+            else Messages.JoinRoom(_w, name, "", null);
+            Send(_w);
+            Phase = BotPhase.Joining;
+        }
+
+        private void Produce(long now)
+        {
+            long f = Stopwatch.Frequency;
+            if (now >= _nextState) { _nextState = Math.Max(_nextState + f / 12, now); _statePending = true; }
+            if (now >= _nextPing)
+            {
+                _nextPing = now + f;
+                _w.Reset();
+                Messages.Ping(_w, now);
+                Send(_w);
+            }
+            if (now < _nextFlush) return;
+            _nextFlush = Math.Max(_nextFlush + f / 16, now);
+            long stamp = Stopwatch.GetTimestamp();
+            if (_statePending)
+            {
+                _statePending = false;
+                _w.Reset();
+                Messages.StreamHeader(_w);
+                _w.WriteInt32(_viewId);
+                _w.WriteUInt16(StateBytes);
+                _w.WriteInt32(++_stateSeq);
+                _w.WriteInt64(stamp);
+                for (int i = 0; i < StateBytes - 12; i++) _w.WriteByte((byte)i);
+                Send(_w);
+                Count();
+            }
+            if (now >= _nextRpc)
+            {
+                _nextRpc = Math.Max(_nextRpc + f / 2, now);
+                _w.Reset();
+                Messages.RpcHeader(_w, _viewId, "Chat", RpcTarget.Others);
+                _w.WriteTagged(++_rpcSeq);
+                _w.WriteTagged(stamp);
+                Send(_w);
+                Count();
+            }
+        }
+
+        private void Count()
+        {
+            Sent++;
+            if (_measuring) SentMeasured++;
+        }
+
+        private void Send(PacketWriter w) => _peer!.Send(w.Span, DeliveryMethod.ReliableOrdered);
+
+        public void OnPeerConnected(NetPeer peer)
+        {
+            _w.Reset();
+            Messages.Authenticate(_w, "bot-" + _room + "-" + _index, "Bot");
+            Send(_w);
+        }
+
+        public void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+        {
+            Console.Error.WriteLine($"bot {_room}/{_index} disconnected: {info.Reason}");
+            Phase = BotPhase.Idle;
+        }
+
+        public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
+        {
+            long now = Stopwatch.GetTimestamp();
+            int n = reader.AvailableBytes;
+            reader.GetBytes(_buffer, 0, n);
+            reader.Recycle();
+            BytesIn += n;
+            _r.Reset(_buffer, 0, n);
+            var type = (MessageType)_r.ReadByte();
+            switch (type)
+            {
+                case MessageType.Welcome:
+                    Phase = BotPhase.Authenticated;
+                    _authAt = Stopwatch.GetTimestamp();
+                    break;
+                case MessageType.OperationFailed:
+                    _joinSent = false; // the room wasn't there yet: retry
+                    _authAt = Stopwatch.GetTimestamp();
+                    Phase = BotPhase.Authenticated;
+                    break;
+                case MessageType.JoinedRoom:
+                    {
+                        _r.ReadString();
+                        _actor = _r.ReadInt32();
+                        _r.ReadInt32(); _r.ReadByte(); _r.ReadBool(); _r.ReadBool(); _r.ReadBool();
+                        _r.ReadProperties(); _r.ReadStrings();
+                        PlayersSeen = _r.ReadUInt16();
+                        _viewId = _actor * ProtocolLimits.ViewIdRange + 1;
+                        _w.Reset();
+                        Messages.Instantiate(_w, _viewId, "Bot", default, System.Numerics.Quaternion.Identity, false, null);
+                        Send(_w);
+                        Phase = BotPhase.InRoom;
+                        break;
+                    }
+                case MessageType.ActorJoined: PlayersSeen++; break;
+                case MessageType.Pong:
+                    if (_measuring) RttMs.Add(Stopwatch.GetElapsedTime((long)_r.ReadDouble(), now).TotalMilliseconds);
+                    break;
+                case MessageType.StreamRelayed:
+                    {
+                        int sender = _r.ReadInt32();
+                        _r.ReadDouble();
+                        while (!_r.AtEnd)
+                        {
+                            _r.ReadInt32();
+                            int len = _r.ReadUInt16();
+                            int seq = _r.ReadInt32();
+                            long stamp = _r.ReadInt64();
+                            _r.Skip(len - 12);
+                            Check(_lastStateSeq, sender, seq);
+                            Record(stamp, now);
+                        }
+                        break;
+                    }
+                case MessageType.RpcRelayed:
+                    {
+                        int sender = _r.ReadInt32();
+                        _r.ReadInt32(); _r.ReadString(); _r.ReadDouble();
+                        int seq = _r.ReadTaggedInt32();
+                        long stamp = _r.ReadTaggedInt64();
+                        Check(_lastRpcSeq, sender, seq);
+                        Record(stamp, now);
+                        break;
+                    }
+            }
+        }
+
+        private void Check(Dictionary<int, int> last, int sender, int seq)
+        {
+            if (last.TryGetValue(sender, out int prev) && seq != prev + 1) OrderErrors++;
+            last[sender] = seq;
+        }
+
+        private void Record(long stamp, long now)
+        {
+            Received++;
+            if (_measuring && RelayMs.Count < 200_000) RelayMs.Add(Stopwatch.GetElapsedTime(stamp, now).TotalMilliseconds);
+        }
+
+        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+        public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) => reader.Recycle();
+        public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+        public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
+        public void OnMessageDelivered(NetPeer peer, object userData) { }
+        public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet) { }
+        public void OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
+    }
+}
