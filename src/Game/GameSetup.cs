@@ -1,4 +1,5 @@
 using Steelborne.Content.Shell;
+using Steelborne.Engine.Audio;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Input;
 using Steelborne.Engine.Ui;
@@ -14,6 +15,7 @@ public static class GameSetup
         host.Clock.TargetFrameRate = 60;
         host.GetSystem<InputSystem>();
         host.GetSystem<UiSystem>();
+        host.GetSystem<AudioSystem>();
         ShellContent.EnsureRegistered();
         ShellContent.RegisterScenes(host.Scenes);
         host.Scenes.LoadScene(SceneLoader.StartupSceneName);

@@ -15,8 +15,8 @@ public sealed class MusicManager : Component
 {
     public const float FadeSeconds = 3f;
 
-    public SoundChannel? calmSource;
-    public SoundChannel? intenseSource;
+    public AudioSource? calmSource;
+    public AudioSource? intenseSource;
 
     private float calmVolume;
     private float intenseVolume;
@@ -24,8 +24,8 @@ public sealed class MusicManager : Component
     private readonly float fadeTime = FadeSeconds;
     private float fadeStartTime;
     private float fadeEndTime;
-    private SoundChannel? fadingOutSource;
-    private SoundChannel? fadingInSource;
+    private AudioSource? fadingOutSource;
+    private AudioSource? fadingInSource;
     private float fadingOutVolume;
     private float fadingInVolume;
     private RoutineHandle? _fade;
@@ -53,8 +53,8 @@ public sealed class MusicManager : Component
     protected override void OnStart()
     {
         isIntense = false;
-        calmVolume = calmSource.Exists() ? calmSource!.Volume : 0f;
-        intenseVolume = intenseSource.Exists() ? intenseSource!.Volume : 0f;
+        calmVolume = calmSource.Exists() ? calmSource!.volume : 0f;
+        intenseVolume = intenseSource.Exists() ? intenseSource!.volume : 0f;
         if (calmSource.Exists()) calmSource!.Enabled = true;
         if (intenseSource.Exists()) intenseSource!.Enabled = false;
         FollowListener();
@@ -66,7 +66,7 @@ public sealed class MusicManager : Component
         // The music sits on the listener, which sits on the main camera.
         var cam = ObjectFinder.GetMainCamera();
         if (!cam.Exists()) return;
-        var listener = cam!.GetComponentInChildren<AudioListenerMarker>(includeInactive: true);
+        var listener = cam!.GetComponentInChildren<AudioListener>(includeInactive: true);
         if (listener == null) return;
         Transform.SetParent(listener.Transform, worldPositionStays: true);
         Transform.LocalPosition = System.Numerics.Vector3.Zero;
@@ -75,8 +75,8 @@ public sealed class MusicManager : Component
     private IEnumerator Unmute()
     {
         yield return null;
-        if (calmSource.Exists()) calmSource!.Mute = false;
-        if (intenseSource.Exists()) intenseSource!.Mute = false;
+        if (calmSource.Exists()) calmSource!.mute = false;
+        if (intenseSource.Exists()) intenseSource!.mute = false;
     }
 
     public void StartCrossFade(bool intense)
@@ -98,7 +98,7 @@ public sealed class MusicManager : Component
         var (inSource, inVolume, outSource) = isIntense
             ? (intenseSource, intenseVolume, calmSource)
             : (calmSource, calmVolume, intenseSource);
-        if (inSource.Exists()) { inSource!.Volume = inVolume; inSource.Enabled = true; }
+        if (inSource.Exists()) { inSource!.volume = inVolume; inSource.Enabled = true; }
         if (outSource.Exists()) outSource!.Enabled = false;
     }
 
@@ -119,24 +119,24 @@ public sealed class MusicManager : Component
         var outSource = fadingOutSource;
 
         // From silence normally; after an interrupted fade, from the volume the track has now.
-        float inStart = inSource.Exists() && inSource!.Enabled ? MathF.Min(inSource.Volume, fadingInVolume) : 0f;
-        float outStart = outSource.Exists() && outSource!.Enabled ? MathF.Min(outSource.Volume, fadingOutVolume) : 0f;
-        if (outSource.Exists()) { outSource!.Volume = outStart; outSource.Enabled = true; }
-        if (inSource.Exists()) { inSource!.Volume = inStart; inSource.Enabled = true; }
+        float inStart = inSource.Exists() && inSource!.Enabled ? MathF.Min(inSource.volume, fadingInVolume) : 0f;
+        float outStart = outSource.Exists() && outSource!.Enabled ? MathF.Min(outSource.volume, fadingOutVolume) : 0f;
+        if (outSource.Exists()) { outSource!.volume = outStart; outSource.Enabled = true; }
+        if (inSource.Exists()) { inSource!.volume = inStart; inSource.Enabled = true; }
 
         float now = GameClock.Current.RealTime;
         fadeEndTime = now + fadeTime;
         fadeStartTime = now;
         while (now <= fadeEndTime)
         {
-            if (inSource.Exists()) inSource!.Volume = inStart + (fadingInVolume - inStart) * (now - fadeStartTime) / fadeTime;
+            if (inSource.Exists()) inSource!.volume = inStart + (fadingInVolume - inStart) * (now - fadeStartTime) / fadeTime;
             yield return null;
             now = GameClock.Current.RealTime;
         }
         fadeEndTime = now + fadeTime;
         while (now <= fadeEndTime)
         {
-            if (outSource.Exists()) outSource!.Volume = outStart * (fadeEndTime - now) / fadeTime;
+            if (outSource.Exists()) outSource!.volume = outStart * (fadeEndTime - now) / fadeTime;
             yield return null;
             now = GameClock.Current.RealTime;
         }

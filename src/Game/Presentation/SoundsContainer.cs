@@ -13,7 +13,7 @@ public sealed class SoundsContainer : Component
     public const string ResourcePath = "Presentation/SoundsContainer";
     public const float MinimumSpacing = 0.1f;
 
-    public SoundChannel? audioSource;
+    public AudioSource? audioSource;
     public AudioClip? clickAudioClip;
 
     private double lastClickTime = double.NegativeInfinity;

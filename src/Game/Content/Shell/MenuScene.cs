@@ -28,8 +28,8 @@ public static class MenuScene
         var backdrop = Canvas("Backdrop", 0);
         Picture(Fill("Hangar", backdrop), ShellSprites.LoadingPicture(0), Col(0xFFFFFF));
         var fade = Fill("LeftShade", backdrop);
-        Rt(fade).AnchorMax = new Vector2(0.62f, 1f);
-        Picture(fade, null, Col(ShellTheme.Ink, 0.55f));
+        Rt(fade).AnchorMax = new Vector2(0.7f, 1f);
+        Picture(fade, ShellSprites.HorizontalFade, Col(ShellTheme.Ink, 0.8f));
 
         var ui = Canvas(ManagerObjectName, 10);
         var safe = Fill(SafeAreaName, ui);
@@ -78,16 +78,16 @@ public static class MenuScene
     private static void MainMenu(SceneObject parent)
     {
         var (o, _) = Screen(parent, ScreenId.MenuMainUI, home: true);
-        var brand = Place("Brand", o, new Vector2(0f, 1f), new Vector2(140f, -120f), new Vector2(900f, 520f), new Vector2(0f, 1f));
-        Picture(Place("Emblem", brand, new Vector2(0f, 1f), Vector2.Zero, new Vector2(220f, 220f), new Vector2(0f, 1f)), ShellSprites.Logo, Col(0xFFFFFF));
-        Text("GameTitle", Place("GameTitleBox", brand, new Vector2(0f, 1f), new Vector2(0f, -240f), new Vector2(900f, 130f), new Vector2(0f, 1f)),
-            "STEELBORNE", 120, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true);
-        Text(ShellTextKeys.MenuTagline, Place("TaglineBox", brand, new Vector2(0f, 1f), new Vector2(6f, -372f), new Vector2(900f, 56f), new Vector2(0f, 1f)),
+        var brand = Place("Brand", o, new Vector2(0f, 1f), new Vector2(120f, -80f), new Vector2(1200f, 240f), new Vector2(0f, 1f));
+        Picture(Place("Emblem", brand, new Vector2(0f, 1f), Vector2.Zero, new Vector2(210f, 210f), new Vector2(0f, 1f)), ShellSprites.Logo, Col(0xFFFFFF));
+        Text("GameTitle", Place("GameTitleBox", brand, new Vector2(0f, 1f), new Vector2(236f, -18f), new Vector2(960f, 130f), new Vector2(0f, 1f)),
+            "STEELBORNE", 116, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        Text(ShellTextKeys.MenuTagline, Place("TaglineBox", brand, new Vector2(0f, 1f), new Vector2(242f, -146f), new Vector2(960f, 56f), new Vector2(0f, 1f)),
             Tr(ShellTextKeys.MenuTagline, "Armoured machines. Endless war."), 36, ShellTheme.Accent, TextAnchor.MiddleLeft, localised: true);
 
-        var column = Place("Buttons", o, new Vector2(0f, 0f), new Vector2(140f, 120f), new Vector2(620f, 600f), Vector2.Zero);
+        var column = Place("Buttons", o, new Vector2(0f, 0f), new Vector2(140f, 130f), new Vector2(620f, 600f), Vector2.Zero);
         var size = new Vector2(620f, 104f);
-        float y = 496f;
+        float y = 372f;
         ModeButton(column, "CampaignButton", Vector2.Zero, new Vector2(0f, y), size, Tr(ShellTextKeys.MenuCampaign, "Campaign"),
             ScreenId.MenuLevelSelectUI, GameMode.Single, ButtonStyle.Primary, 40);
         ModeButton(column, "OnlineButton", Vector2.Zero, new Vector2(0f, y -= 124f), size, Tr(ShellTextKeys.MenuOnline, "Online battle"),

@@ -11,7 +11,7 @@ public static class ShellSprites
     private static readonly Sprite?[] Loading = new Sprite?[LoadingArt.Count];
     private static readonly Sprite?[] Ranks = new Sprite?[RankArt.Levels + 1];
     private static readonly Sprite?[] Icons = new Sprite?[Enum.GetValues<IconArt.Icon>().Length];
-    private static Sprite? _logo, _panel, _outline, _dot, _spinner;
+    private static Sprite? _logo, _panel, _outline, _dot, _spinner, _fade;
 
     private static Sprite Make(string name, Raster r, Vector4 border = default) => new(name, r.Width, r.Height, r.ToRgba(), border);
 
@@ -45,6 +45,8 @@ public static class ShellSprites
     public static Sprite Outline { get { lock (Gate) return _outline ??= Make("outline", UiArt.Outline(), PanelBorder); } }
 
     public static Sprite SoftDot { get { lock (Gate) return _dot ??= Make("soft-dot", UiArt.SoftDot()); } }
+
+    public static Sprite HorizontalFade { get { lock (Gate) return _fade ??= Make("fade-h", UiArt.HorizontalFade()); } }
 
     public static Sprite Spinner { get { lock (Gate) return _spinner ??= Make("spinner", UiArt.Spinner()); } }
 }

@@ -145,6 +145,7 @@ public static class ShellUi
         Picture(o, ShellSprites.Panel, Col(ShellTheme.Ink, 0.85f), sliced: true);
         var area = Fill("FillArea", o, 4, 4, 4, 4);
         var fill = Fill("Fill", area);
+        Rt(fill).AnchorMax = new Vector2(0f, 1f);
         Picture(fill, ShellSprites.Panel, Col(ShellTheme.Accent), sliced: true);
         return o.AddComponent<Slider>(s =>
         {

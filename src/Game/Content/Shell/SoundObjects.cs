@@ -15,7 +15,7 @@ public static class SoundObjects
     public static SceneObject Click(SceneObject? parent = null, bool template = false)
     {
         var o = template ? SceneObject.CreateTemplate("SoundsContainer") : new SceneObject("SoundsContainer", parent);
-        var channel = o.AddComponent<SoundChannel>(c => c.Volume = ClickVolume);
+        var channel = o.AddComponent<AudioSource>(c => { c.volume = ClickVolume; c.playOnEnable = false; });
         o.AddComponent<SoundsContainer>(s =>
         {
             s.audioSource = channel;
@@ -30,21 +30,21 @@ public static class SoundObjects
         var o = new SceneObject("Music", parent);
         // Rendering the loops takes a noticeable moment; a headless run never hears them.
         bool audible = GameHost.Current is { IsHeadless: false };
-        var calm = new SceneObject("Calm", o).AddComponent<SoundChannel>(c =>
+        var calm = new SceneObject("Calm", o).AddComponent<AudioSource>(c =>
         {
             c.clip = audible ? MusicComposer.Calm() : null;
-            c.Volume = MusicVolume;
+            c.volume = MusicVolume;
             c.loop = true;
             c.playOnEnable = true;
-            c.Mute = true;
+            c.mute = true;
         });
-        var intense = new SceneObject("Intense", o).AddComponent<SoundChannel>(c =>
+        var intense = new SceneObject("Intense", o).AddComponent<AudioSource>(c =>
         {
             c.clip = audible ? MusicComposer.Intense() : null;
-            c.Volume = MusicVolume;
+            c.volume = MusicVolume;
             c.loop = true;
             c.playOnEnable = true;
-            c.Mute = true;
+            c.mute = true;
         });
         return o.AddComponent<MusicManager>(m =>
         {

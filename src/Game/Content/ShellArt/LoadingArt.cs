@@ -321,7 +321,7 @@ public static class LoadingArt
             for (int y = Math.Max(0, top + 1); y < r.Height; y++) r.Blend(x, y, ground, 1f);
         }
         float feet = r.Height * 0.79f;
-        Machine(r, new Vector2(r.Width * 0.74f, feet), 0.82f, ground, rim);
+        Machine(r, new Vector2(r.Width * (seed == 11 ? 0.8f : 0.74f), feet), 0.82f, ground, rim);
     }
 
     /// <summary>The machine silhouette: two legs, a wide body, a visor and a long gun arm.</summary>

@@ -45,6 +45,18 @@ public static class UiArt
         return r;
     }
 
+    /// <summary>A horizontal ramp from opaque (left) to clear (right), for shades behind text.</summary>
+    public static Raster HorizontalFade(int width = 256)
+    {
+        var r = new Raster(width, 4);
+        r.Fill((u, v) =>
+        {
+            float a = Math.Clamp(1f - u, 0f, 1f);
+            return new Vector4(1f, 1f, 1f, a * a * (3f - 2f * a));
+        });
+        return r;
+    }
+
     /// <summary>A spinner ring with a gap and a bright head.</summary>
     public static Raster Spinner(int size = 64)
     {
