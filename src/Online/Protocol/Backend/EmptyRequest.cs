@@ -1,0 +1,5 @@
+namespace Steelborne.Online.Protocol.Backend;
+
+public sealed class EmptyRequest
+{
+}

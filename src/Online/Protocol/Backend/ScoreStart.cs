@@ -1,0 +1,7 @@
+namespace Steelborne.Online.Protocol.Backend;
+
+public enum ScoreStart
+{
+    TopScores = 0,
+    PlayerCentered = 1,
+}
