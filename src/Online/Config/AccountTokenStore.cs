@@ -3,7 +3,8 @@ using Steelborne.Engine.Diagnostics;
 
 namespace Steelborne.Online.Config;
 
-// The profile's anonymous accounts, one per back-end address, in a file only the user can read.
+// The profile's anonymous accounts, one per back-end database (its server id, whatever its address), in a
+// file only the user can read.
 internal sealed class AccountTokenStore
 {
     public const string FileName = "online-account.json";
@@ -21,21 +22,21 @@ internal sealed class AccountTokenStore
 
     public string? FilePath => path;
 
-    public StoredAccount? Find(Uri server)
+    public StoredAccount? Find(string serverId)
     {
         lock (gate)
         {
-            return Load().Accounts.TryGetValue(Key(server), out var account) && account != null
+            return Load().Accounts.TryGetValue(serverId, out var account) && account != null
                 && account.Token.Length > 0 && account.AccountId.Length > 0 ? account : null;
         }
     }
 
-    public void Store(Uri server, StoredAccount account)
+    public void Store(string serverId, StoredAccount account)
     {
         lock (gate)
         {
             var loaded = Load();
-            loaded.Accounts[Key(server)] = account;
+            loaded.Accounts[serverId] = account;
             if (path != null && !keepOffDisk)
                 PrivateFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(loaded, OnlineFileJsonContext.Default.AccountFile));
         }
@@ -66,6 +67,4 @@ internal sealed class AccountTokenStore
         }
         return file;
     }
-
-    private static string Key(Uri server) => server.GetLeftPart(UriPartial.Authority).ToLowerInvariant();
 }

@@ -75,7 +75,12 @@ public sealed class OnlineSession : IDisposable
 
     private async Task<BackendResult<StoredAccount>> ConfirmOrCreateAsync()
     {
-        var stored = Accounts.Find(Client.BaseAddress);
+        var health = await Client.GetAsync(BackendRoutes.Health, null, BackendJsonContext.Default.HealthResponse).ConfigureAwait(false);
+        if (!health.Ok)
+            return health.As<StoredAccount>();
+        // Keyed by the database, not the address: an embedded server moves between ports from run to run.
+        string serverId = health.Value!.ServerId.Length > 0 ? health.Value.ServerId : Client.BaseAddress.GetLeftPart(UriPartial.Authority);
+        var stored = Accounts.Find(serverId);
         if (stored != null)
         {
             var me = await Client.GetAsync(BackendRoutes.AccountMe, stored.Token, BackendJsonContext.Default.AccountResponse).ConfigureAwait(false);
@@ -90,7 +95,7 @@ public sealed class OnlineSession : IDisposable
         if (!created.Ok)
             return created.As<StoredAccount>();
         var account = new StoredAccount { AccountId = created.Value!.AccountId, Token = created.Value.Token };
-        Accounts.Store(Client.BaseAddress, account);
+        Accounts.Store(serverId, account);
         return BackendResult<StoredAccount>.Success(account);
     }
 

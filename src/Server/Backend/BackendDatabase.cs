@@ -43,10 +43,12 @@ internal sealed class BackendDatabase : IDisposable
     private FileStream? lockFile;
 
     public string FilePath { get; }
+    public string ServerId { get; }
 
-    private BackendDatabase(string filePath, SqliteConnection connection, FileStream lockFile, int maxBatch, Action<string> log)
+    private BackendDatabase(string filePath, string serverId, SqliteConnection connection, FileStream lockFile, int maxBatch, Action<string> log)
     {
         FilePath = filePath;
+        ServerId = serverId;
         this.connection = connection;
         this.lockFile = lockFile;
         this.maxBatch = Math.Max(1, maxBatch);
@@ -72,9 +74,10 @@ internal sealed class BackendDatabase : IDisposable
         }
         catch (IOException e)
         {
-            throw new InvalidOperationException($"the data folder '{dataFolder}' is in use by another server ({e.Message})", e);
+            throw new DataFolderInUseException($"the data folder '{dataFolder}' is in use by another server ({e.Message})", e);
         }
 
+        string serverId;
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -94,6 +97,7 @@ internal sealed class BackendDatabase : IDisposable
             if (check != "ok")
                 throw new InvalidOperationException($"'{path}' is damaged ({check}); it was left untouched");
             Migrate(connection, path, options.Log);
+            serverId = EnsureServerId(connection);
         }
         catch (SqliteException e)
         {
@@ -107,7 +111,15 @@ internal sealed class BackendDatabase : IDisposable
             lockFile.Dispose();
             throw;
         }
-        return new BackendDatabase(path, connection, lockFile, options.MaxBatch, options.Log);
+        return new BackendDatabase(path, serverId, connection, lockFile, options.MaxBatch, options.Log);
+    }
+
+    private static string EnsureServerId(SqliteConnection connection)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "INSERT OR IGNORE INTO server_info(key, value) VALUES('server_id', $id); SELECT value FROM server_info WHERE key = 'server_id';";
+        cmd.Parameters.AddWithValue("$id", TokenHasher.NewPublicId());
+        return (string)cmd.ExecuteScalar()!;
     }
 
     private static void Migrate(SqliteConnection connection, string path, Action<string> log)

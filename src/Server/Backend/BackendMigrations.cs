@@ -50,6 +50,10 @@ internal static class BackendMigrations
         """
         CREATE INDEX saves_by_modified ON save_versions(account_id, modified_ms DESC);
         """,
+        // 4: a lasting id of this database, so clients can tell it from another server at the same address.
+        """
+        CREATE TABLE server_info(key TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

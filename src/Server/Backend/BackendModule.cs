@@ -21,6 +21,7 @@ public sealed class BackendModule : IServerModule
     private static bool registered;
 
     private readonly BackendOptions? fixedOptions;
+    private string? temporaryFolder;
     private readonly string? fixedDataFolder;
 
     public BackendModule(BackendOptions? options = null, string? dataFolder = null)
@@ -34,6 +35,11 @@ public sealed class BackendModule : IServerModule
     // Address of the back end inside the process-wide embedded server, once it runs (after Register).
     public static Uri? EmbeddedAddress => EmbeddedServer.Shared?.Host.Find<BackendModule>()?.Service?.BaseAddress;
     public BackendService? Service { get; private set; }
+
+    // Where a module keeps its data when no folder is given; tests point it elsewhere.
+    internal string SharedFolder { get; init; } = DefaultDataFolder;
+
+    public string? TemporaryFolder => temporaryFolder;
 
     public static string DefaultDataFolder =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
@@ -62,7 +68,7 @@ public sealed class BackendModule : IServerModule
         var settings = fixedOptions ?? new BackendOptions();
         // A host on a free port (tests, a second embedded server) puts the back end on a free port too.
         int port = options.Port == 0 ? 0 : BackendRoutes.DefaultPort;
-        string data = fixedDataFolder ?? DefaultDataFolder;
+        string? data = fixedDataFolder;
         if (options.Extra.TryGetValue(PortOption, out var portText)
             && (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out port) || port > 65535))
             throw new ArgumentException($"{PortOption} must be 0..65535, got {portText}");
@@ -91,7 +97,25 @@ public sealed class BackendModule : IServerModule
         }
 
         var service = new BackendService(settings);
-        service.Start(options.Bind, port, data);
+        if (data != null)
+        {
+            service.Start(options.Bind, port, data);
+        }
+        else
+        {
+            try
+            {
+                service.Start(options.Bind, port, SharedFolder);
+            }
+            catch (DataFolderInUseException)
+            {
+                // Another server on this machine holds the shared folder: this one still serves, but keeps
+                // its data only until it stops.
+                temporaryFolder = Path.Combine(Path.GetTempPath(), "steelborne-server-" + Guid.NewGuid().ToString("N"));
+                settings.Log($"{SharedFolder} is in use by another server; this server keeps its games data in {temporaryFolder} until it stops");
+                service.Start(options.Bind, port, temporaryFolder);
+            }
+        }
         Service = service;
         return "games http " + service.BaseAddress.Authority;
     }
@@ -100,6 +124,11 @@ public sealed class BackendModule : IServerModule
     {
         Service?.Stop();
         Service = null;
+        if (temporaryFolder != null)
+        {
+            try { Directory.Delete(temporaryFolder, recursive: true); } catch (IOException) { }
+            temporaryFolder = null;
+        }
     }
 
     public void Dispose() => Stop();

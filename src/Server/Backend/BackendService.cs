@@ -152,7 +152,7 @@ public sealed partial class BackendService : IDisposable
 
         if (method == "GET" && path == BackendRoutes.Health)
         {
-            var health = new HealthResponse();
+            var health = new HealthResponse { ServerId = db.ServerId };
             health.Environments.AddRange(config!.Environments);
             return Json(health, BackendJsonContext.Default.HealthResponse);
         }

@@ -73,27 +73,37 @@ public class AnonymousAuthenticationTests
         Assert.Equal("{ this is not json", File.ReadAllText(aside));
     }
 
+    private static string SignIn(OnlineTestRig rig, Uri address)
+    {
+        var services = rig.Services(tweak: s => s.BackendAddress = address);
+        Initialise(rig, services);
+        var op = services.Authentication.SignInAnonymouslyAsync();
+        rig.PumpUntil(() => op.IsDone);
+        Assert.Null(op.Error);
+        return services.Authentication.PlayerId!;
+    }
+
     [Fact]
-    public void AServerThatLostTheAccountGivesANewOne()
+    public void AccountsFollowTheServersDatabaseNotItsAddress()
     {
         using var rig = new OnlineTestRig();
-        var first = rig.Services();
-        Initialise(rig, first);
-        var op = first.Authentication.SignInAnonymouslyAsync();
-        rig.PumpUntil(() => op.IsDone);
-        string oldId = first.Authentication.PlayerId!;
+        string data = Path.Combine(rig.Root, "server");
         var address = rig.Backend.BaseAddress;
+        string original = SignIn(rig, address);
         rig.Backend.Stop();
 
-        // The same address, an empty database.
-        using var wiped = new Server.Backend.BackendService(new Server.Backend.BackendOptions { Log = _ => { } });
-        wiped.Start(System.Net.IPAddress.Loopback, address.Port, Path.Combine(rig.Root, "wiped"));
-        var next = rig.Services(tweak: s => s.BackendAddress = address);
-        Initialise(rig, next);
-        var again = next.Authentication.SignInAnonymouslyAsync();
-        rig.PumpUntil(() => again.IsDone);
-        Assert.Null(again.Error);
-        Assert.NotEqual(oldId, next.Authentication.PlayerId);
+        // Another database at the same address: an account of its own, the first one is kept.
+        using (var other = new Server.Backend.BackendService(new Server.Backend.BackendOptions { Log = _ => { } }))
+        {
+            other.Start(System.Net.IPAddress.Loopback, address.Port, Path.Combine(rig.Root, "other"));
+            Assert.NotEqual(original, SignIn(rig, address));
+        }
+
+        // The first database again, now on another port (as an embedded server moves): the first account.
+        using var moved = new Server.Backend.BackendService(new Server.Backend.BackendOptions { Log = _ => { } });
+        moved.Start(System.Net.IPAddress.Loopback, 0, data);
+        Assert.NotEqual(address.Port, moved.Port);
+        Assert.Equal(original, SignIn(rig, moved.BaseAddress));
     }
 
     public static TheoryData<string> FailureCauses => new() { "setting", "server refuses", "offline", "not initialised" };

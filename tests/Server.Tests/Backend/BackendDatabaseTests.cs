@@ -80,7 +80,7 @@ public class BackendDatabaseTests : IDisposable
         using var first = new BackendService(options);
         first.Start(IPAddress.Loopback, 0, folder);
         using var second = new BackendService(options);
-        var error = Assert.Throws<InvalidOperationException>(() => second.Start(IPAddress.Loopback, 0, folder));
+        var error = Assert.Throws<DataFolderInUseException>(() => second.Start(IPAddress.Loopback, 0, folder));
         Assert.Contains("in use", error.Message);
         Assert.True(first.IsRunning);
     }

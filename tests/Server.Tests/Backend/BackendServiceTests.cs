@@ -279,8 +279,10 @@ public class BackendServiceTests
         string folder = Path.Combine(Path.GetTempPath(), "sb-restart-" + Guid.NewGuid().ToString("N"));
         AccountCreatedResponse account;
         long version;
+        string serverId;
         using (var server = new BackendTestServer(folder: folder, keepFolder: true))
         {
+            serverId = await ServerIdAsync(server);
             account = await server.CreateAccountAsync();
             var opened = await server.OpenAsync(account.Token, "main");
             version = (await server.CommitAsync(account.Token, "main", opened.Version, 1234, [9, 8, 7])).Version;
@@ -289,7 +291,18 @@ public class BackendServiceTests
             Assert.Equal(-1, IndexOf(file, Encoding.ASCII.GetBytes(account.Token)));
         }
         using var again = new BackendTestServer(folder: folder);
+        Assert.Equal(serverId, await ServerIdAsync(again));
+        using (var other = new BackendTestServer())
+            Assert.NotEqual(serverId, await ServerIdAsync(other));
         Assert.Equal(new byte[] { 9, 8, 7 }, (await again.ReadAsync(account.Token, "main", version)).Data);
+    }
+
+    private static async Task<string> ServerIdAsync(BackendTestServer server)
+    {
+        var (_, body) = await server.SendAsync(HttpMethod.Get, BackendRoutes.Health, null, null);
+        string id = JsonSerializer.Deserialize(body, BackendJsonContext.Default.HealthResponse)!.ServerId;
+        Assert.Equal(32, id.Length);
+        return id;
     }
 
     private static int IndexOf(byte[] haystack, byte[] needle)

@@ -1,0 +1,5 @@
+namespace Steelborne.Server.Backend;
+
+public sealed class DataFolderInUseException(string message, Exception inner) : InvalidOperationException(message, inner)
+{
+}
