@@ -17,14 +17,28 @@ internal sealed class RaylibInputSource
         return list.ToArray();
     }
 
+    private readonly bool[] _queued = new bool[InputState.KeyCount];
+
     public void Poll(InputState s)
     {
+        // A key pressed and released between two frames only shows in the press queue.
+        Array.Clear(_queued);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < InputState.KeyCount) _queued[k] = true;
         for (int i = 0; i < Keys.Length; i++)
         {
-            var k = (KeyboardKey)Keys[i];
+            int code = Keys[i];
+            var k = (KeyboardKey)code;
             bool down = Raylib.IsKeyDown(k);
-            s.SetKey(Keys[i], down);
-            if (down && !s.KeysPressed[Keys[i]]) s.KeysRepeated[Keys[i]] = Raylib.IsKeyPressedRepeat(k);
+            if (_queued[code] && !down)
+            {
+                s.SetKey(code, true);
+                s.SetKey(code, false);
+                continue;
+            }
+            if (_queued[code] && down && s.KeysHeld[code]) s.SetKey(code, false); // released and pressed again
+            s.SetKey(code, down);
+            if (down && !s.KeysPressed[code]) s.KeysRepeated[code] = Raylib.IsKeyPressedRepeat(k);
         }
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) s.AddCodepoint(cp);
 

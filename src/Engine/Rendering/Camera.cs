@@ -9,7 +9,7 @@ namespace Steelborne.Engine.Rendering;
 /// A perspective view along the object's forward axis. Screen points are in pixels from the bottom-left
 /// corner of the screen, with z the distance in front of the camera along its forward axis.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, Ui.IUiCamera
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -71,6 +71,10 @@ public sealed class Camera : Component
         var local = new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);
         return new Ray(Transform.Position, Transform.TransformDirection(local));
     }
+
+    // What the interface needs to place, project and hit-test camera and world canvases.
+    float Ui.IUiCamera.FieldOfView => fieldOfView;
+    Ray Ui.IUiCamera.ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {

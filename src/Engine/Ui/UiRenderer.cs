@@ -67,8 +67,11 @@ internal sealed class UiRenderer : IDisposable
         Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
     }
 
-    /// <summary>Window coordinates (y down) of the four corners: bottom-left, top-left, top-right, bottom-right.</summary>
-    private void Corners(RectTransform rt, in DrawItem item, Span<Vector2> screen)
+    /// <summary>
+    /// Window coordinates (y down) of the four corners: bottom-left, top-left, top-right, bottom-right.
+    /// False when a corner lies behind the camera (the element is not drawn).
+    /// </summary>
+    private bool Corners(RectTransform rt, in DrawItem item, Span<Vector2> screen)
     {
         Span<Vector3> world = stackalloc Vector3[4];
         rt.GetWorldCorners(world);
@@ -78,11 +81,13 @@ internal sealed class UiRenderer : IDisposable
             if (item.Camera != null)
             {
                 var p = item.Camera.WorldToScreenPoint(world[i]);
+                if (p.Z <= 0f) return false;
                 s = new Vector2(p.X, p.Y);
             }
             else s = new Vector2(world[i].X, world[i].Y);
             screen[i] = new Vector2(s.X, _screen.Y - s.Y);
         }
+        return true;
     }
 
     private static RColor ToRaylib(Mathematics.Color c, float alpha) =>
@@ -95,7 +100,7 @@ internal sealed class UiRenderer : IDisposable
     {
         Span<Vector2> c = stackalloc Vector2[4];
         var rt = image.RectTransform;
-        Corners(rt, item, c);
+        if (!Corners(rt, item, c)) return;
         var color = ToRaylib(image.DrawColor, item.Alpha);
         if (color.A == 0) return;
         var sprite = image.Sprite;
@@ -245,7 +250,7 @@ internal sealed class UiRenderer : IDisposable
         var rt = text.RectTransform;
         var r = rt.Rect;
         Span<Vector2> c = stackalloc Vector2[4];
-        Corners(rt, item, c);
+        if (!Corners(rt, item, c)) return;
         float scale = r.Width > 0 ? Vector2.Distance(c[0], c[3]) / r.Width : r.Height > 0 ? Vector2.Distance(c[0], c[1]) / r.Height : 0;
         if (scale <= 0) return;
         var baseColor = text.DrawColor;

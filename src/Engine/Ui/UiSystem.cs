@@ -26,6 +26,7 @@ public sealed class UiSystem : EngineSystem
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _roots = new();
+    private readonly HashSet<Canvas> _warnedCanvas = new();
     private readonly List<Selectable> _selectables = new();
     private readonly List<ScrollRect> _scrollRects = new();
     private readonly List<LayoutGroup> _layoutGroups = new();
@@ -67,8 +68,14 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    /// <summary>Projects world-space canvases that name no camera of their own.</summary>
-    public IUiCamera? MainCamera { get; set; }
+    private IUiCamera? _mainCamera;
+
+    /// <summary>Projects world-space canvases that name no camera of their own; by default the scene's main camera.</summary>
+    public IUiCamera? MainCamera
+    {
+        get => _mainCamera ?? Host.FindSystem<Rendering.RenderSystem>()?.MainCamera;
+        set => _mainCamera = value;
+    }
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -133,6 +140,11 @@ public sealed class UiSystem : EngineSystem
         {
             var c = _canvases[i];
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            if (c.Transform is not RectTransform)
+            {
+                if (_warnedCanvas.Add(c)) Diagnostics.Log.Warning($"Canvas '{c.Name}' has no RectTransform; it is not drawn.");
+                continue;
+            }
             var scaler = c.GetComponent<CanvasScaler>();
             float scale = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScaleFactor(screen) : c.ConfiguredScale;
             c.Place(screen, scale);
