@@ -29,10 +29,30 @@ public class RegionTests
         Assert.Equal(port, EmbeddedServer.StartOnLoopback());
         using var w = new NetWorld(0);
         var p = w.AddPeer("3000001", "E");
+        p.Client.Regions = new RegionTable { EmbeddedPort = 0 };
         p.Client.FixedRegion = "sa";
         Assert.True(p.Client.Connect());
         Assert.True(w.PumpUntil(() => p.Client.IsConnected));
         Assert.Equal("sa", p.Client.CurrentRegion);
+    }
+
+    [Fact]
+    public void EmbeddedServerOnATakenPortJoinsWhoeverServesThere()
+    {
+        var first = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
+        int port = first.Start(IPAddress.Loopback, 0);
+        try
+        {
+            Assert.Null(EmbeddedServer.StartOrJoin(port, out int bound));
+            Assert.Equal(port, bound);
+            using var own = EmbeddedServer.StartOrJoin(0, out int free);
+            Assert.NotNull(own);
+            Assert.NotEqual(port, free);
+        }
+        finally
+        {
+            first.Stop();
+        }
     }
 
     [Fact]

@@ -58,6 +58,13 @@ public sealed partial class RealtimeClient
     public SceneObject? Instantiate(string templateName, Vector3 position, Quaternion rotation, NetValue[]? data = null)
         => InstantiateCore(templateName, position, rotation, data, roomObject: false);
 
+    /// <summary>Same, with an interest group; every object is in the one group, so it is ignored.</summary>
+    public SceneObject? Instantiate(string templateName, Vector3 position, Quaternion rotation, byte group, NetValue[]? data)
+        => InstantiateCore(templateName, position, rotation, data, roomObject: false);
+
+    public SceneObject? InstantiateRoomObject(string templateName, Vector3 position, Quaternion rotation, byte group, NetValue[]? data)
+        => InstantiateCore(templateName, position, rotation, data, roomObject: true);
+
     /// <summary>Creates a room object: master only; it is controlled by whoever is master.</summary>
     public SceneObject? InstantiateRoomObject(string templateName, Vector3 position, Quaternion rotation, NetValue[]? data = null)
         => InstantiateCore(templateName, position, rotation, data, roomObject: true);

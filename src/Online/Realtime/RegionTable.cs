@@ -20,6 +20,9 @@ public sealed class RegionTable
 
     public IReadOnlyDictionary<string, string> Entries => _entries;
 
+    /// <summary>Port the embedded server prefers, so a second game on the machine finds the first one's; 0 = any.</summary>
+    public int EmbeddedPort { get; set; } = ConnectionDefaults.Port;
+
     public void Set(string code, string address)
     {
         _entries[code] = address;
@@ -106,7 +109,7 @@ public sealed class RegionTable
             if (starter == null) { error = "No embedded server is available"; return false; }
             try
             {
-                port = starter(0);
+                port = starter(EmbeddedPort);
                 return true;
             }
             catch (Exception e)

@@ -24,11 +24,13 @@ public sealed class EmbeddedServer : IDisposable
     public ServerHost Host => _host;
     public RoomServer Rooms => _host.Find<RoomServerModule>()!.Server!;
 
-    /// <summary>Starts a server with the default modules on 127.0.0.1 and returns it; port 0 picks a free port.</summary>
+    /// <summary>
+    /// Starts a server with the default modules and returns it; port 0 picks a free port. It binds to loopback
+    /// unless <paramref name="options"/> names another address (a game hosting for the LAN).
+    /// </summary>
     public static EmbeddedServer Start(int port = 0, ServerOptions? options = null)
     {
-        options ??= new ServerOptions();
-        options.Bind = IPAddress.Loopback;
+        options ??= new ServerOptions { Bind = IPAddress.Loopback };
         options.Port = port;
         options.LogLevel = options.LogLevel == ServerLogLevel.Info ? ServerLogLevel.Warning : options.LogLevel;
         var host = ServerHost.CreateDefault(options);
@@ -37,14 +39,35 @@ public sealed class EmbeddedServer : IDisposable
         return new EmbeddedServer(host, rooms.Port);
     }
 
-    /// <summary>The process-wide embedded server: started once, reused after. Returns the bound port.</summary>
+    /// <summary>
+    /// The process-wide embedded server: started once, reused after. Returns the port to connect to.
+    /// When the wanted port is already taken on this machine (another game's embedded server), that port is
+    /// returned so this game joins it.
+    /// </summary>
     public static int StartOnLoopback(int port = 0)
     {
         lock (Gate)
         {
             if (_shared != null) return _shared.Port;
-            _shared = Start(port);
-            return _shared.Port;
+            var started = StartOrJoin(port, out int bound);
+            _shared = started;
+            return bound;
+        }
+    }
+
+    /// <summary>Starts on the port, or, when it is in use and not 0, leaves it to whoever serves there.</summary>
+    public static EmbeddedServer? StartOrJoin(int port, out int boundPort)
+    {
+        try
+        {
+            var s = Start(port);
+            boundPort = s.Port;
+            return s;
+        }
+        catch (System.Net.Sockets.SocketException) when (port != 0)
+        {
+            boundPort = port;
+            return null;
         }
     }
 
