@@ -33,4 +33,36 @@ public class SampleScreenWindowTests
             _window.Run(h => Runtime.DestroyImmediate(parts!.Canvas.SceneObject));
         }
     }
+
+    private sealed class FrameRateLabel : Component
+    {
+        protected internal override void OnUpdate() =>
+            ImmediateGui.Label(new Steelborne.Engine.Mathematics.Rect(10, 10, 200, 30), "60 FPS", 20, Steelborne.Engine.Mathematics.Color.Yellow);
+    }
+
+    [Fact]
+    public void OpenDropdownFocusedFieldAndImmediateLabelAreDrawn()
+    {
+        if (!_window.RequireWindow()) return;
+        SampleScreen.Parts? parts = null;
+        _window.Run(h =>
+        {
+            parts = SampleScreen.Build();
+            parts.Canvas.SceneObject.AddComponent<FrameRateLabel>();
+            h.RunFrame(1f / 60f);
+            parts.Region.Show();
+            parts.Name.ActivateInputField();
+        });
+        try
+        {
+            var path = _window.Screenshot("ui-sample-open.png", framesBefore: 2);
+            Assert.True(PictureCheck.DistinctColours(path) > 200);
+            Assert.True(_window.Run(_ => parts!.Region.IsExpanded));
+            Assert.True(_window.Run(_ => parts!.Name.IsFocused));
+        }
+        finally
+        {
+            _window.Run(h => Runtime.DestroyImmediate(parts!.Canvas.SceneObject));
+        }
+    }
 }
