@@ -11,7 +11,7 @@ namespace Steelborne.Engine.Navigation;
 public sealed class NavigationSystem : EngineSystem
 {
     private readonly List<NavAgent> _agents = new(64);
-    private readonly Dictionary<long, int> _cellHead = new();
+    private readonly Dictionary<long, int> _cellHead = new(512);
     private int[] _next = new int[64];
     private const float NeighbourCell = 4f;
 

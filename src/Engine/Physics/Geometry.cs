@@ -279,41 +279,46 @@ public static class Geometry
     public static float ClosestSegmentBox(Vector3 p, Vector3 q, Vector3 center, Quaternion rotation, Vector3 half,
         out Vector3 onSegment, out Vector3 onBox)
     {
+        // Work in the box's frame, where the closest point is a clamp.
+        var inv = Quaternion.Conjugate(rotation);
+        var lp = Vector3.Transform(p - center, inv);
+        var lq = Vector3.Transform(q - center, inv);
         const float g = 0.618034f;
         float lo = 0f, hi = 1f;
         float x1 = hi - g * (hi - lo), x2 = lo + g * (hi - lo);
-        float f1 = SegBoxSq(p, q, x1, center, rotation, half), f2 = SegBoxSq(p, q, x2, center, rotation, half);
-        for (int i = 0; i < 28; i++)
+        float f1 = SegBoxSq(lp, lq, x1, half), f2 = SegBoxSq(lp, lq, x2, half);
+        for (int i = 0; i < 24; i++)
         {
             if (f1 <= f2)
             {
                 hi = x2; x2 = x1; f2 = f1;
                 x1 = hi - g * (hi - lo);
-                f1 = SegBoxSq(p, q, x1, center, rotation, half);
+                f1 = SegBoxSq(lp, lq, x1, half);
             }
             else
             {
                 lo = x1; x1 = x2; f1 = f2;
                 x2 = lo + g * (hi - lo);
-                f2 = SegBoxSq(p, q, x2, center, rotation, half);
+                f2 = SegBoxSq(lp, lq, x2, half);
             }
         }
         float s = (lo + hi) * 0.5f;
         // The ends can beat the interior when the minimum sits exactly on them.
-        float fs = SegBoxSq(p, q, s, center, rotation, half);
-        float f0 = SegBoxSq(p, q, 0f, center, rotation, half);
-        float fe = SegBoxSq(p, q, 1f, center, rotation, half);
+        float fs = SegBoxSq(lp, lq, s, half);
+        float f0 = SegBoxSq(lp, lq, 0f, half);
+        float fe = SegBoxSq(lp, lq, 1f, half);
         if (f0 < fs) { s = 0f; fs = f0; }
         if (fe < fs) { s = 1f; fs = fe; }
+        var local = lp + (lq - lp) * s;
         onSegment = p + (q - p) * s;
-        onBox = ClosestPointOnBox(onSegment, center, rotation, half);
+        onBox = center + Vector3.Transform(Vector3.Clamp(local, -half, half), rotation);
         return fs;
     }
 
-    private static float SegBoxSq(Vector3 p, Vector3 q, float s, Vector3 center, Quaternion rotation, Vector3 half)
+    private static float SegBoxSq(Vector3 lp, Vector3 lq, float s, Vector3 half)
     {
-        var x = p + (q - p) * s;
-        return Vector3.DistanceSquared(x, ClosestPointOnBox(x, center, rotation, half));
+        var x = lp + (lq - lp) * s;
+        return Vector3.DistanceSquared(x, Vector3.Clamp(x, -half, half));
     }
 
     /// <summary>Separating-axis test between two oriented boxes; gives the axis of least overlap (from b toward a).</summary>

@@ -47,11 +47,12 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<RigidBody> _bodies = new(64);
     private bool _attachDirty;
 
-    private HashSet<long> _prevPairs = new(), _curPairs = new();
-    private List<long> _prevList = new(256), _curList = new(256);
-    private HashSet<long> _prevTouch = new(), _curTouch = new();
-    private List<long> _prevTouchList = new(64), _curTouchList = new(64);
-    private readonly List<PendingEvent> _events = new(256);
+    // Sized for a busy match so that steady play does not grow them.
+    private HashSet<long> _prevPairs = new(2048), _curPairs = new(2048);
+    private List<long> _prevList = new(2048), _curList = new(2048);
+    private HashSet<long> _prevTouch = new(256), _curTouch = new(256);
+    private List<long> _prevTouchList = new(256), _curTouchList = new(256);
+    private readonly List<PendingEvent> _events = new(2048);
     private readonly List<PendingEvent> _deferredExits = new(32);
     private readonly List<SolverContact> _contacts = new(256);
     private readonly List<ContactPoint> _points = new(16);
@@ -584,17 +585,25 @@ public sealed class PhysicsWorld : EngineSystem
             if (tSwept) region.Encapsulate(ShapeTests.BoundsOf(tSweep, null));
             _cand.Clear();
             _hash.Query(region, _cand);
-            SortCandidates();
-            for (int j = 0; j < _candColliders.Count; j++)
+            // Cheap rejections first, so only real candidates are sorted and tested.
+            _candColliders.Clear();
+            for (int j = 0; j < _cand.Count; j++)
             {
-                var c = _candColliders[j];
-                if (ReferenceEquals(c, t)) continue;
+                var c = _slots[_cand[j]];
+                if (c == null || ReferenceEquals(c, t)) continue;
                 if (c.isTrigger && c._order < t._order) continue; // that pair was tested from c
+                if (!region.Intersects(c._bounds)) continue;
                 if (tStatic && IsStatic(c)) continue;
                 if (t._body != null && ReferenceEquals(t._body, c._body)) continue;
                 if (!LayersMeet(t, c)) continue;
+                _candColliders.Add(c);
+            }
+            if (_candColliders.Count > 1) _candColliders.Sort(static (x, y) => x._order.CompareTo(y._order));
+            for (int j = 0; j < _candColliders.Count; j++)
+            {
+                var c = _candColliders[j];
                 long key = PairKey(t._slot, c._slot);
-                bool hit = region.Intersects(c._bounds) && ShapeTests.Overlap(t._shape, t.MeshData, c._shape, c.MeshData);
+                bool hit = t._bounds.Intersects(c._bounds) && ShapeTests.Overlap(t._shape, t.MeshData, c._shape, c.MeshData);
                 // The sweep only catches a pass-through; a pair that was touching and no longer is has ended.
                 if (!hit && !_prevPairs.Contains(key))
                 {
@@ -754,6 +763,7 @@ public sealed class PhysicsWorld : EngineSystem
             if (c == null || !InMask(c, Mask)) return Best;
             if (StaticSolidsOnly && (c.isTrigger || c._body != null)) return Best;
             World.Fresh(c);
+            if (!Sphere && !RayMeetsBox(Origin, Dir, Best, c._bounds)) return Best;
             bool ok;
             float d;
             Vector3 n, p = default;
@@ -780,10 +790,37 @@ public sealed class PhysicsWorld : EngineSystem
             var c = World._slots[slot];
             if (c == null || !InMask(c, Mask)) return Max;
             World.Fresh(c);
+            if (!RayMeetsBox(Origin, Dir, Max, c._bounds)) return Max;
             if (ShapeTests.Ray(c._shape, c.MeshData, Origin, Dir, Max, out float d, out var n))
                 World._hits.Add(new RayHit(c, Origin + Dir * d, n, d));
             return Max;
         }
+    }
+
+    /// <summary>Slab test of a ray against world bounds: a cheap rejection before the exact shape test.</summary>
+    private static bool RayMeetsBox(Vector3 o, Vector3 d, float max, in Bounds b)
+    {
+        var min = b.Min; var mx = b.Max;
+        float t0 = 0f, t1 = max;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            float lo = i == 0 ? min.X : i == 1 ? min.Y : min.Z;
+            float hi = i == 0 ? mx.X : i == 1 ? mx.Y : mx.Z;
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (oi < lo || oi > hi) return false;
+                continue;
+            }
+            float inv = 1f / di;
+            float a = (lo - oi) * inv, c = (hi - oi) * inv;
+            if (a > c) (a, c) = (c, a);
+            if (a > t0) t0 = a;
+            if (c < t1) t1 = c;
+            if (t0 > t1) return false;
+        }
+        return true;
     }
 
     /// <summary>A collider moved since the last step is placed anew before a query tests it.</summary>

@@ -19,7 +19,7 @@ internal sealed class SpatialHash
     private const int BigSpan = 24;
     private readonly float _cell;
     private readonly float _invCell;
-    private readonly Dictionary<long, List<int>> _cells = new();
+    private readonly Dictionary<long, List<int>> _cells = new(1024);
     private readonly Stack<List<int>> _pool = new();
     private readonly List<int> _big = new();
     private Entry[] _entries = new Entry[64];
@@ -83,7 +83,7 @@ internal sealed class SpatialHash
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list))
                 {
-                    list = _pool.Count > 0 ? _pool.Pop() : new List<int>(4);
+                    list = _pool.Count > 0 ? _pool.Pop() : new List<int>(8);
                     _cells.Add(key, list);
                 }
                 list.Add(slot);
