@@ -15,7 +15,7 @@ namespace Steelborne.Data;
 /// </summary>
 public sealed class LightManager : Component
 {
-    public const string MinimumBuildKey = "sb.remote.minimum_build";
+    public const string MinimumBuildKey = Shell.ShellServices.MinimumBuildNumberKey;
     public const string ExperienceBaseKey = "sb.remote.exp_base";
     public const string ExperienceGrowthKey = "sb.remote.exp_growth";
     public const string SendRateKey = "sb.remote.send_rate";

@@ -22,6 +22,18 @@ public static class SettingsTextKeys
     public const string SavedGamesTitle = "saves.title";
     public const string SavedGamesEmpty = "saves.empty";
     public const string SavedGamesPlayed = "saves.played";
+    public const string SignInBody = "popup.sign_in.body";
+    public const string DeniedTitle = "popup.denied.title";
+    public const string DeniedBody = "popup.denied.body";
+    public const string ExitTitle = "popup.exit.title";
+    public const string ConnectionLostTitle = "popup.connection_lost.title";
+    public const string ConnectionLostBody = "popup.connection_lost.body";
+    public const string HighPingTitle = "popup.high_ping.title";
+    public const string HighPingBody = "popup.high_ping.body";
+    public const string RateTitle = "popup.rate.title";
+    public const string RateBody = "popup.rate.body";
+    public const string RateButton = "popup.rate.button";
+    public const string Later = "popup.later";
 
     /// <summary>Region names in the order of the region codes, then the automatic choice.</summary>
     public static readonly IReadOnlyList<string> RegionNames = Array.AsReadOnly(new[]

@@ -30,7 +30,9 @@ public static class SettingsScreenBuilder
     private const float RowHeight = 44f;
     private static readonly Vector2 ColumnSize = new(470, RowHeight);
 
-    public static Parts Build(SceneObject parent, Engine.Audio.AudioMixer? mixer = null)
+    /// <param name="componentHost">Where the settings and nickname components live; an object that stays active
+    /// while the screen is hidden, so the stored settings apply when the scene starts. The panel by default.</param>
+    public static Parts Build(SceneObject parent, Engine.Audio.AudioMixer? mixer = null, SceneObject? componentHost = null)
     {
         var p = new Parts();
         var panel = UiFactory.Panel(parent, "Settings Panel", new Vector2(1120, 640));
@@ -74,7 +76,8 @@ public static class SettingsScreenBuilder
 
         BuildGamesServicePanel(p, po, new Vector2(40, y - 120));
 
-        p.Settings = po.AddComponent<SettingsManager>(s =>
+        var host = componentHost ?? po;
+        p.Settings = host.AddComponent<SettingsManager>(s =>
         {
             s.effectsVolumeSlider = p.Effects;
             s.musicVolumeSlider = p.Music;
@@ -85,7 +88,7 @@ public static class SettingsScreenBuilder
             s.regionDropdown = p.Region;
             s.audioMixer = mixer;
         });
-        p.Nickname = p.Name.SceneObject.AddComponent<PlayerNameSetter>(n => n.nameInputField = p.Name);
+        p.Nickname = (componentHost ?? p.Name.SceneObject).AddComponent<PlayerNameSetter>(n => n.nameInputField = p.Name);
         return p;
     }
 

@@ -21,7 +21,7 @@ public static class MenuScene
     public const string SafeAreaName = "SafeArea";
 
     /// <summary>Adds the menu's screen manager; a scene with a fuller manager type can pass it in.</summary>
-    public static Func<SceneObject, UIManager> AddManager { get; set; } = o => o.AddComponent<MenuManager>();
+    public static Func<SceneObject, UIManager> AddManager { get; set; } = Content.Settings.MenuManagerContent.AddManager;
 
     public static void Build(Scene scene)
     {
@@ -177,17 +177,7 @@ public static class MenuScene
     {
         var (o, _) = Screen(parent, ScreenId.MenuSettingsUI);
         Header(o, ShellTextKeys.MenuSettings, "Settings");
-        var card = Panel("Privacy", o, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(900f, 260f), 0.9f);
-        Text(ShellTextKeys.ConsentTitle, Place("TitleBox", card, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(800f, 60f), new Vector2(0.5f, 1f)),
-            Tr(ShellTextKeys.ConsentTitle, "Your data"), 40, ShellTheme.Text, bold: true, localised: true);
-        var open = Button("ConsentButton", card, new Vector2(0.5f, 0f), new Vector2(-200f, 40f), new Vector2(360f, 84f),
-            Tr(ShellTextKeys.ConsentTitle, "Your data"), ButtonStyle.Secondary, 30);
-        Rt(open.SceneObject).Pivot = new Vector2(0.5f, 0f);
-        open.OnClick.AddListener(consent.ShowConsentDialog);
-        var policy = Button("PolicyButton", card, new Vector2(0.5f, 0f), new Vector2(200f, 40f), new Vector2(360f, 84f),
-            Tr(ShellTextKeys.PrivacyPolicy, "Privacy Policy"), ButtonStyle.Link, 30);
-        Rt(policy.SceneObject).Pivot = new Vector2(0.5f, 0f);
-        policy.OnClick.AddListener(OpenPrivacyPolicy);
+        Content.Settings.MenuManagerContent.AddSettings(o, consent);
     }
 
     private static void OpenPrivacyPolicy() => GDPRmanager.OpenPrivacyPolicy();

@@ -1,0 +1,41 @@
+using System.Globalization;
+using Steelborne.Armory;
+using Steelborne.Content.Settings;
+using Steelborne.Online.Config;
+using Steelborne.Shell;
+
+namespace Steelborne.Data;
+
+/// <summary>
+/// Connects the progress and online parts to each other and to the shell: the games service and remote
+/// configuration clients, the shell's sign-in and report hooks, and the wallet's and level display's notices.
+/// Services set before (tests, a custom start-up) are kept.
+/// </summary>
+public static class GameServicesSetup
+{
+    public static void Install()
+    {
+        TerrainManager.Platform ??= new OnlineGamesPlatform(null, new SavedGameSelectionPopup());
+        LightManager.Backend ??= new OnlineRemoteConfigBackend(OnlineServices.Default);
+        TerrainManager.Shell ??= new ShellLink();
+        ShellServices.IsSignedIn = GamesServiceFacade.IsSignedIn;
+        ShellServices.ReportScore = GamesServiceFacade.ReportScore;
+        ShellServices.ReportProgress = static (id, percent) => GamesServiceFacade.ReportProgress(id, (float)percent);
+        BatchingManager.ShowNotice ??= static (gained, text) =>
+            NotificationsManager.Show(gained ? NotificationKind.PlusCrystal : NotificationKind.MinusCrystal, text);
+        ExperienceVisualizer.NewLevelReached ??= static level =>
+            NotificationsManager.Show(NotificationKind.NewLevel, level.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The games service's view of the shell: notifications and the current screen manager.</summary>
+    public sealed class ShellLink : IGamesServiceShell
+    {
+        public void ShowSignInError() => NotificationsManager.Show(NotificationKind.GamesServiceError, "");
+
+        public void ShowDataSaved() => NotificationsManager.Show(NotificationKind.DataSaved, "");
+
+        public void GoBack() => UIManager.ShowScreenStatic(UIScreen.ScreenId.Previous);
+
+        public void ShowSignInButton(bool signIn) => UIManager.ForwardToSettingsScreenStatic(signIn ? 1 : 0);
+    }
+}
