@@ -26,7 +26,7 @@ public class UIManager : Component
     private GameMode _storedGameMode = GameMode.TeamDeathmatch;
 
     /// <summary>The enabled manager of the loaded scene, or null during a scene change.</summary>
-    public static UIManager? Instance => _instance.Exists() ? _instance : null;
+    public static UIManager? Instance => _instance.IsUsable() ? _instance : null;
 
     public UIScreen? CurrentScreen => currentScreen;
     public UIScreen.ScreenId CurrentScreenId => currentScreen?.screenId ?? UIScreen.ScreenId.Empty;
