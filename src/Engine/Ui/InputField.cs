@@ -218,7 +218,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         if (rt.SizeDelta != size) rt.SizeDelta = size;
         // The caret's anchors sit at the text's centre; place it in the text's local space.
         var tr = t.RectTransform.Rect;
-        var ap = p - tr.Center;
+        var ap = p - tr.Center + new Vector2(1.5f, 0f); // just clear of the letter before it
         if (rt.AnchoredPosition != ap) rt.AnchoredPosition = ap;
         bool on = ((int)((Host.Clock.RealTime - _blinkStart) / 0.5f) & 1) == 0;
         _caretImage!.Color = on ? _caretColor : Color.Clear;

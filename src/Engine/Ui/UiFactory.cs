@@ -167,6 +167,31 @@ public static class UiFactory
         return s;
     }
 
+    /// <summary>A display-only bar (progress, health): a track and a fill, no handle, not interactable.</summary>
+    public static Slider Bar(SceneObject parent, string name, Vector2 size, Color fillColor, float min = 0, float max = 1, float value = 1)
+    {
+        var track = Panel(parent, name, size, WidgetColor);
+        track.Sprite = UiSprites.RoundedSmall;
+        var fillArea = Object("Fill Area", track.SceneObject, Vector2.Zero);
+        ((RectTransform)fillArea.Transform).Stretch();
+        var fill = Object("Fill", fillArea, Vector2.Zero);
+        var fillImg = fill.AddComponent<Image>();
+        fillImg.Color = fillColor;
+        fillImg.Sprite = UiSprites.RoundedSmall;
+        fillImg.Type = ImageType.Sliced;
+        fillImg.RaycastTarget = false;
+        ((RectTransform)fill.Transform).Stretch();
+        track.RaycastTarget = false;
+        var s = track.SceneObject.AddComponent<Slider>();
+        s.Interactable = false;
+        s.TintTransition = false;
+        s.FillRect = (RectTransform)fill.Transform;
+        s.MinValue = min;
+        s.MaxValue = max;
+        s.SetValueWithoutNotify(value);
+        return s;
+    }
+
     public static Dropdown Dropdown(SceneObject parent, string name, Vector2 size, IEnumerable<string> options, int fontSize = 22)
     {
         var bg = Panel(parent, name, size, WidgetColor);

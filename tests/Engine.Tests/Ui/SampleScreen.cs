@@ -66,6 +66,9 @@ internal static class SampleScreen
         p.Name.Text = "Ворон-7";
         UiFactory.Place(p.Name.SceneObject, new Vector2(0, 1), new Vector2(30, -495), new Vector2(480, 48));
 
+        var xp = UiFactory.Bar(po, "Experience", new Vector2(480, 16), new Color(0.35f, 0.8f, 0.4f, 1f), 0, 100, 45);
+        UiFactory.Place(xp.SceneObject, new Vector2(0, 1), new Vector2(30, -570), new Vector2(480, 16));
+
         // Right column: a scrolling list of rooms and the play button.
         var listLabel = UiFactory.Label(po, "Rooms Label", "Rooms", 24);
         UiFactory.Place(listLabel.SceneObject, new Vector2(0, 1), new Vector2(580, -130), new Vector2(400, 34));

@@ -59,6 +59,9 @@ public class SampleScreenWindowTests
             Assert.True(PictureCheck.DistinctColours(path) > 200);
             Assert.True(_window.Run(_ => parts!.Region.IsExpanded));
             Assert.True(_window.Run(_ => parts!.Name.IsFocused));
+            _window.Run(_ => parts!.Region.Hide());
+            var caret = PictureCheck.Analyse(_window.Screenshot("ui-sample-caret.png", framesBefore: 1));
+            Assert.True(caret.DistinctColours > 200);
         }
         finally
         {
