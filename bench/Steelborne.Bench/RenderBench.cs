@@ -42,12 +42,15 @@ public sealed class RenderBench : IBenchmark
                 for (int i = 0; i < 20; i++) host.RunFrame(1f / 60f);
                 long alloc0 = GC.GetAllocatedBytesForCurrentThread();
                 var times = new double[frames];
+                double collect = 0, submit = 0;
                 var sw = new Stopwatch();
                 for (int i = 0; i < frames; i++)
                 {
                     sw.Restart();
                     host.RunFrame(1f / 60f);
                     times[i] = sw.Elapsed.TotalMilliseconds;
+                    collect += render.Stats.CollectMs;
+                    submit += render.Stats.SubmitMs;
                 }
                 long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
                 Array.Sort(times);
@@ -55,7 +58,7 @@ public sealed class RenderBench : IBenchmark
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"shadows {(shadows ? "on " : "off")}: mean {mean:0.0} ms ({1000 / mean:0} fps), median {times[frames / 2]:0.0} ms, p95 {times[(int)(frames * 0.95)]:0.0} ms, " +
                     $"draws {render.Stats.DrawCalls}, instances {render.Stats.Instances}, ribbon segments {render.Stats.RibbonSegments}, particles {render.Stats.Particles}, " +
-                    $"allocated {alloc / (double)frames:0} B/frame"));
+                    $"allocated {alloc / (double)frames:0} B/frame; CPU: collect {collect / frames:0.0} ms, submit {submit / frames:0.0} ms"));
             }
         }
     }

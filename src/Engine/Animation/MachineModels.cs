@@ -14,14 +14,15 @@ public static class MachineModels
     public const string BankedPartName = "Hull";
 
     private static readonly object Gate = new();
-    private static Dictionary<string, Mesh>? _meshes;
+    private static Dictionary<string, Mesh>? _meshes, _lowMeshes;
 
-    private static Mesh M(string key)
+    private static Mesh M(string key, bool low = false)
     {
         lock (Gate)
         {
-            _meshes ??= BuildMeshes();
-            return _meshes[key];
+            _meshes ??= BuildMeshes(1f);
+            _lowMeshes ??= BuildMeshes(0.45f);
+            return (low ? _lowMeshes : _meshes)[key];
         }
     }
 
@@ -29,10 +30,10 @@ public static class MachineModels
     private static Quaternion Rz(float deg) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, deg * Mathf.Deg2Rad);
     private static Quaternion Ry(float deg) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, deg * Mathf.Deg2Rad);
 
-    private static Dictionary<string, Mesh> BuildMeshes()
+    private static Dictionary<string, Mesh> BuildMeshes(float detail)
     {
         var d = new Dictionary<string, Mesh>();
-        MeshBuilder B() => new();
+        MeshBuilder B() => new() { Detail = detail };
 
         // Walker.
         d["w.pelvis"] = B().Box(Vector3.Zero, new Vector3(0.95f, 0.35f, 0.6f)).Cylinder(new Vector3(0, -0.05f, 0), 0.2f, 0.2f, 1.0f, Rz(90), 10).ToMesh("w.pelvis");
@@ -49,12 +50,12 @@ public static class MachineModels
         d["w.head"] = B().Box(new Vector3(0, 0.18f, 0), new Vector3(0.5f, 0.36f, 0.55f))
             .Cylinder(new Vector3(0.18f, 0.5f, -0.15f), 0.025f, 0.01f, 0.4f, Quaternion.Identity, 6).ToMesh("w.head");
         d["w.visor"] = B().Box(new Vector3(0, 0.22f, 0.28f), new Vector3(0.4f, 0.09f, 0.04f)).ToMesh("w.visor");
-        d["w.upperArm"] = B().Sphere(Vector3.Zero, 0.2f, 10, 8).CylinderBetween(Vector3.Zero, new Vector3(0, -0.7f, 0), 0.14f, 10).ToMesh("w.upperArm");
-        d["w.lowerArm"] = B().Sphere(Vector3.Zero, 0.14f, 8, 6).CylinderBetween(Vector3.Zero, new Vector3(0, -0.62f, 0), 0.12f, 10)
+        d["w.upperArm"] = B().Sphere(Vector3.Zero, 0.2f, 8, 6).CylinderBetween(Vector3.Zero, new Vector3(0, -0.7f, 0), 0.14f, 8).ToMesh("w.upperArm");
+        d["w.lowerArm"] = B().Sphere(Vector3.Zero, 0.14f, 6, 5).CylinderBetween(Vector3.Zero, new Vector3(0, -0.62f, 0), 0.12f, 8)
             .Box(new Vector3(0, -0.72f, 0), new Vector3(0.18f, 0.2f, 0.2f)).ToMesh("w.lowerArm");
-        d["w.thigh"] = B().Sphere(Vector3.Zero, 0.22f, 10, 8).CylinderBetween(Vector3.Zero, new Vector3(0, -0.85f, 0), 0.19f, 10)
+        d["w.thigh"] = B().Sphere(Vector3.Zero, 0.22f, 8, 6).CylinderBetween(Vector3.Zero, new Vector3(0, -0.85f, 0), 0.19f, 8)
             .Box(new Vector3(0, -0.4f, 0.14f), new Vector3(0.3f, 0.5f, 0.12f)).ToMesh("w.thigh");
-        d["w.shin"] = B().Sphere(Vector3.Zero, 0.19f, 10, 8).CylinderBetween(Vector3.Zero, new Vector3(0, -0.8f, 0), 0.16f, 10)
+        d["w.shin"] = B().Sphere(Vector3.Zero, 0.19f, 8, 6).CylinderBetween(Vector3.Zero, new Vector3(0, -0.8f, 0), 0.16f, 8)
             .Wedge(new Vector3(0, -0.3f, 0.15f), new Vector3(0.28f, 0.5f, 0.14f), Quaternion.Identity, 0.14f)
             .Box(new Vector3(0, -0.85f, 0.1f), new Vector3(0.36f, 0.14f, 0.62f)).ToMesh("w.shin");
         d["w.gun"] = B().Box(Vector3.Zero, new Vector3(0.24f, 0.3f, 1.0f))
@@ -73,28 +74,28 @@ public static class MachineModels
         d["t.barrel"] = B().Cylinder(new Vector3(0, 0, 1.1f), 0.12f, 0.1f, 2.2f, Rx(90), 10)
             .Cylinder(new Vector3(0, 0, 2.25f), 0.17f, 0.17f, 0.3f, Rx(90), 10)
             .Box(new Vector3(0, 0, 0.05f), new Vector3(0.45f, 0.35f, 0.3f)).ToMesh("t.barrel");
-        d["t.tread"] = B().TrackLoop(Vector3.Zero, 4.4f, 0.45f, 0.62f, 8, 14f).ToMesh("t.tread");
-        d["t.wheel"] = B().Cylinder(Vector3.Zero, 0.34f, 0.34f, 0.5f, Rz(90), 12)
-            .Cylinder(Vector3.Zero, 0.12f, 0.12f, 0.56f, Rz(90), 8).ToMesh("t.wheel");
+        d["t.tread"] = B().TrackLoop(Vector3.Zero, 4.4f, 0.45f, 0.62f, 6, 14f).ToMesh("t.tread");
+        d["t.wheel"] = B().Cylinder(Vector3.Zero, 0.34f, 0.34f, 0.5f, Rz(90), 8)
+            .Cylinder(Vector3.Zero, 0.12f, 0.12f, 0.56f, Rz(90), 6).ToMesh("t.wheel");
         d["t.skirt"] = B().Box(Vector3.Zero, new Vector3(0.08f, 0.45f, 3.6f)).ToMesh("t.skirt");
 
         // Hover.
-        d["h.hull"] = B().Ellipsoid(Vector3.Zero, new Vector3(1.25f, 0.42f, 2.1f), Quaternion.Identity, 18, 10)
+        d["h.hull"] = B().Ellipsoid(Vector3.Zero, new Vector3(1.25f, 0.42f, 2.1f), Quaternion.Identity, 14, 8)
             .Wedge(new Vector3(0, -0.05f, 1.9f), new Vector3(1.3f, 0.35f, 0.9f), Rx(90), 0.2f)
             .Box(new Vector3(1.35f, -0.05f, 0), new Vector3(0.5f, 0.3f, 2.6f))
             .Box(new Vector3(-1.35f, -0.05f, 0), new Vector3(0.5f, 0.3f, 2.6f))
             .Wedge(new Vector3(0, 0.35f, -1.7f), new Vector3(0.1f, 0.7f, 0.7f), Quaternion.Identity, 0.02f).ToMesh("h.hull");
-        d["h.canopy"] = B().Ellipsoid(new Vector3(0, 0.32f, 0.6f), new Vector3(0.5f, 0.32f, 0.8f), Quaternion.Identity, 14, 8).ToMesh("h.canopy");
-        d["h.duct"] = B().Torus(Vector3.Zero, 0.55f, 0.13f, 20, 8).ToMesh("h.duct");
+        d["h.canopy"] = B().Ellipsoid(new Vector3(0, 0.32f, 0.6f), new Vector3(0.5f, 0.32f, 0.8f), Quaternion.Identity, 10, 6).ToMesh("h.canopy");
+        d["h.duct"] = B().Torus(Vector3.Zero, 0.55f, 0.13f, 14, 6).ToMesh("h.duct");
         d["h.fan"] = B().Box(Vector3.Zero, new Vector3(1.0f, 0.04f, 0.16f)).Box(Vector3.Zero, new Vector3(0.16f, 0.04f, 1.0f))
             .Cylinder(Vector3.Zero, 0.12f, 0.12f, 0.12f, Quaternion.Identity, 8).ToMesh("h.fan");
-        d["h.glow"] = B().Ring(Vector3.Zero, 0.05f, 0.5f, 20).ToMesh("h.glow");
-        d["h.turret"] = B().Sphere(Vector3.Zero, 0.35f, 12, 8).ToMesh("h.turret");
+        d["h.glow"] = B().Ring(Vector3.Zero, 0.05f, 0.5f, 14).ToMesh("h.glow");
+        d["h.turret"] = B().Sphere(Vector3.Zero, 0.35f, 10, 6).ToMesh("h.turret");
         d["h.barrels"] = B().Cylinder(new Vector3(0.12f, 0, 0.6f), 0.05f, 0.05f, 1.0f, Rx(90), 8)
             .Cylinder(new Vector3(-0.12f, 0, 0.6f), 0.05f, 0.05f, 1.0f, Rx(90), 8).ToMesh("h.barrels");
 
         // Flyer.
-        d["f.hull"] = B().Capsule(new Vector3(0, 0, 0.2f), 0.55f, 4.2f, Rx(90), 14)
+        d["f.hull"] = B().Capsule(new Vector3(0, 0, 0.2f), 0.55f, 4.2f, Rx(90), 12)
             .Box(new Vector3(1.45f, -0.1f, -0.5f), new Vector3(2.3f, 0.1f, 1.3f), Ry(-18))
             .Box(new Vector3(-1.45f, -0.1f, -0.5f), new Vector3(2.3f, 0.1f, 1.3f), Ry(18))
             .Box(new Vector3(2.55f, -0.1f, -0.85f), new Vector3(0.12f, 0.35f, 0.9f))
@@ -115,7 +116,7 @@ public static class MachineModels
         o.Transform.LocalPosition = localPosition;
         if (mesh != null && material != null)
         {
-            o.AddComponent<MeshFilter>(f => f.mesh = M(mesh));
+            o.AddComponent<MeshFilter>(f => { f.mesh = M(mesh); f.lowDetailMesh = M(mesh, low: true); });
             o.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
         }
         return o;
@@ -208,9 +209,9 @@ public static class MachineModels
             var track = Part(side < 0 ? "LeftTrack" : "RightTrack", root, new Vector3(1.25f * side, 0.47f, 0), "t.tread", palette.Treads);
             track.Tag = "Track";
             Part("Skirt", track, new Vector3(0.36f * side, 0.1f, 0), "t.skirt", palette.Body);
-            for (int i = 0; i < 5; i++)
+            for (int i = 0; i < 4; i++)
             {
-                var w = Part("Wheel", root, new Vector3(1.25f * side, 0.47f, -1.7f + i * 0.85f), "t.wheel", palette.Metal);
+                var w = Part("Wheel", root, new Vector3(1.25f * side, 0.47f, -1.6f + i * 1.066f), "t.wheel", palette.Metal);
                 wheels.Add(w.Transform);
             }
         }

@@ -18,6 +18,11 @@ public sealed class MeshBuilder
 
     public int VertexCount => _vertices.Count;
 
+    /// <summary>Scales the segment counts of round shapes (0.5 builds a low-detail copy for distant drawing).</summary>
+    public float Detail { get; set; } = 1f;
+
+    private int Seg(int segments, int min) => Math.Max(min, (int)MathF.Round(segments * Detail));
+
     public void Clear()
     {
         _vertices.Clear(); _normals.Clear(); _uv.Clear(); _triangles.Clear();
@@ -111,8 +116,8 @@ public sealed class MeshBuilder
     public MeshBuilder Ellipsoid(Vector3 center, Vector3 radii, Quaternion rotation, int segments = 16, int rings = 10)
     {
         Begin(center, rotation);
-        segments = Math.Max(3, segments);
-        rings = Math.Max(2, rings);
+        segments = Seg(segments, 4);
+        rings = Seg(rings, 3);
         int start = _vertices.Count;
         for (int r = 0; r <= rings; r++)
         {
@@ -157,7 +162,7 @@ public sealed class MeshBuilder
     public MeshBuilder Cylinder(Vector3 center, float bottomRadius, float topRadius, float height, Quaternion rotation, int segments = 16, bool caps = true)
     {
         Begin(center, rotation);
-        segments = Math.Max(3, segments);
+        segments = Seg(segments, 4);
         float hy = height * 0.5f;
         float slope = (bottomRadius - topRadius) / MathF.Max(height, 1e-5f);
         int start = _vertices.Count;
@@ -239,7 +244,7 @@ public sealed class MeshBuilder
     public MeshBuilder Capsule(Vector3 center, float radius, float height, Quaternion rotation, int segments = 14)
     {
         Begin(center, rotation);
-        segments = Math.Max(4, segments);
+        segments = Seg(segments, 4);
         int half = Math.Max(2, segments / 4);
         float body = MathF.Max(0f, height * 0.5f - radius);
         int start = _vertices.Count;
@@ -307,6 +312,8 @@ public sealed class MeshBuilder
     public MeshBuilder Torus(Vector3 center, float majorRadius, float minorRadius, Quaternion rotation, int segments = 24, int sides = 10)
     {
         Begin(center, rotation);
+        segments = Seg(segments, 6);
+        sides = Seg(sides, 4);
         int start = _vertices.Count;
         for (int s = 0; s <= sides; s++)
         {
@@ -332,6 +339,7 @@ public sealed class MeshBuilder
     public MeshBuilder Ring(Vector3 center, float innerRadius, float outerRadius, Quaternion rotation, int segments = 24)
     {
         Begin(center, rotation);
+        segments = Seg(segments, 6);
         Disc(0.001f, outerRadius, innerRadius, segments, 1);
         Disc(-0.001f, outerRadius, innerRadius, segments, -1);
         return this;
@@ -379,6 +387,7 @@ public sealed class MeshBuilder
     public MeshBuilder TrackLoop(Vector3 center, float length, float radius, float width, int arcSegments = 8, float uvTiles = 8f)
     {
         Begin(center, Quaternion.Identity);
+        arcSegments = Seg(arcSegments, 3);
         float half = MathF.Max(0f, length * 0.5f - radius);
         // Path around the loop in the yz plane: bottom run, front arc, top run, back arc.
         var path = new List<(Vector3 p, Vector3 n)>();

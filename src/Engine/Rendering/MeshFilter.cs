@@ -6,4 +6,6 @@ namespace Steelborne.Engine.Rendering;
 public sealed class MeshFilter : Component
 {
     public Mesh? mesh;
+    /// <summary>Optional cheaper shape drawn far from the camera and into the shadow map.</summary>
+    public Mesh? lowDetailMesh;
 }

@@ -13,4 +13,6 @@ public sealed class MeshRenderer : Renderer
             return _filter?.mesh;
         }
     }
+
+    internal Mesh? LowDetailMesh => _filter?.lowDetailMesh;
 }

@@ -9,4 +9,8 @@ public sealed class RenderStats
     public int RibbonSegments { get; internal set; }
     public int Particles { get; internal set; }
     public bool ShadowPass { get; internal set; }
+    /// <summary>Milliseconds spent gathering and sorting renderers (CPU).</summary>
+    public double CollectMs { get; internal set; }
+    /// <summary>Milliseconds spent handing the frame to the graphics library (CPU side of drawing).</summary>
+    public double SubmitMs { get; internal set; }
 }

@@ -32,6 +32,9 @@ public sealed class RenderSystem : EngineSystem
 
     public int ShadowMapSize { get; set; } = 1024;
 
+    /// <summary>Beyond this distance from the camera a renderer's low-detail mesh is drawn, when it has one.</summary>
+    public float LowDetailDistance { get; set; } = 24f;
+
     public Color AmbientSky { get; set; } = new(0.42f, 0.47f, 0.56f);
     public Color AmbientGround { get; set; } = new(0.22f, 0.2f, 0.18f);
     public Color FogColor { get; set; } = new(0.62f, 0.68f, 0.75f);

@@ -17,7 +17,6 @@ namespace Steelborne.Engine.Rendering;
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     private const int MaxPointLights = 8;
-    private const int RlTriangles = 0x0004;
     private const int RlQuads = 0x0007;
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -35,6 +34,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _locShadowMap, _locLightVP, _locShadowsOn, _locShadowTexel, _locUvOffset, _locUvScale;
 
     private readonly BatchSet _main = new();
+    private float _lodDistanceSq;
     private readonly BatchSet _shadow = new();
     private readonly Vector3[] _pointPos = new Vector3[MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
@@ -131,7 +131,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var shadowCenter = camPos + camFwd * (shadowExtent * 0.5f);
         var lightRot = Quaternion.Inverse(LookRotation(lightDir));
 
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         CollectMeshes(view, shadows, shadowCenter, lightRot, shadowExtent);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        stats.CollectMs = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
         Matrix4x4 lightVP = Matrix4x4.Identity;
         if (shadows && _shadow.Count > 0)
@@ -140,10 +143,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             stats.ShadowPass = true;
         }
 
-        // Sky: the camera's clear colour fading into the fog towards the horizon.
-        var sky = cam.backgroundColor;
-        Raylib.ClearBackground(ToRl(sky));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(sky), ToRl(_system.FogColor));
+        // Sky: the camera's clear colour; distant ground already fades into the fog colour.
+        Raylib.ClearBackground(ToRl(cam.backgroundColor));
 
         var camera = new Camera3D(ToGpu(camPos), ToGpu(camPos + camFwd), ToGpu(camUp), cam.fieldOfView, CameraProjection.Perspective);
         Rlgl.DrawRenderBatchActive();
@@ -161,6 +162,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawEffects(camPos, camRot);
         Raylib.EndMode3D();
         DrawTexts();
+        stats.SubmitMs = (System.Diagnostics.Stopwatch.GetTimestamp() - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
     }
 
     private static Quaternion LookRotation(Vector3 forward)
@@ -204,6 +206,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         var list = _system.MeshRenderers;
         float half = shadowExtent * 0.6f;
+        _lodDistanceSq = _system.LowDetailDistance * _system.LowDetailDistance;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -225,15 +228,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 casts = MathF.Abs(lc.X) < half + radius && MathF.Abs(lc.Y) < half + radius;
             }
             if (!seen && !casts) continue;
+            var low = r.LowDetailMesh;
             if (seen)
             {
-                var key = new BatchKey(mesh, mat.MainTexture, mat.Shader, mat.Transparent, mat.EmissionColor, mat.MainTextureOffset,
+                var drawn = low != null && Vector3.DistanceSquared(center, view.Position) > _lodDistanceSq ? low : mesh;
+                var key = new BatchKey(drawn, mat.MainTexture, mat.Shader, mat.Transparent, mat.EmissionColor, mat.MainTextureOffset,
                     mat.MainTextureScale, r.receiveShadows, mat.Specular, mat.Shininess);
                 _main.Add(key, InstanceMatrix(world, mat.Color));
             }
             if (casts)
             {
-                _shadow.Add(new BatchKey(mesh, null, ShaderKind.Lit, false, default, default, Vector2.One, false, 0, 0), InstanceMatrix(world, EColor.White));
+                _shadow.Add(new BatchKey(low ?? mesh, null, ShaderKind.Lit, false, default, default, Vector2.One, false, 0, 0), InstanceMatrix(world, EColor.White));
             }
         }
     }
@@ -464,7 +469,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int k = 1; k < n; k++) total += Vector3.Distance(_ribbon[k - 1], _ribbon[k]);
         if (total < 1e-5f) return;
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(RlTriangles);
+        Rlgl.Begin(RlQuads); // four shared corners per segment instead of two triangles' six
         float run = 0f;
         Vector3 prevL = default, prevR = default;
         RlColor prevC = default;
@@ -483,8 +488,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var c = ToRl(gradient.Evaluate(t) * tint);
             if (k > 0)
             {
-                Vertex(prevL, prevC); Vertex(prevR, prevC); Vertex(r, c);
-                Vertex(prevL, prevC); Vertex(r, c); Vertex(l, c);
+                Vertex(prevL, prevC); Vertex(prevR, prevC); Vertex(r, c); Vertex(l, c);
                 _system.Stats.RibbonSegments++;
             }
             prevL = l; prevR = r; prevC = c;

@@ -131,7 +131,8 @@ public static class Showcase
             {
                 t.time = 0.4f;
                 t.startWidth = 0.2f;
-                t.maxPoints = 24;
+                t.maxPoints = 16;
+                t.minVertexDistance = 0.4f;
                 t.ColorGradient = new Gradient(new Color(1f, 0.8f, 0.3f), new Color(1f, 0.3f, 0.1f, 0f));
             });
             int k = i;
@@ -145,10 +146,11 @@ public static class Showcase
                 m.center = new Vector3(0f, 0f, 14f);
             });
         }
-        for (int i = 1; i < options.ParticleSystems; i++)
+        // Each blast is two systems (fire and smoke).
+        for (int i = 1; i < (options.ParticleSystems + 1) / 2; i++)
         {
             var e = new SceneObject("Explosion " + i);
-            e.Transform.Position = new Vector3(-20f + (i % 10) * 4.5f, 0.6f, 20f + (i / 10) * 8f);
+            e.Transform.Position = new Vector3(-20f + (i % 10) * 4.5f, 0.6f, 20f + (i / 10) * 8f + (i % 3) * 3f);
             Explosion(e, (uint)(11 + i * 2));
         }
 
