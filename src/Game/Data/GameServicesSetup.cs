@@ -1,7 +1,9 @@
 using System.Globalization;
 using Steelborne.Armory;
 using Steelborne.Content.Settings;
+using Steelborne.Core;
 using Steelborne.Online.Config;
+using Steelborne.Online.Realtime;
 using Steelborne.Shell;
 
 namespace Steelborne.Data;
@@ -25,6 +27,13 @@ public static class GameServicesSetup
             NotificationsManager.Show(gained ? NotificationKind.PlusCrystal : NotificationKind.MinusCrystal, text);
         ExperienceVisualizer.NewLevelReached ??= static level =>
             NotificationsManager.Show(NotificationKind.NewLevel, level.ToString(CultureInfo.InvariantCulture));
+        if (RealtimeSystem.Current is { } client)
+        {
+            // The region drop-down's codes are the ones the automatic choice measures; the servers file maps them.
+            client.Regions.AddKnownCodes(SettingsManager.RegionCodes);
+            client.BestRegionPreferenceKey = GlobalConstants.BestRegionKey;
+            LightManager.ApplyStoredNetworkRates();
+        }
     }
 
     /// <summary>The games service's view of the shell: notifications and the current screen manager.</summary>

@@ -103,4 +103,72 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
             });
         }
     }
+
+    [Fact]
+    public void MenuSettingsScreenAndSignInPopupDrawReadably()
+    {
+        if (!window.RequireWindow()) return;
+        var previousStore = Preferences.Store;
+        try
+        {
+            window.Run(h =>
+            {
+                Preferences.Store = new MemoryPreferenceStore();
+                DropLocalisation();
+                SettingsManager.ResetForTests();
+                TerrainManager.ResetForTests();
+                TerrainManager.Platform = new FakeGamesPlatform();
+                TerrainManager.Shell = new FakeGamesShell();
+                LightManager.Backend = new OfflineConfig();
+                h.GetSystem<UiSystem>();
+                h.GetSystem<Steelborne.Engine.Input.InputSystem>();
+                if (!h.Scenes.HasScene("MenuShot")) h.Scenes.Register("MenuShot", Steelborne.Content.Shell.MenuScene.Build);
+                h.Scenes.LoadScene("MenuShot");
+                for (int i = 0; i < 5; i++) h.RunFrame(1f / 60f);
+                Steelborne.Shell.UIManager.ShowScreenStatic(Steelborne.Shell.UIScreen.ScreenId.MenuSettingsUI);
+                for (int i = 0; i < 30; i++) h.RunFrame(1f / 60f);
+            });
+            var path = window.Screenshot("menu-settings.png", framesBefore: 2);
+            Assert.True(PictureCheck.Analyse(path).DistinctColours > 8);
+
+            window.Run(h =>
+            {
+                var manager = Runtime.FindFirst<Steelborne.Shell.MenuManager>()!;
+                manager.ShowMultiplayerSignInPopup();
+                for (int i = 0; i < 30; i++) h.RunFrame(1f / 60f);
+            });
+            var popupPath = window.Screenshot("menu-sign-in-popup.png", framesBefore: 2);
+            Assert.True(PictureCheck.Analyse(popupPath).DistinctColours > 8);
+        }
+        finally
+        {
+            window.Run(h =>
+            {
+                if (!h.Scenes.HasScene("Blank")) h.Scenes.Register("Blank", _ => { });
+                h.Scenes.LoadScene("Blank");
+                h.RunFrame(1f / 60f);
+                Preferences.Store = previousStore;
+                DropLocalisation();
+                SettingsManager.ResetForTests();
+                TerrainManager.ResetForTests();
+                LightManager.ResetForTests();
+            });
+        }
+    }
+
+    private sealed class OfflineConfig : IRemoteConfigBackend
+    {
+        public bool IsSignedIn => false;
+        public event Action? SignedIn { add { } remove { } }
+        public event Action? SignInFailed { add { } remove { } }
+        public event Action<bool, bool>? FetchCompleted { add { } remove { } }
+        public Steelborne.Engine.Routines.ServiceOperation<bool> InitializeAsync(string environmentName) =>
+            Steelborne.Engine.Routines.ServiceOperation<bool>.FromError(new InvalidOperationException("offline"));
+        public Steelborne.Engine.Routines.ServiceOperation<bool> SignInAnonymouslyAsync() =>
+            Steelborne.Engine.Routines.ServiceOperation<bool>.FromError(new InvalidOperationException("offline"));
+        public void FetchConfigs() { }
+        public bool HasKey(string key) => false;
+        public int GetInt(string key, int defaultValue) => defaultValue;
+        public float GetFloat(string key, float defaultValue) => defaultValue;
+    }
 }

@@ -283,6 +283,9 @@ public sealed class MenuManagerTests : IDisposable
         Assert.Equal(GlobalConstants.DefaultPlayerName, env.Store.GetString(GlobalConstants.PlayerNameKey));
         Assert.True(env.Store.HasKey(new SettingsManager().sensitivityKey));
         Assert.NotNull(Runtime.FindFirst<LightManager>());
+        var client = Steelborne.Online.Realtime.RealtimeSystem.ClientOf(env.Test.Host);
+        Assert.Contains("asia", client.Regions.Codes);
+        Assert.Equal(GlobalConstants.BestRegionKey, client.BestRegionPreferenceKey);
 
         manager.ShowScreen(UIScreen.ScreenId.MenuSettingsUI);
         env.Frame(2);

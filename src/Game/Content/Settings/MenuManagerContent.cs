@@ -21,14 +21,13 @@ public static class MenuManagerContent
     /// <summary>Fills the settings screen below its header bar.</summary>
     public static SettingsScreenView AddSettings(SceneObject screen, GDPRmanager? consent)
     {
-        var holder = Place("SettingsContent", screen, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(1120f, 640f));
+        var holder = Place("SettingsContent", screen, new Vector2(0.5f, 0.5f), new Vector2(0f, -75f), new Vector2(1120f, 560f));
         // The settings apply at scene start, while the screen is still hidden.
         var host = new SceneObject("Settings", new RectTransform(), screen.Transform.Parent?.SceneObject);
-        var parts = SettingsScreenBuilder.Build(holder, null, host);
+        var parts = SettingsScreenBuilder.Build(holder, null, host, withTitle: false);
         var rt = Rt(parts.Root);
         rt.AnchoredPosition = Vector2.Zero;
         holder.Transform.LocalScale = new Vector3(SettingsScale, SettingsScale, 1f);
-        parts.Back.SceneObject.SetActive(false);
 
         var header = screen.Transform.Find("Header")?.SceneObject ?? screen;
         Button? policy = null;

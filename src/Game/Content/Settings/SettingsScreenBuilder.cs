@@ -32,18 +32,20 @@ public static class SettingsScreenBuilder
 
     /// <param name="componentHost">Where the settings and nickname components live; an object that stays active
     /// while the screen is hidden, so the stored settings apply when the scene starts. The panel by default.</param>
-    public static Parts Build(SceneObject parent, Engine.Audio.AudioMixer? mixer = null, SceneObject? componentHost = null)
+    /// <param name="withTitle">False leaves out the title and the back button, for a screen that has its own header.</param>
+    public static Parts Build(SceneObject parent, Engine.Audio.AudioMixer? mixer = null, SceneObject? componentHost = null, bool withTitle = true)
     {
         var p = new Parts();
-        var panel = UiFactory.Panel(parent, "Settings Panel", new Vector2(1120, 640));
+        var panel = UiFactory.Panel(parent, "Settings Panel", new Vector2(1120, withTitle ? 640 : 560));
         p.Root = panel.SceneObject;
         var po = p.Root;
 
-        Label(po, SettingsTextKeys.Title, 38, new Vector2(40, -22), new Vector2(700, 52));
         p.Back = UiFactory.Button(po, "Back", Text(TextKeys.Back), new Vector2(160, 52), 24);
         UiFactory.Place(p.Back.SceneObject, new Vector2(1, 1), new Vector2(-30, -22), new Vector2(160, 52));
+        if (withTitle) Label(po, SettingsTextKeys.Title, 38, new Vector2(40, -22), new Vector2(700, 52));
+        else p.Back.SceneObject.SetActive(false);
 
-        float left = 40, right = 610, y = -110;
+        float left = 40, right = 610, y = withTitle ? -110 : -30;
         Label(po, SettingsTextKeys.EffectsVolume, 24, new Vector2(left, y), ColumnSize);
         p.Effects = Slider(po, "Effects Volume", new Vector2(left, y - 42));
         Label(po, SettingsTextKeys.FloatingJoystick, 24, new Vector2(right + 52, y), ColumnSize);
