@@ -24,14 +24,16 @@ public sealed class SavedGameSelectionPopup : ISavedGameSelectionScreen
 
     public Button? Close { get; private set; }
 
+    private Action<SavedGameMetadata?>? pending;
+
     public void Show(SavedGameSelectionRequest request, Action<SavedGameMetadata?> done)
     {
         Hide();
-        bool answered = false;
+        pending = done;
         void Answer(SavedGameMetadata? picked)
         {
-            if (answered) return;
-            answered = true;
+            if (pending != done) return;
+            pending = null;
             Hide();
             done(picked);
         }
@@ -77,8 +79,12 @@ public sealed class SavedGameSelectionPopup : ISavedGameSelectionScreen
         }
     }
 
+    /// <summary>Closes the list; a request still waiting is answered with no pick.</summary>
     public void Hide()
     {
+        var waiting = pending;
+        pending = null;
+        waiting?.Invoke(null);
         if (Root.Exists()) Runtime.Destroy(Root);
         Root = null;
         Close = null;
