@@ -63,6 +63,15 @@ public static class MachineModels
             .Box(new Vector3(0, -0.25f, -0.15f), new Vector3(0.1f, 0.25f, 0.12f))
             .Box(new Vector3(0, 0.22f, 0.05f), new Vector3(0.08f, 0.12f, 0.35f)).ToMesh("w.gun");
 
+        // Walking platform.
+        d["p.body"] = B().Box(Vector3.Zero, new Vector3(2.0f, 0.6f, 2.4f))
+            .Wedge(new Vector3(0, 0.5f, 0.2f), new Vector3(1.4f, 0.4f, 1.6f), Quaternion.Identity, 0.8f)
+            .Box(new Vector3(0, 0.1f, 1.35f), new Vector3(0.9f, 0.35f, 0.4f)).ToMesh("p.body");
+        d["p.thigh"] = B().Sphere(Vector3.Zero, 0.25f, 8, 6).CylinderBetween(Vector3.Zero, new Vector3(0, -1.1f, 0), 0.16f, 8).ToMesh("p.thigh");
+        d["p.shin"] = B().Sphere(Vector3.Zero, 0.18f, 8, 6).CylinderBetween(Vector3.Zero, new Vector3(0, -1.2f, 0), 0.12f, 8)
+            .Cone(new Vector3(0, -1.35f, 0), 0.2f, 0.25f, 8).ToMesh("p.shin");
+        d["p.cannon"] = B().Box(Vector3.Zero, new Vector3(0.5f, 0.4f, 0.8f)).Cylinder(new Vector3(0, 0, 0.9f), 0.09f, 0.09f, 1.2f, Rx(90), 8).ToMesh("p.cannon");
+
         // Tracked.
         d["t.hull"] = B().Box(new Vector3(0, 0, -0.1f), new Vector3(2.1f, 0.6f, 3.8f))
             .Wedge(new Vector3(0, 0, 2.05f), new Vector3(2.1f, 0.6f, 0.5f), Rx(90), 0f)
@@ -192,6 +201,37 @@ public static class MachineModels
         {
             h.rightGrip = grip.Transform;
             h.leftGrip = support.Transform;
+        });
+        return root;
+    }
+
+    /// <summary>A four-legged walking platform whose leg cycle follows the animator's playback speed.</summary>
+    public static SceneObject Platform(MachinePalette palette, SceneObject? parent = null, string name = "Platform")
+    {
+        var root = new SceneObject(name, parent);
+        var body = Part("Body", root, new Vector3(0, 1.35f, 0), "p.body", palette.Body);
+        var cannon = Part("Cannon", body, new Vector3(0, 0.75f, 0.3f), "p.cannon", palette.Metal);
+        var legs = new List<RigLeg>();
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -1f : 1f;
+            float z = i < 2 ? 1f : -1f;
+            var hip = Part("Hip", body, new Vector3(0.95f * x, -0.1f, 1.05f * z), "p.thigh", palette.Metal);
+            hip.Transform.LocalRotation = Rz(100f * x);
+            var knee = Part("Knee", hip, new Vector3(0, -1.1f, 0), "p.shin", palette.Accent);
+            knee.Transform.LocalRotation = Rz(-80f * x);
+            legs.Add(new RigLeg { hip = hip.Transform, knee = knee.Transform, phaseOffset = (i == 0 || i == 3) ? 0f : 0.5f });
+        }
+        var a = AddAnimator(root, melee: false);
+        a.speed = 0f;
+        root.AddComponent<WalkerRig>(r =>
+        {
+            r.body = body.Transform;
+            r.legs = legs;
+            r.weapon = cannon.Transform;
+            r.driveByPlaybackSpeed = true;
+            r.stride = 20f;
+            r.bobHeight = 0.06f;
         });
         return root;
     }

@@ -5,7 +5,7 @@ public sealed class MeshRenderer : Renderer
 {
     private MeshFilter? _filter;
 
-    internal Mesh? CurrentMesh
+    internal override Mesh? CurrentMesh
     {
         get
         {
@@ -14,5 +14,5 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    internal Mesh? LowDetailMesh => _filter?.lowDetailMesh;
+    internal override Mesh? LowDetailMesh => _filter?.lowDetailMesh;
 }

@@ -10,7 +10,8 @@ namespace Steelborne.Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
-    internal readonly List<MeshRenderer> MeshRenderers = new();
+    /// <summary>Mesh and skinned mesh renderers.</summary>
+    internal readonly List<Renderer> MeshRenderers = new();
     internal readonly List<LineRenderer> Lines = new();
     internal readonly List<TrailRenderer> Trails = new();
     internal readonly List<ParticleSystem> ParticleSystems = new();
@@ -71,7 +72,7 @@ public sealed class RenderSystem : EngineSystem
     {
         switch (r)
         {
-            case MeshRenderer m: AddOnce(MeshRenderers, m); break;
+            case MeshRenderer or SkinnedMeshRenderer: AddOnce(MeshRenderers, r); break;
             case LineRenderer l: AddOnce(Lines, l); break;
             case TrailRenderer t: AddOnce(Trails, t); break;
         }
@@ -81,7 +82,7 @@ public sealed class RenderSystem : EngineSystem
     {
         switch (r)
         {
-            case MeshRenderer m: RemoveSwap(MeshRenderers, m); break;
+            case MeshRenderer or SkinnedMeshRenderer: RemoveSwap(MeshRenderers, r); break;
             case LineRenderer l: RemoveSwap(Lines, l); break;
             case TrailRenderer t: RemoveSwap(Trails, t); break;
         }

@@ -47,6 +47,10 @@ public abstract class Renderer : Component
     /// <summary>Whether <see cref="Material"/> has made (or been given) an instance.</summary>
     public bool HasMaterialInstance => _ownsMaterial;
 
+    /// <summary>The mesh drawn, for renderers that draw one.</summary>
+    internal virtual Mesh? CurrentMesh => null;
+    internal virtual Mesh? LowDetailMesh => null;
+
     protected internal override void OnEnable() => Host.GetSystem<RenderSystem>().Register(this);
 
     protected internal override void OnDisable()

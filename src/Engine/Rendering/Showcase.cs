@@ -107,14 +107,15 @@ public static class Showcase
         // Extra crowd for the benchmark: rows of machines, orbiting shots with trails and more blasts.
         for (int i = 4; i < options.Machines; i++)
         {
-            int kind = i % 4;
+            int kind = i % 5;
             var pal = palettes[i % palettes.Length];
             var m = kind switch
             {
                 0 => MachineModels.Walker(pal),
                 1 => MachineModels.Tracked(pal),
                 2 => MachineModels.Hover(pal),
-                _ => MachineModels.Flyer(pal),
+                3 => MachineModels.Flyer(pal),
+                _ => MachineModels.Platform(pal),
             };
             int row = (i - 4) / 10, col = (i - 4) % 10;
             m.Transform.Position = new Vector3(-22f + col * 5f, 0f, 12f + row * 6f);

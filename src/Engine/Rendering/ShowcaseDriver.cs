@@ -7,7 +7,7 @@ namespace Steelborne.Engine.Rendering;
 /// <summary>Feeds a showcase machine's animator so it moves in place: walking, rolling, leaning, banking, firing.</summary>
 public sealed class ShowcaseDriver : Component
 {
-    public enum Kind { Walker, Tracked, Hover, Flyer }
+    public enum Kind { Walker, Tracked, Hover, Flyer, Platform }
 
     public Kind kind;
     public float phase;
@@ -54,6 +54,9 @@ public sealed class ShowcaseDriver : Component
                 a.SetFloat(RigParameters.SpeedHash, 1f);
                 a.SetFloat(RigParameters.ForwardHash, MathF.Sin(t * 0.7f));
                 a.SetFloat(RigParameters.SidewaysHash, MathF.Cos(t * 0.5f));
+                break;
+            case Kind.Platform:
+                a.speed = speed * 0.9f; // the leg cycle follows the playback speed
                 break;
             case Kind.Flyer:
                 a.SetFloat(RigParameters.SpeedHash, 1f);

@@ -152,6 +152,28 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void PlatformLegsFollowThePlaybackSpeedAndDeployCrouches()
+    {
+        var platform = MachineModels.Platform(MachinePalette.Grey());
+        var a = platform.GetComponent<Animator>()!;
+        var rig = platform.GetComponent<WalkerRig>()!;
+        _host.StepFrames(20, 0.02f);
+        Assert.Equal(0f, rig.GaitAmount);
+        Assert.Equal(0f, a.GetCurrentStateInfo(0).NormalizedTime); // speed 0: the cycle stands still
+
+        a.speed = 2f;
+        _host.StepFrames(25, 0.02f); // 0.5 s at double speed of a 1 s cycle
+        Assert.Equal(1f, rig.GaitPhase, 2);
+        Assert.True(rig.GaitAmount > 0.9f);
+
+        float bodyY = rig.body!.LocalPosition.Y;
+        a.SetBool(RigParameters.DeployedHash, true);
+        _host.StepFrames(100, 0.02f);
+        Assert.True(rig.DeployAmount > 0.99f);
+        Assert.True(rig.body.LocalPosition.Y < bodyY - 0.3f);
+    }
+
+    [Fact]
     public void MeleeLayerSwingsTheArm()
     {
         var walker = MachineModels.Walker(MachinePalette.Red());
