@@ -2,6 +2,7 @@ using System.Globalization;
 using Steelborne.Armory;
 using Steelborne.Content.Settings;
 using Steelborne.Core;
+using Steelborne.Engine.Storage;
 using Steelborne.Online.Config;
 using Steelborne.Online.Realtime;
 using Steelborne.Shell;
@@ -17,6 +18,7 @@ public static class GameServicesSetup
 {
     public static void Install()
     {
+        if (TerrainManager.Platform == null && LightManager.Backend == null) KeepAccountInProfile();
         TerrainManager.Platform ??= new OnlineGamesPlatform(null, new SavedGameSelectionPopup());
         LightManager.Backend ??= new OnlineRemoteConfigBackend(OnlineServices.Default);
         TerrainManager.Shell ??= new ShellLink();
@@ -34,6 +36,28 @@ public static class GameServicesSetup
             client.BestRegionPreferenceKey = GlobalConstants.BestRegionKey;
             LightManager.ApplyStoredNetworkRates();
         }
+    }
+
+    /// <summary>
+    /// The online account must outlive the run, or every start would make a new one and the cloud save would be
+    /// out of reach: services without a profile folder are remade with the preference store's folder.
+    /// </summary>
+    private static void KeepAccountInProfile()
+    {
+        if (Preferences.Store is not FilePreferenceStore file) return;
+        var current = OnlineServices.Default;
+        var old = current.Session.Settings;
+        if (old.ProfileFolder != null || current.State != ServicesInitializationState.Uninitialized) return;
+        OnlineServices.Default = new OnlineServices(new OnlineServiceSettings
+        {
+            BackendAddress = old.BackendAddress,
+            ProfileFolder = file.Folder,
+            Reachability = old.Reachability,
+            RequestTimeout = old.RequestTimeout,
+            FailAnonymousSignIn = old.FailAnonymousSignIn,
+            FailGamesSignIn = old.FailGamesSignIn,
+        });
+        current.Dispose();
     }
 
     /// <summary>The games service's view of the shell: notifications and the current screen manager.</summary>
