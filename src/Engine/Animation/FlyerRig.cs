@@ -4,16 +4,16 @@ using Steelborne.Engine.Scenes;
 namespace Steelborne.Engine.Animation;
 
 /// <summary>
-/// Poses a flying machine: it banks into sideways motion and pitches with forward motion, bobs gently,
-/// its engine glows stretch with speed and its guns recoil on the fire trigger. A game component that rolls
-/// a named part itself can leave <see cref="bankAngle"/> at 0.
+/// Poses a flying machine: it pitches with forward motion, bobs gently, its engine glows stretch with speed
+/// and its guns recoil on the fire trigger. It banks into sideways motion only when <see cref="bankAngle"/> is
+/// set, since the game's own flyer control rolls the machine's banked part.
 /// </summary>
 public sealed class FlyerRig : ProceduralRig
 {
     public Transform? hull;
     public List<Transform> engines = new();
     public Transform? guns;
-    public float bankAngle = 30f;
+    public float bankAngle;
     public float pitchAngle = 8f;
     public float bankRate = 4f;
     public float bobHeight = 0.15f;

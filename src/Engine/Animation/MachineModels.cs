@@ -297,11 +297,15 @@ public static class MachineModels
         return root;
     }
 
-    /// <summary>A spacecraft with swept wings and two engines; its rolled part is named "Hull".</summary>
+    /// <summary>
+    /// A spacecraft with swept wings and two engines. Its rolled part is named "Hull" (a game component may bank
+    /// it); the rig poses the "Frame" below it, so the two motions add up instead of fighting.
+    /// </summary>
     public static SceneObject Flyer(MachinePalette palette, SceneObject? parent = null, string name = "Flyer")
     {
         var root = new SceneObject(name, parent);
-        var hull = Part(BankedPartName, root, new Vector3(0, 3.0f, 0), "f.hull", palette.Body);
+        var banked = Part(BankedPartName, root, new Vector3(0, 3.0f, 0), null, null);
+        var hull = Part("Frame", banked, Vector3.Zero, "f.hull", palette.Body);
         Part("Canopy", hull, Vector3.Zero, "f.canopy", palette.Glass);
         var guns = Part("Guns", hull, Vector3.Zero, "f.guns", palette.Metal);
         var engines = new List<Transform>();

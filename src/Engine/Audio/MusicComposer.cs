@@ -45,9 +45,9 @@ public static class MusicComposer
             var (root, minor) = CalmChords[b];
             int third = minor ? 3 : 4;
             float t0 = b * bar;
-            // Pad: the triad above middle C, soft and slow.
+            // Pad: the chord with its octave, soft and slow.
             foreach (int iv in new[] { 0, third, 7, 12 })
-                Pad(buf, t0, bar * 1.05f, Midi(root + iv + (iv == 12 ? 0 : 12)), 0.08f);
+                Pad(buf, t0, bar * 1.05f, Midi(root + iv), 0.08f);
             // Bass: root on one, fifth on four.
             Bass(buf, t0, beat * 2.8f, Midi(root - 12), 0.42f);
             Bass(buf, t0 + beat * 3, beat * 0.9f, Midi(root - 12 + 7), 0.3f);
@@ -102,7 +102,7 @@ public static class MusicComposer
 
         for (int b = 0; b < bars; b++)
         {
-            var (root, minor) = IntenseChords[b];
+            var (root, _) = IntenseChords[b];
             float t0 = b * bar;
             for (int s = 0; s < 4; s++)
             {
@@ -124,10 +124,9 @@ public static class MusicComposer
                 Stab(buf, t0 + st * beat, beat * 0.6f, Midi(root + 12), 0.11f);
                 Stab(buf, t0 + st * beat, beat * 0.6f, Midi(root + 19), 0.09f);
             }
-            _ = minor;
         }
 
-        // Lead riff from the fifth bar on, repeated with a variation.
+        // Lead riff from the fifth bar on; the second pass goes an octave up.
         (int note, float start, float len)[] riff =
         {
             (69, 0, 0.5f), (72, 0.5f, 0.5f), (76, 1, 1), (74, 2, 0.5f), (72, 2.5f, 0.5f), (71, 3, 1),
@@ -140,7 +139,7 @@ public static class MusicComposer
             float rs = bar * (4 + rep * 4);
             if (rs + bar * 4 > bar * bars + 0.01f) break;
             foreach (var (note, start, len) in riff)
-                Lead(lead, rs + start * beat, len * beat * 0.95f, Midi(note + (rep == 1 ? 0 : 0)), 0.13f, soft: false);
+                Lead(lead, rs + start * beat, len * beat * 0.95f, Midi(note + (rep == 1 ? 12 : 0)), 0.13f, soft: false);
         }
         Echo(lead, beat * 0.75f, 0.3f, 0.45f, wrap: true);
         for (int i = 0; i < buf.Length; i++) buf[i] += lead[i];

@@ -67,6 +67,7 @@ public static class Showcase
         flyer.Transform.Position = new Vector3(9.5f, 0.5f, 6f);
         flyer.Transform.Rotation = Quat.Euler(0f, 230f, 0f);
         flyer.AddComponent<ShowcaseDriver>(d => { d.kind = ShowcaseDriver.Kind.Flyer; d.phase = 2f; });
+        flyer.GetComponent<FlyerRig>()!.bankAngle = 30f;
 
         for (int i = 0; i < 4; i++)
         {
@@ -117,6 +118,7 @@ public static class Showcase
                 3 => MachineModels.Flyer(pal),
                 _ => MachineModels.Platform(pal),
             };
+            if (m.GetComponent<FlyerRig>() is { } flyerRig) flyerRig.bankAngle = 30f;
             int row = (i - 4) / 10, col = (i - 4) % 10;
             m.Transform.Position = new Vector3(-22f + col * 5f, 0f, 12f + row * 6f);
             m.Transform.Rotation = Quat.Euler(0f, 180f + col * 9f, 0f);

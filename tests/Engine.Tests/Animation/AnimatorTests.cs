@@ -195,6 +195,7 @@ public class AnimatorTests : IDisposable
         var tank = MachineModels.Tracked(MachinePalette.Olive());
         var hover = MachineModels.Hover(MachinePalette.Grey());
         var flyer = MachineModels.Flyer(MachinePalette.Blue());
+        flyer.GetComponent<FlyerRig>()!.bankAngle = 30f;
         foreach (var m in new[] { tank, hover, flyer })
         {
             var a = m.GetComponent<Animator>()!;
@@ -205,7 +206,8 @@ public class AnimatorTests : IDisposable
         Assert.NotEqual(0f, tank.GetComponent<TrackedRig>()!.WheelAngle);
         Assert.True(hover.GetComponent<HoverRig>()!.Roll < -5f);
         Assert.True(flyer.GetComponent<FlyerRig>()!.Bank < -20f); // banks away from a slide to the right
-        Assert.NotNull(flyer.Transform.Find(MachineModels.BankedPartName));
+        var banked = flyer.Transform.Find(MachineModels.BankedPartName)!;
+        Assert.Equal(Quaternion.Identity, banked.LocalRotation); // left for the game's roll; the rig poses the frame below
         Assert.Contains(tank.GetComponentsInChildren<MeshRenderer>(), r => r.SceneObject.Tag == "Track");
     }
 }
