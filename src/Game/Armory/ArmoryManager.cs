@@ -21,4 +21,7 @@ public class ArmoryManager : Component
         Melee = 7,
         Armory = 8,
     }
+
+    /// <summary>The preference-key prefix of a category's owned flags; the weapon categories share one.</summary>
+    public static string GetOwnedKeyPrefix(ItemCategory category) => OwnedItemKeys.Prefix(category);
 }
