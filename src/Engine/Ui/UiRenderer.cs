@@ -1,39 +1,55 @@
 using System.Numerics;
 using Raylib_cs;
-using Steelborne.Engine.Mathematics;
 using RColor = Raylib_cs.Color;
 
 namespace Steelborne.Engine.Ui;
 
 /// <summary>
-/// Draws the collected graphics through the window layer: quads with sprite textures (simple, nine-slice, filled),
-/// glyphs from font atlases, clip rectangles as scissor areas, labels last.
+/// Draws the collected graphics through the window layer: quads (simple, nine-slice, filled) and glyphs, all from
+/// one shared atlas where they fit, clip rectangles as scissor areas, labels last.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private sealed class Atlas
+    /// <summary>Glyphs of one face at one size: where each sits in its texture and how it is placed.</summary>
+    private sealed class GlyphSet
     {
-        public Raylib_cs.Font Font;
+        public uint TextureId;
+        public float TextureWidth, TextureHeight;
+        public int BaseSize;
         public int[] GlyphIndex = Array.Empty<int>();
-        public bool Owned;
+        public Rectangle[] Texels = Array.Empty<Rectangle>();
+        public Vector2[] Offsets = Array.Empty<Vector2>();
+        public Raylib_cs.Font OwnedFont;
     }
 
-    private static readonly int[] AtlasSizes = { 20, 36, 64 };
+    private struct SpriteEntry
+    {
+        public uint TextureId;
+        public Vector4 Uv;
+        public int Version;
+        public Texture2D Owned;
+    }
+
+    private static readonly int[] GlyphSizes = { 20, 40 };
     private const int Quads = 7;
 
     private readonly UiSystem _ui;
-    private readonly Dictionary<Sprite, Texture2D> _textures = new();
-    private readonly Dictionary<(Font, int), Atlas> _atlases = new();
+    private readonly Dictionary<Sprite, SpriteEntry> _sprites = new();
+    private readonly Dictionary<(Font, int), GlyphSet> _glyphSets = new();
+    private UiAtlas? _atlas;
     private Vector2 _screen;
     private int _scissor = -2;
-    private uint _white;
+    private uint _whiteTexture;
+    private Vector4 _whiteUv;
 
     public UiRenderer(UiSystem ui) => _ui = ui;
 
     public void Draw(Vector2 screen)
     {
         _screen = screen;
-        _white = Rlgl.GetTextureIdDefault();
+        _atlas ??= new UiAtlas();
+        _whiteTexture = _atlas.TextureId;
+        _whiteUv = _atlas.White;
         _scissor = -2;
         for (int i = 0; i < _ui.DrawnGraphicCount; i++)
         {
@@ -52,12 +68,16 @@ internal sealed class UiRenderer : IDisposable
         SetClip(-1);
         var labels = _ui.Labels;
         for (int i = 0; i < labels.Length; i++) DrawLabel(labels[i]);
+        // New glyphs and sprites reach the texture before the batch is drawn.
+        _atlas.Upload();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
     }
 
     private void SetClip(int clip)
     {
         if (clip == _scissor) return;
+        _atlas!.Upload(); // changing the scissor draws the batch: the atlas must be current
         if (_scissor >= 0) Raylib.EndScissorMode();
         _scissor = clip;
         if (clip < 0) return;
@@ -65,6 +85,15 @@ internal sealed class UiRenderer : IDisposable
         int x = (int)MathF.Floor(r.XMin), y = (int)MathF.Floor(_screen.Y - r.YMax);
         int w = (int)MathF.Ceiling(r.Width), h = (int)MathF.Ceiling(r.Height);
         Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+
+    /// <summary>Starts quads with a texture; the texture is set again after the mode so a mode switch cannot reset it.</summary>
+    private static void BeginQuads(uint texture, RColor color)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(Quads);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
     }
 
     /// <summary>
@@ -104,15 +133,22 @@ internal sealed class UiRenderer : IDisposable
         var color = ToRaylib(image.DrawColor, item.Alpha);
         if (color.A == 0) return;
         var sprite = image.Sprite;
-        uint tex = sprite != null ? Texture(sprite) : _white;
+        uint tex;
+        Vector4 uv;
+        if (sprite != null) SpriteTexture(sprite, out tex, out uv);
+        else
+        {
+            tex = _whiteTexture;
+            uv = _whiteUv;
+        }
         if (image.Type == ImageType.Filled)
         {
-            DrawFilled(image, c, tex, color);
+            DrawFilled(image, c, tex, uv, color);
             return;
         }
         if (image.Type == ImageType.Sliced && sprite != null && sprite.HasBorder)
         {
-            DrawSliced(rt, sprite, c, tex, color);
+            DrawSliced(rt, sprite, c, tex, uv, color);
             return;
         }
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
@@ -123,29 +159,28 @@ internal sealed class UiRenderer : IDisposable
             if (ra > sa) { float w = sa / ra; u0 = 0.5f - w * 0.5f; u1 = 0.5f + w * 0.5f; }
             else { float h = ra / sa; v0 = 0.5f - h * 0.5f; v1 = 0.5f + h * 0.5f; }
         }
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Quad(c, u0, v0, u1, v1, 0, 0, 1, 1);
+        BeginQuads(tex, color);
+        Quad(c, uv, u0, v0, u1, v1, 0, 0, 1, 1);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
+    private static void TexCoord(in Vector4 uv, float s, float t) => Rlgl.TexCoord2f(uv.X + s * uv.Z, uv.Y + (1 - t) * uv.W);
+
     /// <summary>A sub-rectangle (u, v in the rect) with its texture window (s, t in the sprite, t up).</summary>
-    private static void Quad(ReadOnlySpan<Vector2> c, float u0, float v0, float u1, float v1, float s0, float t0, float s1, float t1)
+    private static void Quad(ReadOnlySpan<Vector2> c, in Vector4 uv, float u0, float v0, float u1, float v1, float s0, float t0, float s1, float t1)
     {
         Rlgl.CheckRenderBatchLimit(4);
         var a = Map(c, u0, v1);
         var b = Map(c, u0, v0);
         var d = Map(c, u1, v0);
         var e = Map(c, u1, v1);
-        Rlgl.TexCoord2f(s0, 1 - t1); Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.TexCoord2f(s0, 1 - t0); Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.TexCoord2f(s1, 1 - t0); Rlgl.Vertex2f(d.X, d.Y);
-        Rlgl.TexCoord2f(s1, 1 - t1); Rlgl.Vertex2f(e.X, e.Y);
+        TexCoord(uv, s0, t1); Rlgl.Vertex2f(a.X, a.Y);
+        TexCoord(uv, s0, t0); Rlgl.Vertex2f(b.X, b.Y);
+        TexCoord(uv, s1, t0); Rlgl.Vertex2f(d.X, d.Y);
+        TexCoord(uv, s1, t1); Rlgl.Vertex2f(e.X, e.Y);
     }
 
-    private static void DrawSliced(RectTransform rt, Sprite sprite, ReadOnlySpan<Vector2> c, uint tex, RColor color)
+    private static void DrawSliced(RectTransform rt, Sprite sprite, ReadOnlySpan<Vector2> c, uint tex, in Vector4 uv, RColor color)
     {
         var r = rt.Rect;
         if (r.Width <= 0 || r.Height <= 0) return;
@@ -156,27 +191,21 @@ internal sealed class UiRenderer : IDisposable
         Span<float> vs = stackalloc float[] { 0, b.Y * sy / r.Height, 1 - b.W * sy / r.Height, 1 };
         Span<float> ss = stackalloc float[] { 0, b.X / sprite.Width, 1 - b.Z / sprite.Width, 1 };
         Span<float> ts = stackalloc float[] { 0, b.Y / sprite.Height, 1 - b.W / sprite.Height, 1 };
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        BeginQuads(tex, color);
         for (int y = 0; y < 3; y++)
         for (int x = 0; x < 3; x++)
-            Quad(c, us[x], vs[y], us[x + 1], vs[y + 1], ss[x], ts[y], ss[x + 1], ts[y + 1]);
+            Quad(c, uv, us[x], vs[y], us[x + 1], vs[y + 1], ss[x], ts[y], ss[x + 1], ts[y + 1]);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    private static void DrawFilled(Image image, ReadOnlySpan<Vector2> c, uint tex, RColor color)
+    private static void DrawFilled(Image image, ReadOnlySpan<Vector2> c, uint tex, in Vector4 uv, RColor color)
     {
         float f = image.FillAmount;
         if (f <= 0) return;
-        Rlgl.SetTexture(tex);
+        BeginQuads(tex, color);
         if (image.FillMethod == FillMethod.Radial360)
         {
             // Triangles go out as quads with a repeated corner: the batch keeps one mode and its texture.
-            Rlgl.Begin(Quads);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            // A fan from the centre; the edge points run along the square's border.
             const int steps = 48;
             float start = image.FillOrigin switch { 1 => 0f, 2 => -MathF.PI / 2, 3 => MathF.PI, _ => MathF.PI / 2 };
             float sweep = MathF.PI * 2 * f * (image.FillClockwise ? -1 : 1);
@@ -186,27 +215,21 @@ internal sealed class UiRenderer : IDisposable
             {
                 var next = SquarePoint(start + sweep * i / n);
                 Rlgl.CheckRenderBatchLimit(4);
-                Triangle(c, new Vector2(0.5f, 0.5f), prev, next);
+                Triangle(c, uv, new Vector2(0.5f, 0.5f), prev, next);
                 prev = next;
             }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            return;
         }
-        Rlgl.Begin(Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        if (image.FillMethod == FillMethod.Horizontal)
+        else if (image.FillMethod == FillMethod.Horizontal)
         {
-            if (image.FillOrigin == 1) Quad(c, 1 - f, 0, 1, 1, 1 - f, 0, 1, 1);
-            else Quad(c, 0, 0, f, 1, 0, 0, f, 1);
+            if (image.FillOrigin == 1) Quad(c, uv, 1 - f, 0, 1, 1, 1 - f, 0, 1, 1);
+            else Quad(c, uv, 0, 0, f, 1, 0, 0, f, 1);
         }
         else
         {
-            if (image.FillOrigin == 1) Quad(c, 0, 1 - f, 1, 1, 0, 1 - f, 1, 1);
-            else Quad(c, 0, 0, 1, f, 0, 0, 1, f);
+            if (image.FillOrigin == 1) Quad(c, uv, 0, 1 - f, 1, 1, 0, 1 - f, 1, 1);
+            else Quad(c, uv, 0, 0, 1, f, 0, 0, 1, f);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static Vector2 SquarePoint(float angle)
@@ -217,32 +240,24 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Emits a triangle in the winding the window layer draws (the other one is culled).</summary>
-    private static void Triangle(ReadOnlySpan<Vector2> c, Vector2 a, Vector2 b, Vector2 d)
+    private static void Triangle(ReadOnlySpan<Vector2> c, in Vector4 uv, Vector2 a, Vector2 b, Vector2 d)
     {
         var pa = Map(c, a.X, a.Y);
         var pb = Map(c, b.X, b.Y);
         var pd = Map(c, d.X, d.Y);
         float cross = (pb.X - pa.X) * (pd.Y - pa.Y) - (pb.Y - pa.Y) * (pd.X - pa.X);
-        Vertex(c, a.X, a.Y);
-        if (cross < 0)
-        {
-            Vertex(c, b.X, b.Y);
-            Vertex(c, d.X, d.Y);
-            Vertex(c, d.X, d.Y);
-        }
-        else
-        {
-            Vertex(c, d.X, d.Y);
-            Vertex(c, b.X, b.Y);
-            Vertex(c, b.X, b.Y);
-        }
+        if (cross >= 0) (b, d) = (d, b);
+        Vertex(c, uv, a);
+        Vertex(c, uv, b);
+        Vertex(c, uv, d);
+        Vertex(c, uv, d);
     }
 
-    private static void Vertex(ReadOnlySpan<Vector2> c, float u, float v)
+    private static void Vertex(ReadOnlySpan<Vector2> c, in Vector4 uv, Vector2 p)
     {
-        var p = Map(c, u, v);
-        Rlgl.TexCoord2f(u, 1 - v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        var s = Map(c, p.X, p.Y);
+        TexCoord(uv, p.X, p.Y);
+        Rlgl.Vertex2f(s.X, s.Y);
     }
 
     public void DrawText(Text text, in DrawItem item)
@@ -259,9 +274,11 @@ internal sealed class UiRenderer : IDisposable
         var cps = text.CodePoints;
         var bold = text.BoldFlags;
         float pixelSize = text.FontSize * scale;
-        var regular = GetAtlas(Font.Default, pixelSize);
-        var boldAtlas = bold.Length > 0 ? GetAtlas(Font.Bold, pixelSize) : regular;
+        var regular = GetGlyphs(Font.Default, pixelSize);
+        var boldSet = bold.Length > 0 ? GetGlyphs(Font.Bold, pixelSize) : regular;
         var xDir = r.Width > 0 ? (c[3] - c[0]) / r.Width : new Vector2(scale, 0);
+        uint current = uint.MaxValue;
+        var plainColor = ToRaylib(baseColor, item.Alpha);
         for (int l = 0; l < lines.Count; l++)
         {
             var origin = text.LineOrigin(lines, l);
@@ -271,16 +288,27 @@ internal sealed class UiRenderer : IDisposable
             {
                 int cp = cps[i];
                 bool isBold = bold.Length > i && bold[i] != 0;
-                var color = text.TryGetRunColor(i, out var run) ? new Mathematics.Color(run.R, run.G, run.B, run.A * baseColor.A) : baseColor;
-                if (cp != ' ') DrawGlyph(isBold ? boldAtlas : regular, cp, pen, pixelSize, ToRaylib(color, item.Alpha));
+                if (cp != ' ')
+                {
+                    var set = isBold ? boldSet : regular;
+                    var color = text.TryGetRunColor(i, out var run) ? ToRaylib(new Mathematics.Color(run.R, run.G, run.B, run.A * baseColor.A), item.Alpha) : plainColor;
+                    if (set.TextureId != current)
+                    {
+                        if (current != uint.MaxValue) Rlgl.End();
+                        current = set.TextureId;
+                        BeginQuads(current, color);
+                    }
+                    Glyph(set, cp, pen, pixelSize, color);
+                }
                 pen += xDir * (isBold ? Font.Bold : Font.Default).Advance(cp, text.FontSize);
             }
         }
+        if (current != uint.MaxValue) Rlgl.End();
     }
 
     private void DrawLabel(in UiSystem.Label label)
     {
-        var atlas = GetAtlas(Font.Default, label.Size);
+        var set = GetGlyphs(Font.Default, label.Size);
         float width = 0;
         var s = label.Text;
         for (int i = 0; i < s.Length; i++) width += Font.Default.Advance(s[i], label.Size);
@@ -290,94 +318,178 @@ internal sealed class UiRenderer : IDisposable
         float y = label.Rect.Y + (label.Rect.Height - lineH) * (a / 3) * 0.5f;
         var pen = new Vector2(x, y);
         var color = ToRaylib(label.Color, 1f);
+        BeginQuads(set.TextureId, color);
         for (int i = 0; i < s.Length; i++)
         {
-            if (s[i] != ' ') DrawGlyph(atlas, s[i], pen, label.Size, color);
+            if (s[i] != ' ') Glyph(set, s[i], pen, label.Size, color);
             pen.X += Font.Default.Advance(s[i], label.Size);
         }
+        Rlgl.End();
     }
 
-    private static unsafe void DrawGlyph(Atlas atlas, int cp, Vector2 topLeft, float size, RColor color)
+    /// <summary>One glyph quad with its top-left at the pen (window coordinates); quads must be open on the set's texture.</summary>
+    private static void Glyph(GlyphSet set, int cp, Vector2 topLeft, float size, RColor color)
     {
-        int index = (uint)cp < (uint)atlas.GlyphIndex.Length ? atlas.GlyphIndex[cp] : -1;
-        if (index < 0) index = (uint)'?' < (uint)atlas.GlyphIndex.Length ? atlas.GlyphIndex['?'] : -1;
+        int index = (uint)cp < (uint)set.GlyphIndex.Length ? set.GlyphIndex[cp] : -1;
+        if (index < 0) index = set.GlyphIndex['?'];
         if (index < 0) return;
-        var font = atlas.Font;
-        var glyph = font.Glyphs[index];
-        var rec = font.Recs[index];
-        float s = size / font.BaseSize;
-        float pad = font.GlyphPadding;
-        var dst = new Rectangle(topLeft.X + (glyph.OffsetX - pad) * s, topLeft.Y + (glyph.OffsetY - pad) * s, (rec.Width + 2 * pad) * s, (rec.Height + 2 * pad) * s);
-        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
+        var t = set.Texels[index];
+        if (t.Width <= 0 || t.Height <= 0) return;
+        var o = set.Offsets[index];
+        float s = size / set.BaseSize;
+        float x0 = topLeft.X + o.X * s, y0 = topLeft.Y + o.Y * s;
+        float x1 = x0 + t.Width * s, y1 = y0 + t.Height * s;
+        float u0 = t.X / set.TextureWidth, v0 = t.Y / set.TextureHeight;
+        float u1 = (t.X + t.Width) / set.TextureWidth, v1 = (t.Y + t.Height) / set.TextureHeight;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
     }
 
-    private unsafe Atlas GetAtlas(Font font, float pixelSize)
+    private GlyphSet GetGlyphs(Font font, float pixelSize)
     {
-        int size = AtlasSizes[^1];
-        for (int i = 0; i < AtlasSizes.Length; i++)
-            if (pixelSize <= AtlasSizes[i] * 1.15f) { size = AtlasSizes[i]; break; }
-        if (_atlases.TryGetValue((font, size), out var atlas)) return atlas;
-        atlas = new Atlas();
+        int size = GlyphSizes[^1];
+        for (int i = 0; i < GlyphSizes.Length; i++)
+            if (pixelSize <= GlyphSizes[i] * 1.2f) { size = GlyphSizes[i]; break; }
+        if (_glyphSets.TryGetValue((font, size), out var set)) return set;
+        set = BuildInAtlas(font, size) ?? BuildOwnTexture(font, size);
+        _glyphSets[(font, size)] = set;
+        return set;
+    }
+
+    private unsafe GlyphSet? BuildInAtlas(Font font, int size)
+    {
         var path = font.FilePath;
+        if (path == null) return null;
+        var bytes = File.ReadAllBytes(path);
+        var cps = Font.CodePoints;
+        var set = NewSet(size, cps.Length);
+        set.TextureId = _atlas!.TextureId;
+        set.TextureWidth = set.TextureHeight = UiAtlas.Size;
+        bool ok = true;
+        fixed (byte* data = bytes)
+        fixed (int* cp = cps)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(data, bytes.Length, size, cp, cps.Length, FontType.Default);
+            if (glyphs == null) return null;
+            for (int i = 0; i < cps.Length && ok; i++)
+            {
+                var g = glyphs[i];
+                int w = g.Image.Width, h = g.Image.Height;
+                if ((uint)g.Value < (uint)set.GlyphIndex.Length) set.GlyphIndex[g.Value] = i;
+                set.Offsets[i] = new Vector2(g.OffsetX, g.OffsetY);
+                if (w <= 0 || h <= 0 || g.Image.Data == null || g.Value == ' ') continue;
+                var alpha = new ReadOnlySpan<byte>(g.Image.Data, w * h);
+                ok = _atlas.TryAddAlpha(alpha, w, h, out set.Texels[i]);
+            }
+            Raylib.UnloadFontData(glyphs, cps.Length);
+        }
+        return ok ? set : null;
+    }
+
+    private static GlyphSet NewSet(int size, int count)
+    {
+        var set = new GlyphSet
+        {
+            BaseSize = size,
+            GlyphIndex = new int[Font.MaxCodePoint + 1],
+            Texels = new Rectangle[count],
+            Offsets = new Vector2[count],
+        };
+        Array.Fill(set.GlyphIndex, -1);
+        return set;
+    }
+
+    /// <summary>Fallback when the atlas is full or the file is missing: a font texture of its own (or the built-in font).</summary>
+    private static unsafe GlyphSet BuildOwnTexture(Font font, int size)
+    {
+        Raylib_cs.Font f = default;
+        var path = font.FilePath;
+        bool owned = false;
         if (path != null)
         {
             var cps = Font.CodePoints;
-            atlas.Font = Raylib.LoadFontEx(path, size, cps, cps.Length);
-            atlas.Owned = true;
+            f = Raylib.LoadFontEx(path, size, cps, cps.Length);
+            owned = true;
         }
-        if (!Raylib.IsFontValid(atlas.Font) || atlas.Font.GlyphCount == 0)
+        if (!Raylib.IsFontValid(f) || f.GlyphCount == 0)
         {
             Diagnostics.Log.Warning($"Font {font.Name} could not be loaded; using the built-in font.");
-            atlas.Font = Raylib.GetFontDefault();
-            atlas.Owned = false;
+            f = Raylib.GetFontDefault();
+            owned = false;
         }
-        Raylib.SetTextureFilter(atlas.Font.Texture, TextureFilter.Bilinear);
-        var map = new int[Font.MaxCodePoint + 1];
-        Array.Fill(map, -1);
-        for (int i = 0; i < atlas.Font.GlyphCount; i++)
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        var set = NewSet(f.BaseSize, f.GlyphCount);
+        set.TextureId = f.Texture.Id;
+        set.TextureWidth = f.Texture.Width;
+        set.TextureHeight = f.Texture.Height;
+        if (owned) set.OwnedFont = f;
+        float pad = f.GlyphPadding;
+        for (int i = 0; i < f.GlyphCount; i++)
         {
-            int v = atlas.Font.Glyphs[i].Value;
-            if ((uint)v < (uint)map.Length) map[v] = i;
+            var g = f.Glyphs[i];
+            var rec = f.Recs[i];
+            if ((uint)g.Value < (uint)set.GlyphIndex.Length) set.GlyphIndex[g.Value] = i;
+            set.Texels[i] = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+            set.Offsets[i] = new Vector2(g.OffsetX - pad, g.OffsetY - pad);
         }
-        atlas.GlyphIndex = map;
-        _atlases[(font, size)] = atlas;
-        return atlas;
+        return set;
     }
 
-    private unsafe uint Texture(Sprite sprite)
+    private unsafe void SpriteTexture(Sprite sprite, out uint texture, out Vector4 uv)
     {
-        if (_textures.TryGetValue(sprite, out var tex))
+        if (_sprites.TryGetValue(sprite, out var e) && e.Version == sprite.Version)
         {
-            if (sprite.UploadedVersion == sprite.Version) return tex.Id;
-            fixed (byte* p = sprite.Pixels) Raylib.UpdateTexture(tex, p);
-            sprite.UploadedVersion = sprite.Version;
-            return tex.Id;
+            texture = e.TextureId;
+            uv = e.Uv;
+            return;
         }
-        fixed (byte* p = sprite.Pixels)
+        bool had = _sprites.ContainsKey(sprite);
+        if (had && e.Owned.Id != 0)
         {
-            var image = new Raylib_cs.Image
+            // A changed picture with its own texture is updated in place.
+            fixed (byte* p = sprite.Pixels) Raylib.UpdateTexture(e.Owned, p);
+            e.Version = sprite.Version;
+            _sprites[sprite] = e;
+            texture = e.TextureId;
+            uv = e.Uv;
+            return;
+        }
+        e = default;
+        e.Version = sprite.Version;
+        if (sprite.Width <= UiAtlas.MaxSpriteSide && sprite.Height <= UiAtlas.MaxSpriteSide && _atlas!.TryAdd(sprite.Pixels, sprite.Width, sprite.Height, out var area))
+        {
+            e.TextureId = _atlas.TextureId;
+            e.Uv = area;
+        }
+        else
+        {
+            fixed (byte* p = sprite.Pixels)
             {
-                Data = p,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(image);
+                var image = new Raylib_cs.Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                e.Owned = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(e.Owned, TextureFilter.Bilinear);
+            e.TextureId = e.Owned.Id;
+            e.Uv = new Vector4(0, 0, 1, 1);
         }
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        _textures[sprite] = tex;
-        sprite.UploadedVersion = sprite.Version;
-        return tex.Id;
+        _sprites[sprite] = e;
+        texture = e.TextureId;
+        uv = e.Uv;
     }
 
     public void Dispose()
     {
-        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
-        _textures.Clear();
-        foreach (var a in _atlases.Values)
-            if (a.Owned) Raylib.UnloadFont(a.Font);
-        _atlases.Clear();
+        foreach (var e in _sprites.Values)
+            if (e.Owned.Id != 0) Raylib.UnloadTexture(e.Owned);
+        _sprites.Clear();
+        foreach (var s in _glyphSets.Values)
+            if (s.OwnedFont.Texture.Id != 0) Raylib.UnloadFont(s.OwnedFont);
+        _glyphSets.Clear();
+        _atlas?.Dispose();
+        _atlas = null;
     }
 }
