@@ -16,14 +16,21 @@ public sealed class ChangeModeButton : Component
 
     protected override void OnCreate()
     {
-        screenManager = ObjectFinder.GetUIManager();
+        screenManager = FindManager();
         var button = GetComponent<Button>();
         if (button != null) button.OnClick.AddListener(OnClicked);
     }
 
+    // The locator may have been filled before the manager was enabled; the registered manager is the fallback.
+    private static UIManager? FindManager()
+    {
+        var m = ObjectFinder.GetUIManager();
+        return m.Exists() ? m : UIManager.Instance;
+    }
+
     public void OnClicked()
     {
-        if (!screenManager.Exists()) screenManager = ObjectFinder.GetUIManager();
+        if (!screenManager.Exists()) screenManager = FindManager();
         if (screenManager.Exists())
         {
             if (selectedMode != GameMode.Empty) screenManager!.SetStoredGameMode(selectedMode);
