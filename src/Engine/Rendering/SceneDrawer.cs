@@ -39,6 +39,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly Vector3[] _pointPos = new Vector3[MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
     private readonly float[] _pointRange = new float[MaxPointLights];
+    private readonly float[] _pointDist = new float[MaxPointLights];
     private readonly Vector3[] _ribbon = new Vector3[256];
     private readonly Dictionary<OverlayText, (string text, byte[] utf8)> _textCache = new();
 
@@ -311,17 +312,28 @@ internal sealed unsafe class SceneDrawer : IDisposable
         SetColor3(_locFogColor, _system.FogColor);
         Raylib.SetShaderValue(_lit, _locFogDensity, _system.FogDensity, ShaderUniformDataType.Float);
 
+        // The nearest point lights to the camera win the shader's few slots.
         int n = 0;
         var lights = _system.Lights;
-        for (int i = 0; i < lights.Count && n < MaxPointLights; i++)
+        for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
             if (!l.IsActiveAndEnabled || l.type != LightType.Point || l.intensity <= 0f) continue;
-            _pointPos[n] = ToGpu(l.Transform.Position);
+            var pos = l.Transform.Position;
+            float d = Vector3.DistanceSquared(pos, camPos);
+            int slot = n < MaxPointLights ? n++ : -1;
+            if (slot < 0)
+            {
+                int worst = 0;
+                for (int k = 1; k < MaxPointLights; k++) if (_pointDist[k] > _pointDist[worst]) worst = k;
+                if (_pointDist[worst] <= d) continue;
+                slot = worst;
+            }
+            _pointDist[slot] = d;
+            _pointPos[slot] = ToGpu(pos);
             var c = l.color * l.intensity;
-            _pointColor[n] = new Vector3(c.R, c.G, c.B);
-            _pointRange[n] = MathF.Max(0.01f, l.range);
-            n++;
+            _pointColor[slot] = new Vector3(c.R, c.G, c.B);
+            _pointRange[slot] = MathF.Max(0.01f, l.range);
         }
         Raylib.SetShaderValue(_lit, _locPointCount, n, ShaderUniformDataType.Int);
         if (n > 0)

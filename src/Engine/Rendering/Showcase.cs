@@ -104,6 +104,10 @@ public static class Showcase
         var boom = new SceneObject("Explosion");
         boom.Transform.Position = new Vector3(1.2f, 0.7f, -0.5f);
         Explosion(boom);
+        var flash = new SceneObject("Blast Light", boom);
+        flash.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        flash.AddComponent<Light>(l => { l.type = LightType.Point; l.color = new Color(1f, 0.55f, 0.2f); l.range = 9f; l.intensity = 2f; });
+        flash.AddComponent<ShowcaseMotion>(m => { m.mode = ShowcaseMotion.Mode.Flash; m.speed = 1.6f; });
 
         // Extra crowd for the benchmark: rows of machines, orbiting shots with trails and more blasts.
         for (int i = 4; i < options.Machines; i++)
