@@ -155,6 +155,15 @@ public sealed class SettingsManagerTests : IDisposable
     }
 
     [Fact]
+    public void EffectSoundsStayOffInTheSpecialScene()
+    {
+        env.Test.LoadScene(ObjectFinder.SpecialSceneName);
+        var s = Build();
+        Assert.Equal(0f, s.Mixer[SettingsManager.EffectsParameter]);
+        Assert.False(SettingsManager.EffectsSoundOn);
+    }
+
+    [Fact]
     public void StoredValuesAreShownAndApplied()
     {
         var probe = new SettingsManager();
