@@ -214,7 +214,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         var t = _textComponent!;
         var p = t.GetCaretLocalPosition(_caret);
         var rt = (RectTransform)_caretObject.Transform;
-        var size = new Vector2(2f, t.FontSize * 1.1f);
+        var size = new Vector2(2f, t.ShownFontSize * 1.1f);
         if (rt.SizeDelta != size) rt.SizeDelta = size;
         // The caret's anchors sit at the text's centre; place it in the text's local space.
         var tr = t.RectTransform.Rect;

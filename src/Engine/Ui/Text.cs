@@ -17,6 +17,8 @@ public class Text : Graphic, ILayoutElement
     [Setting] private bool _wrap = true;
     [Setting] private float _lineSpacing = 1f;
     [Setting] private bool _bold;
+    [Setting] private bool _bestFit;
+    [Setting] private int _minFontSize = 10;
 
     private int[] _cps = new int[16];
     private byte[] _boldFlags = Array.Empty<byte>();
@@ -24,7 +26,9 @@ public class Text : Graphic, ILayoutElement
     private bool _parsed;
     private readonly TextLines _lines = new();
     private float _linesWidth = -1f;
+    private float _linesHeight = -1f;
     private int _linesSize = -1;
+    private int _shownSize = -1;
     private bool _linesDirty = true;
 
     public Text()
@@ -97,9 +101,31 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Shrinks the size (down to <see cref="MinFontSize"/>) until the text fits its rectangle.</summary>
+    public bool BestFit
+    {
+        get => _bestFit;
+        set { _bestFit = value; _linesDirty = true; }
+    }
+
+    public int MinFontSize
+    {
+        get => _minFontSize;
+        set { _minFontSize = Math.Max(1, value); _linesDirty = true; }
+    }
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or smaller with <see cref="BestFit"/>.</summary>
+    public int ShownFontSize
+    {
+        get { GetLines(); return _shownSize > 0 ? _shownSize : _fontSize; }
+    }
+
     public Font Font => _bold ? Font.Bold : Font.Default;
 
-    public float LineHeight => Font.Default.LineHeight(_fontSize) * _lineSpacing;
+    /// <summary>Line height at the shown size.</summary>
+    public float LineHeight => LineHeightAt(_shownSize > 0 ? _shownSize : _fontSize);
+
+    private float LineHeightAt(int size) => Font.Default.LineHeight(size) * _lineSpacing;
 
     internal ReadOnlySpan<int> CodePoints
     {
@@ -172,17 +198,26 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Lines for the current rectangle width.</summary>
     internal TextLines GetLines()
     {
-        float width = Transform is RectTransform rt ? rt.Rect.Width : float.MaxValue;
-        return GetLines(width, _wrap);
-    }
-
-    private TextLines GetLines(float width, bool wrap)
-    {
+        var r = Transform is RectTransform rt ? rt.Rect : new Rect(0, 0, float.MaxValue, float.MaxValue);
         EnsureParsed();
-        if (_linesDirty || _linesSize != _fontSize || (wrap && _linesWidth != width) || (!wrap && _linesWidth != -2f))
+        bool widthMatters = _wrap || _bestFit;
+        if (_linesDirty || _linesSize != _fontSize || (widthMatters && _linesWidth != r.Width) || (!widthMatters && _linesWidth != -2f)
+            || (_bestFit && _linesHeight != r.Height))
         {
-            TextLines.Layout(_lines, CodePoints, BoldFlags, _fontSize, width, wrap);
-            _linesWidth = wrap ? width : -2f;
+            int size = _fontSize;
+            TextLines.Layout(_lines, CodePoints, BoldFlags, size, r.Width, _wrap);
+            if (_bestFit)
+            {
+                int min = Math.Min(_minFontSize, _fontSize);
+                while (size > min && (_lines.Count * LineHeightAt(size) > r.Height + 0.5f || _lines.MaxWidth > r.Width + 0.5f))
+                {
+                    size--;
+                    TextLines.Layout(_lines, CodePoints, BoldFlags, size, r.Width, _wrap);
+                }
+            }
+            _shownSize = size;
+            _linesWidth = widthMatters ? r.Width : -2f;
+            _linesHeight = r.Height;
             _linesSize = _fontSize;
             _linesDirty = false;
         }
@@ -240,8 +275,9 @@ public class Text : Graphic, ILayoutElement
             if (index >= lines.Start[l]) line = l;
         var o = LineOrigin(lines, line);
         float x = o.X;
+        int size = ShownFontSize;
         for (int i = lines.Start[line]; i < index && i < lines.Start[line] + lines.Length[line]; i++)
-            x += (bold.Length > i && bold[i] != 0 ? Font.Bold : Font.Default).Advance(cps[i], _fontSize);
+            x += (bold.Length > i && bold[i] != 0 ? Font.Bold : Font.Default).Advance(cps[i], size);
         return new Vector2(x, o.Y - LineHeight * 0.5f);
     }
 

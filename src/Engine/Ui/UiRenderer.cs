@@ -273,7 +273,8 @@ internal sealed class UiRenderer : IDisposable
         var lines = text.GetLines();
         var cps = text.CodePoints;
         var bold = text.BoldFlags;
-        float pixelSize = text.FontSize * scale;
+        int layoutSize = text.ShownFontSize;
+        float pixelSize = layoutSize * scale;
         var regular = GetGlyphs(Font.Default, pixelSize);
         var boldSet = bold.Length > 0 ? GetGlyphs(Font.Bold, pixelSize) : regular;
         var xDir = r.Width > 0 ? (c[3] - c[0]) / r.Width : new Vector2(scale, 0);
@@ -300,7 +301,7 @@ internal sealed class UiRenderer : IDisposable
                     }
                     Glyph(set, cp, pen, pixelSize, color);
                 }
-                pen += xDir * (isBold ? Font.Bold : Font.Default).Advance(cp, text.FontSize);
+                pen += xDir * (isBold ? Font.Bold : Font.Default).Advance(cp, layoutSize);
             }
         }
         if (current != uint.MaxValue) Rlgl.End();

@@ -127,9 +127,16 @@ public sealed class UiSystem : EngineSystem
         BuildDrawList();
         Events.Process();
         float dt = Host.Clock.UnscaledDeltaTime;
-        for (int i = 0; i < _scrollRects.Count; i++) _scrollRects[i].Tick(dt);
+        for (int i = 0; i < _scrollRects.Count; i++)
+        {
+            var sr = _scrollRects[i];
+            if (!sr.IsAlive) continue;
+            try { sr.Tick(dt); }
+            catch (Exception e) { Diagnostics.Log.Exception(e, $"scroll view '{sr.Name}'"); }
+        }
         RebuildLayouts();
-        for (int i = 0; i < _selectables.Count; i++) _selectables[i].RefreshTint();
+        for (int i = 0; i < _selectables.Count; i++)
+            if (_selectables[i].IsAlive) _selectables[i].RefreshTint();
     }
 
     private void PlaceCanvases()

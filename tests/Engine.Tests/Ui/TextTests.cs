@@ -41,6 +41,34 @@ public class TextTests
     }
 
     [Fact]
+    public void BestFitShrinksUntilTheTextFitsItsRectangle()
+    {
+        using var s = new UiTestScene();
+        var o = s.Box("t", 0, 0, 120, 40);
+        o.RemoveComponentForTest<Image>();
+        var t = o.AddComponent<Text>();
+        t.FontSize = 40;
+        t.Wrap = false;
+        t.Value = "Einstellungen";
+        Assert.Equal(40, t.ShownFontSize);
+        t.BestFit = true;
+        t.MinFontSize = 8;
+        int shown = t.ShownFontSize;
+        Assert.InRange(shown, 8, 39);
+        Assert.True(t.GetLines().MaxWidth <= 120.5f);
+        Assert.True(MeasureAt(t, shown + 1) > 120); // one size up would not fit
+        t.Value = "OK"; // narrow, but a 40 px line is taller than the 40 px rectangle
+        Assert.Equal(34, t.ShownFontSize);
+    }
+
+    private static float MeasureAt(Text t, int size)
+    {
+        float w = 0;
+        foreach (var cp in t.CodePoints) w += Font.Default.Advance(cp, size);
+        return w;
+    }
+
+    [Fact]
     public void PlainTextShowsTagsAndRichTextStylesThem()
     {
         using var s = new UiTestScene();
