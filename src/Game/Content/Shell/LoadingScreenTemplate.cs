@@ -53,7 +53,7 @@ public static class LoadingScreenTemplate
         Rt(bar.SceneObject).AnchoredPosition = new Vector2(0f, 60f);
 
         // Shown only while the menu loads: the game's emblem and name over the hangar.
-        var first = Place("FirstScene", screen, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(1200f, 560f));
+        var first = Place("FirstScene", screen, new Vector2(0.5f, 0.5f), new Vector2(-170f, 90f), new Vector2(1200f, 560f));
         Picture(Place("Emblem", first, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(300f, 300f), new Vector2(0.5f, 1f)),
             ShellSprites.Logo, Col(0xFFFFFF));
         Text("GameTitle", Place("GameTitleBox", first, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1200f, 150f), new Vector2(0.5f, 0f)),

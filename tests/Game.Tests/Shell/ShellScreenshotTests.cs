@@ -1,0 +1,96 @@
+using Steelborne.Content.Shell;
+using Steelborne.Core;
+using Steelborne.Data;
+using Steelborne.Engine.Device;
+using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Storage;
+using Steelborne.Engine.Ui;
+using Steelborne.Shell;
+using Steelborne.TestSupport;
+
+namespace Steelborne.Game.Tests.Shell;
+
+/// <summary>The terms panel and the loading screen as a new player sees them, in the real window.</summary>
+[Collection("Window")]
+public sealed class ShellScreenshotTests(WindowFixture window)
+{
+    private const string BlankScene = "ShellScreenshotBlank";
+
+    [Fact]
+    public void TermsPanelThenLoadingScreenDrawReadably()
+    {
+        if (!window.RequireWindow()) return;
+        var previousStore = Preferences.Store;
+        var previousLanguage = Device.Language;
+        var previousBrowser = Device.Browser;
+        try
+        {
+            window.Run(h =>
+            {
+                Preferences.Store = new MemoryPreferenceStore();
+                Device.Language = new FixedLanguage("en");
+                Device.Browser = new RecordingBrowser();
+                GameStarter.SilenceLog = false;
+                var loc = Runtime.FindFirst<LocalizationManager>();
+                if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
+                LocalizationManager.ResetForTests();
+                SceneLoader.ResetForTests();
+                h.GetSystem<UiSystem>();
+                ShellContent.EnsureRegistered();
+                ShellContent.RegisterScenes(h.Scenes);
+                if (!h.Scenes.HasScene(BlankScene)) h.Scenes.Register(BlankScene, _ => { });
+                if (!h.Scenes.HasScene("Level3")) h.Scenes.Register("Level3", _ => { });
+                h.Scenes.LoadScene(SceneLoader.StartupSceneName);
+                for (int i = 0; i < 45; i++) h.RunFrame(1f / 60f); // past the 0.5 s splash
+            });
+
+            var terms = window.Screenshot("shell-terms-panel.png", framesBefore: 2);
+            var t = PictureCheck.Analyse(terms);
+            Assert.True(t.DistinctColours > 200, $"terms panel: only {t.DistinctColours} colours");
+            Assert.True(t.BrightFraction > 0.003, "terms panel: no readable text");
+
+            window.Run(h =>
+            {
+                var starter = Runtime.FindFirst<GameStarter>()!;
+                Assert.True(starter.termsAcceptPanel!.ActiveInHierarchy);
+                starter.continueButton!.Press();
+                Assert.True(SceneLoader.IsLoading);
+                for (int i = 0; i < 20; i++) h.RunFrame(1f / 60f);
+            });
+            var loading = window.Screenshot("shell-loading-menu.png", framesBefore: 1);
+            var l = PictureCheck.Analyse(loading);
+            Assert.True(l.DistinctColours > 200, $"loading screen: only {l.DistinctColours} colours");
+            Assert.True(l.BrightFraction > 0.003, "loading screen: no title");
+
+            window.Run(h =>
+            {
+                for (int i = 0; i < 400 && SceneLoader.LoadingRoot is { ActiveInHierarchy: true }; i++) h.RunFrame(1f / 60f);
+                Assert.Equal(SceneLoader.MenuSceneName, h.Scenes.ActiveSceneName);
+                SceneLoader.LoadScene("Level3", SceneLoader.SinglePlayerModeCode);
+                h.RunFrame(1f / 60f);
+            });
+            var level = window.Screenshot("shell-loading-level.png", framesBefore: 0);
+            var lv = PictureCheck.Analyse(level);
+            Assert.True(lv.DistinctColours > 200, $"level loading screen: only {lv.DistinctColours} colours");
+            window.Run(h =>
+            {
+                var loader = SceneLoader.GetInstance();
+                Assert.Equal("Red Canyon", loader.titleText!.Value);
+                Assert.Equal("CAMPAIGN", loader.subtitleText!.Value);
+            });
+        }
+        finally
+        {
+            window.Run(h =>
+            {
+                for (int i = 0; i < 400 && SceneLoader.IsLoading; i++) h.RunFrame(1f / 60f);
+                for (int i = 0; i < 60; i++) h.RunFrame(1f / 60f);
+                h.Scenes.LoadScene(BlankScene);
+                Preferences.Store = previousStore;
+                Device.Language = previousLanguage;
+                Device.Browser = previousBrowser;
+                GameStarter.SilenceLog = true;
+            });
+        }
+    }
+}
