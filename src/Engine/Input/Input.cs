@@ -44,6 +44,15 @@ public static class Input
         get { var s = S; return new ReadOnlySpan<char>(s.Typed, 0, s.TypedCount); }
     }
 
+    /// <summary>Either control key is held.</summary>
+    public static bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+
+    public static string Clipboard
+    {
+        get => InputSystem.CurrentOrNull?.Clipboard ?? "";
+        set { if (InputSystem.CurrentOrNull is { } s) s.Clipboard = value; }
+    }
+
     public static bool MousePresent => S.MousePresent;
     public static Vector2 MousePosition => S.MousePosition;
     public static Vector2 MouseDelta => S.MouseDelta;

@@ -55,6 +55,24 @@ public sealed class InputSystem : EngineSystem
         return a;
     }
 
+    private string _clipboard = "";
+
+    /// <summary>The system clipboard in a window; a plain value headless (tests set it).</summary>
+    public string Clipboard
+    {
+        get
+        {
+            if (_source == null) return _clipboard;
+            try { return Raylib_cs.Raylib.GetClipboardText_() ?? ""; }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
+        }
+        set
+        {
+            _clipboard = value ?? "";
+            if (_source != null) Raylib_cs.Raylib.SetClipboardText(_clipboard);
+        }
+    }
+
     internal InputAxis? FindAxis(string name) => _axisByName.TryGetValue(name, out var a) ? a : null;
 
     protected internal override void OnEarlyFrame()

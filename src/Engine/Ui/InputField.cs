@@ -135,6 +135,16 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         var typed = Input.Input.TypedText;
         for (int i = 0; i < typed.Length; i++)
             if (Insert(typed[i])) changed = true;
+        if (Input.Input.ControlHeld && Input.Input.GetKeyDown(Key.V))
+        {
+            // Paste one line; characters the field refuses or past the limit are dropped.
+            foreach (var c in Input.Input.Clipboard)
+            {
+                if (c == '\n' || c == '\r') break;
+                if (Insert(c)) changed = true;
+            }
+        }
+        if (Input.Input.ControlHeld && Input.Input.GetKeyDown(Key.C) && !Masked) Input.Input.Clipboard = _text;
         if (Input.Input.GetKeyRepeat(Key.Backspace) && _caret > 0)
         {
             _text = _text.Remove(_caret - 1, 1);
@@ -185,13 +195,21 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
 
     private bool Masked => _contentType is ContentType.Password or ContentType.Pin;
 
+    private TextAnchor? _restAlignment;
+
     private void UpdateLabel()
     {
         if (_textComponent.Exists())
         {
             var shown = Masked ? new string('*', _text.Length) : _text;
             if (shown != _shown) _shown = shown;
-            _textComponent!.Value = _shown;
+            var t = _textComponent!;
+            t.Value = _shown;
+            // While typing past the right edge the end of the text stays in view.
+            _restAlignment ??= t.Alignment;
+            bool overflow = _focused && t.MeasureUnwrappedWidth() > t.RectTransform.Rect.Width;
+            var rest = _restAlignment.Value;
+            t.Alignment = overflow ? (TextAnchor)((int)rest / 3 * 3 + 2) : rest;
         }
         if (_placeholder.Exists()) _placeholder!.Enabled = _text.Length == 0 && !_focused;
         UpdateCaret();

@@ -218,6 +218,7 @@ public static class UiFactory
         ph.Color = MutedTextColor;
         ph.SceneObject.Name = "Placeholder";
         var text = FillLabel(bg.SceneObject, "", fontSize, TextAnchor.MiddleLeft, 14);
+        bg.SceneObject.AddComponent<Mask>(); // long text stays inside the field
         var f = bg.SceneObject.AddComponent<InputField>();
         f.TargetGraphic = bg;
         f.TextComponent = text;

@@ -146,6 +146,23 @@ public class WidgetTests
     }
 
     [Fact]
+    public void PasteTakesOneLineWithinTheLimitAndTheFilter()
+    {
+        using var s = new UiTestScene();
+        var field = s.Box("f", 100, 100, 300, 40).AddComponent<InputField>();
+        field.ContentType = ContentType.IntegerNumber;
+        field.CharacterLimit = 4;
+        s.Frame();
+        s.Click(new Vector2(150, 120));
+        s.Input.Clipboard = "12a345\n678";
+        s.Input.Inject.KeyDown(Key.LeftControl).KeyTap(Key.V);
+        s.Frame();
+        s.Input.Inject.KeyUp(Key.LeftControl);
+        s.Frame();
+        Assert.Equal("1234", field.Text);
+    }
+
+    [Fact]
     public void PasswordFieldShowsStarsAndKeepsTheText()
     {
         using var s = new UiTestScene();
