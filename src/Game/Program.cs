@@ -36,10 +36,12 @@ public static class Program
 
         try
         {
+            OnlineBootstrap.Start(options.ProfileFolder);
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         finally
         {
+            OnlineBootstrap.Stop();
             Preferences.Save();
             Log.CloseFile();
         }
