@@ -2,6 +2,7 @@ using Steelborne.Content.Shell;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Input;
+using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Ui;
 using Steelborne.Shell;
 
@@ -16,6 +17,7 @@ public static class GameSetup
         host.GetSystem<InputSystem>();
         host.GetSystem<UiSystem>();
         host.GetSystem<AudioSystem>();
+        host.GetSystem<RenderSystem>();
         ShellContent.EnsureRegistered();
         ShellContent.RegisterScenes(host.Scenes);
         host.Scenes.LoadScene(SceneLoader.StartupSceneName);

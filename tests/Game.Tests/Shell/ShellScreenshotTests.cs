@@ -93,4 +93,50 @@ public sealed class ShellScreenshotTests(WindowFixture window)
             });
         }
     }
+
+    [Fact]
+    public void NotificationsOverTheMenuDrawReadably()
+    {
+        if (!window.RequireWindow()) return;
+        var previousStore = Preferences.Store;
+        var previousLanguage = Device.Language;
+        try
+        {
+            window.Run(h =>
+            {
+                Preferences.Store = new MemoryPreferenceStore();
+                Device.Language = new FixedLanguage("de");
+                var loc = Runtime.FindFirst<LocalizationManager>();
+                if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
+                LocalizationManager.ResetForTests();
+                h.GetSystem<UiSystem>();
+                ShellContent.EnsureRegistered();
+                ShellContent.RegisterScenes(h.Scenes);
+                if (!h.Scenes.HasScene(BlankScene)) h.Scenes.Register(BlankScene, _ => { });
+                h.Scenes.LoadScene(SceneLoader.MenuSceneName);
+                for (int i = 0; i < 10; i++) h.RunFrame(1f / 60f);
+                NotificationsManager.Show(NotificationKind.WaveBoss, "5 / 10");
+                NotificationsManager.Show(NotificationKind.PlusCrystal, "+25");
+                NotificationsManager.Show(NotificationKind.DataSaved, "");
+                NotificationsManager.Show(NotificationKind.NewLevel, "7");
+                for (int i = 0; i < 45; i++) h.RunFrame(1f / 60f);
+            });
+            var path = window.Screenshot("shell-notifications.png", framesBefore: 1);
+            var s = PictureCheck.Analyse(path);
+            Assert.True(s.DistinctColours > 200, $"only {s.DistinctColours} colours");
+            Assert.True(s.BrightFraction > 0.003, "no readable text");
+        }
+        finally
+        {
+            window.Run(h =>
+            {
+                h.Scenes.LoadScene(BlankScene);
+                Preferences.Store = previousStore;
+                Device.Language = previousLanguage;
+                var loc = Runtime.FindFirst<LocalizationManager>();
+                if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
+                LocalizationManager.ResetForTests();
+            });
+        }
+    }
 }
