@@ -85,6 +85,20 @@ public sealed class Canvas : Component
 
     public bool IsRootCanvas => RootCanvas == this;
 
+    /// <summary>A switched-off canvas above hides this one with the rest of its subtree.</summary>
+    internal bool HiddenByParentCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                var c = t.SceneObject.GetComponent<Canvas>();
+                if (c != null && !c.Enabled) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>The camera events on this canvas are tested with: none for overlays.</summary>
     public IUiCamera? EventCamera
     {

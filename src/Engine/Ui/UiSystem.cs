@@ -146,7 +146,7 @@ public sealed class UiSystem : EngineSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas || c.HiddenByParentCanvas) continue;
             if (c.Transform is not RectTransform)
             {
                 if (_warnedCanvas.Add(c)) Diagnostics.Log.Warning($"Canvas '{c.Name}' has no RectTransform; it is not drawn.");

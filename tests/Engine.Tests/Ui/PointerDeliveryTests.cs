@@ -127,6 +127,15 @@ public class PointerDeliveryTests
         s.Click(new Vector2(150, 150));
         Assert.Empty(rec.Log);
         b.SetActive(true);
+        // A canvas inside a switched-off canvas is hidden with it.
+        var inner = s.Box("inner", 300, 300, 50, 50);
+        inner.AddComponent<Canvas>();
+        var innerRec = inner.AddComponent<PointerRecorder>();
+        s.Canvas.Enabled = false;
+        s.Click(new Vector2(310, 310));
+        Assert.Empty(innerRec.Log);
+        Assert.Equal(0, s.Ui.DrawnGraphicCount);
+        s.Canvas.Enabled = true;
         s.Click(new Vector2(150, 150));
         Assert.Equal(3, rec.Log.Count);
         Assert.True(s.Ui.Events.IsPointerOverUi(PointerEventData.MouseId));
