@@ -141,12 +141,41 @@ public sealed class PhysicsBench : IBenchmark
 
         // One fixed step per frame: frame dt equals the fixed step.
         float dt = host.Clock.FixedDeltaTime;
-        var frame = new List<double>();
+        var frame = new List<double>(500);
         for (int i = 0; i < 1500; i++) host.Step(dt); // warm: buckets and pair sets reach their working size
+        if (args.Length > 0 && args[0] == "rays")
+        {
+            for (int i = 0; i < 300; i++) host.Step(dt);
+            var w = host.GetSystem<PhysicsWorld>();
+            foreach (int mask in new[] { 0, 1 << 8, (1 << 8) | (1 << 9), (1 << 8) | (1 << 9) | (1 << 12) })
+            {
+                var (us, _) = Measure.PerCall(20, 200, () =>
+                {
+                    for (int i = 0; i < 2000; i++)
+                    {
+                        float a = (i * 0.7548f) % 1f * 6.2832f;
+                        var o = new Vector3(MathF.Cos(a) * (i % 95), 1.2f, MathF.Sin(a * 1.3f) * (i % 95));
+                        var d = new Vector3(MathF.Sin(a * 3.1f), -0.05f, MathF.Cos(a * 3.1f));
+                        w.Raycast(o, d, out _, 50f, mask);
+                    }
+                });
+                Console.WriteLine($"mask {mask}: {us / 1000.0:0.000} ms per 2000 rays");
+            }
+            return;
+        }
         if (args.Length > 0 && args[0] == "alloc")
         {
-            using var listener = new AllocListener();
-            for (int i = 0; i < 20000; i++) host.Step(dt);
+            for (int i = 0; i < 1500; i++) host.Step(dt);
+            var wl = new List<Wanderer>(); Runtime.FindAll(wl);
+            var al = new List<NavAgent>(); Runtime.FindAll(al);
+            long Bytes(int n) { long b0 = GC.GetAllocatedBytesForCurrentThread(); for (int i = 0; i < n; i++) host.Step(dt); return (GC.GetAllocatedBytesForCurrentThread() - b0) / n; }
+            Console.WriteLine($"full {Bytes(1000)}");
+            foreach (var w in wl) w.Enabled = false;
+            Console.WriteLine($"no wanderers {Bytes(1000)}");
+            load.Enabled = false;
+            Console.WriteLine($"no load {Bytes(1000)}");
+            foreach (var a in al) a.Enabled = false;
+            Console.WriteLine($"no agents {Bytes(1000)}");
             return;
         }
         GC.Collect();

@@ -121,6 +121,14 @@ public sealed class NavAgent : Component
 
     protected internal override void OnDestroy() => _system?.Remove(this);
 
+    /// <summary>The mesh was replaced: attach again on the next frame.</summary>
+    internal void Detach()
+    {
+        _onMesh = false;
+        ResetPath();
+        _velocity = Vector3.Zero;
+    }
+
     /// <summary>Takes the walkable point nearest to where the object stands.</summary>
     private void Attach(NavMeshData mesh)
     {

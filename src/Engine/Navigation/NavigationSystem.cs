@@ -11,13 +11,25 @@ namespace Steelborne.Engine.Navigation;
 public sealed class NavigationSystem : EngineSystem
 {
     private readonly List<NavAgent> _agents = new(64);
-    private readonly Dictionary<long, int> _cellHead = new(512);
+    private readonly Dictionary<long, int> _cellHead = new(512, Physics.CellKeyComparer.Instance);
     private int[] _next = new int[64];
     private const float NeighbourCell = 4f;
 
     public override int Order => -200;
 
-    public NavMeshData? Data { get; set; }
+    private NavMeshData? _data;
+
+    /// <summary>The current walkable mesh; agents re-attach when it is replaced.</summary>
+    public NavMeshData? Data
+    {
+        get => _data;
+        set
+        {
+            if (ReferenceEquals(_data, value)) return;
+            _data = value;
+            for (int i = 0; i < _agents.Count; i++) _agents[i].Detach();
+        }
+    }
 
     public IReadOnlyList<NavAgent> Agents => _agents;
 
@@ -93,6 +105,9 @@ public sealed class NavigationSystem : EngineSystem
             }
         return push;
     }
+
+    /// <summary>A new level brings its own mesh; the old one must not answer for it.</summary>
+    protected internal override void OnSceneChanged() => Data = null;
 
     protected internal override void OnDetach()
     {

@@ -31,6 +31,9 @@ public abstract class Collider : Component
     internal bool _movedEver;
     internal int _syncedVersion = int.MinValue;
     internal bool _inTriggerList;
+    internal readonly bool _isMesh;
+
+    protected Collider() => _isMesh = Kind == ShapeKind.Mesh;
 
     public bool IsTrigger
     {

@@ -36,6 +36,9 @@ public sealed class PhysicsWorld : EngineSystem
     private const float TeleportDistance = 30f;
 
     public Vector3 Gravity = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether debug draws of this host show anything (a settings switch).</summary>
+    public bool DebugDrawEnabled { get; set; }
     public int SolverIterations = 10;
 
     private readonly uint[] _layerMatrix = new uint[32];
@@ -316,7 +319,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var previous = c._shape.Center;
         var t = c.Transform;
-        if (c.Kind == ShapeKind.Mesh && t.Version == c._syncedVersion && c._hasPrevious) return;
+        if (c._isMesh && t.Version == c._syncedVersion && c._hasPrevious) return;
         c.RefreshShape();
         if (c._hasPrevious)
         {
@@ -824,10 +827,14 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>A collider moved since the last step is placed anew before a query tests it.</summary>
-    private void Fresh(Collider c)
+    private bool Fresh(Collider c)
     {
-        if (c.Kind != ShapeKind.Mesh && c.Transform.Version != c._syncedVersion) c.RefreshShape();
+        if (!Moved(c)) return false;
+        c.RefreshShape();
+        return true;
     }
+
+    private static bool Moved(Collider c) => !c._isMesh && c.Transform.Version != c._syncedVersion;
 
     private static bool PrepareRay(ref Vector3 origin, ref Vector3 direction, ref float maxDistance)
     {
@@ -1051,10 +1058,5 @@ public sealed class PhysicsWorld : EngineSystem
             results.Add(new ColliderDebugShape(c, sh.Kind, sh.Center, sh.Rotation, sh.Half, sh.Radius, sh.P0, sh.P1, c._bounds,
                 c.isTrigger, c._body != null && !c._body.isKinematic && c._body._sleeping));
         }
-    }
-
-    protected internal override void OnSceneChanged()
-    {
-        // Scene loads replace the level; its layer rules are the new scene's to set.
     }
 }

@@ -4,8 +4,8 @@ namespace Steelborne.Engine.Physics;
 
 /// <summary>
 /// Broad phase: entries bucketed by the ground-plane columns their bounds cover. Entries that would cover
-/// very many columns (ground, long walls) sit in one list that every query sees. Buckets are pooled,
-/// so moving entries allocates nothing once the level has been walked over.
+/// very many columns (ground, long walls) sit in one list that every query sees. Buckets are linked lists
+/// in one node array with a free list, so moving entries allocates nothing once the working set is reached.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -19,8 +19,11 @@ internal sealed class SpatialHash
     private const int BigSpan = 24;
     private readonly float _cell;
     private readonly float _invCell;
-    private readonly Dictionary<long, List<int>> _cells = new(1024);
-    private readonly Stack<List<int>> _pool = new();
+    private readonly Dictionary<long, int> _cells = new(1024, CellKeyComparer.Instance);
+    private int[] _nodeSlot = new int[1024];
+    private int[] _nodeNext = new int[1024];
+    private int _nodeCount;
+    private int _freeNode = -1;
     private readonly List<int> _big = new();
     private Entry[] _entries = new Entry[64];
     private int[] _stamp = new int[64];
@@ -81,13 +84,31 @@ internal sealed class SpatialHash
             for (int x = x0; x <= x1; x++)
             {
                 long key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list))
-                {
-                    list = _pool.Count > 0 ? _pool.Pop() : new List<int>(8);
-                    _cells.Add(key, list);
-                }
-                list.Add(slot);
+                int head = _cells.TryGetValue(key, out int h) ? h : -1;
+                _cells[key] = NewNode(slot, head);
             }
+    }
+
+    private int NewNode(int slot, int next)
+    {
+        int i;
+        if (_freeNode >= 0)
+        {
+            i = _freeNode;
+            _freeNode = _nodeNext[i];
+        }
+        else
+        {
+            if (_nodeCount == _nodeSlot.Length)
+            {
+                Array.Resize(ref _nodeSlot, _nodeSlot.Length * 2);
+                Array.Resize(ref _nodeNext, _nodeNext.Length * 2);
+            }
+            i = _nodeCount++;
+        }
+        _nodeSlot[i] = slot;
+        _nodeNext[i] = next;
+        return i;
     }
 
     public void Remove(int slot)
@@ -105,12 +126,18 @@ internal sealed class SpatialHash
             for (int x = e.X0; x <= e.X1; x++)
             {
                 long key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list)) continue;
-                list.Remove(slot);
-                if (list.Count == 0)
+                if (!_cells.TryGetValue(key, out int head)) continue;
+                int prev = -1;
+                for (int i = head; i >= 0; prev = i, i = _nodeNext[i])
                 {
-                    _cells.Remove(key);
-                    _pool.Push(list);
+                    if (_nodeSlot[i] != slot) continue;
+                    int next = _nodeNext[i];
+                    if (prev >= 0) _nodeNext[prev] = next;
+                    else if (next >= 0) _cells[key] = next;
+                    else _cells.Remove(key);
+                    _nodeNext[i] = _freeNode;
+                    _freeNode = i;
+                    break;
                 }
             }
     }
@@ -140,15 +167,15 @@ internal sealed class SpatialHash
         }
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
-                if (_cells.TryGetValue(Key(x, z), out var list))
-                    Collect(list, stamp, result);
+                if (_cells.TryGetValue(Key(x, z), out int head))
+                    Collect(head, stamp, result);
     }
 
-    private void Collect(List<int> list, int stamp, List<int> result)
+    private void Collect(int head, int stamp, List<int> result)
     {
-        for (int i = 0; i < list.Count; i++)
+        for (int i = head; i >= 0; i = _nodeNext[i])
         {
-            int s = list[i];
+            int s = _nodeSlot[i];
             if (_stamp[s] == stamp) continue;
             _stamp[s] = stamp;
             result.Add(s);
@@ -186,11 +213,11 @@ internal sealed class SpatialHash
         float dZ = MathF.Abs(d.Z) > 1e-9f ? _cell / MathF.Abs(d.Z) : float.MaxValue;
         for (int guard = 0; guard < 1 << 20; guard++)
         {
-            if (_cells.TryGetValue(Key(ix, iz), out var list))
+            if (_cells.TryGetValue(Key(ix, iz), out int head))
             {
-                for (int i = 0; i < list.Count; i++)
+                for (int i = head; i >= 0; i = _nodeNext[i])
                 {
-                    int s = list[i];
+                    int s = _nodeSlot[i];
                     if (_stamp[s] == stamp) continue;
                     _stamp[s] = stamp;
                     best = MathF.Min(best, visitor.Visit(s));

@@ -13,8 +13,12 @@ namespace Steelborne.Engine.Physics.Debug;
 /// </summary>
 public sealed class PhysicsDebugDraw : Component
 {
-    /// <summary>The settings switch for every debug draw of the host.</summary>
-    public static bool DrawingEnabled { get; set; }
+    /// <summary>The settings switch for every debug draw of the current host.</summary>
+    public static bool DrawingEnabled
+    {
+        get => PhysicsWorld.Current.DebugDrawEnabled;
+        set => PhysicsWorld.Current.DebugDrawEnabled = value;
+    }
 
     public bool drawColliders = true;
     public bool drawNavMesh = true;
@@ -45,7 +49,8 @@ public sealed class PhysicsDebugDraw : Component
     protected internal override void OnLateUpdate()
     {
         _used = 0;
-        if (DrawingEnabled)
+        var host = SceneObject.Host;
+        if (host != null && host.GetSystem<PhysicsWorld>().DebugDrawEnabled)
         {
             if (drawColliders) DrawColliders();
             if (drawNavMesh) DrawNavMesh();
