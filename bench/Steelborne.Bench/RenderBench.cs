@@ -41,6 +41,7 @@ public sealed class RenderBench : IBenchmark
                 render.ShadowsEnabled = shadows;
                 for (int i = 0; i < 20; i++) host.RunFrame(1f / 60f);
                 long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+                var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
                 var times = new double[frames];
                 double collect = 0, submit = 0;
                 var sw = new Stopwatch();
@@ -53,12 +54,13 @@ public sealed class RenderBench : IBenchmark
                     submit += render.Stats.SubmitMs;
                 }
                 long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+                double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
                 Array.Sort(times);
                 double mean = times.Average();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"shadows {(shadows ? "on " : "off")}: mean {mean:0.0} ms ({1000 / mean:0} fps), median {times[frames / 2]:0.0} ms, p95 {times[(int)(frames * 0.95)]:0.0} ms, " +
                     $"draws {render.Stats.DrawCalls}, instances {render.Stats.Instances}, ribbon segments {render.Stats.RibbonSegments}, particles {render.Stats.Particles}, " +
-                    $"allocated {alloc / (double)frames:0} B/frame; CPU: collect {collect / frames:0.0} ms, submit {submit / frames:0.0} ms"));
+                    $"allocated {alloc / (double)frames:0} B/frame; CPU: collect {collect / frames:0.0} ms, submit {submit / frames:0.0} ms, process CPU {cpuMs:0.0} ms per frame (all threads)"));
             }
         }
     }

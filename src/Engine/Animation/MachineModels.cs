@@ -119,13 +119,16 @@ public static class MachineModels
         return d;
     }
 
-    private static SceneObject Part(string name, SceneObject parent, Vector3 localPosition, string? mesh, Material? material)
+    private static readonly Mesh Nothing = new("nothing");
+
+    /// <summary>A part; a small one is left out of distant drawing and shadows.</summary>
+    private static SceneObject Part(string name, SceneObject parent, Vector3 localPosition, string? mesh, Material? material, bool small = false)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = localPosition;
         if (mesh != null && material != null)
         {
-            o.AddComponent<MeshFilter>(f => { f.mesh = M(mesh); f.lowDetailMesh = M(mesh, low: true); });
+            o.AddComponent<MeshFilter>(f => { f.mesh = M(mesh); f.lowDetailMesh = small ? Nothing : M(mesh, low: true); });
             o.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
         }
         return o;
@@ -159,9 +162,9 @@ public static class MachineModels
         var root = new SceneObject(name, parent);
         var pelvis = Part("Pelvis", root, new Vector3(0, 1.78f, 0), "w.pelvis", palette.Metal);
         var torso = Part("Torso", pelvis, new Vector3(0, 0.2f, 0), "w.chest", palette.Body);
-        Part("Exhaust", torso, Vector3.Zero, "w.exhaust", palette.Metal);
+        Part("Exhaust", torso, Vector3.Zero, "w.exhaust", palette.Metal, small: true);
         var head = Part("Head", torso, new Vector3(0, 1.0f, 0.05f), "w.head", palette.Accent);
-        Part("Visor", head, Vector3.Zero, "w.visor", palette.Glow);
+        Part("Visor", head, Vector3.Zero, "w.visor", palette.Glow, small: true);
 
         var rUpper = Part("RightUpperArm", torso, new Vector3(0.82f, 0.78f, 0), "w.upperArm", palette.Body);
         var rLower = Part("RightLowerArm", rUpper, new Vector3(0, -0.7f, 0), "w.lowerArm", palette.Metal);
@@ -248,10 +251,10 @@ public static class MachineModels
         {
             var track = Part(side < 0 ? "LeftTrack" : "RightTrack", root, new Vector3(1.25f * side, 0.47f, 0), "t.tread", palette.Treads);
             track.Tag = "Track";
-            Part("Skirt", track, new Vector3(0.36f * side, 0.1f, 0), "t.skirt", palette.Body);
+            Part("Skirt", track, new Vector3(0.36f * side, 0.1f, 0), "t.skirt", palette.Body, small: true);
             for (int i = 0; i < 4; i++)
             {
-                var w = Part("Wheel", root, new Vector3(1.25f * side, 0.47f, -1.6f + i * 1.066f), "t.wheel", palette.Metal);
+                var w = Part("Wheel", root, new Vector3(1.25f * side, 0.47f, -1.6f + i * 1.066f), "t.wheel", palette.Metal, small: true);
                 wheels.Add(w.Transform);
             }
         }
@@ -279,9 +282,9 @@ public static class MachineModels
             float x = i % 2 == 0 ? -1.45f : 1.45f;
             float z = i < 2 ? 1.3f : -1.3f;
             var duct = Part("Duct", hull, new Vector3(x, -0.2f, z), "h.duct", palette.Metal);
-            var fan = Part("Fan", duct, Vector3.Zero, "h.fan", palette.Metal);
+            var fan = Part("Fan", duct, Vector3.Zero, "h.fan", palette.Metal, small: true);
             fans.Add(fan.Transform);
-            var glow = Part("LiftGlow", duct, new Vector3(0, -0.12f, 0), "h.glow", palette.Exhaust);
+            var glow = Part("LiftGlow", duct, new Vector3(0, -0.12f, 0), "h.glow", palette.Exhaust, small: true);
             glow.GetComponent<MeshRenderer>()!.shadowCastingMode = ShadowCastingMode.Off;
         }
         var turret = Part("Turret", hull, new Vector3(0, 0.42f, -0.5f), "h.turret", palette.Accent);
@@ -306,8 +309,8 @@ public static class MachineModels
         var root = new SceneObject(name, parent);
         var banked = Part(BankedPartName, root, new Vector3(0, 3.0f, 0), null, null);
         var hull = Part("Frame", banked, Vector3.Zero, "f.hull", palette.Body);
-        Part("Canopy", hull, Vector3.Zero, "f.canopy", palette.Glass);
-        var guns = Part("Guns", hull, Vector3.Zero, "f.guns", palette.Metal);
+        Part("Canopy", hull, Vector3.Zero, "f.canopy", palette.Glass, small: true);
+        var guns = Part("Guns", hull, Vector3.Zero, "f.guns", palette.Metal, small: true);
         var engines = new List<Transform>();
         for (int side = -1; side <= 1; side += 2)
         {

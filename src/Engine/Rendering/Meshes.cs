@@ -12,7 +12,7 @@ public static class Meshes
     /// <summary>Sphere of diameter 1.</summary>
     public static Mesh Sphere => _sphere ??= new MeshBuilder().Sphere(Vector3.Zero, 0.5f, 18, 12).ToMesh("sphere");
     /// <summary>Cheap sphere for small things (projectiles, debris).</summary>
-    public static Mesh LowSphere => _lowSphere ??= new MeshBuilder().Sphere(Vector3.Zero, 0.5f, 8, 6).ToMesh("low-sphere");
+    public static Mesh LowSphere => _lowSphere ??= new MeshBuilder().Sphere(Vector3.Zero, 0.5f, 6, 4).ToMesh("low-sphere");
     /// <summary>Cylinder of diameter 1 and height 1 along y.</summary>
     public static Mesh Cylinder => _cylinder ??= new MeshBuilder().Cylinder(Vector3.Zero, 0.5f, 1f, 16).ToMesh("cylinder");
     /// <summary>Cone of base diameter 1 and height 1, base at y = 0.</summary>

@@ -233,11 +233,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (seen)
             {
                 var drawn = low != null && Vector3.DistanceSquared(center, view.Position) > _lodDistanceSq ? low : mesh;
-                var key = new BatchKey(drawn, mat.MainTexture, mat.Shader, mat.Transparent, mat.EmissionColor, mat.MainTextureOffset,
-                    mat.MainTextureScale, r.receiveShadows, mat.Specular, mat.Shininess);
-                _main.Add(key, InstanceMatrix(world, mat.Color));
+                if (drawn.VertexCount > 0)
+                {
+                    var key = new BatchKey(drawn, mat.MainTexture, mat.Shader, mat.Transparent, mat.EmissionColor, mat.MainTextureOffset,
+                        mat.MainTextureScale, r.receiveShadows, mat.Specular, mat.Shininess);
+                    _main.Add(key, InstanceMatrix(world, mat.Color));
+                }
             }
-            if (casts)
+            if (casts && (low ?? mesh).VertexCount > 0)
             {
                 _shadow.Add(new BatchKey(low ?? mesh, null, ShaderKind.Lit, false, default, default, Vector2.One, false, 0, 0), InstanceMatrix(world, EColor.White));
             }
@@ -460,13 +463,25 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (!trail.IsActiveAndEnabled || trail.additive != additive || trail.time <= 0f) continue;
             int count = trail.PointCount;
             if (count < 1) continue;
-            // Newest first, so the start of the gradient sits at the object.
+            // Newest first, so the start of the gradient sits at the object. Points on a nearly straight
+            // stretch are dropped: a straight shot needs one segment, not twenty.
             int n = 0;
             if (trail.emitting) _ribbon[n++] = trail.Transform.Position;
             for (int k = count - 1; k >= 0 && n < _ribbon.Length; k--)
             {
                 var p = trail.GetPoint(k, out _);
                 if (n > 0 && Vector3.DistanceSquared(p, _ribbon[n - 1]) < 1e-8f) continue;
+                if (n >= 2 && k > 0)
+                {
+                    var a = _ribbon[n - 1] - _ribbon[n - 2];
+                    var b = p - _ribbon[n - 1];
+                    float la = a.LengthSquared(), lb = b.LengthSquared();
+                    if (la > 1e-10f && lb > 1e-10f && Vector3.Dot(a, b) > 0.9986f * MathF.Sqrt(la * lb))
+                    {
+                        _ribbon[n - 1] = p; // extend the straight run instead of adding a point
+                        continue;
+                    }
+                }
                 _ribbon[n++] = p;
             }
             if (n < 2) continue;

@@ -194,16 +194,16 @@ public static class Showcase
         smoke.AddComponent<ParticleSystem>(p =>
         {
             p.additive = false;
-            p.main.startLifetime = 2.6f;
+            p.main.startLifetime = 2.2f;
             p.main.startSpeed = 2.2f;
             p.main.startSpeedRandomness = 0.4f;
-            p.main.startSize = 1.3f;
-            p.main.endSizeFactor = 3f;
+            p.main.startSize = 1.2f;
+            p.main.endSizeFactor = 2.4f;
             p.main.startColor = new Color(0.38f, 0.37f, 0.36f, 0.45f);
             p.main.simulationSpace = ParticleSimulationSpace.World;
             p.shape.angle = 18f;
             p.shape.radius = 0.5f;
-            p.emission.rateOverTime = 14f;
+            p.emission.rateOverTime = 9f;
             p.randomSeed = seed + 1;
         });
     }
@@ -211,7 +211,7 @@ public static class Showcase
     private static void BuildTerrain()
     {
         var b = new MeshBuilder();
-        b.Heightfield(Vector3.Zero, 120f, 120f, 60, 60, 24f, (x, z) =>
+        b.Heightfield(Vector3.Zero, 120f, 120f, 48, 48, 24f, (x, z) =>
         {
             float d = MathF.Sqrt(x * x + z * z);
             float hills = MathF.Max(0f, d - 18f) * 0.12f * (0.6f + 0.4f * MathF.Sin(x * 0.13f) * MathF.Cos(z * 0.11f));
