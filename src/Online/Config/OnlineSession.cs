@@ -37,13 +37,19 @@ public sealed class OnlineSession : IDisposable
     // longer knows it). Calls made while one is running share it.
     internal Task<BackendResult<StoredAccount>> EnsureAccountAsync()
     {
+        TaskCompletionSource<BackendResult<StoredAccount>> completion;
         lock (gate)
         {
             if (verified != null)
                 return Task.FromResult(BackendResult<StoredAccount>.Success(verified));
-            pending ??= EnsureCoreAsync();
-            return pending;
+            if (pending != null)
+                return pending;
+            completion = new TaskCompletionSource<BackendResult<StoredAccount>>(TaskCreationOptions.RunContinuationsAsynchronously);
+            pending = completion.Task;
         }
+        // Started outside the lock: a call that finishes at once (offline) must not leave a stale result behind.
+        _ = EnsureCoreAsync(completion);
+        return completion.Task;
     }
 
     // The server refused the token: the next request confirms or replaces the account again.
@@ -53,7 +59,7 @@ public sealed class OnlineSession : IDisposable
             verified = null;
     }
 
-    private async Task<BackendResult<StoredAccount>> EnsureCoreAsync()
+    private async Task EnsureCoreAsync(TaskCompletionSource<BackendResult<StoredAccount>> completion)
     {
         BackendResult<StoredAccount> result;
         try
@@ -64,13 +70,18 @@ public sealed class OnlineSession : IDisposable
         {
             result = BackendResult<StoredAccount>.Failure(BackendStatus.ServerError, "the account file cannot be written: " + e.Message);
         }
+        catch (Exception e)
+        {
+            // Whatever went wrong, the callers waiting on this must hear of it.
+            result = BackendResult<StoredAccount>.Failure(BackendStatus.ServerError, e.Message);
+        }
         lock (gate)
         {
             if (result.Ok)
                 verified = result.Value;
             pending = null;
         }
-        return result;
+        completion.SetResult(result);
     }
 
     private async Task<BackendResult<StoredAccount>> ConfirmOrCreateAsync()

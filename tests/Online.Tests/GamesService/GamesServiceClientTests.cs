@@ -187,6 +187,24 @@ public class GamesServiceClientTests
     }
 
     [Fact]
+    public void ASignInAfterAnOfflineOneSucceeds()
+    {
+        using var rig = new OnlineTestRig();
+        var client = new GamesServiceClient(rig.Session(), WithSaves);
+        rig.Reachability.IsReachable = false;
+        bool? first = null;
+        client.Authenticate(ok => first = ok);
+        rig.PumpUntil(() => first != null);
+        Assert.False(first);
+
+        rig.Reachability.IsReachable = true;
+        bool? second = null;
+        client.Authenticate(ok => second = ok);
+        rig.PumpUntil(() => second != null);
+        Assert.True(second);
+    }
+
+    [Fact]
     public void WithoutSignInEveryCallReportsFailureWithoutThrowing()
     {
         using var rig = new OnlineTestRig();
