@@ -49,6 +49,7 @@ public sealed class RigidBody : Component
         get => _velocity;
         set
         {
+            if (!IsFinite(value)) return; // a broken value must not poison the body's pose
             _velocity = value;
             if (value != Vector3.Zero) WakeUp();
         }
@@ -60,6 +61,7 @@ public sealed class RigidBody : Component
         get => _angularVelocity;
         set
         {
+            if (!IsFinite(value)) return;
             _angularVelocity = value;
             if (value != Vector3.Zero) WakeUp();
         }

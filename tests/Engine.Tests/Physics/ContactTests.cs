@@ -191,3 +191,55 @@ public class ContactTests : IDisposable
             Assert.True(MathF.Abs(boxes[i].Transform.Position.Y - (0.5f + i)) < 0.08f, string.Join(" ", boxes.Select(b => b.Transform.Position + "/" + b.Transform.EulerAngles)));
     }
 }
+
+public class WreckLifecycleTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Wreck_rests_sinks_once_its_colliders_are_off_and_starts_clean_when_reused()
+    {
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.size = new Vector3(20, 1, 20));
+        var wreck = new SceneObject("wreck");
+        wreck.Transform.Position = new Vector3(0, 2, 0);
+        var body = wreck.AddComponent<RigidBody>(b => b.mass = 5f);
+        var hull = new SceneObject("hull", wreck);
+        var c1 = hull.AddComponent<BoxCollider>(b => b.size = new Vector3(2, 1, 2));
+        var turret = new SceneObject("turret", wreck);
+        turret.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
+        var c2 = turret.AddComponent<SphereCollider>(s => s.radius = 0.4f);
+        Assert.Equal(new Collider[] { c1, c2 }, body.Colliders);
+
+        _host.Step(3f, 150);
+        Assert.Equal(0.5f, wreck.Transform.Position.Y, 0.05f);
+        Assert.True(body.IsSleeping);
+        // Each collider of the body is hit on its own; both report the body's transform.
+        var hits = new List<RayHit>();
+        PhysicsWorld.Current.RaycastAll(new Vector3(0, 5, 0), -Vector3.UnitY, hits, 10f);
+        Assert.Equal(new[] { "turret", "hull", "ground" }, hits.Select(h => h.Collider.Name));
+        Assert.Same(wreck.Transform, hits[0].Transform);
+        Assert.Same(wreck.Transform, hits[1].Transform);
+
+        c1.Enabled = false;
+        c2.Enabled = false;
+        _host.Step(1f, 50);
+        Assert.True(wreck.Transform.Position.Y < -2f, $"did not sink: {wreck.Transform.Position}");
+
+        // Back from the pool: colliders on, motion cleared by the kinematic toggle, placed anew.
+        c1.Enabled = true;
+        c2.Enabled = true;
+        body.IsKinematic = true;
+        body.IsKinematic = false;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        wreck.Transform.Position = new Vector3(3, 1, 0);
+        body.AddImpulse(new Vector3(10, 0, 0));
+        body.Velocity = new Vector3(float.NaN, 0, 0); // ignored
+        _host.Step(0.02f);
+        Assert.True(wreck.Transform.Position.X > 3f);
+        Assert.True(float.IsFinite(wreck.Transform.Position.X));
+    }
+}
