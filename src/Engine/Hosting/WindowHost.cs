@@ -19,7 +19,9 @@ public sealed class WindowHost : GameHost
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The graphics library's own chatter stays off the console unless the log asks for detail.
+        Raylib.SetTraceLogLevel(Log.MinimumLevel <= LogLevel.Debug ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        NativeNoise.SilenceSoundLibrary();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
