@@ -13,9 +13,28 @@ public sealed class RenderBench : IBenchmark
 {
     public string Name => "render";
 
+    /// <summary>The same crowd without a window: simulation, rigs, trails and particles only.</summary>
+    private static void Headless()
+    {
+        using var host = new HeadlessHost();
+        var options = new ShowcaseOptions { Machines = 60, Projectiles = 400, ParticleSystems = 20, Music = false };
+        host.Scenes.Register("bench", s => Showcase.Build(s, options));
+        host.Scenes.LoadSceneAsync("bench");
+        host.StepFrames(120);
+        const int frames = 600;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.StepFrames(frames);
+        double ms = sw.Elapsed.TotalMilliseconds / frames;
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - a0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"headless: {ms:0.00} ms per frame of updates (animators, rigs, trails, particles), allocated {alloc / (double)frames:0.0} B/frame"));
+    }
+
     public void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 240;
+        Headless();
         if (!WindowHost.TryCreate(new WindowOptions { Width = 1280, Height = 720, Msaa = false }, out var host, out var error))
         {
             Console.WriteLine($"skipped: {error}");

@@ -9,6 +9,8 @@ public static class RigParameters
     public const string AttackIndex = "attackIndex";
     public const string Attack = "attack";
     public const string Fire = "fire";
+    /// <summary>Integer: not 0 while a weapon keeps firing.</summary>
+    public const string Firing = "firing";
     public const string Deployed = "deployed";
     public const string Variant = "variant";
     public const string MeleeState = "Melee";
@@ -22,6 +24,7 @@ public static class RigParameters
     public static readonly int AttackIndexHash = Animator.StringToHash(AttackIndex);
     public static readonly int AttackHash = Animator.StringToHash(Attack);
     public static readonly int FireHash = Animator.StringToHash(Fire);
+    public static readonly int FiringHash = Animator.StringToHash(Firing);
     public static readonly int DeployedHash = Animator.StringToHash(Deployed);
     public static readonly int MeleeStateHash = Animator.StringToHash(MeleeState);
 }

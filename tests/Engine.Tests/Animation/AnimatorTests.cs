@@ -174,6 +174,26 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void WeaponKicksOnFireAndSpinsWhileFiring()
+    {
+        var gun = new SceneObject("gun");
+        var barrel = new SceneObject("barrel", gun);
+        barrel.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
+        var a = gun.AddComponent<Animator>();
+        var rig = gun.AddComponent<WeaponRig>(r => { r.recoilPart = barrel.Transform; r.spinPart = barrel.Transform; });
+        a.SetTrigger(RigParameters.FireHash);
+        a.SetInteger(RigParameters.FiringHash, 1);
+        _host.Step(0.02f);
+        Assert.True(barrel.Transform.LocalPosition.Z < 0.5f - 0.08f);
+        _host.StepFrames(60, 0.02f);
+        Assert.True(rig.SpinRate > 1000f);
+        Assert.Equal(0.5f, barrel.Transform.LocalPosition.Z, 3); // the kick has settled
+        a.SetInteger(RigParameters.FiringHash, 0);
+        _host.StepFrames(200, 0.02f);
+        Assert.True(rig.SpinRate < 20f);
+    }
+
+    [Fact]
     public void MeleeLayerSwingsTheArm()
     {
         var walker = MachineModels.Walker(MachinePalette.Red());
