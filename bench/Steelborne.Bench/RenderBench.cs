@@ -27,6 +27,8 @@ public sealed class RenderBench : IBenchmark
         host.StepFrames(frames);
         double ms = sw.Elapsed.TotalMilliseconds / frames;
         long alloc = GC.GetAllocatedBytesForCurrentThread() - a0;
+        var render = host.GetSystem<RenderSystem>();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"headless scene: {render.MeshRenderers.Count} mesh renderers, {render.Trails.Count} trails, {render.ParticleSystems.Count} particle systems"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless: {ms:0.00} ms per frame of updates (animators, rigs, trails, particles), allocated {alloc / (double)frames:0.0} B/frame"));
     }
