@@ -616,7 +616,9 @@ public sealed class PhysicsWorld : EngineSystem
                 if (!hit) continue;
                 if (!_curPairs.Add(key)) continue;
                 _curList.Add(key);
-                _events.Add(new PendingEvent { Kind = _prevPairs.Contains(key) ? EventKind.TriggerStay : EventKind.TriggerEnter, A = t, B = c });
+                // Stay is reported on every step of the overlap, the first one included (after its enter).
+                if (!_prevPairs.Contains(key)) _events.Add(new PendingEvent { Kind = EventKind.TriggerEnter, A = t, B = c });
+                _events.Add(new PendingEvent { Kind = EventKind.TriggerStay, A = t, B = c });
             }
         }
         for (int i = 0; i < _prevList.Count; i++)

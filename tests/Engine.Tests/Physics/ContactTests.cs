@@ -44,9 +44,9 @@ public class ContactTests : IDisposable
             _host.Step(Dt);
             shot.Transform.Position += new Vector3(0, 0, 0.5f); // 25 units/s, slower than its own size per step
         }
-        // Touches from z = 3.9 to 6.1: steps at z 4.0 .. 6.0 overlap.
-        Assert.Equal(new[] { "enter:machine", "stay:machine", "stay:machine", "stay:machine", "stay:machine", "exit:machine" }, Log(shot));
-        Assert.Equal(new[] { "enter:shot", "stay:shot", "stay:shot", "stay:shot", "stay:shot", "exit:shot" }, Log(machine));
+        // Touches from z = 3.9 to 6.1: the five steps at z 4.0 .. 6.0 overlap, each one reports a stay.
+        Assert.Equal(new[] { "enter:machine", "stay:machine", "stay:machine", "stay:machine", "stay:machine", "stay:machine", "exit:machine" }, Log(shot));
+        Assert.Equal(new[] { "enter:shot", "stay:shot", "stay:shot", "stay:shot", "stay:shot", "stay:shot", "exit:shot" }, Log(machine));
     }
 
     [Fact]
@@ -57,8 +57,8 @@ public class ContactTests : IDisposable
         _host.Step(Dt);
         shot.Transform.Position = new Vector3(0, 0, 20); // 1000 units/s: from one side of the wall to the other in one step
         _host.Step(Dt);
-        Assert.Equal("enter:wall", Assert.Single(Log(shot)));
-        Assert.Equal("enter:shot", Assert.Single(Log(wall)));
+        Assert.Equal(new[] { "enter:wall", "stay:wall" }, Log(shot));
+        Assert.Equal(new[] { "enter:shot", "stay:shot" }, Log(wall));
         _host.Step(Dt);
         Assert.Equal("exit:wall", Log(shot)[^1]);
     }
@@ -73,8 +73,8 @@ public class ContactTests : IDisposable
         var rock = Solid("rock", new Vector3(-1, 0, 0), Vector3.One); // static, never moved: no body, no report with the static zone
         _host.Step(Dt);
         _host.Step(Dt);
-        Assert.Equal(new[] { "enter:pickup", "stay:pickup" }, Log(zone));
-        Assert.Equal(new[] { "enter:zone", "stay:zone" }, Log(pickup));
+        Assert.Equal(new[] { "enter:pickup", "stay:pickup", "stay:pickup" }, Log(zone));
+        Assert.Equal(new[] { "enter:zone", "stay:zone", "stay:zone" }, Log(pickup));
         Assert.Empty(Log(rock));
     }
 
@@ -91,13 +91,13 @@ public class ContactTests : IDisposable
         Assert.Empty(Log(shot));
         world.SetLayerCollision(12, 13, true);
         _host.Step(Dt);
-        Assert.Equal(new[] { "enter:machine" }, Log(shot));
+        Assert.Equal(new[] { "enter:machine", "stay:machine" }, Log(shot));
         shot.SetActive(false); // pooled away while overlapping
         _host.Step(Dt);
-        Assert.Equal(new[] { "enter:shot", "exit:shot" }, Log(machine));
+        Assert.Equal(new[] { "enter:shot", "stay:shot", "exit:shot" }, Log(machine));
         shot.SetActive(true);
         _host.Step(Dt);
-        Assert.Equal("enter:shot", Log(machine)[^1]);
+        Assert.Equal(new[] { "enter:shot", "stay:shot" }, Log(machine).TakeLast(2));
     }
 
     [Fact]
