@@ -239,6 +239,17 @@ public class RoomServerTests
     }
 
     [Fact]
+    public void SilentConnectionsAreDropped()
+    {
+        using var server = new ServerFixture(new RoomServerSettings { AuthenticationTimeout = 0.3, LobbyUpdateInterval = 0.05f });
+        using var c = RawClient.Connect(server.Port);
+        Assert.True(c.Connected);
+        Assert.True(c.PumpUntil(() => c.Disconnected));
+        Assert.Equal(DisconnectCause.InvalidAuthentication, c.Cause);
+        Assert.Equal(0, server.Server.PeerCount);
+    }
+
+    [Fact]
     public void FloodingPeerIsCutOff()
     {
         using var server = new ServerFixture(new RoomServerSettings { MaxMessagesPerSecond = 50, MaxRateDropsPerSecond = 50 });

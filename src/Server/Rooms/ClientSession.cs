@@ -21,9 +21,12 @@ internal sealed class ClientSession
     public int RateDropsThisSecond;
     public double RateWindowStart;
 
+    public readonly double ConnectedAt;
+
     public ClientSession(NetPeer peer, double now, int burst)
     {
         Peer = peer;
+        ConnectedAt = now;
         Tokens = burst;
         LastRefill = now;
         RateWindowStart = now;

@@ -101,6 +101,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
                 {
                     _nextLobbyUpdate = now + _settings.LobbyUpdateInterval;
                     SendLobbyDeltas();
+                    DropSilentConnections(now);
                 }
                 if (_sentSomething)
                 {
@@ -302,6 +303,16 @@ public sealed class RoomServer : INetEventListener, IDisposable
         _w.Reset();
         Messages.Welcome(_w, Now);
         Send(s, _w);
+    }
+
+    private void DropSilentConnections(double now)
+    {
+        for (int i = _sessions.Count - 1; i >= 0; i--)
+        {
+            var s = _sessions[i];
+            if (!s.Authenticated && !s.Closing && now - s.ConnectedAt > _settings.AuthenticationTimeout)
+                Kick(s, DisconnectCause.InvalidAuthentication, "No authentication in time");
+        }
     }
 
     private void OnJoinLobby(ClientSession s)

@@ -15,6 +15,8 @@ public sealed class RoomServerSettings
     /// <summary>Messages dropped for rate within one second before the peer is disconnected.</summary>
     public int MaxRateDropsPerSecond = 400;
     public int DisconnectTimeoutMs = 5000;
+    /// <summary>Seconds a connection may stay without authenticating before it is dropped.</summary>
+    public double AuthenticationTimeout = 10;
     public float LobbyUpdateInterval = 0.25f;
     public int MaxTemplateNameLength = 96;
     public int MaxInstantiationData = 32;
