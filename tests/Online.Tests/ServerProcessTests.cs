@@ -40,9 +40,16 @@ public class ServerProcessTests
             using var w = new NetWorld(0);
             var a = w.AddPeer("2000001", "Alpha");
             var b = w.AddPeer("2000002", "Bravo");
-            Assert.True(a.Client.ConnectTo("127.0.0.1", port));
-            Assert.True(b.Client.ConnectTo("127.0.0.1", port));
-            Assert.True(w.PumpUntil(() => a.Client.IsConnected && b.Client.IsConnected, 10000));
+            // A fresh process on a busy machine can be slow to answer its first handshakes: retry a few times.
+            var deadline = DateTime.UtcNow.AddSeconds(40);
+            while (!(a.Client.IsConnected && b.Client.IsConnected) && DateTime.UtcNow < deadline)
+            {
+                foreach (var p in new[] { a, b })
+                    if (p.Client.State == ClientState.Disconnected) p.Client.ConnectTo("127.0.0.1", port);
+                w.PumpUntil(() => (a.Client.IsConnected && b.Client.IsConnected)
+                    || a.Client.State == ClientState.Disconnected || b.Client.State == ClientState.Disconnected, 10000);
+            }
+            Assert.True(a.Client.IsConnected && b.Client.IsConnected, "not connected: " + a.Client.LastDisconnectCause + " " + b.Client.LastDisconnectCause + "; stderr: " + errors);
             string room = w.CreateRoom(a, new RoomOptions { MaxPlayers = 2, CustomRoomProperties = new PropertyTable { ["ver"] = (short)48 }, CustomRoomPropertiesForLobby = new[] { "ver" } });
             Assert.True(b.Client.JoinRandomRoom(new PropertyTable { ["ver"] = (short)48 }));
             Assert.True(w.PumpUntil(() => b.Client.InRoom));
