@@ -92,6 +92,7 @@ internal sealed class InputState
     public void SetMouseButton(int b, bool down)
     {
         if ((uint)b >= 3) return;
+        MousePresent = true;
         if (down)
         {
             if (!MouseHeld[b]) MousePressed[b] = true;

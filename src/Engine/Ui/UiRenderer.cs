@@ -30,7 +30,7 @@ internal sealed class UiRenderer : IDisposable
         public Texture2D Owned;
     }
 
-    private static readonly int[] GlyphSizes = { 20, 40 };
+    private static readonly int[] GlyphSizes = { 20, 40, 64 };
     private const int Quads = 7;
 
     private readonly UiSystem _ui;
