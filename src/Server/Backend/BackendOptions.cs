@@ -20,6 +20,8 @@ public sealed class BackendOptions
     public int MaxSaveBytes { get; set; } = 512 * 1024;
     public int MaxSaveNameLength { get; set; } = 100;
     public int MaxDescriptionLength { get; set; } = 500;
+    // Saved games one account may hold; opening a new one beyond this is refused.
+    public int MaxSavesPerAccount { get; set; } = 1000;
     // Older versions of a saved game beyond this many are dropped at each commit.
     public int KeptSaveVersions { get; set; } = 4;
     // Requests handled at the same time; more wait in the listener's queue.

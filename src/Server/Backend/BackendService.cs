@@ -201,7 +201,8 @@ public sealed partial class BackendService : IDisposable
             {
                 var open = await ReadAsync(request, BackendJsonContext.Default.SaveOpenRequest).ConfigureAwait(false);
                 string name = CheckSaveName(open.Name);
-                var meta = await db.Run(s => GamesStore.OpenSave(s, account.Id, name, time)).ConfigureAwait(false);
+                int maxSaves = options.MaxSavesPerAccount;
+                var meta = await db.Run(s => GamesStore.OpenSave(s, account.Id, name, time, maxSaves)).ConfigureAwait(false);
                 return Json(meta, BackendJsonContext.Default.SaveMetadataDto);
             }
             case BackendRoutes.SaveRead:

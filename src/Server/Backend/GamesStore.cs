@@ -29,11 +29,15 @@ internal static class GamesStore
 
     // Opens a saved game, creating an empty one on first use. Versions committed against an older base
     // are settled here: the one with the longest played time becomes the head (ties keep the head).
-    public static SaveMetadataDto OpenSave(DbSession db, long account, string name, long now)
+    public static SaveMetadataDto OpenSave(DbSession db, long account, string name, long now, int maxSaves)
     {
         long? head = HeadVersion(db, account, name);
         if (head == null)
         {
+            var count = db.Command("SELECT count(*) FROM saves WHERE account_id = $a;");
+            count.Parameters.AddWithValue("$a", account);
+            if ((long)count.ExecuteScalar()! >= maxSaves)
+                throw new BackendRequestException(403, BackendRoutes.ErrorRefused, $"an account holds at most {maxSaves} saved games");
             var insert = db.Command("INSERT INTO saves(account_id, name, head_version) VALUES($a, $n, 0);");
             insert.Parameters.AddWithValue("$a", account);
             insert.Parameters.AddWithValue("$n", name);

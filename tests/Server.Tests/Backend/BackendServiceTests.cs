@@ -165,6 +165,21 @@ public class BackendServiceTests
     }
 
     [Fact]
+    public async Task AnAccountHoldsALimitedNumberOfSaves()
+    {
+        using var server = new BackendTestServer(new BackendOptions { MaxSavesPerAccount = 3 });
+        var account = await server.CreateAccountAsync();
+        for (int i = 0; i < 3; i++)
+            await server.OpenAsync(account.Token, "save " + i);
+        var (status, body) = await server.SendAsync(HttpMethod.Post, BackendRoutes.SaveOpen, account.Token, """{"name":"one too many"}""");
+        Assert.Equal(HttpStatusCode.Forbidden, status);
+        Assert.Contains("at most 3", body);
+        // The existing ones still open, and another account is not affected.
+        await server.OpenAsync(account.Token, "save 1");
+        await server.OpenAsync((await server.CreateAccountAsync()).Token, "one too many");
+    }
+
+    [Fact]
     public async Task OldVersionsArePrunedButTheHeadStays()
     {
         using var server = new BackendTestServer(new BackendOptions { KeptSaveVersions = 2 });
