@@ -80,7 +80,7 @@ public sealed class RenderBench : IBenchmark
                 double mean = times.Average();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"shadows {(shadows ? "on " : "off")}: mean {mean:0.0} ms ({1000 / mean:0} fps), median {times[frames / 2]:0.0} ms, p95 {times[(int)(frames * 0.95)]:0.0} ms, " +
-                    $"draws {render.Stats.DrawCalls}, instances {render.Stats.Instances}, ribbon segments {render.Stats.RibbonSegments}, particles {render.Stats.Particles}, " +
+                    $"draws {render.Stats.DrawCalls}, instances {render.Stats.Instances}, vertices {render.Stats.Vertices}, ribbon segments {render.Stats.RibbonSegments}, particles {render.Stats.Particles}, " +
                     $"allocated {alloc / (double)frames:0} B/frame; CPU: collect {collect / frames:0.0} ms, submit {submit / frames:0.0} ms, process CPU {cpuMs:0.0} ms per frame (all threads)"));
             }
         }

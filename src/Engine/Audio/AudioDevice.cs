@@ -33,8 +33,40 @@ internal sealed unsafe class AudioDevice : IDisposable
 
     private AudioDevice() { }
 
+    /// <summary>
+    /// On Linux, tells ahead whether any sound output can exist: no sound card and no sound server means
+    /// opening the device would only fail (and fill the console with the sound library's complaints).
+    /// </summary>
+    internal static bool LinuxHasNoSound()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return false;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return false;
+        try
+        {
+            const string cards = "/proc/asound/cards";
+            if (!File.Exists(cards)) return true;
+            return File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public static AudioDevice? TryOpen(out string reason)
     {
+        if (LinuxHasNoSound())
+        {
+            reason = "this machine has no sound card or sound server";
+            return null;
+        }
         try
         {
             Raylib.InitAudioDevice();

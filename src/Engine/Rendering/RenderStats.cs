@@ -6,6 +6,8 @@ public sealed class RenderStats
     public int DrawCalls { get; internal set; }
     public int Instances { get; internal set; }
     public int ShadowCasters { get; internal set; }
+    /// <summary>Mesh vertices processed (scene and shadow passes); the software rasteriser pays per vertex.</summary>
+    public int Vertices { get; internal set; }
     public int RibbonSegments { get; internal set; }
     public int Particles { get; internal set; }
     public bool ShadowPass { get; internal set; }

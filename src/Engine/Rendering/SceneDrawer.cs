@@ -110,7 +110,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Draw()
     {
         var stats = _system.Stats;
-        stats.DrawCalls = 0; stats.Instances = 0; stats.ShadowCasters = 0; stats.RibbonSegments = 0; stats.Particles = 0; stats.ShadowPass = false;
+        stats.DrawCalls = 0; stats.Instances = 0; stats.Vertices = 0; stats.ShadowCasters = 0; stats.RibbonSegments = 0; stats.Particles = 0; stats.ShadowPass = false;
         var cam = _system.MainCamera;
         if (cam == null) return;
 
@@ -269,6 +269,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 Raylib.DrawMeshInstanced(*gpu, _depthMaterial, p, batch.Count);
             _system.Stats.DrawCalls++;
             _system.Stats.ShadowCasters += batch.Count;
+            _system.Stats.Vertices += batch.Count * batch.Key.Mesh.VertexCount;
         }
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -400,6 +401,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 Raylib.SetShaderValue(_lit, _locShadowsOn, 1, ShaderUniformDataType.Int);
             _system.Stats.DrawCalls++;
             _system.Stats.Instances += batch.Count;
+            _system.Stats.Vertices += batch.Count * key.Mesh.VertexCount;
             if (transparentPass)
             {
                 Raylib.EndBlendMode();
