@@ -255,8 +255,42 @@ public sealed class NavMeshData
         if (!float.IsFinite(point.X) || !float.IsFinite(point.Z) || !CellAt(point.X, point.Z, out int x, out int z)) return false;
         int i = z * _nx + x;
         if (!_walk[i]) return false;
-        height = _height[i];
+        height = SmoothHeight(point.X, point.Z, x, z);
         return true;
+    }
+
+    /// <summary>
+    /// Height between the centres of the neighbouring walkable cells, so that motion over slopes is smooth
+    /// rather than a stair of cell heights; cells across a ledge do not count.
+    /// </summary>
+    private float SmoothHeight(float px, float pz, int cx, int cz)
+    {
+        float h0 = _height[cz * _nx + cx];
+        float fx = (px - _ox) / _cell - 0.5f, fz = (pz - _oz) / _cell - 0.5f;
+        int x0 = (int)MathF.Floor(fx), z0 = (int)MathF.Floor(fz);
+        float tx = fx - x0, tz = fz - z0;
+        float sum = 0f, wsum = 0f;
+        float step = Settings.stepHeight + 1e-4f;
+        for (int dz = 0; dz <= 1; dz++)
+            for (int dx = 0; dx <= 1; dx++)
+            {
+                int x = x0 + dx, z = z0 + dz;
+                if (x < 0 || z < 0 || x >= _nx || z >= _nz) continue;
+                int i = z * _nx + x;
+                if (!_walk[i] || MathF.Abs(_height[i] - h0) > step) continue;
+                float w = (dx == 1 ? tx : 1f - tx) * (dz == 1 ? tz : 1f - tz);
+                sum += w * _height[i];
+                wsum += w;
+            }
+        return wsum > 1e-6f ? sum / wsum : h0;
+    }
+
+    private float SmoothHeightAt(Vector3 p)
+    {
+        CellAt(p.X, p.Z, out int x, out int z);
+        x = Math.Clamp(x, 0, _nx - 1);
+        z = Math.Clamp(z, 0, _nz - 1);
+        return SmoothHeight(p.X, p.Z, x, z);
     }
 
     private int RegionAt(Vector3 p) => CellAt(p.X, p.Z, out int x, out int z) ? _regionOf[z * _nx + x] : -1;
@@ -310,8 +344,9 @@ public sealed class NavMeshData
         }
         if (best > maxDistance * maxDistance) return false;
         hit.hit = true;
+        if (TryGetHeight(bestP, out float smooth)) bestP.Y = smooth;
         hit.position = bestP;
-        hit.distance = MathF.Sqrt(best);
+        hit.distance = Vector3.Distance(point, bestP);
         return true;
     }
 
@@ -362,6 +397,7 @@ public sealed class NavMeshData
             result = new Vector3(from.X, fromH, from.Z);
             return true;
         }
+        bestP.Y = SmoothHeightAt(bestP);
         result = bestP;
         return true;
     }
