@@ -48,6 +48,14 @@ public class LayoutTests
         a.SetActive(false);
         s.Frame();
         Assert.Equal(new Vector4(110, 405, 280, 10), WorldRect(c));
+
+        // Settled: further frames change nothing (no rebuild every frame).
+        s.Frame(2);
+        int version = ((RectTransform)c.Transform).RectVersion;
+        var position = ((RectTransform)c.Transform).LocalPosition;
+        s.Frame(5);
+        Assert.Equal(version, ((RectTransform)c.Transform).RectVersion);
+        Assert.Equal(position, ((RectTransform)c.Transform).LocalPosition);
     }
 
     [Fact]

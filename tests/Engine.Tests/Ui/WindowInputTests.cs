@@ -18,6 +18,17 @@ public class WindowInputTests
         for (int i = 0; i < n; i++) h.RunFrame(1f / 60f);
     }
 
+    /// <summary>Runs frames until the condition holds (events from the X server may take a few frames).</summary>
+    private bool WaitFor(Func<bool> condition, int maxFrames = 120) => _window.Run(h =>
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            h.RunFrame(1f / 60f);
+            if (condition()) return true;
+        }
+        return false;
+    });
+
     [Fact]
     public void RealMouseAndKeyboardDriveTheWidgets()
     {
@@ -42,26 +53,24 @@ public class WindowInputTests
         {
             // Button centre (700, 350) from the bottom; the window counts from the top: y = 720 - 350.
             XInput.MoveMouse(700, 370);
-            _window.Run(h => Frames(h, 2));
-            Assert.Equal(new Vector2(700, 350), _window.Run(_ => Engine.Input.Input.MousePosition));
+            Assert.True(WaitFor(() => Engine.Input.Input.MousePosition == new Vector2(700, 350)));
             XInput.MouseDown();
-            _window.Run(h => Frames(h, 2));
+            Assert.True(WaitFor(() => Engine.Input.Input.GetMouseButton(Engine.Input.MouseButton.Left)));
             XInput.MouseUp();
+            Assert.True(WaitFor(() => clicks > 0));
             _window.Run(h => Frames(h, 2));
             Assert.Equal(1, clicks);
 
             XInput.MoveMouse(250, 720 - 125);
-            _window.Run(h => Frames(h, 1));
+            Assert.True(WaitFor(() => Engine.Input.Input.MousePosition == new Vector2(250, 125)));
             XInput.MouseDown();
-            _window.Run(h => Frames(h, 2));
+            Assert.True(WaitFor(() => Engine.Input.Input.GetMouseButton(Engine.Input.MouseButton.Left)));
             XInput.MouseUp();
-            _window.Run(h => Frames(h, 2));
-            Assert.True(field!.IsFocused);
+            Assert.True(WaitFor(() => field!.IsFocused && !Engine.Input.Input.GetMouseButton(Engine.Input.MouseButton.Left)));
             XInput.Type("Ab");
-            _window.Run(h => Frames(h, 3));
-            Assert.Equal("Ab", field.Text);
+            Assert.True(WaitFor(() => field!.Text == "Ab"));
             XInput.Key("Return");
-            _window.Run(h => Frames(h, 3));
+            Assert.True(WaitFor(() => ended.Count > 0));
             Assert.Equal(new[] { "Ab" }, ended);
         }
         finally
