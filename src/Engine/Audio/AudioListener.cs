@@ -7,5 +7,5 @@ public sealed class AudioListener : Component
 {
     protected internal override void OnEnable() => Host.GetSystem<AudioSystem>().Register(this);
 
-    protected internal override void OnDisable() => Host.FindSystem<AudioSystem>()?.Unregister(this);
+    protected internal override void OnDisable() => SceneObject.Host?.FindSystem<AudioSystem>()?.Unregister(this);
 }

@@ -63,7 +63,7 @@ public sealed class AudioSource : Component
     protected internal override void OnDisable()
     {
         Stop();
-        Host.FindSystem<AudioSystem>()?.Unregister(this);
+        SceneObject.Host?.FindSystem<AudioSystem>()?.Unregister(this);
     }
 
     public void Play()

@@ -33,7 +33,7 @@ public sealed class Camera : Component, Ui.IUiCamera
 
     protected internal override void OnEnable() => Host.GetSystem<RenderSystem>().Register(this);
 
-    protected internal override void OnDisable() => Host.FindSystem<RenderSystem>()?.Unregister(this);
+    protected internal override void OnDisable() => SceneObject.Host?.FindSystem<RenderSystem>()?.Unregister(this);
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

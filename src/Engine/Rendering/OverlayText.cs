@@ -16,5 +16,5 @@ public sealed class OverlayText : Component
 
     protected internal override void OnEnable() => Host.GetSystem<RenderSystem>().Register(this);
 
-    protected internal override void OnDisable() => Host.FindSystem<RenderSystem>()?.Unregister(this);
+    protected internal override void OnDisable() => SceneObject.Host?.FindSystem<RenderSystem>()?.Unregister(this);
 }

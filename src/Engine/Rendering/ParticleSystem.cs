@@ -56,7 +56,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnDisable()
     {
-        Host.FindSystem<RenderSystem>()?.Unregister(this);
+        SceneObject.Host?.FindSystem<RenderSystem>()?.Unregister(this);
         _playing = false;
         _count = 0;
     }

@@ -55,7 +55,7 @@ public abstract class Renderer : Component
 
     protected internal override void OnDisable()
     {
-        var system = Host.FindSystem<RenderSystem>();
+        var system = SceneObject.Host?.FindSystem<RenderSystem>();
         system?.Unregister(this);
     }
 }
