@@ -17,6 +17,9 @@ public sealed class Canvas : Component
 
     private float _appliedScale = 1f;
 
+    /// <summary>Distance from the event camera in the last pass (world and camera canvases draw far to near).</summary>
+    internal float SortDistance;
+
     public RenderMode RenderMode
     {
         get => _renderMode;

@@ -155,15 +155,29 @@ public sealed class UiSystem : EngineSystem
             var scaler = c.GetComponent<CanvasScaler>();
             float scale = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScaleFactor(screen) : c.ConfiguredScale;
             c.Place(screen, scale);
+            c.SortDistance = c.RenderMode == RenderMode.ScreenSpaceOverlay ? 0f : CameraDistance(c);
             // Insertion keeps registration order among equal keys.
-            int key = Key(c);
             int at = _roots.Count;
-            while (at > 0 && Key(_roots[at - 1]) > key) at--;
+            while (at > 0 && DrawsAfter(_roots[at - 1], c)) at--;
             _roots.Insert(at, c);
         }
     }
 
     private static int Key(Canvas c) => (c.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 << 20 : 0) + c.SortingOrder;
+
+    /// <summary>Overlays last, then by sorting order; camera and world canvases of one order far to near.</summary>
+    private static bool DrawsAfter(Canvas a, Canvas b)
+    {
+        int ka = Key(a), kb = Key(b);
+        if (ka != kb) return ka > kb;
+        return a.SortDistance < b.SortDistance;
+    }
+
+    private static float CameraDistance(Canvas c)
+    {
+        var cam = c.EventCamera;
+        return cam == null ? 0f : Vector3.Distance(cam.Transform.Position, c.Transform.Position);
+    }
 
     private void RebuildLayouts()
     {

@@ -59,5 +59,20 @@ public class CameraCanvasTests
         s.Frame();
         Assert.Equal(panel, s.Ui.Raycast(new Vector2(500, 250)));
         Assert.Null(s.Ui.Raycast(new Vector2(50, 250)));
+
+        // A second world canvas nearer the camera draws later and so catches the pointer first.
+        var nearRoot = new SceneObject("Near", new RectTransform());
+        var near = nearRoot.AddComponent<Canvas>();
+        near.RenderMode = RenderMode.WorldSpace;
+        var nrt = (RectTransform)nearRoot.Transform;
+        nrt.SizeDelta = new Vector2(200, 100);
+        nrt.Position = new Vector3(0, 0, 5);
+        nrt.LocalScale = new Vector3(0.01f);
+        var nearPanel = s.Box("nearPanel", 0, 0, 200, 100, nearRoot);
+        s.Frame();
+        Assert.Equal(nearPanel, s.Ui.Raycast(new Vector2(500, 250)));
+        nrt.Position = new Vector3(0, 0, 20); // now behind the first one
+        s.Frame();
+        Assert.Equal(panel, s.Ui.Raycast(new Vector2(500, 250)));
     }
 }
