@@ -56,8 +56,7 @@ public static class LoadingScreenTemplate
         var first = Place("FirstScene", screen, new Vector2(0.5f, 0.5f), new Vector2(-170f, 90f), new Vector2(1200f, 560f));
         Picture(Place("Emblem", first, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(300f, 300f), new Vector2(0.5f, 1f)),
             ShellSprites.Logo, Col(0xFFFFFF));
-        Text("GameTitle", Place("GameTitleBox", first, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1200f, 150f), new Vector2(0.5f, 0f)),
-            "STEELBORNE", 132, ShellTheme.Text, TextAnchor.MiddleCenter, bold: true);
+        Wordmark(Place("GameTitleBox", first, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1200f, 150f), new Vector2(0.5f, 0f)));
         Text(ShellTextKeys.MenuTagline, Place("TaglineBox", first, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1200f, 60f), new Vector2(0.5f, 0f)),
             Tr(ShellTextKeys.MenuTagline, "Armoured machines. Endless war."), 34, ShellTheme.Accent, TextAnchor.MiddleCenter, localised: true);
 

@@ -80,9 +80,8 @@ public static class MenuScene
         var (o, _) = Screen(parent, ScreenId.MenuMainUI, home: true);
         var brand = Place("Brand", o, new Vector2(0f, 1f), new Vector2(120f, -80f), new Vector2(1200f, 240f), new Vector2(0f, 1f));
         Picture(Place("Emblem", brand, new Vector2(0f, 1f), Vector2.Zero, new Vector2(210f, 210f), new Vector2(0f, 1f)), ShellSprites.Logo, Col(0xFFFFFF));
-        Text("GameTitle", Place("GameTitleBox", brand, new Vector2(0f, 1f), new Vector2(236f, -18f), new Vector2(960f, 130f), new Vector2(0f, 1f)),
-            "STEELBORNE", 116, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true);
-        Text(ShellTextKeys.MenuTagline, Place("TaglineBox", brand, new Vector2(0f, 1f), new Vector2(242f, -146f), new Vector2(960f, 56f), new Vector2(0f, 1f)),
+        Wordmark(Place("GameTitleBox", brand, new Vector2(0f, 1f), new Vector2(236f, -18f), new Vector2(960f, 130f), new Vector2(0f, 1f)));
+        Text(ShellTextKeys.MenuTagline, Place("TaglineBox", brand, new Vector2(0f, 1f), new Vector2(262f, -146f), new Vector2(960f, 56f), new Vector2(0f, 1f)),
             Tr(ShellTextKeys.MenuTagline, "Armoured machines. Endless war."), 36, ShellTheme.Accent, TextAnchor.MiddleLeft, localised: true);
 
         var column = Place("Buttons", o, new Vector2(0f, 0f), new Vector2(140f, 130f), new Vector2(620f, 600f), Vector2.Zero);

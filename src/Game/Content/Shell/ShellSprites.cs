@@ -11,7 +11,7 @@ public static class ShellSprites
     private static readonly Sprite?[] Loading = new Sprite?[LoadingArt.Count];
     private static readonly Sprite?[] Ranks = new Sprite?[RankArt.Levels + 1];
     private static readonly Sprite?[] Icons = new Sprite?[Enum.GetValues<IconArt.Icon>().Length];
-    private static Sprite? _logo, _panel, _outline, _dot, _spinner, _fade;
+    private static Sprite? _logo, _wordmark, _panel, _outline, _dot, _spinner, _fade;
 
     private static Sprite Make(string name, Raster r, Vector4 border = default) => new(name, r.Width, r.Height, r.ToRgba(), border);
 
@@ -34,6 +34,9 @@ public static class ShellSprites
         int i = Math.Clamp((int)icon, 0, Icons.Length - 1);
         lock (Gate) return Icons[i] ??= Make("icon-" + icon, IconArt.Draw((IconArt.Icon)i));
     }
+
+    /// <summary>The game's name as a picture (sharp at any size).</summary>
+    public static Sprite Wordmark { get { lock (Gate) return _wordmark ??= Make("wordmark", WordmarkArt.Draw()); } }
 
     public static Sprite Logo { get { lock (Gate) return _logo ??= Make("logo", LogoArt.Draw()); } }
 

@@ -74,6 +74,14 @@ public static class ShellUi
         });
     }
 
+    /// <summary>The game's name in its box, keeping the picture's proportions.</summary>
+    public static Image Wordmark(SceneObject box) => box.AddComponent<Image>(i =>
+    {
+        i.Sprite = ShellSprites.Wordmark;
+        i.PreserveAspect = true;
+        i.RaycastTarget = false;
+    });
+
     /// <summary>A dark rounded panel with a thin lighter edge.</summary>
     public static SceneObject Panel(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, float alpha = 0.94f)
     {

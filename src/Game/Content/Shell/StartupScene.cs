@@ -26,13 +26,12 @@ public static class StartupScene
         var ui = Canvas("StartupUi", 10);
         var panel = TermsPanel(ui);
 
-        var splash = Canvas(SplashName, 500);
+        var splash = Canvas(SplashName, 2000);
         Group(splash, 1f, interactable: false);
         Picture(Fill("Ink", splash), null, Col(ShellTheme.Ink), raycast: true);
         var mark = Place("Mark", splash, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1200f, 520f));
         Picture(Place("Emblem", mark, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(280f, 280f), new Vector2(0.5f, 1f)), ShellSprites.Logo, Col(0xFFFFFF));
-        Text("GameTitle", Place("GameTitleBox", mark, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1200f, 150f), new Vector2(0.5f, 0f)),
-            "STEELBORNE", 132, ShellTheme.Text, bold: true);
+        Wordmark(Place("GameTitleBox", mark, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1200f, 150f), new Vector2(0.5f, 0f)));
         splash.AddComponent<SplashScreenVisualisation>();
 
         var starter = new SceneObject("GameStarter");
