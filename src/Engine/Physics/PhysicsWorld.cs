@@ -76,6 +76,8 @@ public sealed class PhysicsWorld : EngineSystem
         (GameHost.Current ?? throw new InvalidOperationException("No game host is running on this thread.")).GetSystem<PhysicsWorld>();
 
     public int ColliderCount => _slots.Count - _free.Count;
+
+    internal SpatialHash BroadPhase => _hash;
     public int BodyCount => _bodies.Count;
 
     // ---------------- layers ----------------
@@ -265,6 +267,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (_attachDirty) ResolveAttachments();
         SyncBodies(dt);
         SyncTransforms();
+        _hash.RecomputeExtent();
         StepBodies(dt);
         DetectTriggers();
         Dispatch();

@@ -17,6 +17,7 @@ internal sealed class SpatialHash
     }
 
     private const int BigSpan = 24;
+    private const int FarCell = 1 << 20;
     private readonly float _cell;
     private readonly float _invCell;
     private readonly Dictionary<long, int> _cells = new(1024, CellKeyComparer.Instance);
@@ -38,6 +39,9 @@ internal sealed class SpatialHash
     }
 
     public float CellSize => _cell;
+
+    /// <summary>Columns visited by the last ray walk.</summary>
+    internal int LastWalkColumns { get; private set; }
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
@@ -68,7 +72,10 @@ internal sealed class SpatialHash
     {
         Ensure(slot);
         Range(bounds, out int x0, out int x1, out int z0, out int z1);
-        bool big = (long)(x1 - x0) > BigSpan || (long)(z1 - z0) > BigSpan;
+        // Huge entries, and entries absurdly far out (or not finite), are kept out of the columns: the ray
+        // walk stays within the populated area.
+        bool big = (long)(x1 - x0) > BigSpan || (long)(z1 - z0) > BigSpan ||
+                   Math.Abs((long)x0) > FarCell || Math.Abs((long)x1) > FarCell || Math.Abs((long)z0) > FarCell || Math.Abs((long)z1) > FarCell;
         ref var e = ref _entries[slot];
         if (e.Inserted && e.Big == big && (big || (e.X0 == x0 && e.X1 == x1 && e.Z0 == z0 && e.Z1 == z1))) return;
         if (e.Inserted) Remove(slot);
@@ -142,6 +149,20 @@ internal sealed class SpatialHash
             }
     }
 
+    /// <summary>Shrinks the populated area to the entries present now (it only grows between calls).</summary>
+    public void RecomputeExtent()
+    {
+        _minX = _minZ = int.MaxValue;
+        _maxX = _maxZ = int.MinValue;
+        for (int i = 0; i < _entries.Length; i++)
+        {
+            ref var e = ref _entries[i];
+            if (!e.Inserted || e.Big) continue;
+            _minX = Math.Min(_minX, e.X0); _maxX = Math.Max(_maxX, e.X1);
+            _minZ = Math.Min(_minZ, e.Z0); _maxZ = Math.Max(_maxZ, e.Z1);
+        }
+    }
+
     /// <summary>Appends every entry whose columns meet the bounds, once each, in no particular order.</summary>
     public void Query(in Bounds bounds, List<int> result)
     {
@@ -211,8 +232,10 @@ internal sealed class SpatialHash
         float tMaxZ = MathF.Abs(d.Z) > 1e-9f ? ((iz + (stepZ > 0 ? 1 : 0)) * _cell - o.Z) / d.Z : float.MaxValue;
         float dX = MathF.Abs(d.X) > 1e-9f ? _cell / MathF.Abs(d.X) : float.MaxValue;
         float dZ = MathF.Abs(d.Z) > 1e-9f ? _cell / MathF.Abs(d.Z) : float.MaxValue;
+        LastWalkColumns = 0;
         for (int guard = 0; guard < 1 << 20; guard++)
         {
+            LastWalkColumns++;
             if (_cells.TryGetValue(Key(ix, iz), out int head))
             {
                 for (int i = head; i >= 0; i = _nodeNext[i])

@@ -32,3 +32,36 @@ public class SpatialHashTests
         Assert.Equal(new[] { 0, 2 }, result);
     }
 }
+
+public class FarColliderTests : IDisposable
+{
+    private readonly Steelborne.Engine.Hosting.HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Far_and_broken_positions_do_not_stretch_the_ray_walk_or_break_queries()
+    {
+        var near = new Steelborne.Engine.Scenes.SceneObject("near");
+        near.AddComponent<SphereCollider>();
+        var far = new Steelborne.Engine.Scenes.SceneObject("far");
+        far.Transform.Position = new Vector3(6e6f, 0, 6e6f); // beyond a million columns
+        far.AddComponent<SphereCollider>(s => s.radius = 5f);
+        var broken = new Steelborne.Engine.Scenes.SceneObject("broken");
+        broken.Transform.Position = new Vector3(float.NaN, 0, 0);
+        broken.AddComponent<SphereCollider>();
+        _host.Step(0.02f);
+        var world = _host.GetSystem<PhysicsWorld>();
+        // An endless ray walks the populated columns only, not the way out to the far collider.
+        Assert.False(world.Raycast(new Vector3(5, 0, 5), Vector3.Normalize(new Vector3(1, 0, 1.3f)), out _));
+        Assert.InRange(world.BroadPhase.LastWalkColumns, 1, 4);
+        Assert.True(world.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out var hit));
+        Assert.Equal("near", hit.Collider.Name);
+        var list = new List<Collider>();
+        world.OverlapSphere(Vector3.Zero, 1f, list);
+        Assert.Equal("near", Assert.Single(list).Name);
+        // The far one is still found where it is.
+        Assert.True(world.Raycast(new Vector3(6e6f, 0, 6e6f - 20f), Vector3.UnitZ, out hit, 40f));
+        Assert.Equal("far", hit.Collider.Name);
+    }
+}
