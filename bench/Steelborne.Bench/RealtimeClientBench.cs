@@ -61,12 +61,16 @@ public sealed class RealtimeClientBench : IBenchmark
                 units.Add(a.Instantiate(Template, new Vector3(i, 0, 0), Quaternion.Identity)!.GetComponent<BenchState>()!);
             Pump(hostA, hostB, () => b.Views.Count == 20);
 
-            long allocA = 0, allocB = 0;
+            long allocA = 0, allocB = 0, serverAlloc0 = 0, serverIn0 = 0;
             int frames = 0;
             var sw = Stopwatch.StartNew();
             for (int round = 0; round < 2; round++)
             {
-                if (round == 1) { allocA = allocB = 0; frames = 0; sw.Restart(); }
+                if (round == 1)
+                {
+                    allocA = allocB = 0; frames = 0; sw.Restart();
+                    serverAlloc0 = server.Stats.LoopAllocatedBytes; serverIn0 = server.Stats.MessagesIn;
+                }
                 for (int f = 0; f < 1200; f++)
                 {
                     long m0 = GC.GetAllocatedBytesForCurrentThread();
@@ -89,6 +93,8 @@ public sealed class RealtimeClientBench : IBenchmark
             Measure.Row("frames (20 streamed objects, RPC every 4th)", frames.ToString(), "");
             Measure.Row("writer client: bytes allocated per frame", (allocA / (double)frames).ToString("F1"), "0");
             Measure.Row("reader client: bytes allocated per frame", (allocB / (double)frames).ToString("F1"), "0");
+            long serverMessages = server.Stats.MessagesIn - serverIn0;
+            Measure.Row("server: bytes allocated per message handled", ((server.Stats.LoopAllocatedBytes - serverAlloc0) / (double)Math.Max(1, serverMessages)).ToString("F1"), "0");
             Measure.Row("reader saw tick / RPCs", remote.tick + " / " + remote.Hits, "");
             Measure.Row("wall ms per frame pair (includes 1 ms sleep)", (ms / frames).ToString("F2"), "");
         }

@@ -18,7 +18,7 @@ public sealed class RoomRelayBench : IBenchmark
 
     public void Run(string[] args)
     {
-        int rooms = 100, perRoom = 8, seconds = 60, threads = 4;
+        int rooms = 100, perRoom = 8, seconds = 60, threads = 8;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--rooms") rooms = int.Parse(args[i + 1]);

@@ -251,7 +251,10 @@ public sealed partial class RealtimeClient : IDisposable
             CurrentRegion = only.Code;
             return StartConnect(only.Host, only.Port);
         }
-        if (!EnsureNet(m.Candidates[0].Host)) return false;
+        // Bind to loopback only when every candidate is local; otherwise the probes must reach other hosts.
+        bool allLocal = true;
+        foreach (var c in m.Candidates) if (!IsLoopbackHost(c.Host)) allLocal = false;
+        if (!EnsureNet(allLocal ? "127.0.0.1" : "0.0.0.0")) return false;
         m.Deadline = LocalTime + 1.5;
         foreach (var c in m.Candidates)
         {
@@ -308,6 +311,8 @@ public sealed partial class RealtimeClient : IDisposable
         StartConnect(best.Host, best.Port);
     }
 
+    private static bool IsLoopbackHost(string host) => host == "localhost" || IPAddress.TryParse(host, out var ip) && IPAddress.IsLoopback(ip);
+
     private bool EnsureNet(string host)
     {
         if (_net != null) return true;
@@ -319,8 +324,7 @@ public sealed partial class RealtimeClient : IDisposable
             UnconnectedMessagesEnabled = true,
             AutoRecycle = false,
         };
-        bool loopback = IPAddress.TryParse(host, out var ip) && IPAddress.IsLoopback(ip) || host == "localhost";
-        bool ok = loopback ? net.Start(IPAddress.Loopback, IPAddress.IPv6None, 0) : net.Start();
+        bool ok = IsLoopbackHost(host) ? net.Start(IPAddress.Loopback, IPAddress.IPv6None, 0) : net.Start();
         if (!ok)
         {
             FailConnection(DisconnectCause.ConnectionFailed, "Could not open a local socket");

@@ -95,7 +95,9 @@ public sealed class RoomServer : INetEventListener, IDisposable
         {
             try
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 net.PollEvents();
+                Stats.LoopAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 double now = Now;
                 if (now >= _nextLobbyUpdate)
                 {

@@ -12,6 +12,8 @@ public sealed class RoomStats
     public long DroppedRate;
     public long DroppedInvalid;
     public long MalformedDisconnects;
+    /// <summary>Bytes the server thread allocated while handling traffic (steady state should add none).</summary>
+    public long LoopAllocatedBytes;
 
     public long TotalDropped => DroppedNotOwner + DroppedNotMaster + DroppedUnknownView + DroppedRate + DroppedInvalid;
 }
