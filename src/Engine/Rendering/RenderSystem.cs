@@ -33,8 +33,14 @@ public sealed class RenderSystem : EngineSystem
 
     public int ShadowMapSize { get; set; } = 1024;
 
+    /// <summary>
+    /// The shadow map is redrawn every this many frames (1 = every frame). Between redraws the last map is reused;
+    /// at 2 a moving shadow lags one frame, which is not visible, and the shadow pass costs half.
+    /// </summary>
+    public int ShadowRefreshFrames { get; set; } = 2;
+
     /// <summary>Beyond this distance from the camera a renderer's low-detail mesh is drawn, when it has one.</summary>
-    public float LowDetailDistance { get; set; } = 24f;
+    public float LowDetailDistance { get; set; } = 20f;
 
     public Color AmbientSky { get; set; } = new(0.42f, 0.47f, 0.56f);
     public Color AmbientGround { get; set; } = new(0.22f, 0.2f, 0.18f);

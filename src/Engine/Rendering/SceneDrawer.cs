@@ -35,6 +35,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private readonly BatchSet _main = new();
     private float _lodDistanceSq;
+    private Matrix4x4 _lightVP = Matrix4x4.Identity;
+    private int _framesSinceShadow;
+    private bool _hasShadowMap;
+    private Vector3 _shadowCenter, _shadowLightDir;
     private readonly BatchSet _shadow = new();
     private readonly Vector3[] _pointPos = new Vector3[MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
@@ -137,12 +141,27 @@ internal sealed unsafe class SceneDrawer : IDisposable
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         stats.CollectMs = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
-        Matrix4x4 lightVP = Matrix4x4.Identity;
         if (shadows && _shadow.Count > 0)
         {
-            lightVP = ShadowPass(lightDir, shadowCenter, shadowExtent);
+            // Reuse the last map between refreshes, unless the light or the shadowed area has jumped.
+            bool due = ++_framesSinceShadow >= Math.Max(1, _system.ShadowRefreshFrames) || !_hasShadowMap
+                       || _shadowSize != Math.Clamp(_system.ShadowMapSize, 256, 4096)
+                       || Vector3.DistanceSquared(shadowCenter, _shadowCenter) > 1f || Vector3.Dot(lightDir, _shadowLightDir) < 0.9999f;
+            if (due)
+            {
+                _lightVP = ShadowPass(lightDir, shadowCenter, shadowExtent);
+                _framesSinceShadow = 0;
+                _hasShadowMap = true;
+                _shadowCenter = shadowCenter;
+                _shadowLightDir = lightDir;
+            }
             stats.ShadowPass = true;
         }
+        else
+        {
+            _hasShadowMap = false;
+        }
+        var lightVP = _lightVP;
 
         // Sky: the camera's clear colour; distant ground already fades into the fog colour.
         Raylib.ClearBackground(ToRl(cam.backgroundColor));

@@ -132,7 +132,7 @@ public static class Showcase
         {
             var p = new SceneObject("Projectile " + i);
             p.Transform.LocalScale = new Vector3(0.25f);
-            p.AddComponent<MeshFilter>(f => f.mesh = Meshes.LowSphere);
+            p.AddComponent<MeshFilter>(f => { f.mesh = Meshes.LowSphere; f.lowDetailMesh = Meshes.TinySphere; });
             p.AddComponent<MeshRenderer>(r => { r.SharedMaterial = tracer; r.shadowCastingMode = ShadowCastingMode.Off; });
             p.AddComponent<TrailRenderer>(t =>
             {
