@@ -15,8 +15,13 @@ public static partial class VirtualDisplay
     private static bool _tried;
     private static string? _error;
 
+    private static IntPtr _keepAlive;
+
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 
     /// <summary>Whether the Xvfb program is installed.</summary>
     public static bool XvfbInstalled => FindXvfb() != null;
@@ -66,7 +71,9 @@ public static partial class VirtualDisplay
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+        // -terminate: the server ends when its last client leaves, so it cannot outlive this process even when the
+        // process is killed; the connection held below is that last client.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-terminate" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi);
         if (p == null) return "Xvfb did not start.";
         p.ErrorDataReceived += (_, _) => { };
@@ -79,6 +86,8 @@ public static partial class VirtualDisplay
         }
         var display = ":" + read.Result.Trim();
         _xvfb = p;
+        try { _keepAlive = XOpenDisplay(display); }
+        catch (DllNotFoundException) { }
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
         Environment.SetEnvironmentVariable("DISPLAY", display);
         SetNative("DISPLAY", display);
