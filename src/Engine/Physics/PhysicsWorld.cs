@@ -71,9 +71,23 @@ public sealed class PhysicsWorld : EngineSystem
 
     public override int Order => -100;
 
+    [ThreadStatic] private static GameHost? _cachedHost;
+    [ThreadStatic] private static PhysicsWorld? _cachedWorld;
+
     /// <summary>The world of the host running on this thread.</summary>
-    public static PhysicsWorld Current =>
-        (GameHost.Current ?? throw new InvalidOperationException("No game host is running on this thread.")).GetSystem<PhysicsWorld>();
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running on this thread.");
+            var w = _cachedWorld;
+            if (ReferenceEquals(host, _cachedHost) && w != null && ReferenceEquals(w.Host, host)) return w;
+            w = host.GetSystem<PhysicsWorld>();
+            _cachedHost = host;
+            _cachedWorld = w;
+            return w;
+        }
+    }
 
     public int ColliderCount => _slots.Count - _free.Count;
 
@@ -259,6 +273,11 @@ public sealed class PhysicsWorld : EngineSystem
     // ---------------- the step ----------------
 
     protected internal override void OnFixedStep(float dt) => Step(dt);
+
+    protected internal override void OnDetach()
+    {
+        if (ReferenceEquals(_cachedWorld, this)) { _cachedWorld = null; _cachedHost = null; }
+    }
 
     /// <summary>One physics step (called by the host after the components' fixed-step handlers).</summary>
     public void Step(float dt)
