@@ -2,7 +2,6 @@ using System.Numerics;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui.Events;
-using Steelborne.Engine.Ui.Layout;
 
 namespace Steelborne.Engine.Ui;
 

@@ -135,8 +135,7 @@ public static class UiFactory
         var hit = o.AddComponent<Image>();
         hit.Color = Color.Clear;
         var track = Panel(o, "Background", Vector2.Zero, WidgetColor);
-        var trackRt = Place(track.SceneObject, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0, 12));
-        _ = trackRt;
+        Place(track.SceneObject, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0, 12));
         track.Sprite = UiSprites.RoundedSmall;
         var fillArea = Object("Fill Area", o, Vector2.Zero);
         Place(fillArea, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0, 12));
@@ -149,8 +148,7 @@ public static class UiFactory
         var fillRt = (RectTransform)fill.Transform;
         fillRt.Stretch();
         var handleArea = Object("Handle Area", o, Vector2.Zero);
-        var har = Place(handleArea, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-size.Y * 0.6f, 0));
-        _ = har;
+        Place(handleArea, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-size.Y * 0.6f, 0));
         // The slider stretches the handle over its area's height: the size delta keeps it round.
         var handle = Object("Handle", handleArea, new Vector2(size.Y * 0.8f, -size.Y * 0.2f));
         var hImg = handle.AddComponent<Image>();

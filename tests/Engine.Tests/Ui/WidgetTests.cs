@@ -265,9 +265,8 @@ public class WidgetTests
         Assert.Equal(1, began);
 
         // The mask clips hits: a child outside the viewport catches nothing.
-        var below = s.Box("row", 0, -100, 300, 50, view);
+        s.Box("row", 0, -100, 300, 50, view);
         s.Frame();
         Assert.Null(s.Ui.Raycast(new Vector2(150, 60)));
-        _ = below;
     }
 }

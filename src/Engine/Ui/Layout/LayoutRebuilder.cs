@@ -73,7 +73,6 @@ public static class LayoutRebuilder
         var o = rect.SceneObject;
         if (!o.ActiveInHierarchy) return;
         var comps = o.Components;
-        bool any = false;
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < comps.Count; i++)
@@ -81,7 +80,6 @@ public static class LayoutRebuilder
                 if (comps[i] is not ILayoutController c || !comps[i].IsActiveAndEnabled) continue;
                 bool self = c is ILayoutSelfController;
                 if ((pass == 0) != self) continue;
-                any = true;
                 try
                 {
                     if (horizontal) c.SetLayoutHorizontal();
@@ -93,7 +91,6 @@ public static class LayoutRebuilder
                 }
             }
         }
-        _ = any;
         for (int i = 0; i < rect.ChildCount; i++)
             if (rect.GetChild(i) is RectTransform c) Control(c, horizontal);
     }
