@@ -16,9 +16,12 @@ in mat4 instanceTransform;
 uniform mat4 mvp;
 uniform vec2 uvOffset;
 uniform vec2 uvScale;
+uniform vec2 detailOffset;
+uniform vec2 detailScale;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
+out vec2 fragDetailCoord;
 out vec3 fragNormal;
 out vec4 fragTint;
 
@@ -31,6 +34,7 @@ void main()
     fragPosition = world.xyz;
     fragNormal = normalize(mat3(m) * vertexNormal);
     fragTexCoord = vertexTexCoord * uvScale + uvOffset;
+    fragDetailCoord = vertexTexCoord * detailScale + detailOffset;
     gl_Position = mvp * world;
 }
 """;
@@ -39,10 +43,13 @@ void main()
 #version 330
 in vec3 fragPosition;
 in vec2 fragTexCoord;
+in vec2 fragDetailCoord;
 in vec3 fragNormal;
 in vec4 fragTint;
 
 uniform sampler2D texture0;
+uniform sampler2D texture1;
+uniform int hasDetail;
 uniform vec4 colDiffuse;
 uniform vec3 viewPos;
 uniform vec3 lightDir;
@@ -85,6 +92,8 @@ void main()
 {
     vec4 tex = texture(texture0, fragTexCoord);
     vec4 base = tex * colDiffuse * fragTint;
+    // A second texture layer multiplies in (terrain detail, two-layer water).
+    if (hasDetail == 1) base.rgb *= texture(texture1, fragDetailCoord).rgb * 1.25;
     vec3 color;
     if (shading == 1)
     {

@@ -137,8 +137,8 @@ public sealed class Material
         else if (id == MaterialProperties.DetailTexture) _detailScale = scale;
     }
 
-    public Vector2 DetailTextureOffset => _detailOffset;
-    public Vector2 DetailTextureScale => _detailScale;
+    public Vector2 DetailTextureOffset { get => _detailOffset; set => _detailOffset = value; }
+    public Vector2 DetailTextureScale { get => _detailScale; set => _detailScale = value; }
 
     public override string ToString() => $"Material({Name})";
 }

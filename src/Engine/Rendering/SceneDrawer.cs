@@ -31,7 +31,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private readonly int _locViewPos, _locLightDir, _locLightColor, _locAmbSky, _locAmbGround, _locEmission, _locShading,
         _locSpecular, _locShininess, _locPointPos, _locPointColor, _locPointRange, _locPointCount, _locFogColor, _locFogDensity,
-        _locShadowMap, _locLightVP, _locShadowsOn, _locShadowTexel, _locUvOffset, _locUvScale;
+        _locShadowMap, _locLightVP, _locShadowsOn, _locShadowTexel, _locUvOffset, _locUvScale, _locDetailOffset, _locDetailScale, _locHasDetail;
 
     private readonly BatchSet _main = new();
     private float _lodDistanceSq;
@@ -80,6 +80,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _locShadowTexel = Raylib.GetShaderLocation(_lit, "shadowTexel");
         _locUvOffset = Raylib.GetShaderLocation(_lit, "uvOffset");
         _locUvScale = Raylib.GetShaderLocation(_lit, "uvScale");
+        _locDetailOffset = Raylib.GetShaderLocation(_lit, "detailOffset");
+        _locDetailScale = Raylib.GetShaderLocation(_lit, "detailScale");
+        _locHasDetail = Raylib.GetShaderLocation(_lit, "hasDetail");
 
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
@@ -255,13 +258,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 if (drawn.VertexCount > 0)
                 {
                     var key = new BatchKey(drawn, mat.MainTexture, mat.Shader, mat.Transparent, mat.EmissionColor, mat.MainTextureOffset,
-                        mat.MainTextureScale, r.receiveShadows, mat.Specular, mat.Shininess);
+                        mat.MainTextureScale, r.receiveShadows, mat.Specular, mat.Shininess, mat.DetailTexture, mat.DetailTextureOffset, mat.DetailTextureScale);
                     _main.Add(key, InstanceMatrix(world, mat.Color));
                 }
             }
             if (casts && (low ?? mesh).VertexCount > 0)
             {
-                _shadow.Add(new BatchKey(low ?? mesh, null, ShaderKind.Lit, false, default, default, Vector2.One, false, 0, 0), InstanceMatrix(world, EColor.White));
+                _shadow.Add(new BatchKey(low ?? mesh, null, ShaderKind.Lit, false, default, default, Vector2.One, false, 0, 0, null, default, Vector2.One), InstanceMatrix(world, EColor.White));
             }
         }
     }
@@ -412,6 +415,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Raylib.SetShaderValue(_lit, _locShininess, MathF.Max(1f, key.Shininess), ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_lit, _locUvOffset, key.Offset, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(_lit, _locUvScale, key.Scale, ShaderUniformDataType.Vec2);
+            _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = GpuTexture(key.Detail ?? ProceduralTextures.White);
+            Raylib.SetShaderValue(_lit, _locHasDetail, key.Detail != null ? 1 : 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(_lit, _locDetailOffset, key.DetailOffset, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(_lit, _locDetailScale, key.DetailScale, ShaderUniformDataType.Vec2);
             if (!key.ReceiveShadows && _system.Stats.ShadowPass)
                 Raylib.SetShaderValue(_lit, _locShadowsOn, 0, ShaderUniformDataType.Int);
             fixed (Matrix4x4* p = batch.Transforms)
@@ -722,7 +729,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     // ------------------------------------------------------------------ batching
 
     private readonly record struct BatchKey(Mesh Mesh, Texture? Texture, ShaderKind Shader, bool Transparent, EColor Emission,
-        Vector2 Offset, Vector2 Scale, bool ReceiveShadows, float Specular, float Shininess);
+        Vector2 Offset, Vector2 Scale, bool ReceiveShadows, float Specular, float Shininess, Texture? Detail, Vector2 DetailOffset, Vector2 DetailScale);
 
     private sealed class Batch
     {

@@ -16,6 +16,12 @@ public static class Showcase
 
     public static void Build(Scene scene) => Build(scene, new ShowcaseOptions());
 
+    /// <summary>Puts the showcase into a host's scene table under <see cref="SceneName"/>.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        if (!scenes.HasScene(SceneName)) scenes.Register(SceneName, Build);
+    }
+
     public static void Build(Scene scene, ShowcaseOptions options)
     {
         _ = scene;
@@ -221,7 +227,13 @@ public static class Showcase
         ground.AddComponent<MeshFilter>(f => f.mesh = b.ToMesh("terrain"));
         ground.AddComponent<MeshRenderer>(r =>
         {
-            r.SharedMaterial = new Material("ground", new Color(0.45f, 0.52f, 0.36f)) { MainTexture = ProceduralTextures.Noise, Specular = 0.05f };
+            r.SharedMaterial = new Material("ground", new Color(0.52f, 0.6f, 0.42f))
+            {
+                MainTexture = ProceduralTextures.Noise,
+                DetailTexture = ProceduralTextures.Noise,
+                DetailTextureScale = new Vector2(0.13f),
+                Specular = 0.05f,
+            };
             r.shadowCastingMode = ShadowCastingMode.Off;
         });
     }
