@@ -421,7 +421,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             var b = _bodies[i];
             if (b.isKinematic || b._sleeping) continue;
-            b._position += b._velocity * dt;
+            b._position += SweptMove(b, b._velocity * dt);
             var w = b._angularVelocity;
             var q = b._rotation;
             var dq = new Quaternion(w.X, w.Y, w.Z, 0f) * q;
@@ -440,6 +440,45 @@ public sealed class PhysicsWorld : EngineSystem
             }
             else b._sleepTimer = 0f;
         }
+    }
+
+    /// <summary>
+    /// The step's translation, cut short where a fast collider would pass into fixed geometry: a sphere the
+    /// size of the collider's core is swept along the motion. Motion into the surface is then taken out.
+    /// </summary>
+    private Vector3 SweptMove(RigidBody b, Vector3 move)
+    {
+        float len = move.Length();
+        if (len < 1e-6f) return move;
+        var dir = move / len;
+        float limit = len;
+        var normal = Vector3.Zero;
+        for (int k = 0; k < b._colliders.Count; k++)
+        {
+            var ca = b._colliders[k];
+            if (ca.isTrigger || ca._isMesh || ca._slot < 0) continue;
+            float inner = MathF.Max(ca._shape.InnerRadius, 0.005f);
+            if (len <= inner * 0.5f) continue;
+            var from = ca._shape.Center;
+            var rv = new Vector3(inner);
+            var to = from + dir * limit;
+            _cand.Clear();
+            _hash.Query(Bounds.FromMinMax(Vector3.Min(from, to) - rv, Vector3.Max(from, to) + rv), _cand);
+            for (int j = 0; j < _cand.Count; j++)
+            {
+                var cb = _slots[_cand[j]];
+                if (cb == null || cb.isTrigger || cb._body != null || !LayersMeet(ca, cb)) continue;
+                if (ShapeTests.SphereCast(cb._shape, cb.MeshData, from, dir, inner, limit, out float t, out var n, out _) && t < limit)
+                {
+                    limit = t;
+                    normal = n;
+                }
+            }
+        }
+        if (limit >= len) return move;
+        float into = Vector3.Dot(b._velocity, normal);
+        if (into < 0f) b._velocity -= normal * into;
+        return dir * MathF.Max(limit - 0.005f, 0f);
     }
 
     private void GenerateContacts(RigidBody b, Collider ca, float dt)

@@ -243,3 +243,34 @@ public class WreckLifecycleTests : IDisposable
         Assert.True(float.IsFinite(wreck.Transform.Position.X));
     }
 }
+
+public class FastBodyTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(0)] // sphere
+    [InlineData(1)] // small box
+    [InlineData(2)] // capsule
+    public void Small_fast_shell_does_not_fall_through_a_surface(int shape)
+    {
+        var ground = new SceneObject("ground");
+        ground.AddComponent<MeshCollider>(m => m.mesh = TriangleMesh.Plane(40, 40));
+        var shell = new SceneObject("shell");
+        shell.Transform.Position = new Vector3(0, 3, 0);
+        var body = shell.AddComponent<RigidBody>(b => b.mass = 0.05f);
+        switch (shape)
+        {
+            case 0: shell.AddComponent<SphereCollider>(s => s.radius = 0.03f); break;
+            case 1: shell.AddComponent<BoxCollider>(b => b.size = new Vector3(0.04f, 0.04f, 0.1f)); break;
+            default: shell.AddComponent<CapsuleCollider>(c => { c.radius = 0.02f; c.height = 0.12f; c.direction = 2; }); break;
+        }
+        body.Velocity = new Vector3(2f, -25f, 0f); // ejected hard downward: 0.5 units per step
+        _host.Step(2f, 100);
+        var p = shell.Transform.Position;
+        Assert.InRange(p.Y, 0f, 0.1f);
+        Assert.True(float.IsFinite(p.X));
+    }
+}
