@@ -47,7 +47,7 @@ public static class GameServicesSetup
         if (Preferences.Store is not FilePreferenceStore file) return;
         var current = OnlineServices.Default;
         var old = current.Session.Settings;
-        if (old.ProfileFolder != null || current.State != ServicesInitializationState.Uninitialized) return;
+        if (old.ProfileFolder != null || current.State != OnlineServicesState.Stopped) return;
         OnlineServices.Default = new OnlineServices(new OnlineServiceSettings
         {
             BackendAddress = old.BackendAddress,

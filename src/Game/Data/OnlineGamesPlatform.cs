@@ -18,16 +18,16 @@ public sealed class OnlineGamesPlatform : IGamesPlatform
     /// <summary>The game's popup that lists saved games for the player to pick.</summary>
     public ISavedGameSelectionScreen? SelectionScreen { get; set; }
 
-    private static GamesServiceClient? Client => GamesPlatform.Instance;
+    private static GamesServiceClient? Client => GamesServiceRegistry.Current;
 
     public bool IsAuthenticated => Client?.IsAuthenticated ?? false;
 
     public void Activate()
     {
-        GamesPlatform.DebugLogEnabled = false;
-        if (session != null) GamesPlatform.Session = session;
-        GamesPlatform.Initialize(new GamesClientConfiguration { EnableSavedGames = true });
-        var client = GamesPlatform.Activate();
+        GamesServiceRegistry.VerboseLogging = false;
+        if (session != null) GamesServiceRegistry.Session = session;
+        GamesServiceRegistry.Configure(new GamesServiceOptions { CloudSaves = true });
+        var client = GamesServiceRegistry.Start();
         client.SavedGames.SelectionScreen = SelectionScreen;
     }
 
@@ -48,10 +48,9 @@ public sealed class OnlineGamesPlatform : IGamesPlatform
             done(false, null);
             return;
         }
-        client.SavedGames.OpenWithAutomaticConflictResolution(name, DataSource.ReadCacheOrNetwork,
-            ConflictResolutionStrategy.UseLongestPlaytime, (status, meta) =>
+        client.SavedGames.Open(name, (status, meta) =>
             {
-                if (status == SavedGameRequestStatus.Success && meta != null)
+                if (status == SavedGameStatus.Success && meta != null)
                     done(true, new CloudSaveHandle(meta.Name, meta.TotalPlayedTime, meta));
                 else
                     done(false, null);
@@ -65,7 +64,7 @@ public sealed class OnlineGamesPlatform : IGamesPlatform
             done(false, Array.Empty<byte>());
             return;
         }
-        client.SavedGames.ReadBinaryData(meta, (status, data) => done(status == SavedGameRequestStatus.Success, data));
+        client.SavedGames.Read(meta, (status, data) => done(status == SavedGameStatus.Success, data));
     }
 
     public void CommitSavedGame(CloudSaveHandle save, TimeSpan playedTime, string description, byte[] data, Action<bool> done)
@@ -75,8 +74,8 @@ public sealed class OnlineGamesPlatform : IGamesPlatform
             done(false);
             return;
         }
-        var update = new SavedGameMetadataUpdate { PlayedTime = playedTime, Description = description };
-        client.SavedGames.CommitUpdate(meta, update, data, (status, _) => done(status == SavedGameRequestStatus.Success));
+        var update = new SavedGameChange { PlayedTime = playedTime, Description = description };
+        client.SavedGames.Commit(meta, update, data, (status, _) => done(status == SavedGameStatus.Success));
     }
 
     public void ShowSavedGameSelection(string title, int maxEntries, Action<bool, string?> done)
@@ -88,11 +87,11 @@ public sealed class OnlineGamesPlatform : IGamesPlatform
             return;
         }
         client.SavedGames.SelectionScreen = SelectionScreen;
-        client.SavedGames.ShowSelectSavedGameUi(title, maxEntries, false, false, (status, meta) =>
-            done(status == SelectUiStatus.SavedGamePicked && meta != null, meta?.Name));
+        client.SavedGames.Choose(title, maxEntries, false, false, (status, meta) =>
+            done(status == SavedGameChoice.Picked && meta != null, meta?.Name));
     }
 
-    public void ReportScore(string leaderboardId, long score) => Client?.ReportScore(score, leaderboardId);
+    public void ReportScore(string leaderboardId, long score) => Client?.ReportScore(leaderboardId, score);
 
     public void ReportProgress(string achievementId, double percent) => Client?.ReportProgress(achievementId, percent);
 
@@ -104,7 +103,7 @@ public sealed class OnlineGamesPlatform : IGamesPlatform
             done(null);
             return;
         }
-        client.LoadScores(leaderboardId, LeaderboardStart.PlayerCentered, 1, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime,
-            data => done(data.Valid && data.PlayerScore != null ? data.PlayerScore.Value : null));
+        client.LoadScores(leaderboardId, ScoreRange.AroundPlayer, 1,
+            page => done(page.Ok && page.Player != null ? page.Player.Value : null));
     }
 }

@@ -15,7 +15,7 @@ public sealed class OnlineRemoteConfigBackend : IRemoteConfigBackend
         this.services = services;
         services.Authentication.SignInFailed += _ => signInFailed?.Invoke();
         services.RemoteConfig.FetchCompleted += r =>
-            fetchCompleted?.Invoke(r.Origin == ConfigOrigin.Remote, r.Status == ConfigRequestStatus.Success);
+            fetchCompleted?.Invoke(r.Source == ConfigSource.Server, r.Status == FetchStatus.Succeeded);
     }
 
     public bool IsSignedIn => services.Authentication.IsSignedIn;
@@ -39,11 +39,11 @@ public sealed class OnlineRemoteConfigBackend : IRemoteConfigBackend
     }
 
     public ServiceOperation<bool> InitializeAsync(string environmentName) =>
-        services.InitializeAsync(new InitializationOptions().SetEnvironmentName(environmentName));
+        services.StartAsync(new OnlineServicesOptions(environmentName));
 
-    public ServiceOperation<bool> SignInAnonymouslyAsync() => services.Authentication.SignInAnonymouslyAsync();
+    public ServiceOperation<bool> SignInAnonymouslyAsync() => services.Authentication.SignInAsync();
 
-    public void FetchConfigs() => services.RemoteConfig.FetchConfigs(new UserAttributes(), new AppAttributes());
+    public void FetchConfigs() => services.RemoteConfig.Fetch(default, default);
 
     public bool HasKey(string key) => services.RemoteConfig.HasKey(key);
 

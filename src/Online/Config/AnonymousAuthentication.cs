@@ -20,12 +20,12 @@ public sealed class AnonymousAuthentication
     public event Action? SignedIn;
     public event Action<OnlineServiceException>? SignInFailed;
 
-    public ServiceOperation<bool> SignInAnonymouslyAsync()
+    public ServiceOperation<bool> SignInAsync()
     {
         var op = new ServiceOperation<bool>();
         var dispatch = MainThreadDispatch.Capture();
-        if (services.State != ServicesInitializationState.Initialized)
-            Finish(op, dispatch, new OnlineServiceException(BackendStatus.BadRequest, "the online services are not initialised"), null);
+        if (services.State != OnlineServicesState.Ready)
+            Finish(op, dispatch, new OnlineServiceException(BackendStatus.BadRequest, "the online services are not started"), null);
         else if (services.Session.Settings.FailAnonymousSignIn)
             Finish(op, dispatch, new OnlineServiceException(BackendStatus.Refused, "anonymous sign-in is switched off by the settings"), null);
         else

@@ -4,7 +4,7 @@ using Steelborne.Online.Protocol.Backend;
 
 namespace Steelborne.Online.Config;
 
-// Entry point of the online configuration services: initialisation with an environment name, then the
+// Entry point of the online configuration services: started with an environment name, then the
 // anonymous authentication and the remote configuration. The game uses Default; tests make their own.
 public sealed class OnlineServices : IDisposable
 {
@@ -26,26 +26,26 @@ public sealed class OnlineServices : IDisposable
     public OnlineSession Session { get; }
     public AnonymousAuthentication Authentication { get; }
     public RemoteConfiguration RemoteConfig { get; }
-    public ServicesInitializationState State { get; private set; }
-    public string EnvironmentName { get; private set; } = InitializationOptions.DefaultEnvironment;
+    public OnlineServicesState State { get; private set; }
+    public string Environment { get; private set; } = OnlineServicesOptions.DefaultEnvironment;
 
     // Completes on the main thread; on failure the operation's Error holds an OnlineServiceException.
-    public ServiceOperation<bool> InitializeAsync(InitializationOptions options)
+    public ServiceOperation<bool> StartAsync(OnlineServicesOptions options)
     {
-        string environment = options.EnvironmentName;
-        if (State == ServicesInitializationState.Initialized && environment == EnvironmentName)
+        string environment = options.Environment;
+        if (State == OnlineServicesState.Ready && environment == Environment)
             return ServiceOperation<bool>.FromResult(true);
         if (string.IsNullOrWhiteSpace(environment))
             return ServiceOperation<bool>.FromError(new OnlineServiceException(BackendStatus.BadRequest, "the environment name is empty"));
 
         var op = new ServiceOperation<bool>();
         var dispatch = MainThreadDispatch.Capture();
-        State = ServicesInitializationState.Initializing;
-        _ = RunInitializeAsync(environment, op, dispatch);
+        State = OnlineServicesState.Starting;
+        _ = RunStartAsync(environment, op, dispatch);
         return op;
     }
 
-    private async Task RunInitializeAsync(string environment, ServiceOperation<bool> op, MainThreadDispatch dispatch)
+    private async Task RunStartAsync(string environment, ServiceOperation<bool> op, MainThreadDispatch dispatch)
     {
         var health = await Session.Client.GetAsync(BackendRoutes.Health, null, BackendJsonContext.Default.HealthResponse).ConfigureAwait(false);
         OnlineServiceException? error = null;
@@ -57,13 +57,13 @@ public sealed class OnlineServices : IDisposable
         {
             if (error == null)
             {
-                EnvironmentName = environment;
-                State = ServicesInitializationState.Initialized;
+                Environment = environment;
+                State = OnlineServicesState.Ready;
                 op.Complete(true);
             }
             else
             {
-                State = ServicesInitializationState.Uninitialized;
+                State = OnlineServicesState.Stopped;
                 Log.Info(error.Message);
                 op.Fail(error);
             }

@@ -6,7 +6,7 @@ using Steelborne.Online.Protocol.Backend;
 namespace Steelborne.Online.Config;
 
 // The remote configuration: a fetch per run, its values read by key. A failed fetch answers from the
-// profile's cache of the last good one (origin Cached), or with nothing (origin Default).
+// profile's cache of the last good one (source Cache), or with nothing (source Defaults).
 public sealed class RemoteConfiguration
 {
     private readonly OnlineServices services;
@@ -20,21 +20,21 @@ public sealed class RemoteConfiguration
     }
 
     // Raised on the main thread after every fetch.
-    public event Action<ConfigResponse>? FetchCompleted;
+    public event Action<FetchResult>? FetchCompleted;
 
-    public ConfigOrigin Origin { get; private set; } = ConfigOrigin.Default;
+    public ConfigSource Source { get; private set; } = ConfigSource.Defaults;
 
     public IReadOnlyCollection<string> Keys => values.Keys;
 
-    public void FetchConfigs(UserAttributes userAttributes, AppAttributes appAttributes) => FetchConfigsAsync(userAttributes, appAttributes);
+    public void Fetch(ConfigAttributes player, ConfigAttributes application) => FetchAsync(player, application);
 
-    public ServiceOperation<ConfigResponse> FetchConfigsAsync(UserAttributes userAttributes, AppAttributes appAttributes)
+    public ServiceOperation<FetchResult> FetchAsync(ConfigAttributes player, ConfigAttributes application)
     {
-        var op = new ServiceOperation<ConfigResponse>();
+        var op = new ServiceOperation<FetchResult>();
         var dispatch = MainThreadDispatch.Capture();
-        string environment = services.EnvironmentName;
-        if (services.State != ServicesInitializationState.Initialized)
-            Finish(op, dispatch, environment, null, "the online services are not initialised");
+        string environment = services.Environment;
+        if (services.State != OnlineServicesState.Ready)
+            Finish(op, dispatch, environment, null, "the online services are not started");
         else if (!services.Authentication.IsSignedIn || services.Session.Token == null)
             Finish(op, dispatch, environment, null, "not signed in");
         else
@@ -59,7 +59,7 @@ public sealed class RemoteConfiguration
         return (float)value;
     }
 
-    private async Task RunFetchAsync(ServiceOperation<ConfigResponse> op, MainThreadDispatch dispatch, string environment, string token)
+    private async Task RunFetchAsync(ServiceOperation<FetchResult> op, MainThreadDispatch dispatch, string environment, string token)
     {
         var result = await services.Session.Client.GetAsync(
             BackendRoutes.Config + "/" + Uri.EscapeDataString(environment), token, BackendJsonContext.Default.ConfigValuesResponse).ConfigureAwait(false);
@@ -77,28 +77,28 @@ public sealed class RemoteConfiguration
         }
     }
 
-    private void Finish(ServiceOperation<ConfigResponse> op, MainThreadDispatch dispatch, string environment,
+    private void Finish(ServiceOperation<FetchResult> op, MainThreadDispatch dispatch, string environment,
         Dictionary<string, double>? fetched, string error)
     {
-        ConfigResponse response;
+        FetchResult response;
         Dictionary<string, double> next;
         if (fetched != null)
         {
             next = fetched;
-            response = new ConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Success, "");
+            response = new FetchResult(ConfigSource.Server, FetchStatus.Succeeded, "");
         }
         else
         {
             var cached = cache.Find(services.Session.Client.BaseAddress, environment);
             next = cached ?? new Dictionary<string, double>(StringComparer.Ordinal);
-            response = new ConfigResponse(cached != null ? ConfigOrigin.Cached : ConfigOrigin.Default, ConfigRequestStatus.Failed, error);
+            response = new FetchResult(cached != null ? ConfigSource.Cache : ConfigSource.Defaults, FetchStatus.Failed, error);
         }
         dispatch.Post(() =>
         {
             values = next;
-            Origin = response.Origin;
-            if (response.Status == ConfigRequestStatus.Failed)
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "remote configuration fetch failed ({0}); values from {1}", error, response.Origin));
+            Source = response.Source;
+            if (response.Status == FetchStatus.Failed)
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "remote configuration fetch failed ({0}); values from {1}", error, response.Source));
             var handler = FetchCompleted;
             if (handler != null)
             {

@@ -13,17 +13,17 @@ public sealed class GamesServiceClient
     private readonly OnlineSession session;
     private int generation;
 
-    public GamesServiceClient(OnlineSession session, GamesClientConfiguration configuration)
+    public GamesServiceClient(OnlineSession session, GamesServiceOptions options)
     {
         this.session = session;
-        Configuration = configuration;
+        Options = options;
         SavedGames = new SavedGameClient(this);
     }
 
-    public GamesClientConfiguration Configuration { get; }
+    public GamesServiceOptions Options { get; }
     public SavedGameClient SavedGames { get; }
     public bool IsAuthenticated { get; private set; }
-    public string? LocalUserId { get; private set; }
+    public string? PlayerId { get; private set; }
 
     internal OnlineSession Session => session;
 
@@ -48,44 +48,41 @@ public sealed class GamesServiceClient
     {
         generation++;
         IsAuthenticated = false;
-        LocalUserId = null;
+        PlayerId = null;
     }
 
-    public void ReportScore(long score, string leaderboardId, Action<bool>? callback = null)
+    public void ReportScore(string boardId, long score, Action<bool>? callback = null)
     {
         var dispatch = MainThreadDispatch.Capture();
         string? token = TokenOrNull();
-        if (token == null || !ValidId(leaderboardId))
+        if (token == null || !ValidId(boardId))
         {
             dispatch.Post(() => Invoke(callback, false));
             return;
         }
-        _ = ReportScoreAsync(new ScoreReportRequest { Board = leaderboardId, Score = score }, token, callback, dispatch);
+        _ = ReportScoreAsync(new ScoreReportRequest { Board = boardId, Score = score }, token, callback, dispatch);
     }
 
-    public void LoadScores(string leaderboardId, LeaderboardStart start, int rowCount, LeaderboardCollection collection,
-        LeaderboardTimeSpan timeSpan, Action<LeaderboardScoreData> callback)
+    public void LoadScores(string boardId, ScoreRange range, int rows, Action<ScorePage> callback)
     {
         var dispatch = MainThreadDispatch.Capture();
         string? token = TokenOrNull();
-        ResponseStatus? refusal = null;
+        ServiceStatus? refusal = null;
         if (token == null)
-            refusal = ResponseStatus.NotAuthenticated;
-        else if (!ValidId(leaderboardId) || rowCount < 1 || rowCount > MaxLeaderboardRows)
-            refusal = ResponseStatus.BadInput;
-        else if (collection != LeaderboardCollection.Public || timeSpan != LeaderboardTimeSpan.AllTime)
-            refusal = ResponseStatus.Unsupported;
+            refusal = ServiceStatus.NotSignedIn;
+        else if (!ValidId(boardId) || rows < 1 || rows > MaxLeaderboardRows)
+            refusal = ServiceStatus.BadInput;
         if (refusal != null)
         {
-            var data = new LeaderboardScoreData { LeaderboardId = leaderboardId ?? "", Status = refusal.Value };
-            dispatch.Post(() => Invoke(callback, data));
+            var page = new ScorePage { BoardId = boardId ?? "", Status = refusal.Value };
+            dispatch.Post(() => Invoke(callback, page));
             return;
         }
         var request = new ScoreLoadRequest
         {
-            Board = leaderboardId,
-            Rows = rowCount,
-            Start = start == LeaderboardStart.PlayerCentered ? ScoreStart.PlayerCentered : ScoreStart.TopScores,
+            Board = boardId,
+            Rows = rows,
+            Start = range == ScoreRange.AroundPlayer ? ScoreStart.PlayerCentered : ScoreStart.TopScores,
         };
         _ = LoadScoresAsync(request, token!, callback, dispatch);
     }
@@ -137,7 +134,7 @@ public sealed class GamesServiceClient
             if (success)
             {
                 IsAuthenticated = true;
-                LocalUserId = result.Value!.AccountId;
+                PlayerId = result.Value!.AccountId;
             }
             Invoke(callback, success);
         });
@@ -154,29 +151,29 @@ public sealed class GamesServiceClient
         });
     }
 
-    private async Task LoadScoresAsync(ScoreLoadRequest request, string token, Action<LeaderboardScoreData> callback, MainThreadDispatch dispatch)
+    private async Task LoadScoresAsync(ScoreLoadRequest request, string token, Action<ScorePage> callback, MainThreadDispatch dispatch)
     {
         var result = await session.Client.PostAsync(BackendRoutes.ScoreLoad, token, request,
             BackendJsonContext.Default.ScoreLoadRequest, BackendJsonContext.Default.ScoreLoadResponse).ConfigureAwait(false);
-        LeaderboardScoreData data;
+        ScorePage data;
         if (result.Ok)
         {
             var value = result.Value!;
-            var rows = new LeaderboardScore[value.Rows.Count];
+            var rows = new ScoreEntry[value.Rows.Count];
             for (int i = 0; i < rows.Length; i++)
                 rows[i] = ToScore(value.Rows[i]);
-            data = new LeaderboardScoreData
+            data = new ScorePage
             {
-                LeaderboardId = value.Board,
-                Status = ResponseStatus.Success,
-                PlayerScore = value.Player == null ? null : ToScore(value.Player),
-                Scores = rows,
-                ApproximateCount = value.Total,
+                BoardId = value.Board,
+                Status = ServiceStatus.Success,
+                Player = value.Player == null ? null : ToScore(value.Player),
+                Entries = rows,
+                Total = value.Total,
             };
         }
         else
         {
-            data = new LeaderboardScoreData { LeaderboardId = request.Board, Status = ResponseOf(result.Status) };
+            data = new ScorePage { BoardId = request.Board, Status = ResponseOf(result.Status) };
         }
         dispatch.Post(() =>
         {
@@ -199,21 +196,21 @@ public sealed class GamesServiceClient
     // Runs on the main thread for every answer of the back end.
     internal void Checked(string operation, BackendStatus status)
     {
-        if (GamesPlatform.DebugLogEnabled)
+        if (GamesServiceRegistry.VerboseLogging)
             Log.Debug($"games service: {operation} -> {status}");
         if (status == BackendStatus.Unauthorized)
             OnUnauthorized();
     }
 
-    private static LeaderboardScore ToScore(ScoreRowDto row) => new() { PlayerId = row.PlayerId, Value = row.Score, Rank = row.Rank };
+    private static ScoreEntry ToScore(ScoreRowDto row) => new() { PlayerId = row.PlayerId, Value = row.Score, Rank = row.Rank };
 
-    private static ResponseStatus ResponseOf(BackendStatus status) => status switch
+    private static ServiceStatus ResponseOf(BackendStatus status) => status switch
     {
-        BackendStatus.Success => ResponseStatus.Success,
-        BackendStatus.Unauthorized => ResponseStatus.NotAuthenticated,
-        BackendStatus.Offline or BackendStatus.NetworkError => ResponseStatus.NetworkError,
-        BackendStatus.BadRequest or BackendStatus.TooLarge or BackendStatus.NotFound => ResponseStatus.BadInput,
-        _ => ResponseStatus.ServerError,
+        BackendStatus.Success => ServiceStatus.Success,
+        BackendStatus.Unauthorized => ServiceStatus.NotSignedIn,
+        BackendStatus.Offline or BackendStatus.NetworkError => ServiceStatus.NetworkError,
+        BackendStatus.BadRequest or BackendStatus.TooLarge or BackendStatus.NotFound => ServiceStatus.BadInput,
+        _ => ServiceStatus.ServerError,
     };
 
     internal static bool ValidId(string? id)

@@ -18,26 +18,26 @@ public sealed class SavedGameClient
     // The game's popup that draws the selection list.
     public ISavedGameSelectionScreen? SelectionScreen { get; set; }
 
-    // Opens (or creates) the saved game. Versions written against the same base are settled by the strategy.
-    public void OpenWithAutomaticConflictResolution(string name, DataSource source, ConflictResolutionStrategy strategy,
-        Action<SavedGameRequestStatus, SavedGameMetadata?> callback)
+    // Opens (or creates) the saved game. Versions written against the same base are settled on the way:
+    // the one with the longest total played time wins.
+    public void Open(string name, Action<SavedGameStatus, SavedGameMetadata?> callback)
     {
         var dispatch = MainThreadDispatch.Capture();
         if (!Ready(out string? token, out var refusal) || string.IsNullOrWhiteSpace(name))
         {
-            var status = refusal ?? SavedGameRequestStatus.BadInput;
+            var status = refusal ?? SavedGameStatus.BadInput;
             dispatch.Post(() => GamesServiceClient.Invoke(callback, status, null));
             return;
         }
         _ = OpenAsync(new SaveOpenRequest { Name = name }, token!, callback, dispatch);
     }
 
-    public void ReadBinaryData(SavedGameMetadata metadata, Action<SavedGameRequestStatus, byte[]> callback)
+    public void Read(SavedGameMetadata metadata, Action<SavedGameStatus, byte[]> callback)
     {
         var dispatch = MainThreadDispatch.Capture();
         if (!Ready(out string? token, out var refusal) || metadata == null || !metadata.IsOpen)
         {
-            var status = refusal ?? SavedGameRequestStatus.BadInput;
+            var status = refusal ?? SavedGameStatus.BadInput;
             dispatch.Post(() => GamesServiceClient.Invoke(callback, status, Array.Empty<byte>()));
             return;
         }
@@ -45,13 +45,13 @@ public sealed class SavedGameClient
     }
 
     // Writes the data and metadata over the opened version and closes it.
-    public void CommitUpdate(SavedGameMetadata metadata, SavedGameMetadataUpdate update, byte[] data,
-        Action<SavedGameRequestStatus, SavedGameMetadata?> callback)
+    public void Commit(SavedGameMetadata metadata, SavedGameChange update, byte[] data,
+        Action<SavedGameStatus, SavedGameMetadata?> callback)
     {
         var dispatch = MainThreadDispatch.Capture();
         if (!Ready(out string? token, out var refusal) || metadata == null || !metadata.IsOpen || data == null)
         {
-            var status = refusal ?? SavedGameRequestStatus.BadInput;
+            var status = refusal ?? SavedGameStatus.BadInput;
             dispatch.Post(() => GamesServiceClient.Invoke(callback, status, null));
             return;
         }
@@ -69,12 +69,12 @@ public sealed class SavedGameClient
     }
 
     // The user's saved games, most recently changed first.
-    public void FetchAllSavedGames(DataSource source, int maxEntries, Action<SavedGameRequestStatus, IReadOnlyList<SavedGameMetadata>> callback)
+    public void List(int maxEntries, Action<SavedGameStatus, IReadOnlyList<SavedGameMetadata>> callback)
     {
         var dispatch = MainThreadDispatch.Capture();
         if (!Ready(out string? token, out var refusal) || maxEntries < 1)
         {
-            var status = refusal ?? SavedGameRequestStatus.BadInput;
+            var status = refusal ?? SavedGameStatus.BadInput;
             dispatch.Post(() => GamesServiceClient.Invoke(callback, status, (IReadOnlyList<SavedGameMetadata>)Array.Empty<SavedGameMetadata>()));
             return;
         }
@@ -82,38 +82,38 @@ public sealed class SavedGameClient
     }
 
     // Lists at most maxDisplayed saved games in the game's selection screen and reports the pick.
-    public void ShowSelectSavedGameUi(string title, int maxDisplayed, bool showCreateButton, bool showDeleteButton,
-        Action<SelectUiStatus, SavedGameMetadata?> callback)
+    public void Choose(string title, int maxEntries, bool allowCreate, bool allowDelete,
+        Action<SavedGameChoice, SavedGameMetadata?> callback)
     {
         var dispatch = MainThreadDispatch.Capture();
         var screen = SelectionScreen;
-        SelectUiStatus? refusal = null;
+        SavedGameChoice? refusal = null;
         if (!owner.IsAuthenticated)
-            refusal = SelectUiStatus.NotAuthenticated;
-        else if (!owner.Configuration.EnableSavedGames)
-            refusal = SelectUiStatus.SavedGamesDisabled;
+            refusal = SavedGameChoice.NotSignedIn;
+        else if (!owner.Options.CloudSaves)
+            refusal = SavedGameChoice.Disabled;
         else if (screen == null)
-            refusal = SelectUiStatus.NoSelectionScreen;
+            refusal = SavedGameChoice.NoScreen;
         if (refusal != null)
         {
             var status = refusal.Value;
             dispatch.Post(() => GamesServiceClient.Invoke(callback, status, null));
             return;
         }
-        FetchAllSavedGames(DataSource.ReadCacheOrNetwork, Math.Max(1, maxDisplayed), (status, entries) =>
+        List(Math.Max(1, maxEntries), (status, entries) =>
         {
-            if (status != SavedGameRequestStatus.Success)
+            if (status != SavedGameStatus.Success)
             {
-                GamesServiceClient.Invoke(callback, status == SavedGameRequestStatus.NotAuthenticated
-                    ? SelectUiStatus.NotAuthenticated : SelectUiStatus.NetworkError, null);
+                GamesServiceClient.Invoke(callback, status == SavedGameStatus.NotSignedIn
+                    ? SavedGameChoice.NotSignedIn : SavedGameChoice.NetworkError, null);
                 return;
             }
             var request = new SavedGameSelectionRequest
             {
                 Title = title ?? "",
                 Entries = entries,
-                ShowCreateButton = showCreateButton,
-                ShowDeleteButton = showDeleteButton,
+                AllowCreate = allowCreate,
+                AllowDelete = allowDelete,
             };
             bool answered = false;
             try
@@ -123,7 +123,7 @@ public sealed class SavedGameClient
                     if (answered)
                         return;
                     answered = true;
-                    GamesServiceClient.Invoke(callback, picked != null ? SelectUiStatus.SavedGamePicked : SelectUiStatus.UserClosedUi, picked);
+                    GamesServiceClient.Invoke(callback, picked != null ? SavedGameChoice.Picked : SavedGameChoice.Closed, picked);
                 });
             }
             catch (Exception e)
@@ -132,24 +132,24 @@ public sealed class SavedGameClient
                 if (!answered)
                 {
                     answered = true;
-                    GamesServiceClient.Invoke(callback, SelectUiStatus.UserClosedUi, null);
+                    GamesServiceClient.Invoke(callback, SavedGameChoice.Closed, null);
                 }
             }
         });
     }
 
-    private bool Ready(out string? token, out SavedGameRequestStatus? refusal)
+    private bool Ready(out string? token, out SavedGameStatus? refusal)
     {
         token = owner.TokenOrNull();
         refusal = null;
         if (token == null)
-            refusal = SavedGameRequestStatus.NotAuthenticated;
-        else if (!owner.Configuration.EnableSavedGames)
-            refusal = SavedGameRequestStatus.SavedGamesDisabled;
+            refusal = SavedGameStatus.NotSignedIn;
+        else if (!owner.Options.CloudSaves)
+            refusal = SavedGameStatus.Disabled;
         return refusal == null;
     }
 
-    private async Task OpenAsync(SaveOpenRequest request, string token, Action<SavedGameRequestStatus, SavedGameMetadata?> callback,
+    private async Task OpenAsync(SaveOpenRequest request, string token, Action<SavedGameStatus, SavedGameMetadata?> callback,
         MainThreadDispatch dispatch)
     {
         var result = await owner.Session.Client.PostAsync(BackendRoutes.SaveOpen, token, request,
@@ -158,7 +158,7 @@ public sealed class SavedGameClient
         Deliver("open saved game", result.Status, meta, callback, dispatch);
     }
 
-    private async Task ReadAsync(SaveReadRequest request, string token, Action<SavedGameRequestStatus, byte[]> callback, MainThreadDispatch dispatch)
+    private async Task ReadAsync(SaveReadRequest request, string token, Action<SavedGameStatus, byte[]> callback, MainThreadDispatch dispatch)
     {
         var result = await owner.Session.Client.PostAsync(BackendRoutes.SaveRead, token, request,
             BackendJsonContext.Default.SaveReadRequest, BackendJsonContext.Default.SaveDataResponse).ConfigureAwait(false);
@@ -171,7 +171,7 @@ public sealed class SavedGameClient
         });
     }
 
-    private async Task CommitAsync(SaveCommitRequest request, string token, Action<SavedGameRequestStatus, SavedGameMetadata?> callback,
+    private async Task CommitAsync(SaveCommitRequest request, string token, Action<SavedGameStatus, SavedGameMetadata?> callback,
         MainThreadDispatch dispatch)
     {
         var result = await owner.Session.Client.PostAsync(BackendRoutes.SaveCommit, token, request,
@@ -180,7 +180,7 @@ public sealed class SavedGameClient
         Deliver("commit saved game", result.Status, meta, callback, dispatch);
     }
 
-    private async Task ListAsync(int limit, string token, Action<SavedGameRequestStatus, IReadOnlyList<SavedGameMetadata>> callback,
+    private async Task ListAsync(int limit, string token, Action<SavedGameStatus, IReadOnlyList<SavedGameMetadata>> callback,
         MainThreadDispatch dispatch)
     {
         var result = await owner.Session.Client.GetAsync(BackendRoutes.SaveList + "?limit=" + limit, token,
@@ -201,7 +201,7 @@ public sealed class SavedGameClient
         });
     }
 
-    private void Deliver(string operation, BackendStatus backendStatus, SavedGameMetadata? meta, Action<SavedGameRequestStatus, SavedGameMetadata?> callback,
+    private void Deliver(string operation, BackendStatus backendStatus, SavedGameMetadata? meta, Action<SavedGameStatus, SavedGameMetadata?> callback,
         MainThreadDispatch dispatch)
     {
         var status = StatusOf(backendStatus);
@@ -216,14 +216,14 @@ public sealed class SavedGameClient
         dto.Name, dto.Version, TimeSpan.FromMilliseconds(dto.PlayedMs), dto.Description,
         DateTimeOffset.FromUnixTimeMilliseconds(dto.ModifiedUnixMs), dto.DataLength, isOpen);
 
-    private static SavedGameRequestStatus StatusOf(BackendStatus status) => status switch
+    private static SavedGameStatus StatusOf(BackendStatus status) => status switch
     {
-        BackendStatus.Success => SavedGameRequestStatus.Success,
-        BackendStatus.Unauthorized => SavedGameRequestStatus.NotAuthenticated,
-        BackendStatus.Offline or BackendStatus.NetworkError => SavedGameRequestStatus.NetworkError,
-        BackendStatus.BadRequest => SavedGameRequestStatus.BadInput,
-        BackendStatus.NotFound => SavedGameRequestStatus.NotFound,
-        BackendStatus.TooLarge => SavedGameRequestStatus.TooLarge,
-        _ => SavedGameRequestStatus.ServerError,
+        BackendStatus.Success => SavedGameStatus.Success,
+        BackendStatus.Unauthorized => SavedGameStatus.NotSignedIn,
+        BackendStatus.Offline or BackendStatus.NetworkError => SavedGameStatus.NetworkError,
+        BackendStatus.BadRequest => SavedGameStatus.BadInput,
+        BackendStatus.NotFound => SavedGameStatus.NotFound,
+        BackendStatus.TooLarge => SavedGameStatus.TooLarge,
+        _ => SavedGameStatus.ServerError,
     };
 }

@@ -11,7 +11,7 @@ public sealed class SavedGameMetadata
         Version = version;
         TotalPlayedTime = totalPlayedTime;
         Description = description;
-        LastModifiedTimestamp = lastModified;
+        LastModified = lastModified;
         DataLength = dataLength;
         IsOpen = isOpen;
     }
@@ -19,7 +19,7 @@ public sealed class SavedGameMetadata
     public string Name { get; }
     public TimeSpan TotalPlayedTime { get; }
     public string Description { get; }
-    public DateTimeOffset LastModifiedTimestamp { get; }
+    public DateTimeOffset LastModified { get; }
     public int DataLength { get; }
     public bool IsOpen { get; internal set; }
     internal long Version { get; }

@@ -47,7 +47,7 @@ public sealed class CloudSaveBackendTests : IDisposable
     {
         var session = new OnlineSession(Settings(profile));
         owned.Add(session);
-        GamesPlatform.Reset();
+        GamesServiceRegistry.Reset();
         TerrainManager.Platform = new OnlineGamesPlatform(session);
         TerrainManager.Shell = shell;
         GamesServiceFacade.SignIn(false);
@@ -83,7 +83,7 @@ public sealed class CloudSaveBackendTests : IDisposable
         Assert.Equal(2, second.Store.GetInt(GlobalConstants.LevelStateKey(19)));
         Assert.Equal(250, BatchingManager.GetBalance());
         Assert.Equal(7700, BatchingManager.GetExperience());
-        GamesPlatform.Reset();
+        GamesServiceRegistry.Reset();
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class CloudSaveBackendTests : IDisposable
     {
         foreach (var d in owned) d.Dispose();
         backend.Dispose();
-        GamesPlatform.Reset();
+        GamesServiceRegistry.Reset();
         try { Directory.Delete(root, true); } catch (IOException) { }
     }
 }

@@ -7,7 +7,7 @@ public class AnonymousAuthenticationTests
 {
     private static void Initialise(OnlineTestRig rig, OnlineServices services)
     {
-        var init = services.InitializeAsync(new InitializationOptions());
+        var init = services.StartAsync(new OnlineServicesOptions());
         rig.PumpUntil(() => init.IsDone);
         Assert.Null(init.Error);
     }
@@ -20,7 +20,7 @@ public class AnonymousAuthenticationTests
         Initialise(rig, first);
         int signedIn = 0;
         first.Authentication.SignedIn += () => { rig.AssertOnMainThread(); signedIn++; };
-        var op = first.Authentication.SignInAnonymouslyAsync();
+        var op = first.Authentication.SignInAsync();
         rig.PumpUntil(() => op.IsDone);
         Assert.Null(op.Error);
         Assert.Equal(1, signedIn);
@@ -33,7 +33,7 @@ public class AnonymousAuthenticationTests
         // The next run of the game signs in as the same player.
         var second = rig.Services();
         Initialise(rig, second);
-        var again = second.Authentication.SignInAnonymouslyAsync();
+        var again = second.Authentication.SignInAsync();
         rig.PumpUntil(() => again.IsDone);
         Assert.Equal(id, second.Authentication.PlayerId);
     }
@@ -44,14 +44,14 @@ public class AnonymousAuthenticationTests
         using var rig = new OnlineTestRig();
         var services = rig.Services();
         Initialise(rig, services);
-        var op = services.Authentication.SignInAnonymouslyAsync();
+        var op = services.Authentication.SignInAsync();
         rig.PumpUntil(() => op.IsDone);
         string file = Path.Combine(rig.Profile(), AccountTokenStore.FileName);
         File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
 
         var next = rig.Services();
         Initialise(rig, next);
-        var again = next.Authentication.SignInAnonymouslyAsync();
+        var again = next.Authentication.SignInAsync();
         rig.PumpUntil(() => again.IsDone);
         Assert.Equal(services.Authentication.PlayerId, next.Authentication.PlayerId);
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
@@ -66,7 +66,7 @@ public class AnonymousAuthenticationTests
         File.WriteAllText(file, "{ this is not json");
         var services = rig.Services();
         Initialise(rig, services);
-        var op = services.Authentication.SignInAnonymouslyAsync();
+        var op = services.Authentication.SignInAsync();
         rig.PumpUntil(() => op.IsDone);
         Assert.Null(op.Error);
         var aside = Assert.Single(Directory.GetFiles(rig.Profile(), AccountTokenStore.FileName + ".damaged-*"));
@@ -77,7 +77,7 @@ public class AnonymousAuthenticationTests
     {
         var services = rig.Services(tweak: s => s.BackendAddress = address);
         Initialise(rig, services);
-        var op = services.Authentication.SignInAnonymouslyAsync();
+        var op = services.Authentication.SignInAsync();
         rig.PumpUntil(() => op.IsDone);
         Assert.Null(op.Error);
         return services.Authentication.PlayerId!;
@@ -122,7 +122,7 @@ public class AnonymousAuthenticationTests
         bool signedIn = false;
         services.Authentication.SignInFailed += e => { rig.AssertOnMainThread(); raised = e; };
         services.Authentication.SignedIn += () => signedIn = true;
-        var op = services.Authentication.SignInAnonymouslyAsync();
+        var op = services.Authentication.SignInAsync();
         rig.PumpUntil(() => op.IsDone);
         Assert.NotNull(raised);
         Assert.Same(raised, op.Error);

@@ -13,10 +13,10 @@ public class RemoteConfigurationTests
 
     private static void InitialiseAndSignIn(OnlineTestRig rig, OnlineServices services)
     {
-        var init = services.InitializeAsync(new InitializationOptions().SetEnvironmentName("production"));
+        var init = services.StartAsync(new OnlineServicesOptions("production"));
         rig.PumpUntil(() => init.IsDone);
         Assert.Null(init.Error);
-        var signIn = services.Authentication.SignInAnonymouslyAsync();
+        var signIn = services.Authentication.SignInAsync();
         rig.PumpUntil(() => signIn.IsDone);
         Assert.Null(signIn.Error);
     }
@@ -28,14 +28,14 @@ public class RemoteConfigurationTests
         var services = rig.Services();
         InitialiseAndSignIn(rig, services);
 
-        var responses = new List<ConfigResponse>();
+        var responses = new List<FetchResult>();
         services.RemoteConfig.FetchCompleted += r => { rig.AssertOnMainThread(); responses.Add(r); };
-        services.RemoteConfig.FetchConfigs(new UserAttributes(), new AppAttributes());
+        services.RemoteConfig.Fetch(default, default);
         Assert.Empty(responses); // never inside the call
         rig.PumpUntil(() => responses.Count == 1);
 
-        Assert.Equal(new ConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Success, ""), responses[0]);
-        Assert.True(responses[0].IsRemoteSuccess);
+        Assert.Equal(new FetchResult(ConfigSource.Server, FetchStatus.Succeeded, ""), responses[0]);
+        Assert.True(responses[0].IsFromServer);
         var config = services.RemoteConfig;
         Assert.Equal(89, config.GetInt(RemoteConfigKeys.MinimumBuildNumber, -1));
         Assert.Equal(5000, config.GetInt(RemoteConfigKeys.ExperienceBase, -1));
@@ -52,20 +52,20 @@ public class RemoteConfigurationTests
         using var rig = new OnlineTestRig();
         var services = rig.Services();
         InitialiseAndSignIn(rig, services);
-        Assert.True(Await(rig, services.RemoteConfig.FetchConfigsAsync(default, default)).IsRemoteSuccess);
+        Assert.True(Await(rig, services.RemoteConfig.FetchAsync(default, default)).IsFromServer);
 
         rig.Backend.Stop();
-        var cached = Await(rig, services.RemoteConfig.FetchConfigsAsync(default, default));
-        Assert.Equal(ConfigOrigin.Cached, cached.Origin);
-        Assert.Equal(ConfigRequestStatus.Failed, cached.Status);
+        var cached = Await(rig, services.RemoteConfig.FetchAsync(default, default));
+        Assert.Equal(ConfigSource.Cache, cached.Source);
+        Assert.Equal(FetchStatus.Failed, cached.Status);
         Assert.NotEmpty(cached.Error);
         Assert.Equal(16, services.RemoteConfig.GetInt(RemoteConfigKeys.SendRate, -1));
 
         // A new profile has no cache: defaults, and a failure.
         var fresh = rig.Services("other");
-        var response = Await(rig, fresh.RemoteConfig.FetchConfigsAsync(default, default));
-        Assert.Equal(ConfigOrigin.Default, response.Origin);
-        Assert.Equal(ConfigRequestStatus.Failed, response.Status);
+        var response = Await(rig, fresh.RemoteConfig.FetchAsync(default, default));
+        Assert.Equal(ConfigSource.Defaults, response.Source);
+        Assert.Equal(FetchStatus.Failed, response.Status);
         Assert.Equal(-1, fresh.RemoteConfig.GetInt(RemoteConfigKeys.SendRate, -1));
     }
 
@@ -75,15 +75,15 @@ public class RemoteConfigurationTests
         using var rig = new OnlineTestRig();
         rig.Reachability.IsReachable = false;
         var services = rig.Services();
-        var init = services.InitializeAsync(new InitializationOptions().SetEnvironmentName("production"));
+        var init = services.StartAsync(new OnlineServicesOptions("production"));
         rig.PumpUntil(() => init.IsDone);
         var error = Assert.IsType<OnlineServiceException>(init.Error);
         Assert.Equal(BackendStatus.Offline, error.Status);
-        Assert.Equal(ServicesInitializationState.Uninitialized, services.State);
+        Assert.Equal(OnlineServicesState.Stopped, services.State);
 
-        var fetch = Await(rig, services.RemoteConfig.FetchConfigsAsync(default, default));
-        Assert.Equal(ConfigRequestStatus.Failed, fetch.Status);
-        Assert.Equal(ConfigOrigin.Default, fetch.Origin);
+        var fetch = Await(rig, services.RemoteConfig.FetchAsync(default, default));
+        Assert.Equal(FetchStatus.Failed, fetch.Status);
+        Assert.Equal(ConfigSource.Defaults, fetch.Source);
     }
 
     [Theory]
@@ -93,7 +93,7 @@ public class RemoteConfigurationTests
     {
         using var rig = new OnlineTestRig();
         var services = rig.Services();
-        var init = services.InitializeAsync(new InitializationOptions().SetEnvironmentName(environment));
+        var init = services.StartAsync(new OnlineServicesOptions(environment));
         rig.PumpUntil(() => init.IsDone);
         Assert.Equal(expected, Assert.IsType<OnlineServiceException>(init.Error).Status);
     }
@@ -103,7 +103,7 @@ public class RemoteConfigurationTests
     {
         using var rig = new OnlineTestRig(startBackend: false);
         var services = rig.Services();
-        var init = services.InitializeAsync(new InitializationOptions());
+        var init = services.StartAsync(new OnlineServicesOptions());
         rig.PumpUntil(() => init.IsDone);
         Assert.Equal(BackendStatus.NetworkError, Assert.IsType<OnlineServiceException>(init.Error).Status);
     }

@@ -8,7 +8,7 @@ namespace Steelborne.Online.Tests.GamesService;
 
 public class GamesServiceClientTests
 {
-    private static readonly GamesClientConfiguration WithSaves = new() { EnableSavedGames = true };
+    private static readonly GamesServiceOptions WithSaves = new() { CloudSaves = true };
 
     private static GamesServiceClient SignedIn(OnlineTestRig rig, string profile = "player")
     {
@@ -21,28 +21,27 @@ public class GamesServiceClientTests
         return client;
     }
 
-    private static (SavedGameRequestStatus, SavedGameMetadata?) Open(OnlineTestRig rig, GamesServiceClient client, string name)
+    private static (SavedGameStatus, SavedGameMetadata?) Open(OnlineTestRig rig, GamesServiceClient client, string name)
     {
-        (SavedGameRequestStatus, SavedGameMetadata?)? result = null;
-        client.SavedGames.OpenWithAutomaticConflictResolution(name, DataSource.ReadCacheOrNetwork,
-            ConflictResolutionStrategy.UseLongestPlaytime, (s, m) => { rig.AssertOnMainThread(); result = (s, m); });
+        (SavedGameStatus, SavedGameMetadata?)? result = null;
+        client.SavedGames.Open(name, (s, m) => { rig.AssertOnMainThread(); result = (s, m); });
         rig.PumpUntil(() => result != null, "open");
         return result!.Value;
     }
 
-    private static (SavedGameRequestStatus, byte[]) Read(OnlineTestRig rig, GamesServiceClient client, SavedGameMetadata meta)
+    private static (SavedGameStatus, byte[]) Read(OnlineTestRig rig, GamesServiceClient client, SavedGameMetadata meta)
     {
-        (SavedGameRequestStatus, byte[])? result = null;
-        client.SavedGames.ReadBinaryData(meta, (s, d) => { rig.AssertOnMainThread(); result = (s, d); });
+        (SavedGameStatus, byte[])? result = null;
+        client.SavedGames.Read(meta, (s, d) => { rig.AssertOnMainThread(); result = (s, d); });
         rig.PumpUntil(() => result != null, "read");
         return result!.Value;
     }
 
-    private static (SavedGameRequestStatus, SavedGameMetadata?) Commit(OnlineTestRig rig, GamesServiceClient client, SavedGameMetadata meta,
+    private static (SavedGameStatus, SavedGameMetadata?) Commit(OnlineTestRig rig, GamesServiceClient client, SavedGameMetadata meta,
         TimeSpan played, string description, byte[] data)
     {
-        (SavedGameRequestStatus, SavedGameMetadata?)? result = null;
-        client.SavedGames.CommitUpdate(meta, new SavedGameMetadataUpdate { PlayedTime = played, Description = description }, data,
+        (SavedGameStatus, SavedGameMetadata?)? result = null;
+        client.SavedGames.Commit(meta, new SavedGameChange { PlayedTime = played, Description = description }, data,
             (s, m) => { rig.AssertOnMainThread(); result = (s, m); });
         rig.PumpUntil(() => result != null, "commit");
         return result!.Value;
@@ -51,9 +50,9 @@ public class GamesServiceClientTests
     private static (SavedGameMetadata Meta, byte[] Data) OpenAndRead(OnlineTestRig rig, GamesServiceClient client, string name)
     {
         var (status, meta) = Open(rig, client, name);
-        Assert.Equal(SavedGameRequestStatus.Success, status);
+        Assert.Equal(SavedGameStatus.Success, status);
         var (readStatus, data) = Read(rig, client, meta!);
-        Assert.Equal(SavedGameRequestStatus.Success, readStatus);
+        Assert.Equal(SavedGameStatus.Success, readStatus);
         return (meta!, data);
     }
 
@@ -69,7 +68,7 @@ public class GamesServiceClientTests
 
         byte[] data = Encoding.ASCII.GetBytes("model3;weapon0;|2.5|1200");
         var (status, committed) = Commit(rig, client, opened, opened.TotalPlayedTime + TimeSpan.FromMinutes(1), "Saved 30/12", data);
-        Assert.Equal(SavedGameRequestStatus.Success, status);
+        Assert.Equal(SavedGameStatus.Success, status);
         Assert.False(committed!.IsOpen);
         Assert.False(opened.IsOpen);
 
@@ -81,7 +80,7 @@ public class GamesServiceClientTests
 
         // A closed save can be neither read nor committed again.
         var (closedCommit, _) = Commit(rig, client, committed, TimeSpan.FromMinutes(2), "x", data);
-        Assert.Equal(SavedGameRequestStatus.BadInput, closedCommit);
+        Assert.Equal(SavedGameStatus.BadInput, closedCommit);
     }
 
     [Fact]
@@ -91,12 +90,12 @@ public class GamesServiceClientTests
         // Two devices of one player: same profile account, separate clients.
         var deviceA = SignedIn(rig);
         var deviceB = SignedIn(rig);
-        Assert.Equal(deviceA.LocalUserId, deviceB.LocalUserId);
+        Assert.Equal(deviceA.PlayerId, deviceB.PlayerId);
 
         var (a, _) = OpenAndRead(rig, deviceA, "main");
         var (b, _) = OpenAndRead(rig, deviceB, "main");
-        Assert.Equal(SavedGameRequestStatus.Success, Commit(rig, deviceB, b, TimeSpan.FromMinutes(90), "B", [2]).Item1);
-        Assert.Equal(SavedGameRequestStatus.Success, Commit(rig, deviceA, a, TimeSpan.FromMinutes(30), "A", [1]).Item1);
+        Assert.Equal(SavedGameStatus.Success, Commit(rig, deviceB, b, TimeSpan.FromMinutes(90), "B", [2]).Item1);
+        Assert.Equal(SavedGameStatus.Success, Commit(rig, deviceA, a, TimeSpan.FromMinutes(30), "A", [1]).Item1);
 
         var (settled, data) = OpenAndRead(rig, deviceA, "main");
         Assert.Equal(new byte[] { 2 }, data);
@@ -110,7 +109,7 @@ public class GamesServiceClientTests
         using var rig = new OnlineTestRig();
         var alice = SignedIn(rig, "alice");
         var bob = SignedIn(rig, "bob");
-        Assert.NotEqual(alice.LocalUserId, bob.LocalUserId);
+        Assert.NotEqual(alice.PlayerId, bob.PlayerId);
         var (opened, _) = OpenAndRead(rig, alice, "main");
         Commit(rig, alice, opened, TimeSpan.FromMinutes(5), "alice", Encoding.ASCII.GetBytes("alice's progress"));
 
@@ -145,28 +144,28 @@ public class GamesServiceClientTests
         var client = SignedIn(rig);
         var other = SignedIn(rig, "other");
         bool? reported = null, otherReported = null, progress = null;
-        client.ReportScore(2_500L * 1000, "overall", ok => reported = ok);
-        other.ReportScore(9_000_000_000L, "overall", ok => otherReported = ok);
+        client.ReportScore("overall", 2_500L * 1000, ok => reported = ok);
+        other.ReportScore("overall", 9_000_000_000L, ok => otherReported = ok);
         client.ReportProgress("mission_3", 100.0, ok => progress = ok);
         rig.PumpUntil(() => reported != null && otherReported != null && progress != null);
         Assert.True(reported);
         Assert.True(otherReported);
         Assert.True(progress);
 
-        LeaderboardScoreData? loaded = null;
-        client.LoadScores("overall", LeaderboardStart.PlayerCentered, 1, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime,
+        ScorePage? loaded = null;
+        client.LoadScores("overall", ScoreRange.AroundPlayer, 1,
             d => { rig.AssertOnMainThread(); loaded = d; });
         rig.PumpUntil(() => loaded != null);
-        Assert.True(loaded!.Valid);
-        Assert.Equal(2_500_000, loaded.PlayerScore!.Value);
-        Assert.Equal(2, loaded.PlayerScore.Rank);
-        Assert.Equal(client.LocalUserId, Assert.Single(loaded.Scores).PlayerId);
-        Assert.Equal(2, loaded.ApproximateCount);
+        Assert.True(loaded!.Ok);
+        Assert.Equal(2_500_000, loaded.Player!.Value);
+        Assert.Equal(2, loaded.Player.Rank);
+        Assert.Equal(client.PlayerId, Assert.Single(loaded.Entries).PlayerId);
+        Assert.Equal(2, loaded.Total);
 
-        LeaderboardScoreData? social = null;
-        client.LoadScores("overall", LeaderboardStart.PlayerCentered, 1, LeaderboardCollection.Social, LeaderboardTimeSpan.AllTime, d => social = d);
-        rig.PumpUntil(() => social != null);
-        Assert.Equal(ResponseStatus.Unsupported, social!.Status);
+        ScorePage? top = null;
+        client.LoadScores("overall", ScoreRange.Top, 5, d => top = d);
+        rig.PumpUntil(() => top != null);
+        Assert.Equal(new long[] { 9_000_000_000L, 2_500_000 }, top!.Entries.Select(e => e.Value));
     }
 
     public static TheoryData<string> SignInFailures => new() { "setting", "server refuses", "offline", "no server" };
@@ -213,25 +212,23 @@ public class GamesServiceClientTests
         Assert.False(client.IsAuthenticated);
 
         var statuses = new List<object>();
-        client.SavedGames.OpenWithAutomaticConflictResolution("main", DataSource.ReadCacheOrNetwork, ConflictResolutionStrategy.UseLongestPlaytime,
-            (s, m) => statuses.Add(s));
-        client.ReportScore(1, "overall", ok => statuses.Add(ok));
+        client.SavedGames.Open("main", (s, m) => statuses.Add(s));
+        client.ReportScore("overall", 1, ok => statuses.Add(ok));
         client.ReportProgress("a", 10, ok => statuses.Add(ok));
-        client.LoadScores("overall", LeaderboardStart.PlayerCentered, 1, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime, d => statuses.Add(d.Status));
-        client.SavedGames.ShowSelectSavedGameUi("Saves", 5, false, false, (s, m) => statuses.Add(s));
+        client.LoadScores("overall", ScoreRange.AroundPlayer, 1, d => statuses.Add(d.Status));
+        client.SavedGames.Choose("Saves", 5, false, false, (s, m) => statuses.Add(s));
         rig.PumpUntil(() => statuses.Count == 5);
-        Assert.Equal(new object[] { SavedGameRequestStatus.NotAuthenticated, false, false, ResponseStatus.NotAuthenticated, SelectUiStatus.NotAuthenticated }, statuses);
+        Assert.Equal(new object[] { SavedGameStatus.NotSignedIn, false, false, ServiceStatus.NotSignedIn, SavedGameChoice.NotSignedIn }, statuses);
 
         // Saved games switched off in the configuration.
-        var noSaves = new GamesServiceClient(rig.Session(), new GamesClientConfiguration());
+        var noSaves = new GamesServiceClient(rig.Session(), new GamesServiceOptions());
         bool? ok = null;
         noSaves.Authenticate(r => ok = r);
         rig.PumpUntil(() => ok != null);
-        SavedGameRequestStatus? disabled = null;
-        noSaves.SavedGames.OpenWithAutomaticConflictResolution("main", DataSource.ReadNetworkOnly, ConflictResolutionStrategy.UseLongestPlaytime,
-            (s, m) => disabled = s);
+        SavedGameStatus? disabled = null;
+        noSaves.SavedGames.Open("main", (s, m) => disabled = s);
         rig.PumpUntil(() => disabled != null);
-        Assert.Equal(SavedGameRequestStatus.SavedGamesDisabled, disabled);
+        Assert.Equal(SavedGameStatus.Disabled, disabled);
     }
 
     private sealed class ScriptedScreen(int pick) : ISavedGameSelectionScreen
@@ -256,21 +253,21 @@ public class GamesServiceClientTests
             Commit(rig, client, opened, TimeSpan.FromMinutes(i), "desc " + i, [(byte)i]);
         }
 
-        (SelectUiStatus, SavedGameMetadata?)? result = null;
-        client.SavedGames.ShowSelectSavedGameUi("Choose", 5, false, false, (s, m) => result = (s, m));
+        (SavedGameChoice, SavedGameMetadata?)? result = null;
+        client.SavedGames.Choose("Choose", 5, false, false, (s, m) => result = (s, m));
         rig.PumpUntil(() => result != null);
-        Assert.Equal(SelectUiStatus.NoSelectionScreen, result!.Value.Item1);
+        Assert.Equal(SavedGameChoice.NoScreen, result!.Value.Item1);
 
         var screen = new ScriptedScreen(pick: 1);
         client.SavedGames.SelectionScreen = screen;
         result = null;
-        client.SavedGames.ShowSelectSavedGameUi("Choose", 5, false, false, (s, m) => { rig.AssertOnMainThread(); result = (s, m); });
+        client.SavedGames.Choose("Choose", 5, false, false, (s, m) => { rig.AssertOnMainThread(); result = (s, m); });
         rig.PumpUntil(() => result != null);
         Assert.Equal(5, screen.Shown!.Entries.Count);
         Assert.Equal("Choose", screen.Shown.Title);
-        Assert.False(screen.Shown.ShowCreateButton);
-        Assert.False(screen.Shown.ShowDeleteButton);
-        Assert.Equal(SelectUiStatus.SavedGamePicked, result!.Value.Item1);
+        Assert.False(screen.Shown.AllowCreate);
+        Assert.False(screen.Shown.AllowDelete);
+        Assert.Equal(SavedGameChoice.Picked, result!.Value.Item1);
         var picked = result.Value.Item2!;
         Assert.Contains(picked.Name, screen.Shown.Entries.Select(e => e.Name));
 
@@ -280,9 +277,9 @@ public class GamesServiceClientTests
 
         client.SavedGames.SelectionScreen = new ScriptedScreen(pick: -1);
         result = null;
-        client.SavedGames.ShowSelectSavedGameUi("Choose", 5, false, false, (s, m) => result = (s, m));
+        client.SavedGames.Choose("Choose", 5, false, false, (s, m) => result = (s, m));
         rig.PumpUntil(() => result != null);
-        Assert.Equal((SelectUiStatus.UserClosedUi, (SavedGameMetadata?)null), result!.Value);
+        Assert.Equal((SavedGameChoice.Closed, (SavedGameMetadata?)null), result!.Value);
     }
 
     [Fact]
@@ -291,20 +288,20 @@ public class GamesServiceClientTests
         using var rig = new OnlineTestRig();
         try
         {
-            GamesPlatform.Session = rig.Session();
-            GamesPlatform.Initialize(WithSaves);
-            var first = GamesPlatform.Activate();
-            Assert.Same(first, GamesPlatform.Instance);
+            GamesServiceRegistry.Session = rig.Session();
+            GamesServiceRegistry.Configure(WithSaves);
+            var first = GamesServiceRegistry.Start();
+            Assert.Same(first, GamesServiceRegistry.Current);
             bool? ok = null;
             first.Authenticate(r => ok = r);
             rig.PumpUntil(() => ok != null);
-            GamesPlatform.Initialize(WithSaves);
-            Assert.Same(first, GamesPlatform.Activate());
-            Assert.True(GamesPlatform.Instance!.IsAuthenticated);
+            GamesServiceRegistry.Configure(WithSaves);
+            Assert.Same(first, GamesServiceRegistry.Start());
+            Assert.True(GamesServiceRegistry.Current!.IsAuthenticated);
         }
         finally
         {
-            GamesPlatform.Reset();
+            GamesServiceRegistry.Reset();
         }
     }
 }

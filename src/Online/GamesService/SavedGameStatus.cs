@@ -1,10 +1,10 @@
 namespace Steelborne.Online.GamesService;
 
-public enum SavedGameRequestStatus
+public enum SavedGameStatus
 {
     Success,
-    NotAuthenticated,
-    SavedGamesDisabled,
+    NotSignedIn,
+    Disabled,
     NetworkError,
     BadInput,
     NotFound,

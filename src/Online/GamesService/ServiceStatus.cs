@@ -1,11 +1,10 @@
 namespace Steelborne.Online.GamesService;
 
-public enum ResponseStatus
+public enum ServiceStatus
 {
     Success,
-    NotAuthenticated,
+    NotSignedIn,
     NetworkError,
     BadInput,
-    Unsupported,
     ServerError,
 }

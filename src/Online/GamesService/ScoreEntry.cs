@@ -1,6 +1,6 @@
 namespace Steelborne.Online.GamesService;
 
-public sealed class LeaderboardScore
+public sealed class ScoreEntry
 {
     public string PlayerId { get; init; } = "";
     public long Value { get; init; }

@@ -1,7 +1,7 @@
 namespace Steelborne.Online.Config;
 
-public enum ConfigRequestStatus
+public enum FetchStatus
 {
-    Success,
+    Succeeded,
     Failed,
 }

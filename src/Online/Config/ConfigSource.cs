@@ -1,9 +1,9 @@
 namespace Steelborne.Online.Config;
 
 // Where the values of a fetch came from.
-public enum ConfigOrigin
+public enum ConfigSource
 {
-    Default,
-    Cached,
-    Remote,
+    Defaults,
+    Cache,
+    Server,
 }

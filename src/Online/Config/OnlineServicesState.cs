@@ -1,0 +1,8 @@
+namespace Steelborne.Online.Config;
+
+public enum OnlineServicesState
+{
+    Stopped,
+    Starting,
+    Ready,
+}

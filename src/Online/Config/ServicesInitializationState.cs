@@ -1,8 +1,0 @@
-namespace Steelborne.Online.Config;
-
-public enum ServicesInitializationState
-{
-    Uninitialized,
-    Initializing,
-    Initialized,
-}

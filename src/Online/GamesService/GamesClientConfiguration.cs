@@ -1,6 +1,0 @@
-namespace Steelborne.Online.GamesService;
-
-public sealed class GamesClientConfiguration
-{
-    public bool EnableSavedGames { get; init; }
-}

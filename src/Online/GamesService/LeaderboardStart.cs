@@ -1,7 +1,0 @@
-namespace Steelborne.Online.GamesService;
-
-public enum LeaderboardStart
-{
-    TopScores,
-    PlayerCentered,
-}

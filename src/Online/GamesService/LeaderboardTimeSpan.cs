@@ -1,8 +1,0 @@
-namespace Steelborne.Online.GamesService;
-
-public enum LeaderboardTimeSpan
-{
-    AllTime,
-    Weekly,
-    Daily,
-}
