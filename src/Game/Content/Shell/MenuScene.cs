@@ -64,7 +64,7 @@ public static class MenuScene
         return (o, screen);
     }
 
-    private static void ModeButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption,
+    private static Button ModeButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption,
         ScreenId target, GameMode mode, ButtonStyle style = ButtonStyle.Secondary, int fontSize = 34)
     {
         var b = Button(name, parent, anchor, position, size, caption, style, fontSize);
@@ -73,6 +73,18 @@ public static class MenuScene
             c.targetScreen = target;
             c.selectedMode = mode;
         });
+        return b;
+    }
+
+    /// <summary>Moves a button's caption up and puts a line of explanation under it.</summary>
+    private static void Describe(Button button, string? description)
+    {
+        if (string.IsNullOrEmpty(description)) return;
+        var caption = Rt(button.Transform.Find("Caption")!.SceneObject);
+        caption.OffsetMin = new Vector2(24f, 64f);
+        caption.OffsetMax = new Vector2(-24f, -14f);
+        var box = Fill("DescriptionBox", button.SceneObject, 28f, 14f, 28f, 78f);
+        Text("Description", box, description, 24, ShellTheme.TextMuted);
     }
 
     private static void MainMenu(SceneObject parent)
@@ -80,8 +92,8 @@ public static class MenuScene
         var (o, _) = Screen(parent, ScreenId.MenuMainUI, home: true);
         var brand = Place("Brand", o, new Vector2(0f, 1f), new Vector2(120f, -80f), new Vector2(1200f, 240f), new Vector2(0f, 1f));
         Picture(Place("Emblem", brand, new Vector2(0f, 1f), Vector2.Zero, new Vector2(210f, 210f), new Vector2(0f, 1f)), ShellSprites.Logo, Col(0xFFFFFF));
-        Wordmark(Place("GameTitleBox", brand, new Vector2(0f, 1f), new Vector2(236f, -18f), new Vector2(960f, 130f), new Vector2(0f, 1f)));
-        Text(ShellTextKeys.MenuTagline, Place("TaglineBox", brand, new Vector2(0f, 1f), new Vector2(262f, -146f), new Vector2(960f, 56f), new Vector2(0f, 1f)),
+        Wordmark(Place("GameTitleBox", brand, new Vector2(0f, 1f), new Vector2(236f, -18f), new Vector2(924f, 130f), new Vector2(0f, 1f)));
+        Text(ShellTextKeys.MenuTagline, Place("TaglineBox", brand, new Vector2(0f, 1f), new Vector2(272f, -146f), new Vector2(960f, 56f), new Vector2(0f, 1f)),
             Tr(ShellTextKeys.MenuTagline, "Armoured machines. Endless war."), 36, ShellTheme.Accent, TextAnchor.MiddleLeft, localised: true);
 
         var column = Place("Buttons", o, new Vector2(0f, 0f), new Vector2(140f, 130f), new Vector2(620f, 600f), Vector2.Zero);
@@ -165,10 +177,11 @@ public static class MenuScene
         for (int i = 0; i < modes.Length; i++)
         {
             int col = i % 2, row = i / 2;
-            var pos = new Vector2(col == 0 ? -315f : 315f, 180f - row * 160f);
+            var pos = new Vector2(col == 0 ? -315f : 315f, 180f - row * 165f);
             if (i == modes.Length - 1 && modes.Length % 2 == 1) pos.X = 0f;
-            ModeButton(grid, modes[i].Mode + "Button", new Vector2(0.5f, 0.5f), pos, new Vector2(600f, 130f),
+            var b = ModeButton(grid, modes[i].Mode + "Button", new Vector2(0.5f, 0.5f), pos, new Vector2(600f, 140f),
                 Tr(modes[i].Key, modes[i].Fallback), ScreenId.MenuMultiplayerUI, modes[i].Mode, fontSize: 38);
+            Describe(b, Steelborne.Data.LocalizationManager.GetDescription(modes[i].Key));
         }
     }
 
