@@ -176,6 +176,10 @@ public class ReplicationTests
         Assert.Contains("player props 1 team,ping", b.Log.Events);
         Assert.Contains("player props 1 score", a.Log.Events);
 
+        a.Client.NickName = "Renamed";
+        Assert.Equal("Renamed", a.Client.LocalPlayer!.NickName);
+        Assert.True(w.PumpUntil(() => b.Client.CurrentRoom!.GetPlayer(1)!.NickName == "Renamed"));
+
         a.Client.CurrentRoom!.IsVisible = false;
         Assert.True(w.PumpUntil(() => !b.Client.CurrentRoom!.IsVisible));
     }

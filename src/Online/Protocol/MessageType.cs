@@ -21,6 +21,7 @@ public enum MessageType : byte
     Rpc = 15,
     Stream = 16,
     Ping = 17,
+    SetNickName = 18,
 
     // server to client
     Welcome = 64,
@@ -40,4 +41,5 @@ public enum MessageType : byte
     RpcRelayed = 78,
     StreamRelayed = 79,
     Pong = 80,
+    NickNameChanged = 81,
 }

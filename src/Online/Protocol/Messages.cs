@@ -115,7 +115,20 @@ public static class Messages
         w.WriteDouble(clientTime);
     }
 
+    public static void SetNickName(PacketWriter w, string nickName)
+    {
+        Begin(w, MessageType.SetNickName);
+        w.WriteString(nickName);
+    }
+
     // ---- server to client ----
+
+    public static void NickNameChanged(PacketWriter w, int actor, string nickName)
+    {
+        Begin(w, MessageType.NickNameChanged);
+        w.WriteInt32(actor);
+        w.WriteString(nickName);
+    }
 
     public static void Welcome(PacketWriter w, double serverTime)
     {

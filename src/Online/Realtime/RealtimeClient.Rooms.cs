@@ -228,6 +228,14 @@ public sealed partial class RealtimeClient
             case MessageType.DestroyedAll: OnDestroyedAll(); break;
             case MessageType.RpcRelayed: OnRpcRelayed(r); break;
             case MessageType.StreamRelayed: OnStreamRelayed(r); break;
+            case MessageType.NickNameChanged:
+                {
+                    int actor = r.ReadInt32();
+                    string nick = r.ReadString();
+                    var p = CurrentRoom?.GetPlayer(actor);
+                    if (p != null) p.NickName = nick;
+                    break;
+                }
             default: throw new ProtocolException("Unknown message type " + (byte)type);
         }
     }

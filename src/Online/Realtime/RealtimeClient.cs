@@ -69,7 +69,26 @@ public sealed partial class RealtimeClient : IDisposable
     public bool AutoJoinLobby { get; set; }
 
     public string UserId { get; set; } = string.Empty;
-    public string NickName { get; set; } = string.Empty;
+    private string _nickName = string.Empty;
+
+    /// <summary>The player's nickname; a change while connected reaches the server and the room.</summary>
+    public string NickName
+    {
+        get => _nickName;
+        set
+        {
+            value ??= string.Empty;
+            if (value == _nickName) return;
+            _nickName = value;
+            if (LocalPlayer != null) LocalPlayer.NickName = value;
+            if (_peer != null && State >= ClientState.ConnectedToMaster && !_offline)
+            {
+                _w.Reset();
+                Messages.SetNickName(_w, value);
+                Enqueue(_w);
+            }
+        }
+    }
     public RealtimeLogLevel LogLevel { get; set; } = RealtimeLogLevel.ErrorsOnly;
     /// <summary>Region code to use; empty means the automatic choice.</summary>
     public string FixedRegion { get; set; } = string.Empty;

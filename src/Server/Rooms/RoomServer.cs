@@ -279,6 +279,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
             case MessageType.Rpc: OnRpc(s, r); break;
             case MessageType.Stream: OnStream(s, r); break;
             case MessageType.Ping: OnPing(s, r); break;
+            case MessageType.SetNickName: OnSetNickName(s, r); break;
             default: throw new ProtocolException("Unknown message type " + (byte)type);
         }
     }
@@ -702,6 +703,19 @@ public sealed class RoomServer : INetEventListener, IDisposable
             _w2.WriteBytes(bytes);
         }
         if (_w2.Length > headerLength) SendToOthers(room, s, _w2);
+    }
+
+    private void OnSetNickName(ClientSession s, PacketReader r)
+    {
+        string nick = r.ReadString();
+        r.ExpectEnd();
+        if (nick.Length > 64) { Stats.DroppedInvalid++; return; }
+        s.NickName = nick;
+        if (s.Room == null) return;
+        s.Actor!.NickName = nick;
+        _w.Reset();
+        Messages.NickNameChanged(_w, s.ActorNumber, nick);
+        SendToOthers(s.Room, s, _w);
     }
 
     private void OnPing(ClientSession s, PacketReader r)
