@@ -21,7 +21,7 @@ public static class MachineModels
         lock (Gate)
         {
             _meshes ??= BuildMeshes(1f);
-            _lowMeshes ??= BuildMeshes(0.45f);
+            _lowMeshes ??= BuildMeshes(0.45f, 0.1f, 0.23f);
             return (low ? _lowMeshes : _meshes)[key];
         }
     }
@@ -30,10 +30,10 @@ public static class MachineModels
     private static Quaternion Rz(float deg) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, deg * Mathf.Deg2Rad);
     private static Quaternion Ry(float deg) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, deg * Mathf.Deg2Rad);
 
-    private static Dictionary<string, Mesh> BuildMeshes(float detail)
+    private static Dictionary<string, Mesh> BuildMeshes(float detail, float minRod = 0f, float minBall = 0f)
     {
         var d = new Dictionary<string, Mesh>();
-        MeshBuilder B() => new() { Detail = detail };
+        MeshBuilder B() => new() { Detail = detail, MinRodRadius = minRod, MinBallRadius = minBall };
 
         // Walker.
         d["w.pelvis"] = B().Box(Vector3.Zero, new Vector3(0.95f, 0.35f, 0.6f)).Cylinder(new Vector3(0, -0.05f, 0), 0.2f, 0.2f, 1.0f, Rz(90), 10).ToMesh("w.pelvis");

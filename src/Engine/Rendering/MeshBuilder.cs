@@ -21,6 +21,12 @@ public sealed class MeshBuilder
     /// <summary>Scales the segment counts of round shapes (0.5 builds a low-detail copy for distant drawing).</summary>
     public float Detail { get; set; } = 1f;
 
+    /// <summary>Cylinders and cones thinner than this radius are left out (thin rods of distant copies).</summary>
+    public float MinRodRadius { get; set; }
+
+    /// <summary>Spheres smaller than this radius are left out (joint balls of distant copies).</summary>
+    public float MinBallRadius { get; set; }
+
     private int Seg(int segments, int min) => Math.Max(min, (int)MathF.Round(segments * Detail));
 
     public void Clear()
@@ -115,6 +121,7 @@ public sealed class MeshBuilder
 
     public MeshBuilder Ellipsoid(Vector3 center, Vector3 radii, Quaternion rotation, int segments = 16, int rings = 10)
     {
+        if (MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z)) < MinBallRadius) return this;
         Begin(center, rotation);
         segments = Seg(segments, 4);
         rings = Seg(rings, 3);
@@ -161,6 +168,7 @@ public sealed class MeshBuilder
 
     public MeshBuilder Cylinder(Vector3 center, float bottomRadius, float topRadius, float height, Quaternion rotation, int segments = 16, bool caps = true)
     {
+        if (MathF.Max(bottomRadius, topRadius) < MinRodRadius) return this;
         Begin(center, rotation);
         segments = Seg(segments, 4);
         float hy = height * 0.5f;
@@ -192,19 +200,31 @@ public sealed class MeshBuilder
     {
         var n = new Vector3(0, side, 0);
         int start = _vertices.Count;
+        if (inner <= 0f)
+        {
+            // A plain cap: one shared centre.
+            int centre = Vertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
+            for (int i = 0; i <= segments; i++)
+            {
+                float th = i / (float)segments * MathF.Tau;
+                float cx = MathF.Cos(th), cz = MathF.Sin(th);
+                Vertex(new Vector3(cx * outer, y, cz * outer), n, new Vector2(0.5f + cx * 0.5f, 0.5f + cz * 0.5f));
+            }
+            for (int i = 0; i < segments; i++) Triangle(centre, start + 1 + i, start + 2 + i);
+            return;
+        }
         for (int i = 0; i <= segments; i++)
         {
             float th = i / (float)segments * MathF.Tau;
             float cx = MathF.Cos(th), cz = MathF.Sin(th);
             Vertex(new Vector3(cx * outer, y, cz * outer), n, new Vector2(0.5f + cx * 0.5f, 0.5f + cz * 0.5f));
-            float ir = inner;
-            Vertex(new Vector3(cx * ir, y, cz * ir), n, new Vector2(0.5f + cx * 0.5f * (ir / outer), 0.5f + cz * 0.5f * (ir / outer)));
+            Vertex(new Vector3(cx * inner, y, cz * inner), n, new Vector2(0.5f + cx * 0.5f * (inner / outer), 0.5f + cz * 0.5f * (inner / outer)));
         }
         for (int i = 0; i < segments; i++)
         {
             int o0 = start + i * 2, i0 = o0 + 1, o1 = o0 + 2, i1 = o0 + 3;
             Triangle(o0, o1, i1);
-            if (inner > 0) Triangle(o0, i1, i0);
+            Triangle(o0, i1, i0);
         }
     }
 
