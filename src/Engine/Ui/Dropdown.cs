@@ -137,12 +137,16 @@ public class Dropdown : Selectable, IPointerClickHandler
         var tl = root.InverseTransformPoint(corners[1]);
         var br = root.InverseTransformPoint(corners[3]);
         float width = Vector3.Distance(bl, br);
+        // The list lives under the root canvas: sizes follow the drop-down's own scale there.
+        float k = own.Rect.Height > 0 ? Vector3.Distance(bl, tl) / own.Rect.Height : 1f;
+        if (k <= 0 || float.IsNaN(k)) k = 1f;
+        float itemHeight = _itemHeight * k, inset = 4f * k;
         var rootRect = root.Rect;
-        float wanted = MathF.Min(_options.Count * _itemHeight + 8f, _maxListHeight);
+        float wanted = MathF.Min(_options.Count * itemHeight + 2 * inset, _maxListHeight * k);
         float below = bl.Y - rootRect.YMin;
         float above = rootRect.YMax - tl.Y;
         bool down = below >= wanted || below >= above;
-        float height = MathF.Min(wanted, MathF.Max(_itemHeight, down ? below : above));
+        float height = MathF.Min(wanted, MathF.Max(itemHeight, down ? below : above));
 
         var panel = new SceneObject("Panel", new RectTransform(), _list);
         var panelRt = (RectTransform)panel.Transform;
@@ -159,12 +163,12 @@ public class Dropdown : Selectable, IPointerClickHandler
         contentRt.AnchorMin = new Vector2(0, 1);
         contentRt.AnchorMax = new Vector2(1, 1);
         contentRt.Pivot = new Vector2(0.5f, 1);
-        contentRt.SizeDelta = new Vector2(0, _options.Count * _itemHeight + 8f);
+        contentRt.SizeDelta = new Vector2(0, _options.Count * itemHeight + 2 * inset);
         contentRt.AnchoredPosition = Vector2.Zero;
         scroll.Content = contentRt;
         scroll.Viewport = panelRt;
 
-        int fontSize = _captionText.Exists() ? _captionText!.FontSize : 22;
+        int fontSize = Math.Max(1, (int)MathF.Round((_captionText.Exists() ? _captionText!.FontSize : 22) * k));
         for (int i = 0; i < _options.Count; i++)
         {
             var item = new SceneObject("Item " + i, new RectTransform(), content);
@@ -172,8 +176,8 @@ public class Dropdown : Selectable, IPointerClickHandler
             itemRt.AnchorMin = new Vector2(0, 1);
             itemRt.AnchorMax = new Vector2(1, 1);
             itemRt.Pivot = new Vector2(0.5f, 1);
-            itemRt.SizeDelta = new Vector2(-8f, _itemHeight - 2f);
-            itemRt.AnchoredPosition = new Vector2(0, -4f - i * _itemHeight);
+            itemRt.SizeDelta = new Vector2(-2 * inset, itemHeight - 2f * k);
+            itemRt.AnchoredPosition = new Vector2(0, -inset - i * itemHeight);
             var bg = item.AddComponent<Image>();
             bg.Color = i == _value ? _selectedItemColor : _itemColor;
             var pick = item.AddComponent<DropdownItem>();
@@ -184,8 +188,8 @@ public class Dropdown : Selectable, IPointerClickHandler
             var label = new SceneObject("Text", new RectTransform(), item);
             var labelRt = (RectTransform)label.Transform;
             labelRt.Stretch();
-            labelRt.OffsetMin = new Vector2(12, 0);
-            labelRt.OffsetMax = new Vector2(-8, 0);
+            labelRt.OffsetMin = new Vector2(12 * k, 0);
+            labelRt.OffsetMax = new Vector2(-8 * k, 0);
             var text = label.AddComponent<Text>();
             text.Value = _options[i].Text;
             text.FontSize = fontSize;
@@ -195,7 +199,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         }
         // Keep the chosen option in view.
         float overflow = contentRt.Size.Y - height;
-        if (overflow > 0) contentRt.AnchoredPosition = new Vector2(0, Math.Clamp(_value * _itemHeight - height * 0.5f, 0, overflow));
+        if (overflow > 0) contentRt.AnchoredPosition = new Vector2(0, Math.Clamp(_value * itemHeight - height * 0.5f, 0, overflow));
     }
 
     public void Hide()
