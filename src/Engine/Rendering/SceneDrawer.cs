@@ -389,17 +389,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void DrawBatches(BatchSet set, bool transparentPass)
     {
-        bool anyTransparent = false;
         for (int i = 0; i < set.Count; i++)
         {
             var batch = set.Batches[i];
             var key = batch.Key;
             bool blended = key.Transparent || key.Shader == ShaderKind.Additive;
-            if (blended != transparentPass)
-            {
-                anyTransparent |= blended;
-                continue;
-            }
+            if (blended != transparentPass) continue;
             var gpu = GpuMesh(key.Mesh);
             if (gpu == null) continue;
             if (transparentPass)
@@ -434,7 +429,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 Rlgl.EnableDepthMask();
             }
         }
-        _ = anyTransparent;
     }
 
     // ------------------------------------------------------------------ lines, trails, particles

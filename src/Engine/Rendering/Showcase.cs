@@ -24,6 +24,7 @@ public static class Showcase
 
     public static void Build(Scene scene, ShowcaseOptions options)
     {
+        // Objects made here land in the scene being built; the parameter is the scene table's contract.
         _ = scene;
         var sunObj = new SceneObject("Sun");
         sunObj.Transform.Rotation = Quat.Euler(50f, -35f, 0f);
