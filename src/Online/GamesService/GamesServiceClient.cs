@@ -82,7 +82,7 @@ public sealed class GamesServiceClient
         {
             Board = boardId,
             Rows = rows,
-            Start = range == ScoreRange.AroundPlayer ? ScoreStart.PlayerCentered : ScoreStart.TopScores,
+            Start = range == ScoreRange.AroundPlayer ? ScoreStart.AroundPlayer : ScoreStart.Top,
         };
         _ = LoadScoresAsync(request, token!, callback, dispatch);
     }

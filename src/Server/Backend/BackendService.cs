@@ -235,7 +235,7 @@ public sealed partial class BackendService : IDisposable
                 string board = CheckId(load.Board, "leaderboard");
                 if (load.Rows < 1 || load.Rows > 25)
                     throw BadRequest("rows must be 1 to 25");
-                if (load.Start != ScoreStart.TopScores && load.Start != ScoreStart.PlayerCentered)
+                if (load.Start != ScoreStart.Top && load.Start != ScoreStart.AroundPlayer)
                     throw BadRequest("unknown start");
                 var start = load.Start;
                 int rows = load.Rows;

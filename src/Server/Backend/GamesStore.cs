@@ -192,7 +192,7 @@ internal static class GamesStore
         }
 
         long offset = 0;
-        if (start == ScoreStart.PlayerCentered)
+        if (start == ScoreStart.AroundPlayer)
         {
             if (response.Player == null)
                 return response;

@@ -230,17 +230,17 @@ public class BackendServiceTests
         var lower = await server.PostOkAsync(BackendRoutes.ScoreReport, accounts[0].Token, """{"board":"main","score":100}""", BackendJsonContext.Default.ScoreReportResponse);
         Assert.Equal(500, lower.Best);
 
-        var own = await server.PostOkAsync(BackendRoutes.ScoreLoad, accounts[0].Token, """{"board":"main","start":"PlayerCentered","rows":1}""", BackendJsonContext.Default.ScoreLoadResponse);
+        var own = await server.PostOkAsync(BackendRoutes.ScoreLoad, accounts[0].Token, """{"board":"main","start":"AroundPlayer","rows":1}""", BackendJsonContext.Default.ScoreLoadResponse);
         Assert.Equal(4, own.Total);
         Assert.Equal(500, own.Player!.Score);
         Assert.Equal(4, own.Player.Rank);
         Assert.Equal(accounts[0].AccountId, Assert.Single(own.Rows).PlayerId);
 
-        var top = await server.PostOkAsync(BackendRoutes.ScoreLoad, accounts[0].Token, """{"board":"main","start":"TopScores","rows":3}""", BackendJsonContext.Default.ScoreLoadResponse);
+        var top = await server.PostOkAsync(BackendRoutes.ScoreLoad, accounts[0].Token, """{"board":"main","start":"Top","rows":3}""", BackendJsonContext.Default.ScoreLoadResponse);
         Assert.Equal(new long[] { long.MaxValue, 700, 700 }, top.Rows.Select(r => r.Score));
         Assert.Equal(new long[] { 1, 2, 2 }, top.Rows.Select(r => r.Rank));
 
-        var none = await server.PostOkAsync(BackendRoutes.ScoreLoad, accounts[0].Token, """{"board":"other","start":"PlayerCentered","rows":1}""", BackendJsonContext.Default.ScoreLoadResponse);
+        var none = await server.PostOkAsync(BackendRoutes.ScoreLoad, accounts[0].Token, """{"board":"other","start":"AroundPlayer","rows":1}""", BackendJsonContext.Default.ScoreLoadResponse);
         Assert.Null(none.Player);
         Assert.Empty(none.Rows);
     }

@@ -2,6 +2,6 @@ namespace Steelborne.Online.Protocol.Backend;
 
 public enum ScoreStart
 {
-    TopScores = 0,
-    PlayerCentered = 1,
+    Top = 0,
+    AroundPlayer = 1,
 }
