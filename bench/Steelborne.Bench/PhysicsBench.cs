@@ -221,6 +221,46 @@ public sealed class PhysicsBench : IBenchmark
         var (sdMicros, sdBytes) = Measure.PerCall(5, 20, () => { foreach (var a in agents) a.SetDestination(new Vector3((k++ * 37) % 180 - 90, 0, (k * 53) % 180 - 90)); });
         Measure.Row("200 agents re-pathing", $"{sdMicros / 1000.0:0.000} ms", $"{sdBytes:0} B");
         Console.WriteLine($"(checksum {load.found}, corners {corners})");
+        host.Dispose();
+        Dynamics();
+    }
+
+    /// <summary>100 wrecks and 200 shell cases tumbling onto the ground and a few walls.</summary>
+    private static void Dynamics()
+    {
+        using var host = new HeadlessHost();
+        Rand.Seed(11);
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.size = new Vector3(100f, 1f, 100f));
+        for (int i = 0; i < 20; i++)
+        {
+            var w = new SceneObject("wall" + i);
+            w.Transform.Position = new Vector3(Rand.Range(-30f, 30f), 1f, Rand.Range(-30f, 30f));
+            w.AddComponent<BoxCollider>(b => b.size = new Vector3(6f, 2f, 0.5f));
+        }
+        var bodies = new List<RigidBody>();
+        for (int i = 0; i < 300; i++)
+        {
+            bool wreck = i < 100;
+            var o = new SceneObject(wreck ? "wreck" : "shell");
+            o.Transform.Position = new Vector3(Rand.Range(-30f, 30f), Rand.Range(1f, 8f), Rand.Range(-30f, 30f));
+            o.Transform.Rotation = Quat.Euler(Rand.Range(0f, 360f), Rand.Range(0f, 360f), 0f);
+            var body = o.AddComponent<RigidBody>(b => b.mass = wreck ? 20f : 0.05f);
+            if (wreck) o.AddComponent<BoxCollider>(b => b.size = new Vector3(2f, 1f, 3f));
+            else o.AddComponent<CapsuleCollider>(c => { c.radius = 0.03f; c.height = 0.12f; c.direction = 2; });
+            body.Velocity = new Vector3(Rand.Range(-3f, 3f), Rand.Range(-2f, 6f), Rand.Range(-3f, 3f));
+            bodies.Add(body);
+        }
+        float dt = host.Clock.FixedDeltaTime;
+        var world = host.GetSystem<PhysicsWorld>();
+        var (fallMicros, fallBytes) = Measure.PerCall(10, 40, () => world.Step(dt));
+        Measure.Row("300 bodies falling and colliding: step", $"{fallMicros / 1000.0:0.000} ms", $"{fallBytes:0} B");
+        for (int i = 0; i < 500; i++) world.Step(dt);
+        int resting = 0;
+        foreach (var b in bodies) if (b.IsSleeping) resting++;
+        var (restMicros, _) = Measure.PerCall(10, 200, () => world.Step(dt));
+        Measure.Row("300 bodies after 11 s: step", $"{restMicros / 1000.0:0.000} ms", $"{resting} at rest");
     }
 
     private sealed class AllocListener : System.Diagnostics.Tracing.EventListener

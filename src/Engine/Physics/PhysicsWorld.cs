@@ -35,6 +35,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Movement per step beyond which a collider is taken as placed anew, not swept.</summary>
     private const float TeleportDistance = 30f;
 
+    /// <summary>Angular damping (per second) of bodies that touch something.</summary>
+    private const float RollingDrag = 2f;
+
     public Vector3 Gravity = new(0f, -9.81f, 0f);
 
     /// <summary>Whether debug draws of this host show anything (a settings switch).</summary>
@@ -248,17 +251,43 @@ public sealed class PhysicsWorld : EngineSystem
         var pos = t.Position;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        Span<Vector3> pts = stackalloc Vector3[8];
         for (int i = 0; i < b._colliders.Count; i++)
         {
             var c = b._colliders[i];
             c.RefreshShape();
-            var bb = c._bounds;
-            var e = bb.Extents;
-            var lc = Vector3.Transform(bb.Center - pos, inv);
-            min = Vector3.Min(min, lc - e);
-            max = Vector3.Max(max, lc + e);
+            var sh = c._shape;
+            // The shape's extent in the body's own axes.
+            int n;
+            Vector3 pad = Vector3.Zero;
+            switch (sh.Kind)
+            {
+                case ShapeKind.Box:
+                    for (int k = 0; k < 8; k++)
+                        pts[k] = sh.Center + Vector3.Transform(new Vector3((k & 1) != 0 ? sh.Half.X : -sh.Half.X, (k & 2) != 0 ? sh.Half.Y : -sh.Half.Y, (k & 4) != 0 ? sh.Half.Z : -sh.Half.Z), sh.Rotation);
+                    n = 8;
+                    break;
+                case ShapeKind.Capsule:
+                    pts[0] = sh.P0; pts[1] = sh.P1; n = 2; pad = new Vector3(sh.Radius);
+                    break;
+                case ShapeKind.Sphere:
+                    pts[0] = sh.Center; n = 1; pad = new Vector3(sh.Radius);
+                    break;
+                default:
+                    pts[0] = c._bounds.Min; pts[1] = c._bounds.Max; n = 2;
+                    break;
+            }
+            for (int k = 0; k < n; k++)
+            {
+                var l = Vector3.Transform(pts[k] - pos, inv);
+                min = Vector3.Min(min, l - pad);
+                max = Vector3.Max(max, l + pad);
+            }
         }
-        var size = b._colliders.Count == 0 ? Vector3.One : Vector3.Max(max - min, new Vector3(0.05f));
+        var size = b._colliders.Count == 0 ? Vector3.One : max - min;
+        b._sleepRadius = MathF.Max(size.Length() * 0.5f, 0.05f);
+        // Very small bodies get the inertia of a 10 cm box: tiny inertia makes contacts spin them wildly.
+        size = Vector3.Max(size, new Vector3(0.1f));
         float m = MathF.Max(b.mass, 1e-4f);
         var ix = m / 12f * (size.Y * size.Y + size.Z * size.Z);
         var iy = m / 12f * (size.X * size.X + size.Z * size.Z);
@@ -422,6 +451,12 @@ public sealed class PhysicsWorld : EngineSystem
             var b = _bodies[i];
             if (b.isKinematic || b._sleeping) continue;
             b._position += SweptMove(b, b._velocity * dt);
+            if (b._touching)
+            {
+                // Rolling resistance: round things on the ground come to rest instead of rolling on forever.
+                b._angularVelocity *= 1f / (1f + RollingDrag * dt);
+                b._touching = false;
+            }
             var w = b._angularVelocity;
             var q = b._rotation;
             var dq = new Quaternion(w.X, w.Y, w.Z, 0f) * q;
@@ -433,7 +468,8 @@ public sealed class PhysicsWorld : EngineSystem
             for (int k = 0; k < b._colliders.Count; k++)
                 if (b._colliders[k]._slot >= 0) SyncCollider(b._colliders[k]);
 
-            if (b._velocity.LengthSquared() < 0.0025f && w.LengthSquared() < 0.0025f)
+            float spin = w.Length() * b._sleepRadius;
+            if (b._velocity.LengthSquared() < 0.0025f && spin * spin < 0.0025f)
             {
                 b._sleepTimer += dt;
                 if (b._sleepTimer > 0.5f) b.Sleep();
@@ -497,15 +533,19 @@ public sealed class PhysicsWorld : EngineSystem
             bool otherDynamic = ob != null && !ob.isKinematic;
             // A pair of awake dynamic bodies is handled once, from the earlier body.
             if (otherDynamic && !ob!._sleeping && ob._index < b._index && cb.Kind != ShapeKind.Mesh) continue;
+            // A body that is itself settling leans on a resting neighbour as on fixed ground instead of waking it;
+            // otherwise a pile would keep waking itself.
+            // Nor do very light bodies (shell cases) wake heavy ones.
+            bool otherMoves = otherDynamic && (!ob!._sleeping || (b._sleepTimer <= 0f && b.mass * 10f >= ob.mass));
             if (!ca._bounds.Intersects(cb._bounds)) continue;
             _points.Clear();
             ShapeTests.Contacts(ca._shape, cb._shape, cb.MeshData, _points);
             if (_points.Count == 0) continue;
-            if (otherDynamic && ob!._sleeping) ob.WakeUp();
+            if (otherMoves && ob!._sleeping) ob.WakeUp();
             float friction = MathF.Sqrt(MathF.Max(ca.friction, 0f) * MathF.Max(cb.friction, 0f));
             float bounce = MathF.Max(ca.bounciness, cb.bounciness);
             for (int p = 0; p < _points.Count; p++)
-                AddContact(b, ob, _points[p], friction, bounce, dt);
+                AddContact(b, ob, otherDynamic && !otherMoves, _points[p], friction, bounce, dt);
 
             long key = PairKey(ca._slot, cb._slot);
             if (_curTouch.Add(key))
@@ -542,14 +582,17 @@ public sealed class PhysicsWorld : EngineSystem
     private static Vector3 VelocityAt(RigidBody? b, Vector3 point) =>
         b == null ? Vector3.Zero : b._velocity + Vector3.Cross(b._angularVelocity, point - b._position);
 
-    private void AddContact(RigidBody a, RigidBody? b, in ContactPoint p, float friction, float bounce, float dt)
+    private void AddContact(RigidBody a, RigidBody? b, bool bFixed, in ContactPoint p, float friction, float bounce, float dt)
     {
         var n = p.Normal;
+        a._touching = true;
+        bool bMoves = b != null && !b.isKinematic && !bFixed;
+        if (bMoves) b!._touching = true;
         var c = new SolverContact
         {
             A = a,
-            B = b,
-            BMoves = b != null && !b.isKinematic,
+            B = bFixed ? null : b,
+            BMoves = bMoves,
             N = n,
             RA = p.Point - a._position,
             RB = b != null ? p.Point - b._position : Vector3.Zero,

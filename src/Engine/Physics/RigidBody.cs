@@ -29,6 +29,8 @@ public sealed class RigidBody : Component
     internal bool _wasKinematic;
     internal bool _sleeping;
     internal float _sleepTimer;
+    internal float _sleepRadius = 0.5f;
+    internal bool _touching;
     internal Vector3 _invInertiaLocal = Vector3.One;
     internal readonly List<Collider> _colliders = new(2);
 

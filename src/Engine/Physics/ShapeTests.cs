@@ -372,6 +372,9 @@ internal static class ShapeTests
             case ShapeKind.Box: Geometry.ClosestSegmentBox(p0, p1, b.Center, b.Rotation, b.Half, out mid, out _); break;
             default: mid = (p0 + p1) * 0.5f; break;
         }
+        // Only when neither end touches: lying flat, every point of the segment is nearest and the middle
+        // contact would wander from step to step.
+        if (output.Count > start) return;
         float nearEnd = r * 0.5f;
         if (Vector3.DistanceSquared(mid, p0) > nearEnd * nearEnd && Vector3.DistanceSquared(mid, p1) > nearEnd * nearEnd)
             SphereContacts(mid, r, b, meshB, output);

@@ -274,3 +274,37 @@ public class FastBodyTests : IDisposable
         Assert.True(float.IsFinite(p.X));
     }
 }
+
+public class RestTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_heap_of_wrecks_and_shells_comes_to_rest()
+    {
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.size = new Vector3(30, 1, 30));
+        var bodies = new List<RigidBody>();
+        for (int i = 0; i < 16; i++)
+        {
+            bool shell = i % 2 == 1;
+            var o = new SceneObject(shell ? "shell" : "wreck");
+            o.Transform.Position = new Vector3((i % 4) * 0.9f - 1.5f, 1f + i * 0.6f, (i / 4) * 0.8f - 1.5f);
+            o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.7f, i * 0.3f, i * 0.5f);
+            var body = o.AddComponent<RigidBody>(b => b.mass = shell ? 0.05f : 10f);
+            if (shell) o.AddComponent<CapsuleCollider>(c => { c.radius = 0.03f; c.height = 0.12f; c.direction = 2; });
+            else o.AddComponent<BoxCollider>(b => b.size = new Vector3(1.2f, 0.6f, 1.6f));
+            body.AngularVelocity = new Vector3(0, 3f, 1f);
+            bodies.Add(body);
+        }
+        _host.Step(12f, 600);
+        Assert.All(bodies, b =>
+        {
+            Assert.True(b.IsSleeping, $"{b.Name} still moving: v={b.Velocity} w={b.AngularVelocity}");
+            Assert.True(b.Transform.Position.Y > 0f, $"{b.Name} went through the ground");
+        });
+    }
+}
