@@ -37,7 +37,8 @@ public sealed class RenderBench : IBenchmark
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 240;
         Headless();
-        if (!WindowHost.TryCreate(new WindowOptions { Width = 1280, Height = 720, Msaa = false }, out var host, out var error))
+        bool msaa = Array.IndexOf(args, "msaa") >= 0;
+        if (!WindowHost.TryCreate(new WindowOptions { Width = 1280, Height = 720, Msaa = msaa }, out var host, out var error))
         {
             Console.WriteLine($"skipped: {error}");
             return;
@@ -46,7 +47,7 @@ public sealed class RenderBench : IBenchmark
         {
             host!.Clock.TargetFrameRate = 0;
             var options = new ShowcaseOptions { Machines = 60, Projectiles = 400, ParticleSystems = 20, Music = false };
-            if (args.Length > 3)
+            if (args.Length > 3 && int.TryParse(args[1], out _))
             {
                 options.Machines = int.Parse(args[1], CultureInfo.InvariantCulture);
                 options.Projectiles = int.Parse(args[2], CultureInfo.InvariantCulture);
@@ -56,7 +57,7 @@ public sealed class RenderBench : IBenchmark
             host.Scenes.LoadSceneAsync("bench");
             for (int i = 0; i < 30; i++) host.RunFrame(1f / 60f);
             var render = host.GetSystem<RenderSystem>();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene: {render.MeshRenderers.Count} mesh renderers, {render.Trails.Count} trails, {render.ParticleSystems.Count} particle systems"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene{(msaa ? " (4x MSAA)" : "")}: {render.MeshRenderers.Count} mesh renderers, {render.Trails.Count} trails, {render.ParticleSystems.Count} particle systems"));
             foreach (bool shadows in new[] { true, false })
             {
                 render.ShadowsEnabled = shadows;
