@@ -19,6 +19,9 @@ public static class Input
     /// <summary>Pressed this frame or repeated by the keyboard while held (for editing keys).</summary>
     public static bool GetKeyRepeat(Key key) => (uint)key < InputState.KeyCount && S.KeysRepeated[(int)key];
 
+    /// <summary>How often the key went down or repeated this frame (more than once when typed faster than frames).</summary>
+    public static int GetKeyPressCount(Key key) => (uint)key < InputState.KeyCount ? S.KeyPresses[(int)key] : 0;
+
     public static Key BackKey => InputSystem.CurrentOrNull?.BackKey ?? Key.Escape;
 
     /// <summary>The back key went down this frame.</summary>

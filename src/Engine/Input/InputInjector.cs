@@ -29,6 +29,7 @@ public sealed class InputInjector
     private readonly List<Event> _queue = new();
     private readonly object _lock = new();
 
+    /// <summary>Key down; on a key already held it counts as a keyboard repeat.</summary>
     public InputInjector KeyDown(Key key) => Add(new Event(Kind.Key, (int)key, down: true));
     public InputInjector KeyUp(Key key) => Add(new Event(Kind.Key, (int)key, down: false));
 
@@ -75,7 +76,7 @@ public sealed class InputInjector
     {
         switch (e.Kind)
         {
-            case Kind.Key: s.SetKey(e.A, e.Down); break;
+            case Kind.Key: s.SetKey(e.A, e.Down, repeat: true); break;
             case Kind.Text:
                 foreach (var c in e.Text!) s.AddChar(c);
                 break;

@@ -14,6 +14,8 @@ internal sealed class InputState
     public readonly bool[] KeysPressed = new bool[KeyCount];
     public readonly bool[] KeysReleased = new bool[KeyCount];
     public readonly bool[] KeysRepeated = new bool[KeyCount];
+    /// <summary>Presses plus keyboard repeats this frame (several when keys are hit faster than frames).</summary>
+    public readonly int[] KeyPresses = new int[KeyCount];
 
     public Vector2 MousePosition;
     public Vector2 MouseDelta;
@@ -58,6 +60,7 @@ internal sealed class InputState
         Array.Clear(KeysPressed);
         Array.Clear(KeysReleased);
         Array.Clear(KeysRepeated);
+        Array.Clear(KeyPresses);
         Array.Clear(MousePressed);
         Array.Clear(MouseReleased);
         Array.Clear(PadPressed);
@@ -73,13 +76,18 @@ internal sealed class InputState
         }
     }
 
-    public void SetKey(int k, bool down)
+    /// <summary>A down on a held key counts as a keyboard repeat only when <paramref name="repeat"/> says so.</summary>
+    public void SetKey(int k, bool down, bool repeat = false)
     {
         if ((uint)k >= KeyCount) return;
         if (down)
         {
-            if (!KeysHeld[k]) KeysPressed[k] = true;
-            KeysRepeated[k] = true;
+            if (!KeysHeld[k] || repeat)
+            {
+                if (!KeysHeld[k]) KeysPressed[k] = true;
+                KeysRepeated[k] = true;
+                KeyPresses[k]++;
+            }
             KeysHeld[k] = true;
         }
         else if (KeysHeld[k])

@@ -17,28 +17,37 @@ internal sealed class RaylibInputSource
         return list.ToArray();
     }
 
-    private readonly bool[] _queued = new bool[InputState.KeyCount];
+    private readonly int[] _queued = new int[InputState.KeyCount];
 
     public void Poll(InputState s)
     {
         // A key pressed and released between two frames only shows in the press queue.
         Array.Clear(_queued);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if ((uint)k < InputState.KeyCount) _queued[k] = true;
+            if ((uint)k < InputState.KeyCount) _queued[k]++;
         for (int i = 0; i < Keys.Length; i++)
         {
             int code = Keys[i];
             var k = (KeyboardKey)code;
             bool down = Raylib.IsKeyDown(k);
-            if (_queued[code] && !down)
+            int presses = _queued[code];
+            if (presses > 0)
             {
-                s.SetKey(code, true);
-                s.SetKey(code, false);
+                // Every press in the queue counts, including ones already released again.
+                for (int p = 0; p < presses; p++)
+                {
+                    if (s.KeysHeld[code]) s.SetKey(code, false);
+                    s.SetKey(code, true);
+                }
+                if (!down) s.SetKey(code, false);
                 continue;
             }
-            if (_queued[code] && down && s.KeysHeld[code]) s.SetKey(code, false); // released and pressed again
             s.SetKey(code, down);
-            if (down && !s.KeysPressed[code]) s.KeysRepeated[code] = Raylib.IsKeyPressedRepeat(k);
+            if (down && Raylib.IsKeyPressedRepeat(k))
+            {
+                s.KeysRepeated[code] = true;
+                s.KeyPresses[code]++;
+            }
         }
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) s.AddCodepoint(cp);
 

@@ -145,19 +145,23 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
             }
         }
         if (Input.Input.ControlHeld && Input.Input.GetKeyDown(Key.C) && !Masked) Input.Input.Clipboard = _text;
-        if (Input.Input.GetKeyRepeat(Key.Backspace) && _caret > 0)
+        for (int n = Input.Input.GetKeyPressCount(Key.Backspace); n > 0 && _caret > 0; n--)
         {
             _text = _text.Remove(_caret - 1, 1);
             _caret--;
             changed = true;
         }
-        if (Input.Input.GetKeyRepeat(Key.Delete) && _caret < _text.Length)
+        for (int n = Input.Input.GetKeyPressCount(Key.Delete); n > 0 && _caret < _text.Length; n--)
         {
             _text = _text.Remove(_caret, 1);
             changed = true;
         }
-        if (Input.Input.GetKeyRepeat(Key.Left) && _caret > 0) { _caret--; _blinkStart = Host.Clock.RealTime; }
-        if (Input.Input.GetKeyRepeat(Key.Right) && _caret < _text.Length) { _caret++; _blinkStart = Host.Clock.RealTime; }
+        int left = Input.Input.GetKeyPressCount(Key.Left), right = Input.Input.GetKeyPressCount(Key.Right);
+        if (left + right > 0)
+        {
+            _caret = Math.Clamp(_caret - left + right, 0, _text.Length);
+            _blinkStart = Host.Clock.RealTime;
+        }
         if (Input.Input.GetKeyDown(Key.Home)) _caret = 0;
         if (Input.Input.GetKeyDown(Key.End)) _caret = _text.Length;
         if (changed)

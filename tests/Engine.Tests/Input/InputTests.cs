@@ -30,6 +30,19 @@ public class InputTests
         Assert.True(Engine.Input.Input.GetKeyUp(Key.W));
         Assert.False(Engine.Input.Input.GetKey(Key.W));
 
+        // Held keys do not repeat by themselves; a down on a held key is a keyboard repeat.
+        input.Inject.KeyDown(Key.Backspace);
+        host.StepFrames(1);
+        host.StepFrames(1);
+        Assert.Equal(0, Engine.Input.Input.GetKeyPressCount(Key.Backspace));
+        Assert.False(Engine.Input.Input.GetKeyRepeat(Key.Backspace));
+        input.Inject.KeyDown(Key.Backspace).KeyDown(Key.Backspace);
+        host.StepFrames(1);
+        Assert.Equal(2, Engine.Input.Input.GetKeyPressCount(Key.Backspace));
+        Assert.False(Engine.Input.Input.GetKeyDown(Key.Backspace));
+        input.Inject.KeyUp(Key.Backspace);
+        host.StepFrames(1);
+
         // The back key is Escape, pressed and held.
         input.Inject.KeyDown(Key.Escape);
         host.StepFrames(1);

@@ -125,13 +125,16 @@ public class WidgetTests
         s.Input.Inject.Text("Pass123456X"); // 11 characters: the 11th is refused
         s.Frame();
         Assert.Equal("Pass123456", field.Text);
-        s.Input.Inject.KeyTap(Key.Backspace);
+        s.Input.Inject.KeyTap(Key.Backspace).KeyTap(Key.Backspace); // two presses within one frame both count
+        s.Frame();
+        s.Input.Inject.Text("5");
         s.Frame();
         s.Input.Inject.KeyTap(Key.Enter);
         s.Frame();
         Assert.Equal(new[] { "Pass12345" }, ended);
         Assert.False(field.IsFocused);
         Assert.Equal("Pass12345", field.TextComponent!.Value);
+        Assert.Equal(0, Engine.Input.Input.GetKeyPressCount(Key.Backspace));
 
         // A replacement end-of-edit event: only its one listener runs.
         var replaced = new List<string>();

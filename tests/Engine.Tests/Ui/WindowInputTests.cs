@@ -67,7 +67,11 @@ public class WindowInputTests
             Assert.True(WaitFor(() => Engine.Input.Input.GetMouseButton(Engine.Input.MouseButton.Left)));
             XInput.MouseUp();
             Assert.True(WaitFor(() => field!.IsFocused && !Engine.Input.Input.GetMouseButton(Engine.Input.MouseButton.Left)));
-            XInput.Type("Ab");
+            XInput.Type("Abc");
+            Assert.True(WaitFor(() => field!.Text == "Abc"));
+            XInput.Run("key", "BackSpace", "BackSpace");
+            Assert.True(WaitFor(() => field!.Text == "A"));
+            XInput.Type("b");
             Assert.True(WaitFor(() => field!.Text == "Ab"));
             XInput.Key("Return");
             Assert.True(WaitFor(() => ended.Count > 0));
