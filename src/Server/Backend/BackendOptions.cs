@@ -30,6 +30,10 @@ public sealed class BackendOptions
     public int MaxBatch { get; set; } = 128;
     // Accounts one remote address may make per minute (loopback is not limited); 0 switches the limit off.
     public int AccountsPerMinutePerAddress { get; set; } = 30;
+    // Requests one account may make per second over a remote connection, with bursts up to
+    // RequestBurstPerAccount (loopback is not limited); 0 switches the limit off.
+    public double RequestsPerSecondPerAccount { get; set; } = 20;
+    public double RequestBurstPerAccount { get; set; } = 60;
     // The sign-in of every account is refused: lets the failure path be played end to end.
     public bool RefuseSignIn { get; set; }
     public Func<long> UnixMilliseconds { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();

@@ -16,6 +16,7 @@ public sealed partial class BackendService : IDisposable
     private readonly BackendOptions options;
     private readonly ConcurrentDictionary<string, AccountIdentity> accountCache = new(StringComparer.Ordinal);
     private readonly AccountCreationLimiter accountLimiter;
+    private readonly AccountRateLimiter requestLimiter;
     private HttpListener? listener;
     private BackendDatabase? database;
     private RemoteConfigCatalog? config;
@@ -26,6 +27,7 @@ public sealed partial class BackendService : IDisposable
     {
         this.options = options ?? new BackendOptions();
         accountLimiter = new AccountCreationLimiter(this.options.AccountsPerMinutePerAddress, this.options.UnixMilliseconds);
+        requestLimiter = new AccountRateLimiter(this.options.RequestsPerSecondPerAccount, this.options.RequestBurstPerAccount, this.options.UnixMilliseconds);
     }
 
     public int Port { get; private set; }
@@ -173,6 +175,9 @@ public sealed partial class BackendService : IDisposable
         }
 
         var account = await AuthenticateAsync(request, db).ConfigureAwait(false);
+        var remote = request.RemoteEndPoint?.Address;
+        if (remote != null && !IPAddress.IsLoopback(remote) && !requestLimiter.TryTake(account.Id))
+            throw new BackendRequestException(429, BackendRoutes.ErrorRefused, "too many requests; slow down");
         if (method == "GET")
         {
             if (path == BackendRoutes.AccountMe)
