@@ -516,34 +516,45 @@ internal static class ShapeTests
         if (tris.Count == 0) return;
         Span<Vector3> corners = stackalloc Vector3[8];
         BoxCorners(a, corners);
-        float maxDepth = MathF.Max(a.Half.X, MathF.Max(a.Half.Y, a.Half.Z)) * 2f;
+        float maxDepth = MathF.Max(a.Half.X, MathF.Max(a.Half.Y, a.Half.Z));
+        int start = output.Count;
+        // Each corner below the surface pushes out along the one triangle it stands over (the shallowest).
+        for (int i = 0; i < 8; i++)
+        {
+            var v = corners[i];
+            float best = float.MaxValue;
+            var bestN = Vector3.Zero;
+            for (int k = 0; k < tris.Count; k++)
+            {
+                int t = tris[k];
+                mesh.GetTriangle(t, out var ta, out var tb, out var tc);
+                var n = mesh.GetNormal(t);
+                if (Vector3.Dot(a.Center - ta, n) < 0f) n = -n;
+                float sd = Vector3.Dot(v - ta, n);
+                if (sd >= 0f || sd < -maxDepth || -sd >= best) continue;
+                var onPlane = v - n * sd;
+                if (Vector3.DistanceSquared(Geometry.ClosestPointOnTriangle(onPlane, ta, tb, tc), onPlane) > 1e-6f) continue;
+                best = -sd;
+                bestN = n;
+            }
+            if (best < float.MaxValue) Add(output, v, bestN, best);
+        }
+        // Surface points poking into the box (a ridge or a rock under a flat face) push the box off them.
         for (int k = 0; k < tris.Count; k++)
         {
-            int t = tris[k];
-            mesh.GetTriangle(t, out var ta, out var tb, out var tc);
-            if (!Geometry.BoxTriangleOverlap(a.Center, a.Rotation, a.Half, ta, tb, tc)) continue;
-            var n = mesh.GetNormal(t);
-            if (Vector3.Dot(a.Center - ta, n) < 0f) n = -n;
-            int before = output.Count;
-            float deepest = 0f;
-            var deepestV = a.Center;
-            for (int i = 0; i < 8; i++)
-            {
-                var v = corners[i];
-                float s = Vector3.Dot(v - ta, n);
-                if (s >= 0f || s < -maxDepth) continue;
-                if (-s > deepest) { deepest = -s; deepestV = v; }
-                var onPlane = v - n * s;
-                if (Vector3.DistanceSquared(Geometry.ClosestPointOnTriangle(onPlane, ta, tb, tc), onPlane) > 1e-6f) continue;
-                Add(output, v, n, -s);
-            }
-            if (output.Count == before && deepest > 0f)
-            {
-                // A corner hangs over the triangle's edge: push at the nearest point of the triangle.
-                var cp = Geometry.ClosestPointOnTriangle(deepestV, ta, tb, tc);
-                float pen = Vector3.Dot(cp - deepestV, n);
-                if (pen > 0f) Add(output, cp, n, MathF.Min(pen, deepest));
-            }
+            mesh.GetTriangle(tris[k], out var ta, out var tb, out var tc);
+            PokeIn(a, ta, start, output);
+            PokeIn(a, tb, start, output);
+            PokeIn(a, tc, start, output);
         }
+    }
+
+    private static void PokeIn(in WorldShape box, Vector3 p, int start, List<ContactPoint> output)
+    {
+        if (!Geometry.PointInBox(p, box.Center, box.Rotation, box.Half, out var faceNormal, out float depth)) return;
+        // Neighbouring triangles share their corners: one contact per point.
+        for (int i = start; i < output.Count; i++)
+            if (Vector3.DistanceSquared(output[i].Point, p) < 1e-8f) return;
+        Add(output, p, -faceNormal, depth);
     }
 }

@@ -308,3 +308,40 @@ public class RestTests : IDisposable
         });
     }
 }
+
+public class TerrainRestTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(15f)]
+    public void Wrecks_come_to_rest_on_bumpy_height_grid_ground(float slope)
+    {
+        var heights = new float[41 * 41];
+        float tan = MathF.Tan(slope * MathF.PI / 180f);
+        for (int z = 0; z < 41; z++) for (int x = 0; x < 41; x++) heights[z * 41 + x] = x * tan + ((x * 7 + z * 3) % 5) * 0.02f;
+        var ground = new SceneObject("terrain");
+        ground.Transform.Position = new Vector3(-20, 0, -20);
+        ground.AddComponent<MeshCollider>(m => m.mesh = TriangleMesh.FromHeights(heights, 41, 41, 1f));
+        var bodies = new List<RigidBody>();
+        for (int i = 0; i < 4; i++)
+        {
+            var o = new SceneObject("wreck" + i);
+            o.Transform.Position = new Vector3(-6 + i * 4, (14 + i * 4) * tan + 3 + i, 0);
+            o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i, i * 0.5f, 0.3f);
+            bodies.Add(o.AddComponent<RigidBody>(b => b.mass = 10f));
+            o.AddComponent<BoxCollider>(b => b.size = new Vector3(2f, 1f, 3f));
+        }
+        _host.Step(10f, 500);
+        foreach (var b in bodies)
+        {
+            var p = b.Transform.Position;
+            float above = p.Y - (p.X + 20f) * tan;
+            Assert.True(b.IsSleeping, $"{b.Name} still moving at {b.Velocity}");
+            Assert.InRange(above, 0.45f, 1.65f); // lying on one of its faces, on top of the bumps
+        }
+    }
+}
