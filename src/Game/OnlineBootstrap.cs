@@ -3,6 +3,7 @@ using Steelborne.Engine.Diagnostics;
 using Steelborne.Online.Config;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Protocol.Backend;
+using Steelborne.Online.Realtime;
 using Steelborne.Server.Backend;
 using Steelborne.Server.Hosting;
 
@@ -16,6 +17,7 @@ public static class OnlineBootstrap
 {
     public static void Start(string profileFolder)
     {
+        NetLibraryLog.RouteToGameLog();
         BackendModule.Register();
         EmbeddedServer.Install();
         try

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Steelborne.Online.Protocol.Backend;
 using Steelborne.Server.Hosting;
+using Steelborne.Server.Rooms;
 
 namespace Steelborne.Server.Backend;
 
@@ -66,6 +67,7 @@ public sealed class BackendModule : IServerModule
     public string Start(ServerOptions options)
     {
         var settings = fixedOptions ?? new BackendOptions();
+        if (fixedOptions == null && options.LogLevel > ServerLogLevel.Info) settings.Announce = static _ => { };
         // A host on a free port (tests, a second embedded server) puts the back end on a free port too.
         int port = options.Port == 0 ? 0 : BackendRoutes.DefaultPort;
         string? data = fixedDataFolder;

@@ -38,6 +38,8 @@ public sealed class BackendOptions
     public bool RefuseSignIn { get; set; }
     public Func<long> UnixMilliseconds { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
     public Action<string> Log { get; set; } = line => Console.Error.WriteLine("[backend] " + line);
+    // The ready line; a server embedded in the game keeps it quiet.
+    public Action<string>? Announce { get; set; }
 
     public string ResolveConfigFile() =>
         ConfigFile ?? Path.Combine(AppContext.BaseDirectory, DefaultConfigFileName);

@@ -70,7 +70,7 @@ public sealed partial class BackendService : IDisposable
         loops = new Task[Math.Max(1, options.ConcurrentRequests)];
         for (int i = 0; i < loops.Length; i++)
             loops[i] = Task.Run(AcceptLoop);
-        options.Log($"games back end on {BaseAddress} with data in {database.FilePath}; environments: {string.Join(", ", config.Environments)}");
+        (options.Announce ?? options.Log)($"games back end on {BaseAddress} with data in {database.FilePath}; environments: {string.Join(", ", config.Environments)}");
     }
 
     public void Stop()
