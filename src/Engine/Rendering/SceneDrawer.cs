@@ -93,6 +93,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        ReleaseAll();
         if (_shadowSize > 0) UnloadShadowTarget();
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_depth);
@@ -118,6 +119,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         var stats = _system.Stats;
         stats.DrawCalls = 0; stats.Instances = 0; stats.Vertices = 0; stats.ShadowCasters = 0; stats.RibbonSegments = 0; stats.Particles = 0; stats.ShadowPass = false;
+        if (++_frame % SweepEvery == 0) SweepUnused();
         var cam = _system.MainCamera;
         if (cam == null) return;
 
@@ -285,10 +287,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < _shadow.Count; i++)
         {
             var batch = _shadow.Batches[i];
-            var gpu = GpuMesh(batch.Key.Mesh);
-            if (gpu == null) continue;
+            if (!GpuMesh(batch.Key.Mesh, out var gpu)) continue;
             fixed (Matrix4x4* p = batch.Transforms)
-                Raylib.DrawMeshInstanced(*gpu, _depthMaterial, p, batch.Count);
+                Raylib.DrawMeshInstanced(gpu, _depthMaterial, p, batch.Count);
             _system.Stats.DrawCalls++;
             _system.Stats.ShadowCasters += batch.Count;
             _system.Stats.Vertices += batch.Count * batch.Key.Mesh.VertexCount;
@@ -395,8 +396,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var key = batch.Key;
             bool blended = key.Transparent || key.Shader == ShaderKind.Additive;
             if (blended != transparentPass) continue;
-            var gpu = GpuMesh(key.Mesh);
-            if (gpu == null) continue;
+            if (!GpuMesh(key.Mesh, out var gpu)) continue;
             if (transparentPass)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -417,7 +417,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (!key.ReceiveShadows && _system.Stats.ShadowPass)
                 Raylib.SetShaderValue(_lit, _locShadowsOn, 0, ShaderUniformDataType.Int);
             fixed (Matrix4x4* p = batch.Transforms)
-                Raylib.DrawMeshInstanced(*gpu, _litMaterial, p, batch.Count);
+                Raylib.DrawMeshInstanced(gpu, _litMaterial, p, batch.Count);
             if (!key.ReceiveShadows && _system.Stats.ShadowPass)
                 Raylib.SetShaderValue(_lit, _locShadowsOn, 1, ShaderUniformDataType.Int);
             _system.Stats.DrawCalls++;
@@ -634,39 +634,77 @@ internal sealed unsafe class SceneDrawer : IDisposable
         public RlMesh Mesh;
         public int Version = -1;
         public bool Failed;
+        public long LastUsed;
     }
 
     private sealed class GpuTextureData
     {
         public Texture2D Texture;
         public int Version = -1;
+        public long LastUsed;
     }
 
-    private static RlMesh* GpuMeshPointer(GpuMeshData d)
-    {
-        fixed (RlMesh* p = &d.Mesh) return p;
-    }
+    private const int SweepEvery = 300;
+    private const int UnusedFrames = 900;
+    private readonly List<Mesh> _gpuMeshes = new();
+    private readonly List<Texture> _gpuTextures = new();
+    private long _frame;
 
-    private RlMesh* GpuMesh(Mesh mesh)
+    private bool GpuMesh(Mesh mesh, out RlMesh gpu)
     {
+        gpu = default;
         var data = mesh.GpuData as GpuMeshData;
         if (data == null)
         {
             data = new GpuMeshData();
             mesh.GpuData = data;
         }
-        if (data.Failed) return null;
+        if (data.Failed) return false;
+        data.LastUsed = _frame;
         if (data.Version != mesh.Version)
         {
             if (data.Version >= 0) Raylib.UnloadMesh(data.Mesh);
+            else _gpuMeshes.Add(mesh);
             if (!Upload(mesh, out data.Mesh))
             {
                 data.Failed = true;
-                return null;
+                data.Version = -1;
+                _gpuMeshes.Remove(mesh);
+                return false;
             }
             data.Version = mesh.Version;
         }
-        return GpuMeshPointer(data);
+        gpu = data.Mesh;
+        return true;
+    }
+
+    /// <summary>Frees GPU copies nothing has drawn for a while (meshes of unloaded scenes); they come back on use.</summary>
+    private void SweepUnused()
+    {
+        for (int i = _gpuMeshes.Count - 1; i >= 0; i--)
+        {
+            var mesh = _gpuMeshes[i];
+            if (mesh.GpuData is not GpuMeshData d || _frame - d.LastUsed < UnusedFrames) continue;
+            if (d.Version >= 0) Raylib.UnloadMesh(d.Mesh);
+            d.Version = -1;
+            _gpuMeshes[i] = _gpuMeshes[^1];
+            _gpuMeshes.RemoveAt(_gpuMeshes.Count - 1);
+        }
+        for (int i = _gpuTextures.Count - 1; i >= 0; i--)
+        {
+            var tex = _gpuTextures[i];
+            if (tex.GpuData is not GpuTextureData d || _frame - d.LastUsed < UnusedFrames) continue;
+            if (d.Version >= 0) Raylib.UnloadTexture(d.Texture);
+            d.Version = -1;
+            _gpuTextures[i] = _gpuTextures[^1];
+            _gpuTextures.RemoveAt(_gpuTextures.Count - 1);
+        }
+    }
+
+    private void ReleaseAll()
+    {
+        _frame = long.MaxValue / 2;
+        SweepUnused();
     }
 
     private static bool Upload(Mesh mesh, out RlMesh gpu)
@@ -696,7 +734,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         return true;
     }
 
-    private static Texture2D GpuTexture(Texture texture)
+    private Texture2D GpuTexture(Texture texture)
     {
         var data = texture.GpuData as GpuTextureData;
         if (data == null)
@@ -704,9 +742,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
             data = new GpuTextureData();
             texture.GpuData = data;
         }
+        data.LastUsed = _frame;
         if (data.Version != texture.Version)
         {
             if (data.Version >= 0) Raylib.UnloadTexture(data.Texture);
+            else _gpuTextures.Add(texture);
             fixed (byte* p = texture.Pixels)
             {
                 uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
