@@ -270,6 +270,24 @@ internal sealed class UiRenderer : IDisposable
         if (scale <= 0) return;
         var baseColor = text.DrawColor;
         if (baseColor.A * item.Alpha <= 0) return;
+        var comps = text.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Shadow sh || !sh.IsActiveAndEnabled) continue;
+            var sc = sh.EffectColor;
+            var shadowColor = new Mathematics.Color(sc.R, sc.G, sc.B, sc.A * baseColor.A);
+            for (int k = 0; k < sh.CopyCount; k++)
+            {
+                // Layout units to window pixels: x to the right, y up on the screen (down in the window).
+                var o = sh.CopyOffset(k) * scale;
+                Glyphs(text, item, c, r, scale, new Vector2(o.X, -o.Y), shadowColor, true);
+            }
+        }
+        Glyphs(text, item, c, r, scale, Vector2.Zero, baseColor, false);
+    }
+
+    private void Glyphs(Text text, in DrawItem item, ReadOnlySpan<Vector2> c, Mathematics.Rect r, float scale, Vector2 offset, Mathematics.Color baseColor, bool flat)
+    {
         var lines = text.GetLines();
         var cps = text.CodePoints;
         var bold = text.BoldFlags;
@@ -283,7 +301,7 @@ internal sealed class UiRenderer : IDisposable
         for (int l = 0; l < lines.Count; l++)
         {
             var origin = text.LineOrigin(lines, l);
-            var pen = Map(c, r.Width > 0 ? (origin.X - r.XMin) / r.Width : 0, r.Height > 0 ? (origin.Y - r.YMin) / r.Height : 1);
+            var pen = Map(c, r.Width > 0 ? (origin.X - r.XMin) / r.Width : 0, r.Height > 0 ? (origin.Y - r.YMin) / r.Height : 1) + offset;
             int end = lines.Start[l] + lines.Length[l];
             for (int i = lines.Start[l]; i < end; i++)
             {
@@ -292,7 +310,9 @@ internal sealed class UiRenderer : IDisposable
                 if (cp != ' ')
                 {
                     var set = isBold ? boldSet : regular;
-                    var color = text.TryGetRunColor(i, out var run) ? ToRaylib(new Mathematics.Color(run.R, run.G, run.B, run.A * baseColor.A), item.Alpha) : plainColor;
+                    var color = !flat && text.TryGetRunColor(i, out var run)
+                        ? ToRaylib(new Mathematics.Color(run.R, run.G, run.B, run.A * baseColor.A), item.Alpha)
+                        : plainColor;
                     if (set.TextureId != current)
                     {
                         if (current != uint.MaxValue) Rlgl.End();

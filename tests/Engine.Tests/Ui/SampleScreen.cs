@@ -34,6 +34,7 @@ internal static class SampleScreen
 
         var title = UiFactory.Label(po, "Title", "Настройки · Réglages · Settings", 36, TextAnchor.MiddleLeft, new Vector2(900, 50));
         UiFactory.Place(title.SceneObject, new Vector2(0, 1), new Vector2(30, -20), new Vector2(900, 50));
+        title.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.9f, 0.45f, 0.1f, 0.9f);
         var sub = UiFactory.Label(po, "Subtitle", "Łódź, Zürich, São Paulo, İstanbul — ÄÖÜ äöü ß ñ ç", 22, TextAnchor.MiddleLeft, new Vector2(900, 30));
         sub.Color = UiFactory.MutedTextColor;
         UiFactory.Place(sub.SceneObject, new Vector2(0, 1), new Vector2(30, -72), new Vector2(900, 30));
@@ -85,6 +86,7 @@ internal static class SampleScreen
 
         p.Play = UiFactory.Button(po, "Play", "PLAY", new Vector2(550, 70), 32, UiFactory.AccentColor);
         UiFactory.Place(p.Play.SceneObject, new Vector2(0, 1), new Vector2(580, -525), new Vector2(550, 70));
+        p.Play.GetComponentInChildren<Text>()!.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
 
         var filled = UiFactory.Object("Cooldown", po, new Vector2(64, 64));
         UiFactory.Place(filled, new Vector2(1, 1), new Vector2(-30, -20), new Vector2(64, 64));
