@@ -15,6 +15,7 @@ public sealed class LaunchOptions
           --profile DIR      profile folder for preferences and logs
           --width W          window width in pixels (default 1280)
           --height H         window height in pixels (default 720)
+          --fail-sign-in     make every games-service sign-in fail (to play the failure path)
           --help             show this text
         """;
 
@@ -26,6 +27,7 @@ public sealed class LaunchOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Help { get; private set; }
+    public bool FailSignIn { get; private set; }
 
     public static string DefaultProfileFolder =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
@@ -50,6 +52,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": options.Headless = true; break;
                 case "--help": case "-h": options.Help = true; break;
+                case "--fail-sign-in": options.FailSignIn = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
                     { error = "--frames needs a positive whole number."; return false; }

@@ -15,7 +15,7 @@ namespace Steelborne;
 /// </summary>
 public static class OnlineBootstrap
 {
-    public static void Start(string profileFolder)
+    public static void Start(string profileFolder, bool failSignIn = false)
     {
         NetLibraryLog.RouteToGameLog();
         BackendModule.Register();
@@ -37,6 +37,7 @@ public static class OnlineBootstrap
             BackendAddress = backend,
             ProfileFolder = profileFolder,
             Reachability = reachable,
+            FailGamesSignIn = failSignIn,
         });
     }
 

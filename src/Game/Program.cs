@@ -36,7 +36,7 @@ public static class Program
 
         try
         {
-            OnlineBootstrap.Start(options.ProfileFolder);
+            OnlineBootstrap.Start(options.ProfileFolder, options.FailSignIn);
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         finally

@@ -13,7 +13,7 @@ public interface IRemoteConfigBackend
 
     event Action SignInFailed;
 
-    ServiceOperation<bool> SignInAnonymouslyAsync();
+    ServiceOperation<bool> SignInAsGuest();
 
     /// <summary>Raised on the main thread with (from the remote service, success) after every fetch.</summary>
     event Action<bool, bool> FetchCompleted;

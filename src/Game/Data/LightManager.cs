@@ -105,7 +105,7 @@ public sealed class LightManager : Component
         }
         backend.SignedIn += OnSignedIn;
         backend.SignInFailed += OnSignInFailed;
-        var signIn = backend.SignInAnonymouslyAsync();
+        var signIn = backend.SignInAsGuest();
         yield return Wait.For(signIn);
     }
 

@@ -41,7 +41,7 @@ public sealed class OnlineRemoteConfigBackend : IRemoteConfigBackend
     public ServiceOperation<bool> InitializeAsync(string environmentName) =>
         services.StartAsync(new OnlineServicesOptions(environmentName));
 
-    public ServiceOperation<bool> SignInAnonymouslyAsync() => services.Authentication.SignInAsync();
+    public ServiceOperation<bool> SignInAsGuest() => services.Authentication.SignInAsync();
 
     public void FetchConfigs() => services.RemoteConfig.Fetch(default, default);
 

@@ -23,7 +23,7 @@ public class LightManagerTests
         public ServiceOperation<bool> InitializeAsync(string environmentName) =>
             FailInit ? ServiceOperation<bool>.FromError(new InvalidOperationException("down")) : ServiceOperation<bool>.FromResult(true);
 
-        public ServiceOperation<bool> SignInAnonymouslyAsync()
+        public ServiceOperation<bool> SignInAsGuest()
         {
             if (!SignInSucceeds)
             {

@@ -164,7 +164,7 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
         public event Action<bool, bool>? FetchCompleted { add { } remove { } }
         public Steelborne.Engine.Routines.ServiceOperation<bool> InitializeAsync(string environmentName) =>
             Steelborne.Engine.Routines.ServiceOperation<bool>.FromError(new InvalidOperationException("offline"));
-        public Steelborne.Engine.Routines.ServiceOperation<bool> SignInAnonymouslyAsync() =>
+        public Steelborne.Engine.Routines.ServiceOperation<bool> SignInAsGuest() =>
             Steelborne.Engine.Routines.ServiceOperation<bool>.FromError(new InvalidOperationException("offline"));
         public void FetchConfigs() { }
         public bool HasKey(string key) => false;
