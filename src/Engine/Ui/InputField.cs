@@ -172,6 +172,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         }
         if (Input.Input.GetKeyDown(Key.Enter) || Input.Input.GetKeyDown(Key.KeypadEnter) || Input.Input.GetKeyDown(Key.Escape))
         {
+            UiSystem.Find(Host)?.Events.NoteEditEnded();
             DeactivateInputField();
             return;
         }

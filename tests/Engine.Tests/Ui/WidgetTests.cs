@@ -136,6 +136,16 @@ public class WidgetTests
         Assert.Equal("Pass12345", field.TextComponent!.Value);
         Assert.Equal(0, Engine.Input.Input.GetKeyPressCount(Key.Backspace));
 
+        // Escape while typing ends the edit; in that frame the back key belongs to the field.
+        s.Click(new Vector2(150, 120));
+        Assert.True(s.Ui.Events.IsEditingText);
+        s.Input.Inject.KeyTap(Key.Escape);
+        s.Frame();
+        Assert.True(s.Ui.Events.IsEditingText);
+        Assert.Equal(2, ended.Count);
+        s.Frame();
+        Assert.False(s.Ui.Events.IsEditingText);
+
         // A replacement end-of-edit event: only its one listener runs.
         var replaced = new List<string>();
         field.OnEndEdit = new UiEvent<string>();
@@ -145,7 +155,7 @@ public class WidgetTests
         s.Frame();
         s.Click(new Vector2(800, 400)); // a press elsewhere ends the edit
         Assert.Equal(new[] { "Pass12345!" }, replaced);
-        Assert.Single(ended);
+        Assert.Equal(2, ended.Count);
     }
 
     [Fact]

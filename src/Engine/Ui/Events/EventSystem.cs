@@ -27,6 +27,24 @@ public sealed class EventSystem
     /// <summary>The focused object (the input field being edited, the last pressed widget).</summary>
     public SceneObject? CurrentSelected => _selected.Exists() ? _selected : null;
 
+    /// <summary>
+    /// An input field has the keyboard (or gave it up this frame with Enter or Escape): back-key handlers may
+    /// leave the key to it.
+    /// </summary>
+    public bool IsEditingText
+    {
+        get
+        {
+            if (_editEndedFrame == _frame) return true;
+            var s = CurrentSelected;
+            return s != null && s.GetComponent<InputField>() is { IsFocused: true };
+        }
+    }
+
+    private long _frame, _editEndedFrame = -1;
+
+    internal void NoteEditEnded() => _editEndedFrame = _frame;
+
     public bool TryGetPointer(int id, out PointerEventData data) => _pointers.TryGetValue(id, out data!);
 
     /// <summary>Whether the pointer is over something on a canvas that catches it.</summary>
@@ -44,6 +62,7 @@ public sealed class EventSystem
 
     internal void Process()
     {
+        _frame++;
         _seen.Clear();
         if (Input.Input.MousePresent)
         {
