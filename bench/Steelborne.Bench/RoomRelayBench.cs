@@ -125,7 +125,7 @@ public sealed class RoomRelayBench : IBenchmark
         Measure.Row("messages sent by clients per second", (sent / wall).ToString("F0"), "");
         Measure.Row("bytes received per player per second", (bytes / wall / bots.Count).ToString("F0"), "");
         Measure.Row("lost or out of order", $"{errors} (+{Math.Max(0, expected - received)} missing)", "0");
-        Measure.Row("server CPU (cores)", cpu.ToString("F2"), "<= 1.00");
+        Measure.Row("server CPU (% of one core)", (cpu * 100).ToString("F0") + " %", "<= 100 %");
         Measure.Row("relay latency p50 / p99 (ms)", $"{p50:F2} / {p99:F2}", "");
         Measure.Row("loopback round trip to server p50 (ms)", rtt50.ToString("F2"), "");
         Measure.Row("added relay latency p50 (ms)", (p50 - rtt50).ToString("F2"), "<= 2");
