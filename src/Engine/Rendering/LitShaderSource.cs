@@ -3,6 +3,8 @@ namespace Steelborne.Engine.Rendering;
 /// <summary>
 /// GLSL of the scene shaders. Meshes are drawn instanced; the unused bottom row of each instance matrix
 /// carries the instance's tint (r, g, b, a), so renderers that differ only in colour share one draw.
+/// The instance matrix sits at attribute 8 in both shaders: a mesh's vertex-array state is shared by the
+/// shadow and the scene pass, and a second layout would point its normals or texture coordinates elsewhere.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -11,7 +13,8 @@ internal static class LitShaderSource
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
-in mat4 instanceTransform;
+// Fixed slot in both shaders: a mesh drawn by both keeps one consistent attribute layout.
+layout(location = 8) in mat4 instanceTransform;
 
 uniform mat4 mvp;
 uniform vec2 uvOffset;
@@ -132,7 +135,7 @@ void main()
     public const string DepthVertex = """
 #version 330
 in vec3 vertexPosition;
-in mat4 instanceTransform;
+layout(location = 8) in mat4 instanceTransform;
 uniform mat4 mvp;
 void main()
 {

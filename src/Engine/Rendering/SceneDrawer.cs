@@ -138,7 +138,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         bool shadows = _system.ShadowsEnabled && sun != null && sun.shadows && _system.ShadowDistance > 0f;
         Vector3 lightDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
         float shadowExtent = _system.ShadowDistance;
-        var shadowCenter = camPos + camFwd * (shadowExtent * 0.5f);
+        // The shadowed square reaches from just behind the camera to most of the shadow distance ahead.
+        var flatFwd = Vector3.Normalize(new Vector3(camFwd.X, 0f, camFwd.Z) + new Vector3(0f, 0f, 1e-4f));
+        var shadowCenter = camPos + flatFwd * (shadowExtent * 0.4f);
+        // Centre it on the ground (levels sit around height 0), so the square is not shifted along the light.
+        if (shadowCenter.Y > 0f) shadowCenter.Y = MathF.Min(shadowCenter.Y, MathF.Max(0f, camPos.Y - 40f));
         var lightRot = Quaternion.Inverse(LookRotation(lightDir));
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -230,7 +234,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void CollectMeshes(in View view, bool shadows, Vector3 shadowCenter, Quaternion lightInverse, float shadowExtent)
     {
         var list = _system.MeshRenderers;
-        float half = shadowExtent * 0.6f;
+        float half = shadowExtent * 0.5f;
         _lodDistanceSq = _system.LowDetailDistance * _system.LowDetailDistance;
         for (int i = 0; i < list.Count; i++)
         {
@@ -276,7 +280,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         EnsureShadowTarget(_system.ShadowMapSize);
         Rlgl.DrawRenderBatchActive();
         var lightCam = new Camera3D(ToGpu(center - lightDir * 120f), ToGpu(center),
-            ToGpu(MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY), extent * 1.2f, CameraProjection.Orthographic);
+            ToGpu(MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY), extent * 1.05f, CameraProjection.Orthographic);
         Raylib.BeginTextureMode(_shadowTarget);
         Raylib.ClearBackground(RlColor.White);
         Rlgl.SetClipPlanes(1.0, 300.0);
