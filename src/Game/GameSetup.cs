@@ -4,6 +4,7 @@ using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Input;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Ui;
+using Steelborne.Online.Realtime;
 using Steelborne.Shell;
 
 namespace Steelborne;
@@ -11,12 +12,16 @@ namespace Steelborne;
 /// <summary>Puts the game's systems and first scene into a fresh host.</summary>
 public static class GameSetup
 {
+    public const string ServersFileName = "servers.txt";
+
     public static void Install(GameHost host, LaunchOptions options)
     {
         host.Clock.TargetFrameRate = 60;
         host.GetSystem<InputSystem>();
         host.GetSystem<UiSystem>();
         host.GetSystem<AudioSystem>();
+        // Region codes map to servers through the profile's servers file; codes it doesn't name use the embedded server.
+        RealtimeSystem.ClientOf(host).Regions = RegionTable.Load(Path.Combine(options.ProfileFolder, ServersFileName));
         host.GetSystem<RenderSystem>();
         ShellContent.EnsureRegistered();
         ShellContent.RegisterScenes(host.Scenes);
