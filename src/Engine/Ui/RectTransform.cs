@@ -222,9 +222,16 @@ public class RectTransform : Transform
     protected override void OnTransformChanged()
     {
         if (_applying) return;
+        bool newParent = Parent != _lastParent;
         _lastParent = Parent;
         var lp = LocalPosition;
-        if (lp.X == _lastLocal.X && lp.Y == _lastLocal.Y) { _lastLocal = lp; return; }
+        if (lp.X == _lastLocal.X && lp.Y == _lastLocal.Y)
+        {
+            _lastLocal = lp;
+            // First change under a parent attached without notice: place it from the anchored values now.
+            if (newParent) ApplyLocal(true);
+            return;
+        }
         // Moved from outside (local or world position): the anchored position follows.
         _anchoredPosition = new Vector2(lp.X, lp.Y) - AnchorReference();
         _lastLocal = lp;

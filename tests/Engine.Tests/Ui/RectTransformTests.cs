@@ -99,6 +99,18 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void ObjectsBuiltUnderAParentArePlacedFromTheirAnchorsEvenWhenOnlyScaled()
+    {
+        using var s = new UiTestScene(1000, 500);
+        var parent = s.Box("parent", 100, 100, 200, 200); // pivot at its bottom-left corner
+        var child = new SceneObject("child", new RectTransform(), parent);
+        var rt = (RectTransform)child.Transform;
+        rt.LocalScale = new Vector3(2, 2, 1); // the first change touches only the scale
+        Assert.Equal(new Vector3(200, 200, 0), rt.Position); // the parent's centre (default anchors)
+        Assert.Equal(Vector2.Zero, rt.AnchoredPosition);
+    }
+
+    [Fact]
     public void TemplateCopiesKeepTheirRectangles()
     {
         using var s = new UiTestScene(1000, 500);
