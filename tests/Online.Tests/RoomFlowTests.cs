@@ -56,6 +56,36 @@ public class RoomFlowTests
     }
 
     [Fact]
+    public void PasswordKeptAsARoomPropertyIsNeverSentAsOne()
+    {
+        using var w = new NetWorld(3);
+        foreach (var p in w.Peers) p.Client.PasswordPropertyKey = "pw";
+        w.ConnectAll();
+        Assert.True(w[2].Client.JoinLobby());
+        Assert.True(w.PumpUntil(() => w[2].Client.InLobby));
+        var options = GameRoom(48);
+        options.CustomRoomProperties["pw"] = "hunter2";
+        options.CustomRoomPropertiesForLobby = new[] { "ver", "pw", "num", "map", "mode" };
+        string room = w.CreateRoom(w[0], options);
+        Assert.True(w.PumpUntil(() => w[2].Client.CachedRoomList.ContainsKey(room)));
+        var listed = w[2].Client.CachedRoomList[room];
+        Assert.True(listed.HasPassword);
+        Assert.False(listed.CustomProperties.ContainsKey("pw"));
+
+        // The literal filter "password is the empty text" finds open rooms only.
+        Assert.True(w[1].Client.JoinRandomRoom(new PropertyTable { ["ver"] = (short)48, ["pw"] = "" }));
+        Assert.True(w.PumpUntil(() => w[1].Log.Has("random failed NoMatchFound")));
+        w[1].Log.Events.Clear();
+        w.Join(w[1], room, "hunter2");
+        w[1].Client.LeaveRoom();
+        Assert.True(w.PumpUntil(() => w[1].Client.State == ClientState.ConnectedToMaster && !w[1].Client.InRoom));
+        string open = w.CreateRoom(w[2], GameRoom(48));
+        Assert.True(w[1].Client.JoinRandomRoom(new PropertyTable { ["ver"] = (short)48, ["pw"] = "" }));
+        Assert.True(w.PumpUntil(() => w[1].Client.InRoom));
+        Assert.Equal(open, w[1].Client.CurrentRoom!.Name);
+    }
+
+    [Fact]
     public void DuplicateUserIdCannotJoin()
     {
         using var w = new NetWorld(1);

@@ -46,7 +46,7 @@ public sealed partial class RealtimeClient
         _creating = true;
         State = ClientState.Joining;
         _w.Reset();
-        Messages.CreateRoom(_w, name, options, _localProps);
+        Messages.CreateRoom(_w, name, WithoutPasswordProperty(options), _localProps);
         SendNow(_w);
         return true;
     }
@@ -76,6 +76,17 @@ public sealed partial class RealtimeClient
         {
             CreateOfflineRoom("offline", new RoomOptions { MaxPlayers = 1, CustomRoomProperties = new PropertyTable(expected ?? new PropertyTable()) });
             return true;
+        }
+        if (!string.IsNullOrEmpty(PasswordPropertyKey) && expected != null && expected.TryGetValue(PasswordPropertyKey, out var pw))
+        {
+            expected = new PropertyTable(expected);
+            expected.Remove(PasswordPropertyKey);
+            if (!string.IsNullOrEmpty(pw.AsString))
+            {
+                // Protected rooms are never joined at random.
+                Notify((ErrorCode.NoMatchFound, "No open room matches"), static (t, a) => t.OnJoinRandomFailed(a.Item1, a.Item2));
+                return true;
+            }
         }
         _creating = false;
         State = ClientState.Joining;
@@ -117,6 +128,24 @@ public sealed partial class RealtimeClient
         Messages.SetMaster(_w, player.ActorNumber);
         Enqueue(_w);
         return true;
+    }
+
+    /// <summary>The options as sent: a password kept under the password key becomes the checked password.</summary>
+    private RoomOptions WithoutPasswordProperty(RoomOptions options)
+    {
+        string? key = PasswordPropertyKey;
+        if (string.IsNullOrEmpty(key) || !options.CustomRoomProperties.TryGetValue(key, out var value)) return options;
+        var copy = new RoomOptions
+        {
+            MaxPlayers = options.MaxPlayers,
+            IsOpen = options.IsOpen,
+            IsVisible = options.IsVisible,
+            Password = options.Password.Length > 0 ? options.Password : value.AsString ?? string.Empty,
+            CustomRoomProperties = new PropertyTable(options.CustomRoomProperties),
+            CustomRoomPropertiesForLobby = Array.FindAll(options.CustomRoomPropertiesForLobby, k => k != key),
+        };
+        copy.CustomRoomProperties.Remove(key);
+        return copy;
     }
 
     private void CreateOfflineRoom(string name, RoomOptions options)

@@ -65,6 +65,13 @@ public sealed partial class RealtimeClient : IDisposable
 
     // ---- settings ----
 
+    /// <summary>
+    /// Room property key the game uses for a room password, if any. A text under this key is never sent as a
+    /// property: creating a room moves it into <see cref="RoomOptions.Password"/>, and random joins drop an
+    /// expected empty password (random joins never enter protected rooms).
+    /// </summary>
+    public string? PasswordPropertyKey { get; set; }
+
     /// <summary>Join the lobby by itself after reaching the server and after leaving a room.</summary>
     public bool AutoJoinLobby { get; set; }
 
