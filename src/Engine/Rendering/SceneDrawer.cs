@@ -475,8 +475,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 var m = line.Transform.LocalToWorld;
                 for (int k = 0; k < n; k++) _ribbon[k] = Vector3.Transform(pts[k], m);
             }
-            var tint = line.SharedMaterial?.Color ?? EColor.White;
-            Ribbon(n, camPos, line.startWidth, line.endWidth, line.ColorGradient, tint, byLength: true);
+            // The gradient is the line's colour; game code copies the material's colour into it, so the
+            // material does not tint it a second time.
+            Ribbon(n, camPos, line.startWidth, line.endWidth, line.ColorGradient, EColor.White, byLength: true);
         }
     }
 
@@ -511,8 +512,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 _ribbon[n++] = p;
             }
             if (n < 2) continue;
-            var tint = trail.SharedMaterial?.Color ?? EColor.White;
-            Ribbon(n, camPos, trail.startWidth, trail.endWidth, trail.ColorGradient, tint, byLength: false);
+            Ribbon(n, camPos, trail.startWidth, trail.endWidth, trail.ColorGradient, EColor.White, byLength: false);
         }
     }
 
