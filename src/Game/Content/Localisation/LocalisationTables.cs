@@ -20,6 +20,7 @@ public static class LocalisationTables
     private static LanguageTable[] WithSettings(LanguageTable[] built)
     {
         foreach (var t in built) SettingsTexts.Add(t);
+        foreach (var t in built) MultiplayerTexts.Add(t);
         return built;
     }
 

@@ -41,7 +41,7 @@ public static class MenuScene
         OnlineModes(safe);
         Plain(safe, ScreenId.MenuArmoryUI, ShellTextKeys.MenuArmory, "Armory");
         Plain(safe, ScreenId.MenuSupportUI, ShellTextKeys.MenuSupport, "Support");
-        Plain(safe, ScreenId.MenuMultiplayerUI, ShellTextKeys.MenuOnline, "Online battle");
+        Content.Multiplayer.OnlineScreen.Build(safe, ui);
         Plain(safe, ScreenId.MenuLoginUI, ShellTextKeys.MenuSignIn, "Sign in");
         Settings(safe, consent);
 
