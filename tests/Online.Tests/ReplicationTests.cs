@@ -156,6 +156,38 @@ public class ReplicationTests
         Assert.Equal(42, unit.health);
     }
 
+    public sealed class Mismatched : Component, INetObservable
+    {
+        [NonSetting] public int Reads;
+        [NonSetting] public int Hits;
+
+        public void OnSerializeView(NetStream stream, NetMessageInfo info)
+        {
+            if (stream.IsWriting) stream.Write(12345);
+            else { stream.ReadInt16(); Reads++; }
+        }
+
+        [NetRpc] private void Ping() => Hits++;
+    }
+
+    [Fact]
+    public void AStreamOfTheWrongTypeIsDroppedAndTheClientGoesOn()
+    {
+        var t = SceneObject.CreateTemplate("Mismatched");
+        t.AddComponent<NetView>().observedComponents.Add(t.AddComponent<Mismatched>());
+        Resources.Register("test/Mismatched", t, "test/Mismatched");
+        using var w = new NetWorld(2);
+        w.OneRoom();
+        var view = w[0].Client.Instantiate("test/Mismatched", Vector3.Zero, Quaternion.Identity)!.GetComponent<NetView>()!;
+        Assert.True(w.PumpUntil(() => w[1].Client.FindView(view.ViewId) != null));
+        w.Pump(300);
+        var remote = w[1].Client.FindView(view.ViewId)!.GetComponent<Mismatched>()!;
+        Assert.Equal(0, remote.Reads);
+        view.Rpc("Ping", RpcTarget.Others);
+        Assert.True(w.PumpUntil(() => remote.Hits == 1));
+        Assert.True(w[1].Client.InRoom);
+    }
+
     [Fact]
     public void PropertiesBroadcastWithCallbacksAndScoreIncrements()
     {
