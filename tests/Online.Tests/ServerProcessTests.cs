@@ -6,8 +6,13 @@ using Steelborne.Online.Realtime;
 
 namespace Steelborne.Online.Tests;
 
-public class ServerProcessTests
+public partial class ServerProcessTests
 {
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int SendSignal(int pid, int signal);
+
     [Fact]
     public void StandaloneServerRunsAScriptedSessionAndStopsOnSigterm()
     {
@@ -66,7 +71,7 @@ public class ServerProcessTests
             a.Client.LeaveRoom();
             Assert.True(w.PumpUntil(() => b.Client.IsMasterClient && b.Client.FindView(id) == null));
 
-            Process.Start("kill", new[] { "-TERM", proc.Id.ToString() })!.WaitForExit();
+            Assert.Equal(0, SendSignal(proc.Id, SigTerm));
             Assert.True(proc.WaitForExit(10000), "server did not stop on SIGTERM");
             proc.WaitForExit();
             Assert.Equal(0, proc.ExitCode);
