@@ -66,9 +66,10 @@ public sealed class AudioSource : Component
         SceneObject.Host?.FindSystem<AudioSystem>()?.Unregister(this);
     }
 
+    /// <summary>Plays the clip from the start; a disabled source plays nothing.</summary>
     public void Play()
     {
-        if (clip == null) return;
+        if (clip == null || !IsActiveAndEnabled) return;
         _playing = true;
         _time = 0f;
         PlayCount++;
@@ -87,7 +88,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once on top of whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
-        if (oneShot == null) return;
+        if (oneShot == null || !IsActiveAndEnabled) return;
         int slot = 0;
         float least = float.MaxValue;
         for (int i = 0; i < OneShots.Length; i++)

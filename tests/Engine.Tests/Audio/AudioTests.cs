@@ -92,6 +92,11 @@ public class AudioTests : IDisposable
         _host.StepFrames(10, 0.02f);
         Assert.False(src.IsPlaying);
         src.PlayOneShot(null); // nothing to play is not an error
+
+        src.Enabled = false;
+        src.Play();
+        src.PlayOneShot(Clip(0.1f));
+        Assert.False(src.IsPlaying); // a disabled source stays silent
     }
 
     [Fact]
