@@ -11,6 +11,23 @@ public static class PictureCheck
     /// <summary>Whether more than one colour covers a real part of the picture.</summary>
     public static bool IsBlank(string path) => Analyse(path).DistinctColours <= 1;
 
+    /// <summary>The RGB colour of one pixel, counted from the top-left corner.</summary>
+    public static unsafe (byte R, byte G, byte B) ColourAt(string path, int x, int y)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Data == null) throw new InvalidDataException("Unreadable picture: " + path);
+        try
+        {
+            if ((uint)x >= (uint)image.Width || (uint)y >= (uint)image.Height) throw new ArgumentOutOfRangeException(nameof(x));
+            var c = Raylib.GetImageColor(image, x, y);
+            return (c.R, c.G, c.B);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public readonly record struct Summary(int Width, int Height, int DistinctColours, double DarkFraction, double BrightFraction);
 
     /// <summary>Reads the picture (needs no window). Dark: luminance below 60; bright: above 190.</summary>

@@ -68,4 +68,46 @@ public class SampleScreenWindowTests
             _window.Run(h => Runtime.DestroyImmediate(parts!.Canvas.SceneObject));
         }
     }
+
+    [Fact]
+    public void WorldCanvasIsProjectedThroughTheMainCamera()
+    {
+        if (!_window.RequireWindow()) return;
+        SceneObject? cam = null, root = null;
+        _window.Run(h =>
+        {
+            cam = new SceneObject("Ui Test Camera") { Tag = Steelborne.Engine.Rendering.Camera.MainCameraTag };
+            var c = cam.AddComponent<Steelborne.Engine.Rendering.Camera>();
+            c.fieldOfView = 60f;
+            c.depth = 100f;
+            root = new SceneObject("World Canvas", new RectTransform());
+            var canvas = root.AddComponent<Canvas>();
+            canvas.RenderMode = RenderMode.WorldSpace;
+            var rt = (RectTransform)root.Transform;
+            rt.SizeDelta = new System.Numerics.Vector2(200, 100);
+            rt.LocalScale = new System.Numerics.Vector3(0.01f);
+            rt.Position = new System.Numerics.Vector3(0, 0, 10);
+            var panel = UiFactory.Panel(root, "Bar", System.Numerics.Vector2.Zero, new Steelborne.Engine.Mathematics.Color(1, 0, 0, 1), rounded: false);
+            panel.RectTransform.Stretch();
+        });
+        try
+        {
+            var path = _window.Screenshot("ui-world-canvas.png");
+            // 2 x 1 units at 10 units: about 125 x 62 pixels around the centre of the 1280 x 720 picture.
+            var centre = PictureCheck.ColourAt(path, 640, 360);
+            Assert.True(centre.R > 200 && centre.G < 60 && centre.B < 60, $"centre {centre}");
+            var above = PictureCheck.ColourAt(path, 640, 290);
+            Assert.False(above.R > 200 && above.G < 60, $"above {above}");
+            var inside = PictureCheck.ColourAt(path, 640 + 55, 360 + 25);
+            Assert.True(inside.R > 200 && inside.G < 60, $"inside {inside}");
+        }
+        finally
+        {
+            _window.Run(h =>
+            {
+                Runtime.DestroyImmediate(root!);
+                Runtime.DestroyImmediate(cam!);
+            });
+        }
+    }
 }
