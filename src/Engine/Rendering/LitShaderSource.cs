@@ -76,13 +76,14 @@ uniform float shadowTexel;
 
 out vec4 finalColor;
 
-float shadowFactor(vec3 n, vec3 l)
+float shadowFactor(vec3 n, vec3 l, float viewDistance)
 {
     vec4 lp = lightVP * vec4(fragPosition, 1.0);
     vec3 c = lp.xyz / lp.w * 0.5 + 0.5;
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
     float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0007);
-    // Four taps half a texel apart: soft edges at a third of the cost of a 3x3 filter.
+    // Far away one tap is enough; near, four taps half a texel apart soften the edges.
+    if (viewDistance > 22.0) return (c.z - bias > texture(shadowMap, c.xy).r) ? 0.0 : 1.0;
     float lit = 0.0;
     lit += (c.z - bias > texture(shadowMap, c.xy + vec2(-0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
     lit += (c.z - bias > texture(shadowMap, c.xy + vec2(0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
@@ -108,10 +109,15 @@ void main()
         if (!gl_FrontFacing) n = -n;
         vec3 l = -lightDir;
         float ndl = max(dot(n, l), 0.0);
-        float sh = (shadowsOn == 1 && ndl > 0.0) ? shadowFactor(n, l) : 1.0;
-        vec3 v = normalize(viewPos - fragPosition);
-        vec3 h = normalize(l + v);
-        float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specular : 0.0;
+        vec3 toEye = viewPos - fragPosition;
+        float eyeDistance = length(toEye);
+        float sh = (shadowsOn == 1 && ndl > 0.0) ? shadowFactor(n, l, eyeDistance) : 1.0;
+        float spec = 0.0;
+        if (ndl > 0.0 && specular > 0.06)
+        {
+            vec3 h = normalize(l + toEye / eyeDistance);
+            spec = pow(max(dot(n, h), 0.0), shininess) * specular;
+        }
         vec3 amb = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
         vec3 lit = amb + lightColor * ndl * sh;
         vec3 highlight = lightColor * spec * sh;
