@@ -29,6 +29,9 @@ public class MeshBakingHelper : RealtimeBehaviour
     public const string roomNumberPropertyKey = "sb.room.n";
     public const string mapPropertyKey = "sb.room.map";
     public const string modePropertyKey = "sb.room.mode";
+    /// <summary>Rooms made elsewhere (the one-player start) may carry a password here; the client moves it
+    /// into the server-checked password and never lists it.</summary>
+    public const string passwordPropertyKey = "sb.room.pw";
 
     /// <summary>The lobby-listed keys, in this order.</summary>
     public static readonly string[] LobbyKeys = [versionPropertyKey, roomNumberPropertyKey, mapPropertyKey, modePropertyKey];
@@ -86,6 +89,7 @@ public class MeshBakingHelper : RealtimeBehaviour
     {
         Client.LogLevel = RealtimeLogLevel.ErrorsOnly;
         Client.AutomaticallySyncScene = false;
+        Client.PasswordPropertyKey = passwordPropertyKey;
         Deactivate(passwordPrompt);
         if (connectingOverlay.Exists()) connectingOverlay!.SetActive(false);
         Deactivate(updateNeededPopup);

@@ -98,6 +98,9 @@ public sealed class LobbyTestScene : IDisposable
         PumpUntil(() => Client.InLobby && !Lobby.busy, "lobby: " + Client.State + " " + Client.LastDisconnectReason);
     }
 
+    /// <summary>Makes the online screen's object active without showing it through the manager (no connection).</summary>
+    public void ShowScreenWithoutConnecting() => Screen.SceneObject.SetActive(true);
+
     public RealtimeClient AddPlayer(string nick)
     {
         var host = new HeadlessHost();

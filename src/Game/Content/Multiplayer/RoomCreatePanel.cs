@@ -43,7 +43,8 @@ public static class RoomCreatePanel
         Label(card, MultiplayerTextKeys.Password, y);
         var password = UiFactory.InputField(card, "PasswordInput", new Vector2(ControlWidth, 76f), Tr(MultiplayerTextKeys.PasswordHint), 32);
         Position(password.SceneObject, y);
-        password.CharacterLimit = 0;
+        // Longer text could not be kept, so it cannot be typed either.
+        password.CharacterLimit = Core.GlobalConstants.RoomTextMaxLength;
 
         y -= RowStep;
         Label(card, MultiplayerTextKeys.Map, y);
