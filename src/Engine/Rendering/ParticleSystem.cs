@@ -18,6 +18,8 @@ public sealed class ParticleSystem : Component
     public bool additive = true;
     /// <summary>Optional texture and tint; without one a soft round spot is used.</summary>
     public Material? material;
+    /// <summary>When set, each particle is drawn as this small lit mesh (debris, shell cases) instead of a billboard.</summary>
+    public Mesh? renderMesh;
     /// <summary>Seed of the system's own random numbers; 0 draws one from the shared generator.</summary>
     public uint randomSeed;
 
@@ -29,6 +31,7 @@ public sealed class ParticleSystem : Component
         public float Lifetime;
         public float Size;
         public Color Color;
+        public float Spin;
     }
 
     private Particle[] _particles = Array.Empty<Particle>();
@@ -231,6 +234,7 @@ public sealed class ParticleSystem : Component
             Lifetime = MathF.Max(0.01f, Vary(main.startLifetime, main.startLifetimeRandomness)),
             Size = MathF.Max(0f, Vary(main.startSize, main.startSizeRandomness)),
             Color = main.startColor,
+            Spin = Next01() * MathF.Tau,
         };
     }
 

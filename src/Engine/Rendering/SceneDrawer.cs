@@ -147,6 +147,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         CollectMeshes(view, shadows, shadowCenter, lightRot, shadowExtent);
+        CollectMeshParticles(view);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         stats.CollectMs = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
@@ -271,6 +272,40 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (casts && (low ?? mesh).VertexCount > 0)
             {
                 _shadow.Add(new BatchKey(low ?? mesh, null, ShaderKind.Lit, false, default, default, Vector2.One, false, 0, 0, null, default, Vector2.One), InstanceMatrix(world, EColor.White));
+            }
+        }
+    }
+
+    /// <summary>Particles of systems with a render mesh become instances of the lit scene batches.</summary>
+    private void CollectMeshParticles(in View view)
+    {
+        var systems = _system.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            var mesh = ps.renderMesh;
+            if (mesh == null || mesh.VertexCount == 0 || !ps.IsActiveAndEnabled || ps.ParticleCount == 0) continue;
+            var mat = ps.material;
+            var particles = ps.Particles;
+            bool local = ps.main.simulationSpace == ParticleSimulationSpace.Local;
+            var m = local ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
+            var key = new BatchKey(mesh, mat?.MainTexture, mat?.Shader ?? ShaderKind.Lit, mat?.Transparent ?? false, mat?.EmissionColor ?? EColor.Black,
+                mat?.MainTextureOffset ?? Vector2.Zero, mat?.MainTextureScale ?? Vector2.One, true, mat?.Specular ?? 0.35f, mat?.Shininess ?? 24f,
+                null, Vector2.Zero, Vector2.One);
+            var tint = mat?.Color ?? EColor.White;
+            float endSize = ps.main.endSizeFactor;
+            for (int k = 0; k < particles.Length; k++)
+            {
+                ref readonly var p = ref particles[k];
+                float life = p.Age / p.Lifetime;
+                float size = p.Size * (1f + (endSize - 1f) * life);
+                var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
+                if (!view.Sees(pos, size)) continue;
+                var spin = Quaternion.CreateFromYawPitchRoll(p.Spin + p.Age * 3f, p.Spin * 0.7f + p.Age * 2f, 0f);
+                var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(pos);
+                var c = p.Color * tint;
+                if (ps.main.fadeOut) c.A *= 1f - life * life;
+                _main.Add(key, InstanceMatrix(world, c));
             }
         }
     }
@@ -564,7 +599,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
-            if (!ps.IsActiveAndEnabled || ps.additive != additive || ps.ParticleCount == 0) continue;
+            if (!ps.IsActiveAndEnabled || ps.additive != additive || ps.ParticleCount == 0 || ps.renderMesh != null) continue;
             var particles = ps.Particles;
             bool local = ps.main.simulationSpace == ParticleSimulationSpace.Local;
             var m = local ? ps.Transform.LocalToWorld : Matrix4x4.Identity;

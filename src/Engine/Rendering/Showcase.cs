@@ -110,7 +110,7 @@ public static class Showcase
 
         var boom = new SceneObject("Explosion");
         boom.Transform.Position = new Vector3(1.2f, 0.7f, -0.5f);
-        Explosion(boom);
+        Explosion(boom, debris: true);
         var flash = new SceneObject("Blast Light", boom);
         flash.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         flash.AddComponent<Light>(l => { l.type = LightType.Point; l.color = new Color(1f, 0.55f, 0.2f); l.range = 9f; l.intensity = 2f; });
@@ -176,8 +176,31 @@ public static class Showcase
     }
 
     /// <summary>A repeating blast: a burst of fire, lingering flames and rising smoke.</summary>
-    public static void Explosion(SceneObject at, uint seed = 7)
+    public static void Explosion(SceneObject at, uint seed = 7, bool debris = false)
     {
+        if (debris)
+        {
+            var chunks = new SceneObject("Debris", at);
+            chunks.AddComponent<ParticleSystem>(p =>
+            {
+                p.renderMesh = Meshes.Box;
+                p.material = new Material("debris", new Color(0.3f, 0.28f, 0.26f));
+                p.main.startLifetime = 1.4f;
+                p.main.startSpeed = 8f;
+                p.main.startSpeedRandomness = 0.4f;
+                p.main.startSize = 0.22f;
+                p.main.startSizeRandomness = 0.5f;
+                p.main.gravityModifier = 1.2f;
+                p.main.fadeOut = false;
+                p.main.duration = 1.6f;
+                p.main.simulationSpace = ParticleSimulationSpace.World;
+                p.shape.shapeType = ParticleShape.Sphere;
+                p.shape.radius = 0.3f;
+                p.emission.rateOverTime = 0f;
+                p.emission.SetBursts(new ParticleBurst(0f, 14));
+                p.randomSeed = seed + 2;
+            });
+        }
         at.AddComponent<ParticleSystem>(p =>
         {
             p.main.startLifetime = 0.9f;
