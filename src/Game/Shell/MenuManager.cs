@@ -194,9 +194,18 @@ public class MenuManager : UIManager
         GamesServiceFacade.AutoSignIn();
     }
 
+    private bool backKeptForTextField;
+
     protected override void OnUpdate()
     {
-        if (!Input.BackHeld || inputCooldown) return;
+        if (!Input.BackHeld)
+        {
+            backKeptForTextField = false;
+            return;
+        }
+        // Escape inside a text field only ends the edit, for as long as that press is held.
+        if (UiSystem.Current is { } ui && ui.Events.IsEditingText) backKeptForTextField = true;
+        if (backKeptForTextField || inputCooldown) return;
         if (openPopups.Count > 0) CloseTopPopup();
         else if (CurrentScreenId == homeScreenId) OpenPopup(exitConfirmPopup);
         else ShowHomeScreen();

@@ -232,6 +232,28 @@ public sealed class MenuManagerTests : IDisposable
     }
 
     [Fact]
+    public void EscapeThatEndsATextEditDoesNotAlsoGoBack()
+    {
+        var m = LoadMenu();
+        m.Manager.ShowScreen(UIScreen.ScreenId.MenuSettingsUI);
+        var field = new SceneObject("Nick", new RectTransform(), m.Settings.SceneObject).AddComponent<InputField>();
+        env.Frame(30); // past the screen's fade-in, when it takes input
+        field.ActivateInputField();
+        env.Frame();
+        Assert.True(field.IsFocused);
+        Assert.True(UiSystem.Current!.Events.IsEditingText);
+        var input = env.Test.Host.GetSystem<InputSystem>();
+        input.Inject.KeyDown(Key.Escape);
+        env.Frame(10); // the press is held well past the frame that ended the edit
+        Assert.False(field.IsFocused);
+        Assert.Equal(UIScreen.ScreenId.MenuSettingsUI, m.Manager.CurrentScreenId);
+        input.Inject.KeyUp(Key.Escape);
+        env.Frame();
+        PressBack(); // a new press goes back as usual
+        Assert.Equal(UIScreen.ScreenId.MenuMainUI, m.Manager.CurrentScreenId);
+    }
+
+    [Fact]
     public void AutomaticSignInStartsHalfASecondAfterTheFirstFrame()
     {
         LoadMenu(frames: 1);
