@@ -16,6 +16,7 @@ public sealed class MultiplayerPanelsTests
     {
         using var s = new LobbyTestScene();
         s.OpenOnlineScreen();
+        for (int i = 0; i < 20; i++) s.Step(); // past the screen's 0.2 s fade-in, so its buttons take presses
         Assert.True(s.Panels.atMainPanel);
         Assert.True(s.Panels.mainPanel!.ActiveSelf);
 
