@@ -210,6 +210,29 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void MachineTemplatesCopyWithTheirOwnParts()
+    {
+        var template = SceneObject.CreateTemplate("walker template");
+        MachineModels.Walker(MachinePalette.Blue(), template);
+        var tank = MachineModels.Tracked(MachinePalette.Olive(), template);
+        var copy = Runtime.Instantiate(template);
+
+        var rig = copy.GetComponentInChildren<WalkerRig>()!;
+        var hip = rig.legs[0].hip!;
+        Assert.True(hip.IsChildOf(copy.Transform)); // remapped into the copy, not the template's part
+        var wheels = copy.GetComponentInChildren<TrackedRig>()!.wheels;
+        Assert.All(wheels, w => Assert.True(w.IsChildOf(copy.Transform)));
+        Assert.NotSame(tank.GetComponent<Animator>()!.layers, copy.GetComponentInChildren<TrackedRig>()!.GetComponent<Animator>()!.layers);
+
+        var templateHip = template.GetComponentInChildren<WalkerRig>(includeInactive: true)!.legs[0].hip!;
+        var rest = templateHip.LocalRotation;
+        copy.GetComponentInChildren<Animator>()!.SetFloat(RigParameters.SpeedHash, 1f);
+        _host.StepFrames(30, 0.02f);
+        Assert.True(Quaternion.Dot(rest, hip.LocalRotation) < 0.999f); // the copy walks
+        Assert.Equal(rest, templateHip.LocalRotation);                  // the template stays as built
+    }
+
+    [Fact]
     public void VehicleRigsMoveTheirParts()
     {
         var tank = MachineModels.Tracked(MachinePalette.Olive());
