@@ -139,6 +139,36 @@ public class EffectsTests : IDisposable
     }
 
     [Fact]
+    public void EffectTemplatesCopyTheirSettingsApart()
+    {
+        var template = SceneObject.CreateTemplate("beam");
+        var line = template.AddComponent<LineRenderer>(l => { l.startWidth = 0.3f; l.ColorGradient = new Gradient(Steelborne.Engine.Mathematics.Color.Red, Steelborne.Engine.Mathematics.Color.Blue); });
+        line.SetPositions(new[] { Vector3.Zero, new Vector3(0, 0, 5), new Vector3(0, 0, 9) });
+        template.AddComponent<ParticleSystem>(p => { p.emission.rateOverTime = 7f; p.emission.SetBursts(new ParticleBurst(0f, 3)); });
+
+        var a = Runtime.Instantiate(template);
+        var b = Runtime.Instantiate(template);
+        var la = a.GetComponent<LineRenderer>()!;
+        var lb = b.GetComponent<LineRenderer>()!;
+        Assert.Equal(3, la.PositionCount);
+        Assert.Equal(new Vector3(0, 0, 9), la.GetPosition(2));
+        Assert.Equal(0.3f, la.startWidth);
+
+        la.SetPosition(2, Vector3.One);
+        la.ColorGradient.SetAlphaKey(1, new GradientAlphaKey(0f, 1f));
+        var pa = a.GetComponent<ParticleSystem>()!;
+        pa.emission.rateOverTime = 50f;
+        pa.emission.bursts.Clear();
+
+        Assert.Equal(new Vector3(0, 0, 9), lb.GetPosition(2));
+        Assert.Equal(1f, lb.ColorGradient.GetAlphaKey(1).Alpha);
+        Assert.Equal(1f, line.ColorGradient.GetAlphaKey(1).Alpha);
+        var pb = b.GetComponent<ParticleSystem>()!;
+        Assert.Equal(7f, pb.emission.rateOverTime);
+        Assert.Single(pb.emission.bursts);
+    }
+
+    [Fact]
     public void RenderersRegisterWhileEnabled()
     {
         var system = _host.GetSystem<RenderSystem>();
