@@ -9,13 +9,15 @@ public class UIScreenMultiplayer : UIScreen
 {
     private MeshBakingHelper? lobby;
 
-    public MultiplayerUIManager? Panels { get; private set; }
+    private MultiplayerUIManager? panels;
+
+    /// <summary>The panel switcher on this screen (looked up on first use: it may be added after the screen).</summary>
+    public MultiplayerUIManager? Panels => panels.Exists() ? panels : panels = GetComponentInChildren<MultiplayerUIManager>(includeInactive: true);
 
     public override void Init()
     {
         base.Init();
         lobby = Runtime.FindFirst<MeshBakingHelper>();
-        Panels = GetComponentInChildren<MultiplayerUIManager>(includeInactive: true);
     }
 
     public override void OnShow()
