@@ -20,6 +20,9 @@ public static class NetworkPackingHelper
     /// <summary>Largest valid packed vector, (1, 1, 1).</summary>
     public const int MaxPacked = 998998998;
 
+    /// <summary>Angles (degrees) and positions travel as 16-bit integers of the value times 50 (0.02 resolution).</summary>
+    public const float ValueScale = 50f;
+
     /// <summary>Flag i in bit i; 0 unless exactly 8 flags are given.</summary>
     public static byte PackBoolsToByte(ReadOnlySpan<bool> flags)
     {
@@ -73,6 +76,22 @@ public static class NetworkPackingHelper
         int c = packed % 1000;
         return b <= MaxField && c <= MaxField;
     }
+
+    /// <summary>
+    /// trunc(value * 50) as a 16-bit integer. Beyond the 16-bit range (about +-655.34) it saturates, so a far value
+    /// ends at the edge instead of wrapping to the opposite side; NaN gives 0.
+    /// </summary>
+    public static short ScaleToInt16(float value)
+    {
+        float v = value * ValueScale;
+        if (float.IsNaN(v)) return 0;
+        if (v >= short.MaxValue) return short.MaxValue;
+        if (v <= short.MinValue) return short.MinValue;
+        return (short)(int)v;
+    }
+
+    /// <summary>The value of a scaled 16-bit integer: v / 50.</summary>
+    public static float ScaleFromInt16(short scaled) => scaled / ValueScale;
 
     private static int Field(float c)
     {

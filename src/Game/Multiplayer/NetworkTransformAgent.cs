@@ -15,13 +15,9 @@ namespace Steelborne.Multiplayer;
 /// </summary>
 public sealed class NetworkTransformAgent : Component, INetObservable
 {
-    /// <summary>Half-range of a full position: 16-bit fields of the position times 50.</summary>
-    public const float MaxFullCoordinate = 655.34f;
-
     private const float MovedThreshold = 0.001f;
     private const float ExtrapolationWindow = 3f;
     private const float SpeedLimit = 10f;
-    private const float PositionScale = 50f;
     private static readonly Vector3 NeverWritten = new(10000f, 10000f, 10000f);
 
     // ---- settings ----
@@ -77,6 +73,8 @@ public sealed class NetworkTransformAgent : Component, INetObservable
     private Vector3 _lastVelocity;
     private Quaternion _targetRotation = Quaternion.Identity;
     private bool _warnedMalformed;
+    // Which side this copy played last (0 none, 1 writer, 2 reader): the view's owner changes with the master.
+    private int _role;
 
     // Test seam: a fixed room time and ping instead of the client's.
     internal double? RoomTimeOverride;
@@ -171,6 +169,9 @@ public sealed class NetworkTransformAgent : Component, INetObservable
     /// <summary>The owner's write of one tick: the header and the delta or full position its mode needs.</summary>
     public PositionRecord WritePositionRecord()
     {
+        // A former replica's last written position is stale: start the new owner with a full position.
+        if (_role == 2) _lastWritten = NeverWritten;
+        _role = 1;
         var position = Transform.LocalPosition;
         var delta = position - _lastWritten;
         _lastDelta = delta;
@@ -188,7 +189,7 @@ public sealed class NetworkTransformAgent : Component, INetObservable
         PositionRecord record = mode switch
         {
             PositionRecord.ModeDelta => PositionRecord.Delta(speedByte, NetworkPackingHelper.PackDirection(delta)),
-            PositionRecord.ModeFull => PositionRecord.Full(speedByte, Compress(position.X), Compress(position.Y), Compress(position.Z)),
+            PositionRecord.ModeFull => PositionRecord.Full(speedByte, NetworkPackingHelper.ScaleToInt16(position.X), NetworkPackingHelper.ScaleToInt16(position.Y), NetworkPackingHelper.ScaleToInt16(position.Z)),
             _ => PositionRecord.NotMoved(speedByte),
         };
         _lastHeader = record.Header;
@@ -202,6 +203,9 @@ public sealed class NetworkTransformAgent : Component, INetObservable
     /// </summary>
     public bool ReadPositionRecord(in PositionRecord record)
     {
+        // A former owner has no received base of the new owner's deltas until its first full position.
+        if (_role == 1) _haveBase = false;
+        _role = 2;
         int mode = record.Mode;
         int speedByte = record.SpeedByte;
         if (speedByte > PositionRecord.MaxSpeedByte || (mode == PositionRecord.ModeDelta && !NetworkPackingHelper.IsValidPackedDirection(record.PackedDelta)))
@@ -225,7 +229,7 @@ public sealed class NetworkTransformAgent : Component, INetObservable
             _latestReceived += NetworkPackingHelper.UnpackDirection(record.PackedDelta);
         else if (mode == PositionRecord.ModeFull)
         {
-            _latestReceived = new Vector3(record.X / PositionScale, record.Y / PositionScale, record.Z / PositionScale);
+            _latestReceived = new Vector3(NetworkPackingHelper.ScaleFromInt16(record.X), NetworkPackingHelper.ScaleFromInt16(record.Y), NetworkPackingHelper.ScaleFromInt16(record.Z));
             // A jump past the snap distance is a teleport: its displacement is no velocity to extrapolate.
             if (_haveBase && snapDistance > 0f && Vector3.Distance(_latestReceived, _networkPosition) > snapDistance) _queueCount = 0;
             _haveBase = true;
@@ -283,19 +287,6 @@ public sealed class NetworkTransformAgent : Component, INetObservable
         float v = speed / maximumSpeed * PositionRecord.MaxSpeedByte;
         if (!(v > 0f)) return 0;
         return v >= PositionRecord.MaxSpeedByte ? PositionRecord.MaxSpeedByte : (int)v;
-    }
-
-    /// <summary>
-    /// A coordinate times 50, truncated toward zero. Beyond the 16-bit range it saturates: the replica stops at
-    /// the edge instead of wrapping to the far side.
-    /// </summary>
-    public static short Compress(float coordinate)
-    {
-        float v = coordinate * PositionScale;
-        if (float.IsNaN(v)) return 0;
-        if (v >= short.MaxValue) return short.MaxValue;
-        if (v <= short.MinValue) return short.MinValue;
-        return (short)(int)v;
     }
 
     // ---- replica motion ----

@@ -154,6 +154,30 @@ public sealed class NetworkPackingHelperTests
         }
     }
 
+    [Theory]
+    [InlineData(1.239f, 61)]
+    [InlineData(-1.239f, -61)]
+    [InlineData(0.019f, 0)]
+    [InlineData(-0.019f, 0)]
+    [InlineData(655.34f, 32767)]
+    [InlineData(-655.34f, -32767)]
+    [InlineData(700f, 32767)]
+    [InlineData(-700f, -32768)]
+    [InlineData(float.NaN, 0)]
+    public void ScaledValuesAreTruncatedTimes50AndSaturateInsteadOfWrapping(float value, int expected)
+        => Assert.Equal((short)expected, NetworkPackingHelper.ScaleToInt16(value));
+
+    [Theory]
+    [InlineData(359.99f, 17999, 359.98f)]
+    [InlineData(1.239f, 61, 1.22f)]
+    [InlineData(-0.5f, -25, -0.5f)]
+    [InlineData(655.34f, 32767, 655.34f)]
+    public void ScaledValuesReadBackInStepsOf0Point02(float value, int scaled, float back)
+    {
+        Assert.Equal((short)scaled, NetworkPackingHelper.ScaleToInt16(value));
+        Assert.Equal(back, NetworkPackingHelper.ScaleFromInt16((short)scaled));
+    }
+
     private static bool[] Flags(string bits)
     {
         var flags = new bool[bits.Length];

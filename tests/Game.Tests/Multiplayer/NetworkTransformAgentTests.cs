@@ -42,7 +42,7 @@ public sealed class NetworkTransformAgentTests : IDisposable
     }
 
     private static PositionRecord Full(Vector3 p, int speedByte = 27)
-        => PositionRecord.Full(speedByte, NetworkTransformAgent.Compress(p.X), NetworkTransformAgent.Compress(p.Y), NetworkTransformAgent.Compress(p.Z));
+        => PositionRecord.Full(speedByte, NetworkPackingHelper.ScaleToInt16(p.X), NetworkPackingHelper.ScaleToInt16(p.Y), NetworkPackingHelper.ScaleToInt16(p.Z));
 
     private static PositionRecord Delta(Vector3 d, int speedByte = 27) => PositionRecord.Delta(speedByte, NetworkPackingHelper.PackDirection(d));
 
@@ -150,19 +150,6 @@ public sealed class NetworkTransformAgentTests : IDisposable
         Assert.Equal(0f, writer.linearMovingSpeed);
     }
 
-    [Theory]
-    [InlineData(1.239f, 61)]
-    [InlineData(-1.239f, -61)]
-    [InlineData(0.019f, 0)]
-    [InlineData(-0.019f, 0)]
-    [InlineData(655.34f, 32767)]
-    [InlineData(-655.34f, -32767)]
-    [InlineData(700f, 32767)]
-    [InlineData(-700f, -32768)]
-    [InlineData(float.NaN, 0)]
-    public void FullCoordinatesAreTruncatedTimes50AndSaturateInsteadOfWrapping(float coordinate, int expected)
-        => Assert.Equal((short)expected, NetworkTransformAgent.Compress(coordinate));
-
     // ---- reader ----
 
     [Theory]
@@ -233,6 +220,27 @@ public sealed class NetworkTransformAgentTests : IDisposable
         Assert.Equal(new Vector3(4f, 0f, 4f), a.Transform.LocalPosition);
         Assert.True(a.ReadPositionRecord(Full(new Vector3(1f, 0f, 1f))));
         Assert.Equal(new Vector3(1f, 0f, 1f), a.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void WhenTheOwnerChangesTheNewWriterStartsFullAndTheNewReaderWaitsForIt()
+    {
+        var x = Unit();
+        var y = Unit();
+        y.ReadPositionRecord(Write(x, new Vector3(1f, 0f, 0f)));
+        Frame();
+        y.ReadPositionRecord(Write(x, new Vector3(1.5f, 0f, 0f)));
+
+        // The master role moves: y writes, x reads.
+        Frame();
+        y.Transform.LocalPosition = new Vector3(1.6f, 0f, 0f);
+        var first = y.WritePositionRecord();
+        Assert.Equal(2, first.Mode);
+        Assert.False(x.ReadPositionRecord(Delta(new Vector3(0.1f, 0f, 0f))));
+        Assert.True(x.ReadPositionRecord(first));
+        Assert.Equal(new Vector3(1.6f, 0f, 0f), x.NetworkPosition, new VectorTolerance(1e-5f));
+        Frame();
+        Assert.Equal(1, Write(y, new Vector3(1.8f, 0f, 0f)).Mode);
     }
 
     [Fact]
@@ -435,6 +443,12 @@ public sealed class NetworkTransformAgentTests : IDisposable
         }
         Assert.Equal(6f, measured.linearMovingSpeed, 3);
         Assert.Equal(2f, published.linearMovingSpeed);
+    }
+
+    private sealed class VectorTolerance(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
     }
 
     private static void AssertRotation(Quaternion expected, Quaternion actual)
