@@ -370,5 +370,12 @@ public class MeshBakingHelper : RealtimeBehaviour
         ShowNotice(MultiplayerTextKeys.CreateFailed);
     }
 
-    public override void OnDisconnected(DisconnectCause cause) => busy = false;
+    public override void OnDisconnected(DisconnectCause cause)
+    {
+        busy = false;
+        if (cause == DisconnectCause.ClientDisconnect || cause == DisconnectCause.None) return;
+        // Left on its own the overlay would say "connecting" for ever: say what happened instead.
+        SetOverlay(false);
+        ShowNotice(MultiplayerTextKeys.ConnectionFailed);
+    }
 }

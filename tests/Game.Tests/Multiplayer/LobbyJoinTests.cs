@@ -195,6 +195,28 @@ public sealed class LobbyJoinTests
         Assert.False(s.Lobby.regionWasAutomatic);
     }
 
+    [Fact]
+    public void UnreachableServerEndsTheConnectingOverlayWithANotice()
+    {
+        using var s = new LobbyTestScene();
+        s.StopServer();
+        s.Manager.ShowScreen(UIScreen.ScreenId.MenuMultiplayerUI);
+        Assert.True(s.Lobby.connectingOverlay!.ActiveSelf);
+        Assert.True(s.Lobby.busy);
+        s.PumpUntil(() => s.Client.State == ClientState.Disconnected, "connection failure", 8000);
+        Assert.False(s.Lobby.connectingOverlay.ActiveSelf);
+        Assert.False(s.Lobby.busy);
+        Assert.Equal(MultiplayerTextKeys.ConnectionFailed, s.Lobby.LastNotice);
+        Assert.True(s.Lobby.noticePopup!.IsShown());
+
+        // Leaving the screen is a disconnect of our own: no notice.
+        s.Lobby.noticePopup.Hide();
+        s.Manager.ShowScreen(UIScreen.ScreenId.MenuMultiplayerUI);
+        s.Panels.Back();
+        s.Step();
+        Assert.False(s.Lobby.noticePopup.IsShown());
+    }
+
     [Theory]
     [InlineData(49, "UpdateNeededPopup")]
     [InlineData(47, "RoomOutdatedPopup")]

@@ -98,6 +98,12 @@ public sealed class LobbyTestScene : IDisposable
         PumpUntil(() => Client.InLobby && !Lobby.busy, "lobby: " + Client.State + " " + Client.LastDisconnectReason);
     }
 
+    public void StopServer()
+    {
+        server?.Stop();
+        server = null;
+    }
+
     /// <summary>Makes the online screen's object active without showing it through the manager (no connection).</summary>
     public void ShowScreenWithoutConnecting() => Screen.SceneObject.SetActive(true);
 

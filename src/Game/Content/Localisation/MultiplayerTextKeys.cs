@@ -38,4 +38,5 @@ public static class MultiplayerTextKeys
     public const string RoomOutdatedBody = "mp.room_outdated_body";
     public const string NoticeTitle = "mp.notice_title";
     public const string RoomNumberLabel = "mp.room_number_label";
+    public const string ConnectionFailed = "mp.connection_failed";
 }

@@ -90,6 +90,13 @@ internal static class MultiplayerTexts
             "Эта комната открыта в старой версии игры, войти в неё нельзя."],
         [K.NoticeTitle, "Online battle", "Online-Gefecht", "Batalla en línea", "Bataille en ligne", "Battaglia online", "Batalha online", "Сетевой бой"],
         [K.RoomNumberLabel, "Room", "Raum", "Sala", "Salon", "Stanza", "Sala", "Комната"],
+        [K.ConnectionFailed, "The battle server could not be reached. Please try again later.",
+            "Der Gefechtsserver ist nicht erreichbar. Bitte versuche es später erneut.",
+            "No se ha podido conectar con el servidor de batalla. Inténtalo más tarde.",
+            "Le serveur de bataille est injoignable. Veuillez réessayer plus tard.",
+            "Impossibile raggiungere il server di battaglia. Riprova più tardi.",
+            "Não foi possível ligar ao servidor de batalha. Tenta mais tarde.",
+            "Не удалось связаться с боевым сервером. Попробуйте позже."],
     ];
 
     private static int Column(string code) => code switch
