@@ -2,6 +2,7 @@ using Steelborne.Content.Shell;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Input;
+using Steelborne.Engine.Physics.Debug;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Ui;
 using Steelborne.Online.Realtime;
@@ -23,6 +24,13 @@ public static class GameSetup
         // Region codes map to servers through the profile's servers file; codes it doesn't name use the embedded server.
         RealtimeSystem.ClientOf(host).Regions = RegionTable.Load(Path.Combine(options.ProfileFolder, ServersFileName));
         host.GetSystem<RenderSystem>();
+        if (options.Showcase != null)
+        {
+            Showcase.Register(host.Scenes);
+            host.Scenes.Register(PhysicsShowcase.SceneName, PhysicsShowcase.Build);
+            host.Scenes.LoadScene(options.Showcase == "physics" ? PhysicsShowcase.SceneName : Showcase.SceneName);
+            return;
+        }
         ShellContent.EnsureRegistered();
         ShellContent.RegisterScenes(host.Scenes);
         host.Scenes.LoadScene(SceneLoader.StartupSceneName);

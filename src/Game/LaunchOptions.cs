@@ -16,6 +16,7 @@ public sealed class LaunchOptions
           --width W          window width in pixels (default 1280)
           --height H         window height in pixels (default 720)
           --fail-sign-in     make every games-service sign-in fail (to play the failure path)
+          --showcase KIND    open an engine showcase instead of the game: render or physics
           --help             show this text
         """;
 
@@ -28,6 +29,7 @@ public sealed class LaunchOptions
     public int Height { get; private set; } = 720;
     public bool Help { get; private set; }
     public bool FailSignIn { get; private set; }
+    public string? Showcase { get; private set; }
 
     public static string DefaultProfileFolder =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
@@ -53,6 +55,10 @@ public sealed class LaunchOptions
                 case "--headless": options.Headless = true; break;
                 case "--help": case "-h": options.Help = true; break;
                 case "--fail-sign-in": options.FailSignIn = true; break;
+                case "--showcase":
+                    var kind = Next();
+                    if (kind is not ("render" or "physics")) { error = "--showcase needs render or physics."; return false; }
+                    options.Showcase = kind; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
                     { error = "--frames needs a positive whole number."; return false; }

@@ -42,6 +42,7 @@ public class LaunchTests
     [InlineData("--frames", "-3")]
     [InlineData("--width", "wide")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--showcase", "everything")]
     public void BadOptionsPrintUsageAndExitWithTwo(params string[] args)
     {
         var (code, _, stderr) = RunGame(args);
