@@ -46,7 +46,7 @@ public sealed class RoomRelayBench : IBenchmark
         string dll = Path.Combine(AppContext.BaseDirectory, "Steelborne.Server.dll");
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--port", "0", "--bind", "127.0.0.1", "--max-rooms", (rooms + 10).ToString(), "--log-level", "warning", "--data", data })
+        foreach (var a in new[] { dll, "--port", "0", "--bind", "127.0.0.1", "--max-rooms", (rooms + 10).ToString(), "--log-level", "warning", "--data", data, "--native-sockets", "true" })
             psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("server: " + e.Data); };
@@ -89,7 +89,8 @@ public sealed class RoomRelayBench : IBenchmark
             Thread.Sleep(20);
         }
         Console.WriteLine($"{bots.Count} bots in {rooms} rooms after {setup.Elapsed.TotalSeconds:F1} s; warming up 3 s");
-        foreach (var b in bots) b.Streaming = true;
+        var rng = new Random(12345);
+        foreach (var b in bots) b.StartStreaming(rng);
         Thread.Sleep(3000);
         foreach (var b in bots) b.ResetStats();
         server.Refresh();
@@ -190,6 +191,20 @@ public sealed class RoomRelayBench : IBenchmark
                 _net.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6None, 0);
                 _peer = _net.Connect("127.0.0.1", port, ConnectionDefaults.ConnectionKey);
                 Phase = BotPhase.Connecting;
+            }
+        }
+
+        /// <summary>Spreads the bot's schedules over their periods, as independent players would be.</summary>
+        public void StartStreaming(Random rng)
+        {
+            lock (this)
+            {
+                long now = Stopwatch.GetTimestamp(), f = Stopwatch.Frequency;
+                _nextState = now + (long)(rng.NextDouble() * f / 12);
+                _nextFlush = now + (long)(rng.NextDouble() * f / 16);
+                _nextRpc = now + (long)(rng.NextDouble() * f / 2);
+                _nextPing = now + (long)(rng.NextDouble() * f);
+                Streaming = true;
             }
         }
 

@@ -92,6 +92,7 @@ public partial class ServerProcessTests
     [InlineData("--max-rooms", "0")]
     [InlineData("--log-level", "loud")]
     [InlineData("--frobnicate", "1")]
+    [InlineData("--native-sockets", "maybe")]
     public void BadOptionsGiveAClearError(string option, string value)
     {
         Assert.False(Server.Hosting.ServerOptions.TryParse(new[] { option, value }, out _, out var error));

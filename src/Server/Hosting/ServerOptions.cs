@@ -13,6 +13,7 @@ public sealed class ServerOptions
     public int MaxPlayersPerRoom = 16;
     public ServerLogLevel LogLevel = ServerLogLevel.Info;
     public string ConnectionKey = Online.Protocol.ConnectionDefaults.ConnectionKey;
+    public bool NativeSockets;
     public bool ShowHelp;
 
     /// <summary>Options of other modules ("--name value"), kept for them to read.</summary>
@@ -23,7 +24,7 @@ public sealed class ServerOptions
 
     public const string Usage =
         "Usage: Steelborne.Server [--port N] [--bind ADDRESS] [--max-rooms N] [--max-players-per-room N]\n" +
-        "                         [--log-level debug|info|warning|error|none] [--key CONNECTION_KEY]";
+        "                         [--log-level debug|info|warning|error|none] [--key CONNECTION_KEY] [--native-sockets true|false]";
 
     /// <summary>Parses the arguments; on a bad option returns false with a clear message.</summary>
     public static bool TryParse(string[] args, out ServerOptions options, out string error)
@@ -63,6 +64,9 @@ public sealed class ServerOptions
                     if (!Enum.TryParse(v, true, out options.LogLevel) || !Enum.IsDefined(options.LogLevel))
                     { error = "--log-level must be debug, info, warning, error or none, got " + v; return false; }
                     break;
+                case "--native-sockets":
+                    if (!bool.TryParse(v, out options.NativeSockets)) { error = "--native-sockets must be true or false, got " + v; return false; }
+                    break;
                 case "--key":
                     if (v.Length == 0) { error = "--key must not be empty"; return false; }
                     options.ConnectionKey = v;
@@ -81,5 +85,6 @@ public sealed class ServerOptions
         ConnectionKey = ConnectionKey,
         MaxRooms = MaxRooms,
         MaxPlayersPerRoom = MaxPlayersPerRoom,
+        UseNativeSockets = NativeSockets && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()),
     };
 }

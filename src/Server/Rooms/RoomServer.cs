@@ -30,6 +30,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
     private volatile bool _stopping;
     private double _nextLobbyUpdate;
     private bool _sentSomething;
+    private double _lastTrigger;
     private int _roomCounter;
     private volatile int _roomCount;
     private volatile int _peerCount;
@@ -60,6 +61,8 @@ public sealed class RoomServer : INetEventListener, IDisposable
             UpdateTime = 5,
             AutoRecycle = false,
             UnconnectedMessagesEnabled = true,
+            // Direct socket calls: far less CPU per datagram on Linux and Windows.
+            UseNativeSockets = _settings.UseNativeSockets,
         };
         if (!net.Start(bind, IPAddress.IPv6None, port))
             throw new SocketException((int)SocketError.AddressAlreadyInUse);
@@ -105,9 +108,11 @@ public sealed class RoomServer : INetEventListener, IDisposable
                     SendLobbyDeltas();
                     DropSilentConnections(now);
                 }
-                if (_sentSomething)
+                // Each wake-up of the sender walks every peer, so wake it at most once per flush interval.
+                if (_sentSomething && now - _lastTrigger >= _settings.SendFlushInterval)
                 {
                     _sentSomething = false;
+                    _lastTrigger = now;
                     net.TriggerUpdate();
                 }
             }

@@ -18,6 +18,10 @@ public sealed class RoomServerSettings
     /// <summary>Seconds a connection may stay without authenticating before it is dropped.</summary>
     public double AuthenticationTimeout = 10;
     public float LobbyUpdateInterval = 0.25f;
+    /// <summary>Shortest time between two sends of queued traffic, seconds: latency against CPU with many peers.</summary>
+    public double SendFlushInterval = 0.002;
+    /// <summary>The transport's direct socket calls (Linux, Windows): less CPU per datagram, slower to stop.</summary>
+    public bool UseNativeSockets;
     public int MaxTemplateNameLength = 96;
     public int MaxInstantiationData = 32;
     public int MaxRpcArguments = 32;
