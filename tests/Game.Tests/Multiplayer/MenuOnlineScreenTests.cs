@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Net;
+using Steelborne.Content.Localisation;
+using Steelborne.Content.Shell;
+using Steelborne.Core;
+using Steelborne.Data;
+using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Scenes;
+using Steelborne.Game.Tests.Data;
+using Steelborne.Multiplayer;
+using Steelborne.Online.Realtime;
+using Steelborne.Server.Rooms;
+using Steelborne.Shell;
+
+namespace Steelborne.Game.Tests.Multiplayer;
+
+/// <summary>The real menu scene's online screen against a loopback room server, with another player's room.</summary>
+public sealed class MenuOnlineScreenTests : IDisposable
+{
+    private readonly ProgressTestEnv env = new();
+    private readonly FakeGamesPlatform platform = new() { IsAuthenticated = true };
+    private readonly RoomServer server = new(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
+    private HeadlessHost? otherHost;
+
+    public MenuOnlineScreenTests()
+    {
+        TerrainManager.Platform = platform;
+        TerrainManager.Shell = new FakeGamesShell();
+        LightManager.Backend = null;
+        ShellServices.Reset();
+    }
+
+    public void Dispose()
+    {
+        if (otherHost != null)
+        {
+            RealtimeSystem.ClientOf(otherHost).Dispose();
+            otherHost.Dispose();
+        }
+        RealtimeSystem.ClientOf(env.Test.Host).Dispose();
+        server.Stop();
+        ShellServices.Reset();
+        env.Dispose();
+    }
+
+    private void PumpUntil(Func<bool> condition, string what)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (sw.ElapsedMilliseconds > 5000) throw new Xunit.Sdk.XunitException("timed out: " + what);
+            otherHost?.Step(1f / 60f);
+            env.Test.Host.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void MenuOnlineScreenListsARoomAndAJoinWithoutItsMapReturnsWithANotice()
+    {
+        int port = server.Start(IPAddress.Loopback, 0);
+        var client = RealtimeSystem.ClientOf(env.Test.Host);
+        client.Regions.Set("eu", "127.0.0.1:" + port);
+        env.Store.SetString(GlobalConstants.FixedRegionKey, "eu");
+        env.Store.SetInt(GlobalConstants.NetworkVersionKey, MeshBakingHelper.networkVersion);
+        env.Store.SetInt(GlobalConstants.SignInMarkerKey, 1);
+        env.Store.SetString(GlobalConstants.PlayerNameKey, "Night Owl");
+        env.Test.LoadScene("RealMenu", MenuScene.Build);
+        env.Frame(4);
+        var manager = Runtime.FindFirst<MenuManager>();
+        Assert.NotNull(manager);
+        Assert.Equal(UIScreen.ScreenId.MenuMainUI, manager!.CurrentScreenId);
+        var lobby = MeshBakingHelper.GetInstance();
+        Assert.NotNull(lobby);
+        Assert.Same(manager.SceneObject, lobby.SceneObject);
+
+        manager.ShowScreen(UIScreen.ScreenId.MenuMultiplayerUI);
+        Assert.Equal(UIScreen.ScreenId.MenuMultiplayerUI, manager.CurrentScreenId);
+        PumpUntil(() => client.InLobby, "lobby");
+        Assert.Equal("Night Owl", client.NickName);
+        Assert.InRange(int.Parse(client.UserId), MeshBakingHelper.UserIdMin, MeshBakingHelper.UserIdMaxExclusive - 1);
+
+        otherHost = new HeadlessHost();
+        var other = RealtimeSystem.ClientOf(otherHost);
+        other.UserId = "4242";
+        Assert.True(other.ConnectTo("127.0.0.1", port));
+        PumpUntil(() => other.State == ClientState.ConnectedToMaster, "other connect");
+        Assert.True(other.CreateRoom(null, MeshBakingHelper.BuildRoomOptions(8, "", 4321, 3, 1)));
+        PumpUntil(() => other.InRoom, "other room");
+
+        var browser = lobby.GetComponent<ServerListUI>()!;
+        PumpUntil(() => browser.RoomCache.Count == 1, "listed");
+        var panels = Runtime.FindFirst<MultiplayerUIManager>()!;
+        panels.ShowRoomListPanel();
+        PumpUntil(() => browser.Rows.Count == 1 && !browser.Refreshing || browser.RebuildCount > 0 && browser.Rows.Count == 1, "row");
+        browser.Rows[0].OnConnectClicked();
+        lobby.OnJoinSelectedClicked();
+
+        // The match scenes don't exist in this build yet: the join comes back to the online screen.
+        PumpUntil(() => lobby.LastNotice == MultiplayerTextKeys.MapMissing && client.InLobby && !client.InRoom, "clean failure");
+        Assert.Equal("RealMenu", env.Test.Host.Scenes.ActiveSceneName);
+        Assert.Equal(UIScreen.ScreenId.MenuMultiplayerUI, manager.CurrentScreenId);
+        Assert.True(lobby.noticePopup!.IsShown());
+        Assert.True(client.IsMessageQueueRunning);
+        Assert.False(MeshBakingHelper.IsBusy());
+
+        // Back goes to the main panel first; then leaving the online screen drops the connection.
+        panels.Back();
+        Assert.Equal(UIScreen.ScreenId.MenuMultiplayerUI, manager.CurrentScreenId);
+        Assert.True(panels.atMainPanel);
+        panels.Back();
+        env.Frame(1);
+        Assert.Equal(UIScreen.ScreenId.MenuMainUI, manager.CurrentScreenId);
+        Assert.Equal(ClientState.Disconnected, client.State);
+    }
+}
