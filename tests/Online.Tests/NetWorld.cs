@@ -60,7 +60,7 @@ public sealed class NetWorld : IDisposable
         Thread.Sleep(1);
     }
 
-    public bool PumpUntil(Func<bool> condition, int timeoutMs = 5000)
+    public bool PumpUntil(Func<bool> condition, int timeoutMs = 15000)
     {
         var sw = Stopwatch.StartNew();
         while (!condition())

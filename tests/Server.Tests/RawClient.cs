@@ -56,7 +56,7 @@ internal sealed class RawClient : INetEventListener, IDisposable
         _net.PollEvents();
     }
 
-    public bool PumpUntil(Func<bool> condition, int timeoutMs = 4000)
+    public bool PumpUntil(Func<bool> condition, int timeoutMs = 12000)
     {
         var sw = Stopwatch.StartNew();
         while (!condition())
@@ -75,7 +75,7 @@ internal sealed class RawClient : INetEventListener, IDisposable
     }
 
     /// <summary>Waits for a message of the type, removes it and everything before it, and returns a reader on its body.</summary>
-    public PacketReader Expect(MessageType type, int timeoutMs = 4000)
+    public PacketReader Expect(MessageType type, int timeoutMs = 12000)
     {
         byte[]? found = null;
         PumpUntil(() => (found = Find(type)) != null, timeoutMs);

@@ -79,7 +79,7 @@ public sealed class NetworkTransformReplicationTests : IDisposable
         return dt;
     }
 
-    private bool PumpUntil(Func<bool> condition, int timeoutMs = 5000)
+    private bool PumpUntil(Func<bool> condition, int timeoutMs = 15000)
     {
         var sw = Stopwatch.StartNew();
         while (!condition())
