@@ -90,6 +90,7 @@ public class MeshBakingHelper : RealtimeBehaviour
         Client.LogLevel = RealtimeLogLevel.ErrorsOnly;
         Client.AutomaticallySyncScene = false;
         Client.PasswordPropertyKey = passwordPropertyKey;
+        ShellServices.IsOfflineMode = static () => RealtimeSystem.Current is { } c && c.OfflineMode;
         Deactivate(passwordPrompt);
         if (connectingOverlay.Exists()) connectingOverlay!.SetActive(false);
         Deactivate(updateNeededPopup);
@@ -211,7 +212,7 @@ public class MeshBakingHelper : RealtimeBehaviour
     public void TryJoinSelectedRoom()
     {
         if (string.IsNullOrEmpty(selectedRoomName)) return;
-        busy = true;
+        // Busy only once a request is on its way: a popup or the prompt left open must not block creating a room.
         if (networkVersion < selectedRoomVersion) ShowPopup(updateNeededPopup);
         else if (selectedRoomVersion < networkVersion) ShowPopup(roomOutdatedPopup);
         else if (!selectedRoomHasPassword) JoinRoomByName(selectedRoomName);
@@ -236,6 +237,7 @@ public class MeshBakingHelper : RealtimeBehaviour
             Connect();
             return;
         }
+        busy = true;
         if (!client.JoinRoom(name, password ?? "")) busy = false;
     }
 

@@ -75,10 +75,11 @@ public class UISingleScreenBasePasswordCheck : UISingleScreenBase
             return;
         }
         lobby ??= FindLobby();
-        if (!lobby.Exists()) return;
+        // One join at a time: a second press while the answer is on its way does nothing.
+        if (!lobby.Exists() || lobby!.busy) return;
         SetMessage("");
         JoinsSent++;
-        lobby!.JoinSelectedRoom(typedPassword);
+        lobby.JoinSelectedRoom(typedPassword);
     }
 
     public void OnCheckClicked()

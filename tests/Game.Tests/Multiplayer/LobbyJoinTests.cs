@@ -52,6 +52,8 @@ public sealed class LobbyJoinTests
 
         s.Prompt.SetTypedPassword("Secret");
         s.Prompt.CheckPassword();
+        s.Prompt.CheckPassword();
+        Assert.Equal(2, s.Prompt.JoinsSent);
         s.PumpUntil(() => s.Client.InRoom, "join with the password");
         Assert.Equal("Level3", s.Client.LoadedLevelName);
         Assert.Equal("Level3", s.Lobby.joinedSceneName);
@@ -231,6 +233,7 @@ public sealed class LobbyJoinTests
         Assert.True(shown.IsShown());
         Assert.False(s.Prompt.IsShown());
         Assert.Equal(ClientState.Disconnected, s.Client.State);
+        Assert.False(s.Lobby.busy); // nothing was sent: creating a room stays possible
     }
 
     private static string LocalizationManagerText(string key) => Steelborne.Data.LocalizationManager.GetText(key)!;

@@ -76,6 +76,8 @@ public sealed class MultiplayerPanelsTests
         var (offline, _) = Label();
         s.Step();
         Assert.False(offline.ActiveSelf);
+        s.Shell.Host.MakeCurrent();
+        Assert.True(ShellServices.IsOfflineMode());
     }
 
     private static (SceneObject Object, Text Text) Label()
