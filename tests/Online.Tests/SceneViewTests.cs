@@ -62,9 +62,8 @@ public class SceneViewTests
         // A disabled component hears nothing.
         onB.Enabled = false;
         w[0].Client.SetMasterClient(w[0].Client.CurrentRoom!.GetPlayer(2)!);
-        Assert.True(w.PumpUntil(() => w[1].Client.IsMasterClient));
+        Assert.True(w.PumpUntil(() => w[1].Client.IsMasterClient && onA.Seen.Contains("master 2")));
         Assert.DoesNotContain("master 2", onB.Seen);
-        Assert.Contains("master 2", onA.Seen);
     }
 
     [Fact]
