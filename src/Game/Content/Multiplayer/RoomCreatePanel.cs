@@ -64,6 +64,7 @@ public static class RoomCreatePanel
         Label(card, MultiplayerTextKeys.PlayerLimit, y);
         var slider = UiFactory.Slider(card, "PlayerLimitSlider", new Vector2(ControlWidth - 140f, 40f), 2f, 8f, 8f, wholeNumbers: true);
         Position(slider.SceneObject, y);
+        if (slider.FillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.Color = Col(ShellTheme.Accent);
         var limit = Text("PlayerLimit", Place("PlayerLimitBox", card, new Vector2(0f, 1f), new Vector2(ControlX + ControlWidth, y), new Vector2(120f, 76f), new Vector2(1f, 0.5f)),
             "", 44, ShellTheme.Text, TextAnchor.MiddleRight, bold: true);
 
