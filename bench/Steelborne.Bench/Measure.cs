@@ -26,4 +26,17 @@ public static class Measure
         Console.WriteLine($"| {"measure",-48} | {"value",16} | {"target",-18} |");
         Console.WriteLine($"|{new string('-', 50)}|{new string('-', 18)}|{new string('-', 20)}|");
     }
+
+    /// <summary>Steps two hosts side by side (with a short sleep for the sockets) until the condition holds.</summary>
+    public static void PumpHosts(Steelborne.Engine.Hosting.HeadlessHost a, Steelborne.Engine.Hosting.HeadlessHost b, Func<bool> until, string what)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!until())
+        {
+            if (sw.ElapsedMilliseconds > 10000) throw new TimeoutException(what);
+            a.Step(1f / 60f);
+            b.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+    }
 }

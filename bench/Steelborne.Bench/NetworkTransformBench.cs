@@ -134,15 +134,5 @@ public sealed class NetworkTransformBench : IBenchmark
         }
     }
 
-    private static void Pump(HeadlessHost a, HeadlessHost b, Func<bool> until)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!until())
-        {
-            if (sw.ElapsedMilliseconds > 10000) throw new TimeoutException("network transform bench set-up");
-            a.Step(1f / 60f);
-            b.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
-    }
+    private static void Pump(HeadlessHost a, HeadlessHost b, Func<bool> until) => Measure.PumpHosts(a, b, until, "network transform bench set-up");
 }

@@ -106,15 +106,5 @@ public sealed class RealtimeClientBench : IBenchmark
         }
     }
 
-    private static void Pump(HeadlessHost a, HeadlessHost b, Func<bool> until)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!until())
-        {
-            if (sw.ElapsedMilliseconds > 10000) throw new TimeoutException("realtime bench set-up");
-            a.Step(1f / 60f);
-            b.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
-    }
+    private static void Pump(HeadlessHost a, HeadlessHost b, Func<bool> until) => Measure.PumpHosts(a, b, until, "realtime bench set-up");
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Steelborne.Engine.Hosting;
+using Scenes = Steelborne.Engine.Scenes;
 
 namespace Steelborne.TestSupport;
 
@@ -66,6 +67,15 @@ public sealed class WindowFixture : IDisposable
         T result = default!;
         Run(h => { result = work(h); });
         return result;
+    }
+
+    /// <summary>Registers a scene (once) and loads it on the window host; false when it did not finish loading.</summary>
+    public static bool LoadScene(WindowHost h, string name, Action<Scenes.Scene> build, int maxFrames = 30)
+    {
+        if (!h.Scenes.HasScene(name)) h.Scenes.Register(name, build);
+        var op = h.Scenes.LoadSceneAsync(name);
+        for (int i = 0; i < maxFrames && !op.IsDone; i++) h.RunFrame(1f / 60f);
+        return op.IsDone;
     }
 
     /// <summary>Runs frames, then saves the next drawn frame as a PNG; returns the file's path.</summary>

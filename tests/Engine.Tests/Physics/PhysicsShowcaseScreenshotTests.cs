@@ -8,13 +8,8 @@ namespace Steelborne.Engine.Tests.Physics;
 [Collection("Window")]
 public class PhysicsShowcaseScreenshotTests(WindowFixture window)
 {
-    private static void Load(WindowHost h, string name, Action<Steelborne.Engine.Scenes.Scene> build)
-    {
-        if (!h.Scenes.HasScene(name)) h.Scenes.Register(name, build);
-        var op = h.Scenes.LoadSceneAsync(name);
-        for (int i = 0; i < 30 && !op.IsDone; i++) h.RunFrame(1f / 60f);
-        Assert.True(op.IsDone);
-    }
+    private static void Load(WindowHost h, string name, Action<Steelborne.Engine.Scenes.Scene> build) =>
+        Assert.True(WindowFixture.LoadScene(h, name, build));
 
     [Fact]
     public void Physics_showcase_draws_boxes_agents_rays_and_the_debug_lines()
