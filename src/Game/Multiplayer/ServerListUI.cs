@@ -25,6 +25,8 @@ public class ServerListUI : Component
 
     public SceneObject? serverListElementTemplate;
     public SceneObject? cooldownPanel;
+    /// <summary>Shown while the rebuilt list has no rows, so an empty lobby doesn't look broken.</summary>
+    public SceneObject? emptyListNotice;
     public Transform? panel;
     public Transform? trashBin;
     public Button? buttonRefresh;
@@ -267,6 +269,7 @@ public class ServerListUI : Component
     private void FinishRebuild()
     {
         if (cooldownPanel.Exists()) cooldownPanel!.SetActive(false);
+        if (emptyListNotice.Exists()) emptyListNotice!.SetActive(rows == null || rows.Count == 0);
         refreshing = false;
         rebuild = null;
         RebuildCount++;

@@ -42,6 +42,7 @@ public sealed class RoomBrowserTests : IDisposable
         s.Browser.OnRoomListUpdate([Room("a", 1)]);
         Rebuild();
         Assert.Single(s.Browser.Rows);
+        Assert.False(s.Browser.emptyListNotice!.ActiveSelf);
         s.Shell.Frame(70, 1f / 60f);
 
         s.Browser.OnRoomListUpdate([new RoomInfo { Name = "a", Removed = true }]);
@@ -50,6 +51,7 @@ public sealed class RoomBrowserTests : IDisposable
         Assert.Equal(before + 1, s.Browser.RebuildCount);
         Assert.Empty(s.Browser.Rows);
         Assert.False(s.Browser.cooldownPanel!.ActiveSelf);
+        Assert.True(s.Browser.emptyListNotice!.ActiveSelf);
         Assert.True(s.Browser.Refreshing);
 
         s.Browser.OnRefreshClicked();

@@ -39,4 +39,5 @@ public static class MultiplayerTextKeys
     public const string NoticeTitle = "mp.notice_title";
     public const string RoomNumberLabel = "mp.room_number_label";
     public const string ConnectionFailed = "mp.connection_failed";
+    public const string NoRooms = "mp.no_rooms";
 }

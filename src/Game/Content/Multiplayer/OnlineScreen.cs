@@ -34,7 +34,7 @@ public static class OnlineScreen
 
         var main = MainPanel(body, out var quick, out var listButton, out var createButton);
         var list = RoomListPanel(body, out var refresh, out var join, out var sortButtons, out var sortImages,
-            out var rowsParent, out var trash, out var cooldown);
+            out var rowsParent, out var trash, out var cooldown, out var empty);
         var create = RoomCreatePanel.Build(body);
         var overlay = ConnectingOverlay(body);
 
@@ -58,6 +58,7 @@ public static class OnlineScreen
         {
             b.serverListElementTemplate = RoomRowTemplate.Get();
             b.cooldownPanel = cooldown;
+            b.emptyListNotice = empty;
             b.panel = rowsParent;
             b.trashBin = trash;
             b.buttonRefresh = refresh;
@@ -131,7 +132,7 @@ public static class OnlineScreen
     internal const float TableWidth = 1500f;
 
     private static SceneObject RoomListPanel(SceneObject body, out Button refresh, out Button join, out List<Button> sortButtons,
-        out List<Image> sortImages, out Transform rowsParent, out Transform trash, out SceneObject cooldown)
+        out List<Image> sortImages, out Transform rowsParent, out Transform trash, out SceneObject cooldown, out SceneObject empty)
     {
         var p = Fill("RoomListPanel", body);
         var head = Place("SortHeader", p, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(TableWidth, 70f), new Vector2(0.5f, 1f));
@@ -163,6 +164,10 @@ public static class OnlineScreen
         var bin = new SceneObject("RowBin", new RectTransform(), p);
         bin.SetActive(false);
         trash = bin.Transform;
+
+        empty = Fill("NoRooms", scroll.SceneObject);
+        Text(MultiplayerTextKeys.NoRooms, empty, Tr(MultiplayerTextKeys.NoRooms), 34, ShellTheme.TextMuted, localised: true);
+        empty.SetActive(false);
 
         cooldown = Fill("Refreshing", scroll.SceneObject);
         Picture(cooldown, null, Col(ShellTheme.Ink, 0.55f), raycast: true);
