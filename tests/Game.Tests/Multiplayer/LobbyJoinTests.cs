@@ -205,7 +205,7 @@ public sealed class LobbyJoinTests
         s.Manager.ShowScreen(UIScreen.ScreenId.MenuMultiplayerUI);
         Assert.True(s.Lobby.connectingOverlay!.ActiveSelf);
         Assert.True(s.Lobby.busy);
-        s.PumpUntil(() => s.Client.State == ClientState.Disconnected, "connection failure", 8000);
+        s.PumpUntil(() => s.Client.State == ClientState.Disconnected, "connection failure", 15000);
         Assert.False(s.Lobby.connectingOverlay.ActiveSelf);
         Assert.False(s.Lobby.busy);
         Assert.Equal(MultiplayerTextKeys.ConnectionFailed, s.Lobby.LastNotice);

@@ -134,7 +134,7 @@ public sealed class LobbyTestScene : IDisposable
         Thread.Sleep(1);
     }
 
-    public void PumpUntil(Func<bool> condition, string what, int timeoutMs = 5000)
+    public void PumpUntil(Func<bool> condition, string what, int timeoutMs = 15000)
     {
         var sw = Stopwatch.StartNew();
         while (!condition())

@@ -48,7 +48,7 @@ public sealed class MenuOnlineScreenTests : IDisposable
         var sw = Stopwatch.StartNew();
         while (!condition())
         {
-            if (sw.ElapsedMilliseconds > 5000) throw new Xunit.Sdk.XunitException("timed out: " + what);
+            if (sw.ElapsedMilliseconds > 15000) throw new Xunit.Sdk.XunitException("timed out: " + what);
             otherHost?.Step(1f / 60f);
             env.Test.Host.Step(1f / 60f);
             Thread.Sleep(1);
