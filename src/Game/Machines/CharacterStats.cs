@@ -1,13 +1,112 @@
+using Steelborne.Core;
 using Steelborne.Engine.Scenes;
+using Steelborne.Multiplayer;
 
 namespace Steelborne.Machines;
 
 /// <summary>
-/// Health, armour and damage intake of a machine. Only the global registry of targetable characters
-/// exists yet; the stats themselves come with the machines' own work.
+/// Health and kill value of a machine, and its record in the global registry of targetable characters.
+/// Placeholder: health intake, the kill values and the registry record are in place for the replication agent;
+/// armour, the health multiplier of <see cref="Setup"/>, health bars, death effects and the status events come
+/// with the machines' own work.
 /// </summary>
 public class CharacterStats : Component
 {
     /// <summary>Every registered targetable character, in registration order; one list for the program.</summary>
     public static readonly List<SearchableCharacter> registry = new();
+
+    public float maxHealth = 100f;
+    /// <summary>Unit level; a unit of level 0 is worth nothing when killed.</summary>
+    public int level = 1;
+    public int killScoreBase = 10;
+    public int killScorePerLevel = 5;
+    public int killRewardBase = 10;
+    public int killRewardPerLevel = 5;
+
+    [NonSetting] public float health;
+    [NonSetting] public float currentMaxHealth;
+    /// <summary>Player id of the last attacker; the computer side until someone hits the unit.</summary>
+    [NonSetting] public int lastAttackerId = GlobalConstants.ComputerOwnerId;
+
+    private NetworkAgent? agent;
+    private SearchableCharacter? searchable;
+    private bool deathPlayed;
+
+    public int SetupCount { get; private set; }
+    public int ForceFieldActivations { get; private set; }
+    public int OwnershipChanges { get; private set; }
+    public bool DeathPlayed => deathPlayed;
+    public SearchableCharacter? Searchable => searchable;
+
+    protected override void OnCreate()
+    {
+        agent = GetComponent<NetworkAgent>();
+        currentMaxHealth = maxHealth;
+        health = maxHealth;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (searchable != null) registry.Remove(searchable);
+    }
+
+    /// <summary>A hit or heal from <paramref name="attackerId"/>.</summary>
+    public void ApplyHealthChange(float change, int attackerId)
+    {
+        if (change < 0f) lastAttackerId = attackerId;
+        ChangeHealth(change);
+    }
+
+    /// <summary>
+    /// The controlling client applies the change (capped at the maximum) and publishes it through the agent;
+    /// a replica takes the agent's replicated values. Either way a unit at zero health asks the agent to die.
+    /// </summary>
+    public void ChangeHealth(float change)
+    {
+        if (!agent.Exists() || agent!.IsLocallyControlled())
+        {
+            health = MathF.Min(health + change, currentMaxHealth);
+            if (agent.Exists())
+            {
+                agent!.SetHealth(health);
+                agent.SetMaxHealth(currentMaxHealth);
+            }
+        }
+        else
+        {
+            health = agent.GetHealth();
+            currentMaxHealth = agent.GetMaxHealth();
+        }
+        if (health <= 0f && agent.Exists()) agent!.Die(lastAttackerId);
+    }
+
+    /// <summary>Once per spawn, after the instantiation data is read. Placeholder: only counted.</summary>
+    public void Setup() => SetupCount++;
+
+    /// <summary>Creates or updates the unit's registry record from the agent's team and owner.</summary>
+    public void RegisterSearchable()
+    {
+        searchable ??= GetComponent<SearchableCharacter>() ?? SceneObject.AddComponent<SearchableCharacter>();
+        searchable.target = Transform;
+        if (agent.Exists())
+        {
+            searchable.teamId = agent!.GetTeamId();
+            searchable.ownerId = agent.GetPlayerId();
+            searchable.isPlayer = agent.isPlayer;
+        }
+        if (!registry.Contains(searchable)) registry.Add(searchable);
+    }
+
+    /// <summary>Once per unit. Placeholder: marks the death; the effect and the wreck come later.</summary>
+    public void PlayDeath() => deathPlayed = true;
+
+    /// <summary>Placeholder: counted; switching the shield on comes with the shields.</summary>
+    public void ActivateForceField() => ForceFieldActivations++;
+
+    /// <summary>Placeholder: counted; the controlling client's own work starts and stops with the machines.</summary>
+    public void OnOwnershipChanged() => OwnershipChanges++;
+
+    public int GetKillScore() => level <= 0 ? 0 : killScoreBase + killScorePerLevel * level;
+
+    public int GetKillReward() => level <= 0 || ObjectFinder.IsSpecialScene() ? 0 : killRewardBase + killRewardPerLevel * level;
 }

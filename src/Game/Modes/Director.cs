@@ -4,10 +4,15 @@ namespace Steelborne.Modes;
 
 /// <summary>
 /// Mode director of a match, created by the master client after the scene starts.
-/// Only the type and the end flag exist yet; the directors of the modes come with their own subsystem.
+/// Placeholder: the end flag and the team-frag hook exist; the directors of the modes come with their own subsystem.
 /// </summary>
 public class Director : Component
 {
     /// <summary>The match has ended.</summary>
     public bool gameOver;
+
+    /// <summary>A machine of <paramref name="teamId"/> was killed; called on the master client only. Empty here.</summary>
+    public virtual void OnTeamFrag(int teamId, int amount)
+    {
+    }
 }

@@ -1,11 +1,59 @@
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
+using Steelborne.Modes;
 
 namespace Steelborne.Multiplayer;
 
 /// <summary>
 /// Registers the local player in a match and spawns its machine.
-/// Only the type exists yet, so the scene services can find it; its behaviour comes with its own subsystem.
+/// Placeholder: only the match-wide values the replication agent reads exist (mode, the local player's ids, its
+/// machine and score counter); setting them from the room, registration and spawning come with the spawner's own work.
+/// The values are kept per game host, which is one per game process.
 /// </summary>
 public class PlayerSpawner : Component
 {
+    private static SpawnerState? State => GameHost.Current?.GetSystem<SpawnerState>();
+
+    public static GameMode GetGameMode() => State?.gameMode ?? GameMode.TeamDeathmatch;
+
+    public static void SetGameMode(GameMode mode)
+    {
+        var s = State;
+        if (s != null) s.gameMode = mode;
+    }
+
+    /// <summary>The local player's id.</summary>
+    public static int GetPlayerId() => State?.playerId ?? 0;
+
+    public static void SetPlayerId(int id)
+    {
+        var s = State;
+        if (s != null) s.playerId = id;
+    }
+
+    public static int GetTeamId() => State?.teamId ?? 0;
+
+    public static void SetTeamId(int id)
+    {
+        var s = State;
+        if (s != null) s.teamId = id;
+    }
+
+    /// <summary>The local player's machine; none until spawned.</summary>
+    public static SceneObject? GetLocalPlayerMachine() => State?.localPlayerMachine;
+
+    public static void SetLocalPlayerMachine(SceneObject? machine)
+    {
+        var s = State;
+        if (s != null) s.localPlayerMachine = machine;
+    }
+
+    /// <summary>The score counter the local player's registration created.</summary>
+    public static NetworkScoreCounter? GetLocalScoreCounter() => State?.localScoreCounter;
+
+    public static void SetLocalScoreCounter(NetworkScoreCounter? counter)
+    {
+        var s = State;
+        if (s != null) s.localScoreCounter = counter;
+    }
 }

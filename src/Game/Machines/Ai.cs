@@ -1,0 +1,20 @@
+using Steelborne.Engine.Scenes;
+
+namespace Steelborne.Machines;
+
+/// <summary>
+/// Computer control of a unit.
+/// Placeholder: the settings the replication agent reads and the authority refresh; the thinking comes with the machines.
+/// </summary>
+public class Ai : Component
+{
+    /// <summary>The unit's weapon platform turns only horizontally.</summary>
+    public bool rotateWpOnlyHorizontal = true;
+    /// <summary>A spawned drone guards its owner instead of hunting.</summary>
+    public bool protector;
+
+    public int AuthorityRefreshes { get; private set; }
+
+    /// <summary>Re-reads whether this client controls the unit. Placeholder: counted.</summary>
+    public void RefreshAuthority() => AuthorityRefreshes++;
+}

@@ -1,0 +1,12 @@
+using Steelborne.Engine.Scenes;
+
+namespace Steelborne.Machines;
+
+/// <summary>
+/// References to a machine's parts.
+/// Placeholder: only the force-field part the replication agent asks about.
+/// </summary>
+public class ComponentFinder : Component
+{
+    public Transform? forceField;
+}

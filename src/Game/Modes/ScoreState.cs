@@ -1,0 +1,9 @@
+using Steelborne.Engine.Hosting;
+
+namespace Steelborne.Modes;
+
+/// <summary>The local score of one game host (one game process has one).</summary>
+internal sealed class ScoreState : EngineSystem
+{
+    public int score;
+}

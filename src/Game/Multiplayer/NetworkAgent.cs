@@ -1,0 +1,703 @@
+using System.Numerics;
+using Steelborne.Armory;
+using Steelborne.Core;
+using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Mathematics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Hud;
+using Steelborne.Machines;
+using Steelborne.Modes;
+using Steelborne.Online.Protocol;
+using Steelborne.Online.Realtime;
+using Steelborne.Presentation;
+using Steelborne.Weapons;
+
+namespace Steelborne.Multiplayer;
+
+/// <summary>
+/// Replication of one unit: its owner and team, whether this client controls it, the state stream (health,
+/// shield, weapon, turret, team, firing), its remote procedures (shots, death, abilities), kill scoring, bonus drops
+/// and child units. The unit's template lists this component in its view's observed components.
+/// </summary>
+public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INetObservable
+{
+    public const int UnsetId = 10000;
+    /// <summary>Player id a hacked unit reports, so it is nobody's.</summary>
+    public const int SubstitutePlayerId = 1000;
+    public const int DefaultHackerTeamId = 1000;
+    public const int FullStateWriteCount = 5;
+    public const string ShootRpc = "ShootRPC";
+    public const string DeathRpc = "CharacterDeath";
+    public const string AbilityRpc = "AbilityRPC";
+
+    private const int NeverSentTeam = -1000000;
+    private const float DeathRepeatWindow = 1f;
+    private const int AngleSteps = 18000; // 360 degrees times the scale of 50
+    // A shield level travels as trunc(level * 100 + 128) in a byte: -1.28 to 1.27 fit.
+    private const float MinShieldLevel = -1.28f;
+    private const float MaxShieldLevel = 1.27f;
+
+    // ---- state (published by the unit's components, replicated to the others) ----
+    [NonSetting] public bool haveMultipleWeapons;
+    [NonSetting] public int playerId = UnsetId;
+    [NonSetting] public int teamId = UnsetId;
+    [NonSetting] public bool localControl;
+    [NonSetting] public bool localGame;
+    [NonSetting] public bool isPlayer;
+    [NonSetting] public bool haveForceField;
+    [NonSetting] public bool rotateWpOnlyHorizontal;
+    [NonSetting] public float weaponPlatformRotationAngleHorizontal;
+    [NonSetting] public float weaponPlatformRotationAngleVertical;
+    [NonSetting] public short wpRotAngleHorCompr;
+    [NonSetting] public short wpRotAngleVertCompr;
+    [NonSetting] public byte activeVeaponNum;
+
+    private short health;
+    private short maxHealth;
+    private byte shieldByte = 100;
+    private bool firing;
+    private bool firedMarker;
+    private int materialId;
+    private bool hacked;
+    private int hackerTeamId = DefaultHackerTeamId;
+
+    // writer's last-sent copies (on a replica: the values of the previous read)
+    private short sentHealth;
+    private short sentMaxHealth;
+    private byte sentShield;
+    private byte sentWeapon;
+    private short sentYaw;
+    private short sentPitch;
+    private int sentTeam = NeverSentTeam;
+    private readonly bool[] changeFlags = new bool[8];
+    private byte lastFlags;
+    private int fullStateWritesLeft;
+    private bool noTransformAgent;
+
+    private bool dying;
+    private float dyingTime;
+    private bool killScored;
+    private bool bonusesDropped;
+    private bool warnedMalformed;
+
+    private RealtimeClient? client;
+    private NetView? view;
+    private CharacterStats? stats;
+    private PlayerController? playerController;
+    private WeaponManager? weaponManager;
+    private AbilitiesManager? abilitiesManager;
+    private MaterialManager? materialManager;
+    private PerksManager? perksManager;
+    private ComponentFinder? componentFinder;
+    private MovingMetricsHelper? movingMetrics;
+    private Ai? ai;
+    private NetworkTransformAgent? transformAgent;
+    private ForceFieldNetworked? forceFieldNetworked;
+    private ForceFieldSimple? forceFieldSimple;
+    private SceneObject? lastChild;
+    private Ai? lastChildAi;
+
+    private readonly EventsAgregator.FullStateRequestHandler fullStateHandler;
+
+    public NetworkAgent() => fullStateHandler = RequestFullState;
+
+    public byte LastFlags => lastFlags;
+    public int FullStateWritesLeft => fullStateWritesLeft;
+    public bool IsDying => dying;
+    public bool KillScored => killScored;
+    public int MaterialId => materialId;
+    public byte ShieldByte => shieldByte;
+    public SceneObject? LastChild => lastChild;
+    public NetView? View => view;
+
+    protected override void OnCreate()
+    {
+        client = RealtimeSystem.ClientOf(Host);
+        view = GetComponent<NetView>() ?? GetComponentInParent<NetView>();
+        stats = GetComponent<CharacterStats>();
+        playerController = GetComponent<PlayerController>();
+        weaponManager = GetComponent<WeaponManager>();
+        materialManager = GetComponent<MaterialManager>();
+        perksManager = GetComponent<PerksManager>();
+        componentFinder = GetComponent<ComponentFinder>();
+        movingMetrics = GetComponent<MovingMetricsHelper>();
+        ai = GetComponent<Ai>();
+        bonusesDropped = false;
+
+        if (stats.Exists()) health = SaturateToInt16(stats!.maxHealth);
+        haveForceField = componentFinder.Exists() && componentFinder!.forceField.Exists();
+
+        if (IsLocalSession || view == null)
+        {
+            // Without a room (or a view) nothing travels: this client runs the unit.
+            localGame = true;
+            localControl = true;
+        }
+        else
+        {
+            localGame = false;
+            localControl = view.IsMine;
+        }
+        if (ObjectFinder.IsSpecialScene())
+        {
+            localGame = true;
+            localControl = true;
+        }
+
+        // Replicas usually keep the player control switched off; it still marks a player's machine.
+        isPlayer = playerController != null && playerController.SceneObject.ActiveInHierarchy && (playerController.Enabled || !localControl);
+        if (playerController != null) rotateWpOnlyHorizontal = true;
+        else if (ai != null) rotateWpOnlyHorizontal = ai.rotateWpOnlyHorizontal;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        EventsAgregator.SubscribeFullStateRequest(fullStateHandler);
+    }
+
+    protected override void OnDisable()
+    {
+        EventsAgregator.UnsubscribeFullStateRequest(fullStateHandler);
+        StopAllRoutines();
+        base.OnDisable();
+    }
+
+    private bool IsLocalSession
+    {
+        get
+        {
+            var c = client!;
+            return c.OfflineMode || c.CurrentRoom == null || c.CurrentRoom.IsOffline;
+        }
+    }
+
+    // ---- accessors ----
+
+    public int GetPlayerId() => playerId;
+    public int GetTeamId() => teamId;
+    public bool IsLocallyControlled() => localControl;
+    public float GetHealth() => health;
+    public float GetMaxHealth() => maxHealth;
+    public void SetActiveWeapon(byte number) => activeVeaponNum = number;
+    public byte GetActiveWeapon() => activeVeaponNum;
+    public bool IsFiring() => firing;
+    public ForceFieldNetworked? GetForceFieldNetworked() => forceFieldNetworked;
+    public void SetForceFieldNetworked(ForceFieldNetworked? field) => forceFieldNetworked = field;
+    public ForceFieldSimple? GetForceFieldSimple() => forceFieldSimple;
+    public void SetForceFieldSimple(ForceFieldSimple? field) => forceFieldSimple = field;
+    public void SetHacked(bool value) => hacked = value;
+    public void SetHackerTeamId(int team) => hackerTeamId = team;
+    public string GetOwnerNickName() => view?.Owner?.NickName ?? string.Empty;
+
+    /// <summary>Whole units; values beyond the 16-bit range saturate instead of wrapping to the other sign.</summary>
+    public void SetHealth(float value) => health = SaturateToInt16(value);
+
+    public void SetMaxHealth(float value) => maxHealth = SaturateToInt16(value);
+
+    /// <summary>Levels outside what the byte can carry (-1.28 to 1.27) are clamped rather than wrapped.</summary>
+    public void SetForceFieldLevel(float level)
+    {
+        if (float.IsNaN(level)) level = 0f;
+        level = Math.Clamp(level, MinShieldLevel, MaxShieldLevel);
+        shieldByte = (byte)((int)(level * 100f + 128f) & 0xFF);
+    }
+
+    public float GetForceFieldLevel() => (shieldByte - 128) / 100f;
+
+    public void SetTurretRotation(Quaternion rotation)
+    {
+        var euler = Quat.ToEuler(rotation);
+        weaponPlatformRotationAngleHorizontal = euler.Y;
+        weaponPlatformRotationAngleVertical = euler.X;
+        wpRotAngleHorCompr = CompressAngle(euler.Y);
+        wpRotAngleVertCompr = CompressAngle(euler.X);
+    }
+
+    public void SetTurretYaw(float degrees)
+    {
+        weaponPlatformRotationAngleHorizontal = degrees;
+        wpRotAngleHorCompr = CompressAngle(degrees);
+    }
+
+    public float GetTurretYaw()
+    {
+        weaponPlatformRotationAngleHorizontal = wpRotAngleHorCompr / NetworkPackingHelper.ValueScale;
+        return weaponPlatformRotationAngleHorizontal;
+    }
+
+    public Quaternion GetTurretRotation()
+    {
+        weaponPlatformRotationAngleVertical = wpRotAngleVertCompr / NetworkPackingHelper.ValueScale;
+        weaponPlatformRotationAngleHorizontal = wpRotAngleHorCompr / NetworkPackingHelper.ValueScale;
+        return Quat.Euler(weaponPlatformRotationAngleVertical, weaponPlatformRotationAngleHorizontal, 0f);
+    }
+
+    public void SetFiring(bool value)
+    {
+        if (value == firing) return;
+        firing = value;
+        if (value) firedMarker = true;
+    }
+
+    public int GetEffectiveTeamId() => hacked ? hackerTeamId : teamId;
+    public int GetEffectivePlayerId() => hacked ? SubstitutePlayerId : playerId;
+
+    public void SetTeamId(int team)
+    {
+        teamId = team;
+        if (stats.Exists()) stats!.RegisterSearchable();
+    }
+
+    public void SetIds(int player, int team)
+    {
+        if (!localControl) return;
+        playerId = player;
+        SetTeamId(team);
+        if (stats.Exists()) stats!.RegisterSearchable();
+    }
+
+    public void SetMaterialId(int id)
+    {
+        materialId = id;
+        if (materialManager.Exists()) materialManager!.SetDefaultMaterial(id);
+    }
+
+    public void ApplyPerk(int perk)
+    {
+        if (perksManager.Exists()) perksManager!.ApplyPerk(perk);
+    }
+
+    public void RefreshForceFieldTeam()
+    {
+        if (forceFieldNetworked.Exists()) forceFieldNetworked!.RefreshTeamLayer();
+        if (forceFieldSimple.Exists()) forceFieldSimple!.RefreshTeamLayer();
+    }
+
+    // ---- creation ----
+
+    public void OnNetworkInstantiate(NetMessageInfo info)
+    {
+        var data = (info.View ?? view)?.InstantiationData ?? Array.Empty<NetValue>();
+        bool roomObject = view != null && view.IsRoomObject;
+        if (data.Length > 0 && TryInt(data[0], out int id)) playerId = id;
+        if (!roomObject && info.Sender != null && int.TryParse(info.Sender.UserId, out int creatorId) && creatorId != playerId)
+        {
+            // A player's machine belongs to the player who made it, whatever id its data claims.
+            if (data.Length > 0) Log.Warning("[net] " + Name + " claimed player id " + playerId + "; its creator is " + creatorId);
+            playerId = creatorId;
+        }
+
+        if (roomObject)
+        {
+            if (data.Length > 1 && TryInt(data[1], out int team)) SetTeamId(team);
+        }
+        else if (info.Sender != null && info.Sender.CustomProperties.TryGetValue(GlobalConstants.TeamPropertyKey, out var teamValue)
+                 && TryInt(teamValue, out int ownerTeam))
+        {
+            SetTeamId(ownerTeam);
+        }
+
+        if (data.Length > 2 && TryInt(data[2], out int material)) SetMaterialId(material);
+        if (data.Length > 3 && TryInt(data[3], out int perk)) ApplyPerk(perk);
+
+        if (stats.Exists())
+        {
+            stats!.Setup();
+            stats.RegisterSearchable();
+        }
+    }
+
+    private static bool TryInt(in NetValue value, out int result)
+    {
+        switch (value.Type)
+        {
+            case WireType.Int32: result = value.AsInt32; return true;
+            case WireType.Int16: result = value.AsInt16; return true;
+            case WireType.Byte: result = value.AsByte; return true;
+            default: result = 0; return false;
+        }
+    }
+
+    // ---- state stream ----
+
+    public void OnSerializeView(NetStream stream, NetMessageInfo info) => SerializeState(stream, info);
+
+    public void SerializeState(NetStream stream, NetMessageInfo info)
+    {
+        if (stream.IsWriting)
+        {
+            WriteState().WriteTo(stream);
+            return;
+        }
+        // The whole record is read first, so the next observed component starts where this one ends.
+        var record = UnitStateRecord.ReadFrom(stream);
+        if (!IsFromOwner(info)) return;
+        ReadState(record);
+    }
+
+    /// <summary>The owner's write of one tick: the changed fields (all of them during a full-state run).</summary>
+    public UnitStateRecord WriteState()
+    {
+        var f = changeFlags;
+        f[UnitStateRecord.FiringBit] = firing || firedMarker;
+        f[UnitStateRecord.HealthBit] = health != sentHealth;
+        f[UnitStateRecord.MaxHealthBit] = maxHealth != sentMaxHealth;
+        f[UnitStateRecord.ShieldBit] = shieldByte != sentShield;
+        f[UnitStateRecord.WeaponBit] = activeVeaponNum != sentWeapon;
+        f[UnitStateRecord.YawBit] = wpRotAngleHorCompr != sentYaw;
+        f[UnitStateRecord.PitchBit] = wpRotAngleVertCompr != sentPitch;
+        f[UnitStateRecord.TeamBit] = teamId != sentTeam;
+
+        firedMarker = false;
+        sentHealth = health;
+        sentMaxHealth = maxHealth;
+        sentShield = shieldByte;
+        sentWeapon = activeVeaponNum;
+        sentYaw = wpRotAngleHorCompr;
+        sentPitch = wpRotAngleVertCompr;
+        sentTeam = teamId;
+
+        if (fullStateWritesLeft > 0)
+        {
+            fullStateWritesLeft--;
+            for (int i = 1; i < 8; i++) f[i] = true;
+        }
+        if (!haveMultipleWeapons) f[UnitStateRecord.WeaponBit] = false;
+        if (!haveForceField) f[UnitStateRecord.ShieldBit] = false;
+        if (rotateWpOnlyHorizontal) f[UnitStateRecord.PitchBit] = false;
+
+        lastFlags = NetworkPackingHelper.PackBoolsToByte(f);
+        return new UnitStateRecord
+        {
+            Flags = lastFlags,
+            Health = health,
+            MaxHealth = maxHealth,
+            Shield = shieldByte,
+            Weapon = activeVeaponNum,
+            Yaw = wpRotAngleHorCompr,
+            Pitch = wpRotAngleVertCompr,
+            Team = teamId,
+        };
+    }
+
+    /// <summary>
+    /// Applies a record read on a replica. Values no sound writer sends are not taken: a maximum health below 1,
+    /// a weapon number the machine lacks; health is kept within 0 and the maximum, turret angles within a turn.
+    /// </summary>
+    public void ReadState(in UnitStateRecord record)
+    {
+        lastFlags = record.Flags;
+        firing = record.Has(UnitStateRecord.FiringBit);
+        if (record.Has(UnitStateRecord.MaxHealthBit))
+        {
+            if (record.MaxHealth >= 1) maxHealth = record.MaxHealth;
+            else WarnMalformed("maximum health " + record.MaxHealth);
+        }
+        if (record.Has(UnitStateRecord.HealthBit)) health = record.Health;
+        if (health < 0) health = 0;
+        if (maxHealth >= 1 && health > maxHealth) health = maxHealth;
+        if (record.Has(UnitStateRecord.ShieldBit)) shieldByte = record.Shield;
+        if (record.Has(UnitStateRecord.WeaponBit))
+        {
+            if (!weaponManager.Exists() || weaponManager!.HasWeaponNumber(record.Weapon)) activeVeaponNum = record.Weapon;
+            else WarnMalformed("weapon number " + record.Weapon);
+        }
+        if (record.Has(UnitStateRecord.YawBit)) wpRotAngleHorCompr = WrapCompressed(record.Yaw);
+        if (record.Has(UnitStateRecord.PitchBit)) wpRotAngleVertCompr = WrapCompressed(record.Pitch);
+        if (record.Has(UnitStateRecord.TeamBit)) SetTeamId(record.Team);
+
+        if (health != sentHealth || maxHealth != sentMaxHealth || record.Has(UnitStateRecord.HealthBit) || record.Has(UnitStateRecord.MaxHealthBit))
+        {
+            if (stats.Exists()) stats!.ChangeHealth(0f);
+        }
+        sentHealth = health;
+        sentMaxHealth = maxHealth;
+    }
+
+    private void WarnMalformed(string what)
+    {
+        if (warnedMalformed) return;
+        warnedMalformed = true;
+        Log.Warning("[net] Unit state of " + Name + " carried an impossible " + what + "; ignored");
+    }
+
+    /// <summary>Makes the next writes carry every field (and the position agent full positions); owner only.</summary>
+    public void RequestFullState()
+    {
+        if (view == null || !view.IsMine || client == null || !client.InRoom) return;
+        fullStateWritesLeft = FullStateWriteCount;
+        if (noTransformAgent) return;
+        if (!transformAgent.Exists()) transformAgent = GetComponent<NetworkTransformAgent>();
+        if (transformAgent.Exists()) transformAgent!.ForceFullPositionUpdates(true);
+        else noTransformAgent = true;
+    }
+
+    // ---- room callbacks ----
+
+    public override void OnPlayerEnteredRoom(Player player) => RequestFullState();
+
+    public override void OnMasterClientSwitched(Player newMaster)
+    {
+        if (view == null || !view.IsRoomObject || client == null) return;
+        bool master = client.IsMasterClient;
+        if (localControl == master) return;
+        localControl = master;
+        localGame = IsLocalSession;
+        if (ai.Exists()) ai!.RefreshAuthority();
+        if (stats.Exists()) stats!.OnOwnershipChanged();
+        RefreshForceFieldTeam();
+        if (weaponManager.Exists()) weaponManager!.OnOwnershipChanged();
+        if (movingMetrics.Exists()) movingMetrics!.RefreshOwnership();
+        RequestFullState();
+    }
+
+    // ---- remote procedures ----
+
+    /// <summary>True for a message from the client that controls the unit now (or for anything in a local game).</summary>
+    private bool IsFromOwner(in NetMessageInfo info)
+    {
+        if (localGame || view == null) return true;
+        return info.SenderActor == view.OwnerActorNumber;
+    }
+
+    private void DropForeign(string what, in NetMessageInfo info)
+    {
+        Log.Warning("[net] " + what + " for " + Name + " from #" + info.SenderActor + ", who does not control it; dropped");
+    }
+
+    public void SendShot(byte shooterId, Quaternion rotation, Vector3 position)
+    {
+        if (!localControl || localGame || view == null) return;
+        var euler = Quat.ToEuler(rotation);
+        view.Rpc(ShootRpc, RpcTarget.Others, shooterId,
+            NetworkPackingHelper.ScaleToInt16(euler.X), NetworkPackingHelper.ScaleToInt16(euler.Y), NetworkPackingHelper.ScaleToInt16(euler.Z),
+            NetworkPackingHelper.ScaleToInt16(position.X), NetworkPackingHelper.ScaleToInt16(position.Y), NetworkPackingHelper.ScaleToInt16(position.Z));
+    }
+
+    [NetRpc]
+    private void ShootRPC(byte shooterId, short rx, short ry, short rz, short px, short py, short pz, NetMessageInfo info)
+    {
+        if (!IsFromOwner(info)) { DropForeign(ShootRpc, info); return; }
+        float s = NetworkPackingHelper.ValueScale;
+        var rotation = Quat.Euler(rx / s, ry / s, rz / s);
+        var position = new Vector3(px / s, py / s, pz / s);
+        if (weaponManager.Exists()) weaponManager!.FireRemoteShot(shooterId, rotation, position);
+    }
+
+    public void SendAbility(int code, int argument)
+    {
+        if (!localControl || localGame || view == null) return;
+        view.Rpc(AbilityRpc, RpcTarget.Others, code, argument);
+    }
+
+    [NetRpc]
+    private void AbilityRPC(int code, int argument, NetMessageInfo info)
+    {
+        if (!IsFromOwner(info)) { DropForeign(AbilityRpc, info); return; }
+        if (!abilitiesManager.Exists()) abilitiesManager = GetComponent<AbilitiesManager>();
+        if (abilitiesManager.Exists()) abilitiesManager!.ActivateAbility(code, argument);
+    }
+
+    /// <summary>
+    /// Switches the unit's shield on. Called directly by the pickup that touched the unit; deliberately not a remote
+    /// procedure, so no other client can switch shields on.
+    /// </summary>
+    public void TurnOnForceField()
+    {
+        if (stats.Exists()) stats!.ActivateForceField();
+    }
+
+    /// <summary>The unit's health reached zero: its owner announces the death to everyone once.</summary>
+    public void Die(int killerId)
+    {
+        float now = Host.Clock.Time;
+        if (dying && now - dyingTime < DeathRepeatWindow) return;
+        dying = true;
+        dyingTime = now;
+        if (localGame)
+        {
+            DropBonuses();
+            HandleDeath(killerId);
+        }
+        else if (view != null && view.IsMine)
+        {
+            DropBonuses();
+            view.Rpc(DeathRpc, RpcTarget.All, killerId);
+        }
+    }
+
+    [NetRpc]
+    private void CharacterDeath(int killerId, NetMessageInfo info)
+    {
+        if (!IsFromOwner(info)) { DropForeign(DeathRpc, info); return; }
+        HandleDeath(killerId);
+    }
+
+    private void HandleDeath(int killerId)
+    {
+        if (stats.Exists()) stats!.PlayDeath();
+        if (!killScored)
+        {
+            // Marked first: a failure while scoring must not let a repeated death score again.
+            killScored = true;
+            AwardKill(killerId);
+        }
+        if (localGame) Runtime.Destroy(SceneObject);
+        else if (view != null && view.IsMine && client != null) client.Destroy(view);
+    }
+
+    private void DropBonuses()
+    {
+        if (bonusesDropped) return;
+        bonusesDropped = true;
+        var spawner = Transform.Root.SceneObject.GetComponent<BonusSpawner>();
+        if (spawner == null) return;
+        var drops = spawner.RollDrops();
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        for (int i = 0; i < drops.Count; i++)
+        {
+            var name = drops[i];
+            if (string.IsNullOrEmpty(name)) continue;
+            if (client != null && client.CurrentRoom != null) client.Instantiate(name, position, rotation);
+            else
+            {
+                var template = Resources.LoadByNetworkName(name) ?? Resources.Load(name);
+                if (template != null) Runtime.Instantiate(template, position, rotation);
+            }
+        }
+    }
+
+    /// <summary>Scores a death on this client, for its local player; runs once per unit.</summary>
+    public void AwardKill(int killerId)
+    {
+        int killScore = stats.Exists() ? stats!.GetKillScore() : 0;
+        int killReward = stats.Exists() ? stats!.GetKillReward() : 0;
+        if (ObjectFinder.GetGameManager() is IMatchStatus match && match.IsMatchOver) return;
+
+        int localId = PlayerSpawner.GetPlayerId();
+        bool killerIsLocal = killerId == localId;
+        bool ownUnit = playerId == localId;
+        // Destroying one's own machine is a death, never a kill worth score or experience.
+        bool selfKill = isPlayer && killerIsLocal && ownUnit;
+        var counter = PlayerSpawner.GetLocalScoreCounter();
+        if (!counter.Exists()) counter = null;
+
+        if (killerIsLocal && !selfKill) BatchingManager.AddExperience(killReward);
+
+        if (isPlayer)
+        {
+            KillMessage.KillKind kind;
+            if (killerIsLocal && !selfKill)
+            {
+                ScoreManager.AddScore(killScore);
+                counter?.AddScore(killScore);
+                counter?.AddKills(1);
+                if (client != null && client.InRoom && client.LocalPlayer != null) client.LocalPlayer.AddScore(1);
+                kind = KillMessage.KillKind.MyFrag;
+            }
+            else if (ownUnit)
+            {
+                counter?.AddDeaths(1);
+                kind = killerId == GlobalConstants.ComputerOwnerId || selfKill ? KillMessage.KillKind.Regular : KillMessage.KillKind.MeFragged;
+            }
+            else kind = KillMessage.KillKind.Regular;
+            NetworkMsgVisualizer.ShowKillMessage(killerId, playerId, teamId, kind);
+            if (client != null && client.IsMasterClient)
+            {
+                var director = ObjectFinder.GetDirector();
+                if (director.Exists()) director!.OnTeamFrag(teamId, 1);
+            }
+            return;
+        }
+
+        if (playerId != GlobalConstants.ComputerOwnerId) return;
+        switch (PlayerSpawner.GetGameMode())
+        {
+            case GameMode.Defence:
+            case GameMode.Training:
+            case GameMode.Single:
+                {
+                    int points;
+                    if (killerIsLocal)
+                    {
+                        points = killScore;
+                        if (points > 0) counter?.AddKills(1);
+                    }
+                    else
+                    {
+                        if (!PlayerSpawner.GetLocalPlayerMachine().Exists()) return;
+                        points = killScore / 2;
+                    }
+                    ScoreManager.AddScore(points);
+                    counter?.AddScore(points);
+                    break;
+                }
+            case GameMode.CoopAssault:
+                if (killerIsLocal) counter?.AddKills(1);
+                break;
+        }
+    }
+
+    // ---- child units ----
+
+    /// <summary>Creates a child unit (a drone) with this unit's owner, team and colour set; controlling client only.</summary>
+    public SceneObject? SpawnChildUnit(string templateName, bool protector, Vector3 position, Quaternion rotation)
+    {
+        if (!localControl || client == null) return null;
+        if (materialManager.Exists()) materialId = MaterialCollectionManager.GetSelectedSetIndex();
+        SceneObject? child;
+        if (client.CurrentRoom != null)
+        {
+            var data = new NetValue[] { playerId, teamId, materialId };
+            child = view != null && view.IsRoomObject
+                ? client.InstantiateRoomObject(templateName, position, rotation, data)
+                : client.Instantiate(templateName, position, rotation, data);
+        }
+        else
+        {
+            // No room: made here, and given its ids directly.
+            var template = Resources.LoadByNetworkName(templateName) ?? Resources.Load(templateName);
+            child = template != null ? Runtime.Instantiate(template, position, rotation) : null;
+            var childAgent = child?.GetComponent<NetworkAgent>();
+            if (childAgent != null)
+            {
+                childAgent.SetIds(playerId, teamId);
+                childAgent.SetMaterialId(materialId);
+            }
+        }
+        if (child == null) return null;
+        lastChild = child;
+        lastChildAi = child.GetComponent<Ai>();
+        if (lastChildAi != null) lastChildAi.protector = protector;
+        return child;
+    }
+
+    // ---- value forms ----
+
+    private static short SaturateToInt16(float value)
+    {
+        if (float.IsNaN(value)) return 0;
+        if (value >= short.MaxValue) return short.MaxValue;
+        if (value <= short.MinValue) return short.MinValue;
+        return (short)(int)value;
+    }
+
+    /// <summary>trunc(angle * 50) of the angle taken into [0, 360), so any angle fits 0..17999.</summary>
+    public static short CompressAngle(float degrees)
+    {
+        if (!float.IsFinite(degrees)) return 0;
+        float d = degrees % 360f;
+        if (d < 0f) d += 360f;
+        int v = (int)(d * NetworkPackingHelper.ValueScale);
+        return (short)(v >= AngleSteps ? v - AngleSteps : v);
+    }
+
+    private static short WrapCompressed(short value)
+    {
+        int v = value % AngleSteps;
+        if (v < 0) v += AngleSteps;
+        return (short)v;
+    }
+}

@@ -1,0 +1,18 @@
+using Steelborne.Engine.Scenes;
+
+namespace Steelborne.Presentation;
+
+/// <summary>
+/// Colour sets of a unit's renderers.
+/// Placeholder: remembers the applied set; the materials come with the presentation subsystem.
+/// </summary>
+public class MaterialManager : Component
+{
+    [NonSetting] public int appliedSetId = -1;
+
+    public void SetDefaultMaterial(int setId)
+    {
+        if (setId == appliedSetId) return;
+        appliedSetId = setId;
+    }
+}

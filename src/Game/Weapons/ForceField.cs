@@ -1,0 +1,14 @@
+using Steelborne.Engine.Scenes;
+
+namespace Steelborne.Weapons;
+
+/// <summary>
+/// A unit's shield.
+/// Placeholder: the team-layer refresh is counted; choosing the layer comes with the shields.
+/// </summary>
+public abstract class ForceField : Component
+{
+    public int TeamLayerRefreshes { get; private set; }
+
+    public virtual void RefreshTeamLayer() => TeamLayerRefreshes++;
+}
