@@ -144,8 +144,10 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
             localControl = true;
         }
 
-        // Replicas usually keep the player control switched off; it still marks a player's machine.
-        isPlayer = playerController != null && playerController.SceneObject.ActiveInHierarchy && (playerController.Enabled || !localControl);
+        // The player control is often still off here (the spawner switches it on after creation, copies keep it
+        // off); it marks a player's machine unless a computer control drives the unit instead.
+        isPlayer = playerController != null && playerController.SceneObject.ActiveInHierarchy
+            && (playerController.Enabled || ai == null || !ai.Enabled);
         if (playerController != null) rotateWpOnlyHorizontal = true;
         else if (ai != null) rotateWpOnlyHorizontal = ai.rotateWpOnlyHorizontal;
     }

@@ -1,0 +1,375 @@
+using System.Diagnostics;
+using System.Net;
+using System.Numerics;
+using LiteNetLib;
+using Steelborne.Core;
+using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Mathematics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Hud;
+using Steelborne.Machines;
+using Steelborne.Modes;
+using Steelborne.Multiplayer;
+using Steelborne.Online.Protocol;
+using Steelborne.Online.Realtime;
+using Steelborne.Server.Rooms;
+using Steelborne.Weapons;
+
+namespace Steelborne.Game.Tests.Multiplayer;
+
+/// <summary>
+/// Unit replication end to end: two realtime clients, each on its own headless host, in one room of a loopback
+/// room server. Client A owns the machine; B holds its replica.
+/// </summary>
+public sealed class NetworkAgentReplicationTests : IDisposable
+{
+    private const string Template = "replication/Machine";
+    private const string Room = "replication";
+    private const int IdA = 2000001;
+    private const int IdB = 2000002;
+
+    private readonly RoomServer server;
+    private readonly int port;
+    private readonly HeadlessHost hostA = new();
+    private readonly HeadlessHost hostB = new();
+    private readonly RealtimeClient a;
+    private readonly RealtimeClient b;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double lastFrame;
+    private readonly List<(GameHost Host, int Killer, int Dead, KillMessage.KillKind Kind)> kills = new();
+    private readonly NetworkMsgVisualizer.KillShownHandler onKill;
+    private NetworkScoreCounter counterA = null!;
+    private NetworkScoreCounter counterB = null!;
+    private CountingDirector directorA = null!;
+    private CountingDirector directorB = null!;
+
+    private sealed class CountingDirector : Director
+    {
+        public readonly List<int> TeamFrags = new();
+        public override void OnTeamFrag(int teamId, int amount) => TeamFrags.Add(teamId);
+    }
+
+    static NetworkAgentReplicationTests()
+    {
+        var t = SceneObject.CreateTemplate("Machine");
+        var view = t.AddComponent<NetView>();
+        t.AddComponent<CharacterStats>(s => { s.maxHealth = 120f; s.level = 1; });
+        t.AddComponent<PlayerController>(p => p.Enabled = false); // a copy's player control stays off until spawned
+        t.AddComponent<WeaponManager>(w => { w.weaponCount = 3; w.shooterCount = 2; });
+        t.AddComponent<AbilitiesManager>();
+        var field = new SceneObject("ForceField", t);
+        t.AddComponent<ComponentFinder>(c => c.forceField = field.Transform);
+        view.observedComponents.Add(t.AddComponent<NetworkAgent>());
+        Resources.Register(Template, t, Template);
+    }
+
+    public NetworkAgentReplicationTests()
+    {
+        onKill = (killer, dead, _, kind) =>
+        {
+            var h = GameHost.Current;
+            if (h == hostA || h == hostB) kills.Add((h!, killer, dead, kind));
+        };
+        NetworkMsgVisualizer.KillShown += onKill;
+        server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
+        port = server.Start(IPAddress.Loopback, 0);
+        a = RealtimeSystem.ClientOf(hostA);
+        b = RealtimeSystem.ClientOf(hostB);
+        a.UserId = IdA.ToString();
+        b.UserId = IdB.ToString();
+        a.NickName = "Anna";
+        b.NickName = "Bert";
+        (counterA, directorA) = Prepare(hostA, IdA);
+        (counterB, directorB) = Prepare(hostB, IdB);
+        Assert.True(a.ConnectTo("127.0.0.1", port));
+        Assert.True(b.ConnectTo("127.0.0.1", port));
+        Assert.True(PumpUntil(() => a.IsConnected && b.IsConnected), "connect");
+        Assert.True(a.CreateRoom(Room, new RoomOptions { MaxPlayers = 4 }));
+        Assert.True(PumpUntil(() => a.InRoom), "create");
+        Assert.True(b.JoinRoom(Room));
+        Assert.True(PumpUntil(() => b.InRoom && a.CurrentRoom!.PlayerCount == 2), "join");
+    }
+
+    private static (NetworkScoreCounter, CountingDirector) Prepare(HeadlessHost host, int id)
+    {
+        host.MakeCurrent();
+        PlayerSpawner.SetPlayerId(id);
+        PlayerSpawner.SetGameMode(GameMode.Deathmatch);
+        var counter = new SceneObject("Counter").AddComponent<NetworkScoreCounter>();
+        PlayerSpawner.SetLocalScoreCounter(counter);
+        ScoreManager.ResetScore();
+        return (counter, new SceneObject("Director").AddComponent<CountingDirector>());
+    }
+
+    public void Dispose()
+    {
+        NetworkMsgVisualizer.KillShown -= onKill;
+        a.Dispose();
+        b.Dispose();
+        hostA.Dispose();
+        hostB.Dispose();
+        server.Stop();
+    }
+
+    private void Step()
+    {
+        Thread.Sleep(1);
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = Math.Clamp((float)(now - lastFrame), 0.001f, 1f / 30f);
+        lastFrame = now;
+        hostA.Step(dt);
+        hostB.Step(dt);
+    }
+
+    private bool PumpUntil(Func<bool> condition, int timeoutMs = 5000)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (sw.ElapsedMilliseconds > timeoutMs) return false;
+            Step();
+        }
+        return true;
+    }
+
+    private void PumpFor(int ms)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < ms) Step();
+    }
+
+    /// <summary>Creates a machine on <paramref name="creator"/> and returns it with its copy on the other client.</summary>
+    private (NetworkAgent Owner, NetworkAgent Replica) Spawn(RealtimeClient creator, HeadlessHost creatorHost, int claimedId)
+    {
+        creatorHost.MakeCurrent();
+        var obj = creator.Instantiate(Template, new Vector3(3f, 0f, 4f), Quaternion.Identity, new NetValue[] { claimedId, 0, 2, 1 })!;
+        var owner = obj.GetComponent<NetworkAgent>()!;
+        int id = owner.View!.ViewId;
+        var other = creator == a ? b : a;
+        Assert.True(PumpUntil(() => other.FindView(id) != null), "replica created");
+        return (owner, other.FindView(id)!.GetComponent<NetworkAgent>()!);
+    }
+
+    [Fact]
+    public void TheOwnersStateStreamReachesTheReplica()
+    {
+        hostA.MakeCurrent();
+        Assert.True(a.LocalPlayer!.SetCustomProperties(new PropertyTable { [GlobalConstants.TeamPropertyKey] = 1 }));
+        Assert.True(PumpUntil(() => b.CurrentRoom!.GetPlayer(a.LocalActorNumber)!.CustomProperties.ContainsKey(GlobalConstants.TeamPropertyKey)), "team property");
+        var (owner, replica) = Spawn(a, hostA, IdA);
+
+        Assert.True(owner.IsLocallyControlled());
+        Assert.False(owner.localGame);
+        Assert.False(replica.IsLocallyControlled());
+        Assert.True(replica.isPlayer);
+        Assert.Equal(IdA, replica.GetPlayerId());
+        Assert.Equal(1, replica.GetTeamId());   // from the owner's team property, not the data's 0
+        Assert.Equal(2, replica.MaterialId);
+        Assert.Equal("Anna", replica.GetOwnerNickName());
+
+        hostA.MakeCurrent();
+        owner.GetComponent<CharacterStats>()!.ApplyHealthChange(-45.5f, IdB);
+        owner.GetComponent<WeaponManager>()!.SelectWeaponNumber(2);
+        owner.SetForceFieldLevel(0.5f);
+        owner.SetTurretYaw(135f);
+        owner.SetFiring(true);
+        var replicaStats = replica.GetComponent<CharacterStats>()!;
+        Assert.True(PumpUntil(() => replica.GetHealth() == 74f && replica.GetActiveWeapon() == 2 && replica.IsFiring()), "state");
+        Assert.Equal(120f, replica.GetMaxHealth());
+        Assert.Equal(74f, replicaStats.health);
+        Assert.Equal(0.5f, replica.GetForceFieldLevel(), 4);
+        Assert.Equal(135f, replica.GetTurretYaw(), 3);
+
+        owner.SetFiring(false);
+        Assert.True(PumpUntil(() => !replica.IsFiring()), "stopped firing");
+        // Nothing changes any more: the writes are single zero bytes.
+        PumpFor(200);
+        Assert.Equal(0, owner.LastFlags);
+
+        // A shot the owner sends is replayed on the copy's weapons.
+        hostA.MakeCurrent();
+        owner.SendShot(1, Quat.Euler(0f, 90f, 0f), new Vector3(1.5f, 2f, -3f));
+        var weapons = replica.GetComponent<WeaponManager>()!;
+        Assert.True(PumpUntil(() => weapons.RemoteShots == 1), "shot");
+        Assert.Equal(1, weapons.LastShooterId);
+        Assert.Equal(new Vector3(1.5f, 2f, -3f), weapons.LastShotPosition);
+        Assert.Equal(0, owner.GetComponent<WeaponManager>()!.RemoteShots);
+    }
+
+    [Fact]
+    public void ALateJoinerOfAStandingUnitGetsItsFullState()
+    {
+        hostB.MakeCurrent();
+        b.LeaveRoom();
+        Assert.True(PumpUntil(() => a.CurrentRoom!.PlayerCount == 1), "left");
+        hostA.MakeCurrent();
+        var owner = a.Instantiate(Template, Vector3.Zero, Quaternion.Identity, new NetValue[] { IdA, 0 })!.GetComponent<NetworkAgent>()!;
+        owner.GetComponent<CharacterStats>()!.ApplyHealthChange(-20f, 777);
+        PumpFor(300);
+        Assert.Equal(0, owner.LastFlags);
+
+        Assert.True(b.JoinRoom(Room));
+        int id = owner.View!.ViewId;
+        Assert.True(PumpUntil(() => b.FindView(id) != null), "replica");
+        var replica = b.FindView(id)!.GetComponent<NetworkAgent>()!;
+        Assert.True(PumpUntil(() => replica.GetHealth() == 100f && replica.GetMaxHealth() == 120f), "full state");
+    }
+
+    [Fact]
+    public void ADeathFromTheOwnerIsAppliedEverywhereAndScoredOnce()
+    {
+        var (owner, replica) = Spawn(a, hostA, IdA);
+        int viewId = owner.View!.ViewId;
+        var replicaStats = replica.GetComponent<CharacterStats>()!;
+        Assert.True(PumpUntil(() => replica.GetHealth() == 120f), "first state");
+
+        hostA.MakeCurrent();
+        owner.GetComponent<CharacterStats>()!.ApplyHealthChange(-500f, IdB);
+        owner.Die(IdB);   // a second request within the second is ignored
+        Assert.True(PumpUntil(() => a.FindView(viewId) == null && b.FindView(viewId) == null), "destroyed everywhere");
+        PumpFor(200);
+
+        Assert.True(replicaStats.DeathPlayed);
+        Assert.True(replica.KillScored);
+        Assert.Equal(1, counterA.deaths);
+        Assert.Equal(0, counterA.kills);
+        Assert.Equal(1, counterB.kills);
+        Assert.Equal(15, counterB.score);
+        Assert.Equal(0, counterB.deaths);
+        hostB.MakeCurrent();
+        Assert.Equal(15, ScoreManager.GetScore());
+        hostA.MakeCurrent();
+        Assert.Equal(0, ScoreManager.GetScore());
+        Assert.True(PumpUntil(() => a.CurrentRoom!.GetPlayer(b.LocalActorNumber)!.GetScore() == 1), "score property");
+        Assert.Equal(1, b.LocalPlayer!.GetScore());
+        Assert.Equal(0, a.LocalPlayer!.GetScore());
+        Assert.Equal(2, kills.Count);
+        Assert.Contains(((GameHost)hostA, IdB, IdA, KillMessage.KillKind.MeFragged), kills);
+        Assert.Contains(((GameHost)hostB, IdB, IdA, KillMessage.KillKind.MyFrag), kills);
+        // Only the master tells its director.
+        Assert.Equal(new[] { NetworkAgent.UnsetId }, directorA.TeamFrags); // no team property: the team stays unset
+        Assert.Empty(directorB.TeamFrags);
+    }
+
+    [Fact]
+    public void ProceduresFromAClientThatDoesNotControlTheUnitAreDropped()
+    {
+        var (owner, replica) = Spawn(a, hostA, IdA);
+        int viewId = owner.View!.ViewId;
+        long dropped = server.Stats.DroppedNotOwner;
+
+        // B announces a death, a shot and an ability on A's machine: its own copy ignores them, the server drops them.
+        hostB.MakeCurrent();
+        replica.View!.Rpc(NetworkAgent.DeathRpc, RpcTarget.All, IdB);
+        replica.View.Rpc(NetworkAgent.ShootRpc, RpcTarget.All, (byte)0, (short)0, (short)0, (short)0, (short)0, (short)0, (short)0);
+        replica.View.Rpc(NetworkAgent.AbilityRpc, RpcTarget.All, 1, 0);
+        replica.Die(IdB);   // a copy never announces a death
+        Assert.True(PumpUntil(() => server.Stats.DroppedNotOwner >= dropped + 3), "dropped by the server");
+        PumpFor(200);
+
+        Assert.NotNull(a.FindView(viewId));
+        Assert.NotNull(b.FindView(viewId));
+        Assert.False(owner.KillScored);
+        Assert.False(replica.KillScored);
+        Assert.Empty(kills);
+        Assert.Equal(0, counterB.kills);
+        Assert.Equal(0, owner.GetComponent<WeaponManager>()!.RemoteShots + replica.GetComponent<WeaponManager>()!.RemoteShots);
+        Assert.Equal(0, owner.GetComponent<AbilitiesManager>()!.Activations + replica.GetComponent<AbilitiesManager>()!.Activations);
+
+        // The owner's own procedures still work.
+        hostA.MakeCurrent();
+        owner.SendAbility(2, 9);
+        var abilities = replica.GetComponent<AbilitiesManager>()!;
+        Assert.True(PumpUntil(() => abilities.Activations == 1), "ability");
+        Assert.Equal(9, abilities.LastArgument);
+    }
+
+    [Fact]
+    public void AStreamWriteFromAClientThatDoesNotControlTheUnitIsDropped()
+    {
+        var (owner, replica) = Spawn(a, hostA, IdA);
+        Assert.True(PumpUntil(() => replica.GetHealth() == 120f), "first state");
+        using var forger = ForgingPeer.Join(port, "2000003", Room);
+        Assert.True(PumpUntil(() => a.CurrentRoom!.PlayerCount == 3 && b.CurrentRoom!.PlayerCount == 3), "third player");
+        long dropped = server.Stats.DroppedNotOwner;
+
+        // Health 1 and team 5 written by the third player for A's machine.
+        var body = new PacketWriter();
+        body.WriteTagged((byte)0b1000_0010);
+        body.WriteTagged((short)1);
+        body.WriteTagged(5);
+        forger.SendStream(owner.View!.ViewId, body);
+        Assert.True(PumpUntil(() => server.Stats.DroppedNotOwner > dropped), "dropped by the server");
+        PumpFor(200);
+        Assert.Equal(120f, replica.GetHealth());
+        Assert.Equal(owner.GetTeamId(), replica.GetTeamId());
+    }
+
+    [Fact]
+    public void AMachineBelongsToItsCreatorWhateverIdItsDataClaims()
+    {
+        var (owner, replica) = Spawn(b, hostB, IdA);
+        Assert.Equal(IdB, owner.GetPlayerId());
+        Assert.Equal(IdB, replica.GetPlayerId());
+    }
+
+    /// <summary>A bare protocol peer in the room, for writes no realtime client would make.</summary>
+    private sealed class ForgingPeer : INetEventListener, IDisposable
+    {
+        private readonly NetManager net;
+        private NetPeer? peer;
+        private bool connected;
+        private readonly PacketWriter w = new();
+
+        private ForgingPeer()
+        {
+            net = new NetManager(this) { IPv6Enabled = false, UpdateTime = 5 };
+            net.Start(IPAddress.Loopback, IPAddress.IPv6None, 0);
+        }
+
+        public static ForgingPeer Join(int port, string userId, string room)
+        {
+            var p = new ForgingPeer();
+            p.peer = p.net.Connect("127.0.0.1", port, ConnectionDefaults.ConnectionKey);
+            var sw = Stopwatch.StartNew();
+            while (!p.connected && sw.ElapsedMilliseconds < 3000) { p.net.PollEvents(); Thread.Sleep(1); }
+            Assert.True(p.connected, "forger connected");
+            p.w.Reset();
+            Messages.Authenticate(p.w, userId, "Forger");
+            p.Send();
+            p.w.Reset();
+            Messages.JoinRoom(p.w, room, "", null);
+            p.Send();
+            return p;
+        }
+
+        public void SendStream(int viewId, PacketWriter body)
+        {
+            w.Reset();
+            Messages.StreamHeader(w);
+            w.WriteInt32(viewId);
+            w.WriteUInt16((ushort)body.Length);
+            w.WriteBytes(body.Span);
+            Send();
+        }
+
+        private void Send()
+        {
+            peer!.Send(w.ToArray(), DeliveryMethod.ReliableOrdered);
+            net.TriggerUpdate();
+        }
+
+        public void Dispose() => net.Stop();
+
+        public void OnPeerConnected(NetPeer p) => connected = true;
+        public void OnPeerDisconnected(NetPeer p, DisconnectInfo info) => connected = false;
+        public void OnNetworkError(IPEndPoint endPoint, System.Net.Sockets.SocketError socketError) { }
+        public void OnNetworkReceive(NetPeer p, NetPacketReader reader, byte channel, DeliveryMethod method) => reader.Recycle();
+        public void OnNetworkReceiveUnconnected(IPEndPoint remote, NetPacketReader reader, UnconnectedMessageType type) { }
+        public void OnNetworkLatencyUpdate(NetPeer p, int latency) { }
+        public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
+        public void OnMessageDelivered(NetPeer p, object userData) { }
+        public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet) { }
+        public void OnPeerAddressChanged(NetPeer p, IPEndPoint previousAddress) { }
+    }
+}
