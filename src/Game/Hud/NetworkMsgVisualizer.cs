@@ -4,15 +4,34 @@ namespace Steelborne.Hud;
 
 /// <summary>
 /// The kill feed and quick-chat lines of the match display.
-/// Placeholder: kills are announced through <see cref="KillShown"/>; the feed itself comes with the display.
+/// Placeholder: kills are announced through <see cref="KillShown"/>, and hiding the chat panel hides the panel
+/// object when one is set; the feed and the chat lines themselves come with the display.
 /// </summary>
 public class NetworkMsgVisualizer : Component
 {
     public delegate void KillShownHandler(int killerId, int deadPlayerId, int deadTeamId, KillMessage.KillKind kind);
 
+    public SceneObject? chatPanel;
+
+    private static NetworkMsgVisualizer? instance;
+
     /// <summary>Raised for every kill shown, on the frame's game host.</summary>
     public static event KillShownHandler? KillShown;
 
+    protected override void OnEnable() => instance = this;
+
+    protected override void OnDisable()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
     public static void ShowKillMessage(int killerId, int deadPlayerId, int deadTeamId, KillMessage.KillKind kind)
         => KillShown?.Invoke(killerId, deadPlayerId, deadTeamId, kind);
+
+    /// <summary>Hides the quick-chat panel of the live instance.</summary>
+    public static void HideChatPanel()
+    {
+        var v = instance;
+        if (v.Exists() && v.chatPanel.Exists()) v.chatPanel.SetActive(false);
+    }
 }

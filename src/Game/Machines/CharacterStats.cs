@@ -1,19 +1,41 @@
 using Steelborne.Core;
 using Steelborne.Engine.Scenes;
 using Steelborne.Multiplayer;
+using Steelborne.Shell;
 
 namespace Steelborne.Machines;
 
 /// <summary>
 /// Health and kill value of a machine, and its record in the global registry of targetable characters.
 /// Placeholder: health intake, the kill values and the registry record are in place for the replication agent;
-/// armour, the health multiplier of <see cref="Setup"/>, health bars, death effects and the status events come
-/// with the machines' own work.
+/// armour, the health multiplier of <see cref="Setup"/>, health bars and death effects come with the machines' own
+/// work. The static events of the local player's machine exist with their raisers; the stats raise them later.
 /// </summary>
 public class CharacterStats : Component
 {
+    /// <summary>Status of the local player's machine: 1 health dropped, 2 shield, buff or refill, 3 health rose.</summary>
+    public delegate void StatusChangedHandler(int kind);
+    /// <summary>A locally owned machine picked up crystals.</summary>
+    public delegate void BonusReceivedHandler(int amount);
+    public delegate void LocalPlayerDiedHandler();
+
     /// <summary>Every registered targetable character, in registration order; one list for the program.</summary>
     public static readonly List<SearchableCharacter> registry = new();
+
+    private static StatusChangedHandler? statusChanged;
+    private static BonusReceivedHandler? bonusReceived;
+    private static LocalPlayerDiedHandler? localPlayerDied;
+
+    public static void AddStatusChangedListener(StatusChangedHandler handler) => StaticHandlers.Add(ref statusChanged, handler);
+    public static void RemoveStatusChangedListener(StatusChangedHandler handler) => StaticHandlers.Remove(ref statusChanged, handler);
+    public static void AddBonusReceivedListener(BonusReceivedHandler handler) => StaticHandlers.Add(ref bonusReceived, handler);
+    public static void RemoveBonusReceivedListener(BonusReceivedHandler handler) => StaticHandlers.Remove(ref bonusReceived, handler);
+    public static void AddLocalPlayerDiedListener(LocalPlayerDiedHandler handler) => StaticHandlers.Add(ref localPlayerDied, handler);
+    public static void RemoveLocalPlayerDiedListener(LocalPlayerDiedHandler handler) => StaticHandlers.Remove(ref localPlayerDied, handler);
+
+    public static void RaiseStatusChanged(int kind) => Volatile.Read(ref statusChanged)?.Invoke(kind);
+    public static void RaiseBonusReceived(int amount) => Volatile.Read(ref bonusReceived)?.Invoke(amount);
+    public static void RaiseLocalPlayerDied() => Volatile.Read(ref localPlayerDied)?.Invoke();
 
     public float maxHealth = 100f;
     /// <summary>Unit level; a unit of level 0 is worth nothing when killed.</summary>

@@ -1,9 +1,475 @@
+using System.Collections;
+using System.Globalization;
+using Steelborne.Armory;
+using Steelborne.Core;
+using Steelborne.Data;
+using Steelborne.Engine.Audio;
+using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Input;
+using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Storage;
+using Steelborne.Engine.Timing;
+using Steelborne.Engine.Ui;
+using Steelborne.Hud;
+using Steelborne.Machines;
+using Steelborne.Modes;
+using Steelborne.Multiplayer;
+using Steelborne.Online.Realtime;
+using Steelborne.Presentation;
+
 namespace Steelborne.Shell;
 
 /// <summary>
-/// Match manager of a match scene (a screen manager).
-/// Only the type exists yet, so the scene services can find it; its behaviour comes with its own subsystem.
+/// The screen manager of a match scene, and the match as the local player lives it: the first screen, the
+/// network rate caps, the optional match timer, deaths and respawns, refills bought with crystals, wave
+/// notices, quitting and disconnection. The end of the match (bonus, crystals, unlocked level, reports) is
+/// in the other half of this class.
 /// </summary>
-public class GameManager : UIManager
+public partial class GameManager : UIManager
 {
+    public const string TimerPanelName = "MatchTimerPanel";
+    public const string RestartObjectName = "MatchRestart";
+    /// <summary>Minutes and seconds of the match timer.</summary>
+    public const string TimerFormat = "{0:00}:{1:00}";
+    public const string WaveSeparator = " / ";
+    public const string DisconnectedLogLine = "The connection to the match was lost; back to the menu.";
+    public const int MaxSendRate = 16;
+    public const int MaxSerializationRate = 12;
+    public const float TimerTextInterval = 0.5f;
+    public const float DelayedScreenSeconds = 1f;
+    public const float VersusRespawnCooldown = 3f;
+    public const float CoopRespawnCooldown = 10f;
+    public const int TeamBalanceMargin = 2;
+    public const int FlashDamage = 1;
+    public const int FlashRefill = 2;
+    public const int FlashHeal = 3;
+
+    public delegate void HealthRefilledHandler();
+    public delegate void AmmoRefilledHandler();
+
+    public Button? exitButton0;
+    public Button? exitButton1;
+    public Button? exitButton2;
+    public Button? exitButton3;
+    public Button? getAmmoButton;
+    public Button? getHealthButton;
+    public Button? settingsButton;
+    public Button? respawnButtonPVE;
+    public Button? respawnButtonPVP;
+    public UISingleScreenBase? settingsPopup;
+    public AudioSource? alertSound;
+    public SceneObject? hintObject;
+
+    [NonSetting] public SceneObject? timerPanel;
+    [NonSetting] public Text? timerText;
+    [NonSetting] public SceneObject? restartObject;
+    [NonSetting] public ScreenFlash? screenFlash;
+    [NonSetting] public PlayerSpawner? playerSpawner;
+    [NonSetting] public Director? director;
+    [NonSetting] public TutorialUIManager? tutorial;
+    [NonSetting] public int levelState;
+    [NonSetting] public int levelNumber;
+    [NonSetting] public float remainingTime;
+    [NonSetting] public float totalTime;
+    [NonSetting] public float timerTextElapsed;
+    [NonSetting] public float timerMinutes;
+    [NonSetting] public float timerSeconds;
+    [NonSetting] public string waveText = "";
+    [NonSetting] public bool matchOver;
+    [NonSetting] public bool won;
+    [NonSetting] public bool leaving;
+
+    private static GameManager? instance;
+    private static HealthRefilledHandler? healthRefilled;
+    private static AmmoRefilledHandler? ammoRefilled;
+
+    // Made once so that unsubscribing removes exactly what was subscribed.
+    private CharacterStats.StatusChangedHandler? flashHandler;
+    private Director.NewWaveHandler? waveHandler;
+    private CharacterStats.BonusReceivedHandler? crystalsHandler;
+    private CharacterStats.LocalPlayerDiedHandler? diedHandler;
+
+    /// <summary>The enabled match manager of the loaded scene, or null.</summary>
+    public static new GameManager? Instance => instance.IsUsable() ? instance : null;
+
+    public static void AddHealthRefilledListener(HealthRefilledHandler handler) => StaticHandlers.Add(ref healthRefilled, handler);
+    public static void RemoveHealthRefilledListener(HealthRefilledHandler handler) => StaticHandlers.Remove(ref healthRefilled, handler);
+    public static void AddAmmoRefilledListener(AmmoRefilledHandler handler) => StaticHandlers.Add(ref ammoRefilled, handler);
+    public static void RemoveAmmoRefilledListener(AmmoRefilledHandler handler) => StaticHandlers.Remove(ref ammoRefilled, handler);
+
+    private static IPreferenceStore Store => Preferences.Store;
+
+    private static GameMode Mode => PlayerSpawner.GetGameMode();
+
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        GameClock.Current.TargetFrameRate = 60;
+        BatchingManager.ReloadWallet();
+        ScoreManager.ResetScore();
+        ObjectFinder.EnsureInitialized();
+        Init();
+        scoreCrystalsGranted = false;
+        BindButtons();
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        timerPanel = Runtime.Find(TimerPanelName);
+        if (timerPanel.Exists())
+        {
+            timerText = timerPanel.GetComponentInChildren<Text>(includeInactive: true);
+            timerPanel.SetActive(false);
+        }
+        playerSpawner = ObjectFinder.GetPlayerSpawner();
+        director = ObjectFinder.GetDirector();
+        tutorial = GetComponentInChildren<TutorialUIManager>(includeInactive: true);
+        screenFlash = GetComponentInChildren<ScreenFlash>(includeInactive: true);
+        int parsed = SceneLoader.ParseLevelNumber(Runtime.ActiveSceneName);
+        levelNumber = parsed >= 0 ? parsed : 0;
+        // Only a numbered level has a stored state; any other scene counts as locked.
+        levelState = parsed >= 0 ? Store.GetInt(GlobalConstants.LevelStateKey(parsed)) : 0;
+    }
+
+    private void BindButtons()
+    {
+        Bind(exitButton0, QuitToMenu);
+        Bind(exitButton1, QuitToMenu);
+        Bind(exitButton2, QuitToMenu);
+        Bind(exitButton3, QuitToMenu);
+        Bind(getAmmoButton, OnGetAmmoClicked);
+        Bind(getHealthButton, OnGetHealthClicked);
+        Bind(settingsButton, OnSettingsClicked);
+        Bind(respawnButtonPVE, OnRespawnPveClicked);
+        Bind(respawnButtonPVP, OnRespawnPvpClicked);
+    }
+
+    private static void Bind(Button? button, Action action)
+    {
+        if (button.Exists()) button.OnClick.AddListener(action);
+    }
+
+    public override void RegisterInstance()
+    {
+        base.RegisterInstance();
+        instance = this;
+        SubscribeEvents();
+    }
+
+    public override void ClearInstance()
+    {
+        base.ClearInstance();
+        if (ReferenceEquals(instance, this)) instance = null;
+        StopAllRoutines();
+        UnsubscribeEvents();
+    }
+
+    public void SubscribeEvents()
+    {
+        flashHandler ??= FlashScreen;
+        waveHandler ??= OnWaveChanged;
+        crystalsHandler ??= OnCrystalsChanged;
+        diedHandler ??= OnLocalPlayerDied;
+        CharacterStats.AddStatusChangedListener(flashHandler);
+        Director.AddNewWaveListener(waveHandler);
+        CharacterStats.AddBonusReceivedListener(crystalsHandler);
+        CharacterStats.AddLocalPlayerDiedListener(diedHandler);
+    }
+
+    public void UnsubscribeEvents()
+    {
+        if (flashHandler != null) CharacterStats.RemoveStatusChangedListener(flashHandler);
+        if (waveHandler != null) Director.RemoveNewWaveListener(waveHandler);
+        if (crystalsHandler != null) CharacterStats.RemoveBonusReceivedListener(crystalsHandler);
+        if (diedHandler != null) CharacterStats.RemoveLocalPlayerDiedListener(diedHandler);
+    }
+
+    public override void OnReady()
+    {
+        base.OnReady();
+        // The locator was filled while this manager was still being made; the scene is complete now.
+        ObjectFinder.Init(ObjectFinder.GetInstance());
+        restartObject = Runtime.Find(RestartObjectName);
+        if (restartObject.Exists())
+        {
+            // Off and on again restarts whatever the scene hangs under it.
+            restartObject.SetActive(false);
+            restartObject.SetActive(true);
+        }
+        StartRoutine(StartMatchRoutine());
+    }
+
+    private RealtimeClient Client => RealtimeSystem.ClientOf(Host);
+
+    /// <summary>The scene's player spawner, looked for again while it is missing (it may start after this manager).</summary>
+    private PlayerSpawner? Spawner
+    {
+        get
+        {
+            if (!playerSpawner.Exists()) playerSpawner = Runtime.FindFirst<PlayerSpawner>();
+            return playerSpawner;
+        }
+    }
+
+    private IEnumerator StartMatchRoutine()
+    {
+        // Screens hide themselves one frame after they are created.
+        yield return null;
+        yield return null;
+        var spawner = Spawner;
+        bool localGame = spawner.Exists() ? spawner.IsLocalGame() : Client.OfflineMode;
+        if (!localGame)
+        {
+            ShowScreen(UIScreen.ScreenId.GameRespawnUI);
+            ObjectFinder.GetGameTimers()?.StartRespawnCooldown(0f);
+            SetHintObjectActive(false);
+        }
+        else if (!tutorial.Exists() || tutorial.IsTutorialComplete())
+        {
+            ShowScreen(UIScreen.ScreenId.GameRespawnUIPVE);
+        }
+        else
+        {
+            ShowScreen(UIScreen.ScreenId.GameTutorialUI);
+        }
+        CapNetworkRates(Client);
+    }
+
+    /// <summary>Lowers the send and serialisation rates to the match's limits; lower configured rates stay.</summary>
+    public static void CapNetworkRates(RealtimeClient client)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        if (client.SendRate > MaxSendRate) client.SendRate = MaxSendRate;
+        if (client.SerializationRate > MaxSerializationRate) client.SerializationRate = MaxSerializationRate;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.BackHeld && !inputCooldown)
+        {
+            ShowHomeScreen();
+            StartRoutine(InputCooldownRoutine());
+        }
+        TickMatchTimer();
+    }
+
+    public void TickMatchTimer()
+    {
+        // A match that is over has no running clock: its end was already decided.
+        if (remainingTime <= 0f || matchOver) return;
+        float dt = GameClock.Current.DeltaTime;
+        remainingTime -= dt;
+        timerTextElapsed += dt;
+        if (timerTextElapsed > TimerTextInterval)
+        {
+            timerTextElapsed = 0f;
+            timerMinutes = MathF.Floor(remainingTime / 60f);
+            timerSeconds = MathF.Min(remainingTime % 60f, 59f);
+            if (timerMinutes < 0f)
+            {
+                timerMinutes = 0f;
+                timerSeconds = 0f;
+            }
+            if (timerText.Exists())
+                timerText.Value = string.Format(CultureInfo.InvariantCulture, TimerFormat, timerMinutes, MathF.Floor(timerSeconds));
+        }
+        if (remainingTime < 0f)
+        {
+            won = true;
+            // The bonus goes into the score before the game-over screen reads it for crystals.
+            EndMatch(true);
+            ShowScreen(UIScreen.ScreenId.GameOverUI);
+            matchOver = true;
+        }
+    }
+
+    public void StartMatchTimer(float seconds)
+    {
+        if (!timerPanel.Exists()) return;
+        if (seconds > 0f)
+        {
+            totalTime = remainingTime = seconds;
+            timerTextElapsed = 0f;
+            timerPanel.SetActive(true);
+        }
+        else
+        {
+            timerPanel.SetActive(false);
+        }
+    }
+
+    public IEnumerator ShowScreenDelayed(UIScreen.ScreenId id)
+    {
+        float start = GameClock.Current.RealTime;
+        while (GameClock.Current.RealTime - start < DelayedScreenSeconds) yield return null;
+        if (!matchOver) ShowScreen(id);
+    }
+
+    public void OnLocalPlayerDied()
+    {
+        if (matchOver) return;
+        NetworkMsgVisualizer.HideChatPanel();
+        var mode = Mode;
+        if ((int)mode >= (int)GameMode.PlaceHolder1)
+        {
+            director = ObjectFinder.GetDirector();
+            // Without a director no mode counts lives, so the player simply respawns.
+            if (!director.Exists() || director.lives >= 2)
+            {
+                if (director.Exists()) director.lives--;
+                ShowScreen(UIScreen.ScreenId.GameRespawnUIPVE);
+            }
+            else
+            {
+                EndMatch(false);
+                ShowScreen(UIScreen.ScreenId.GameOverUI);
+                matchOver = true;
+            }
+            return;
+        }
+
+        var timers = ObjectFinder.GetGameTimers();
+        if (mode is GameMode.TeamDeathmatch or GameMode.Deathmatch) timers?.StartRespawnCooldown(VersusRespawnCooldown);
+        else timers?.StartRespawnCooldown(CoopRespawnCooldown);
+        StartRoutine(ShowScreenDelayed(UIScreen.ScreenId.GameRespawnUI));
+        if (mode is GameMode.TeamDeathmatch or GameMode.TeamAssault) Spawner?.BalanceTeams(TeamBalanceMargin);
+    }
+
+    public void RespawnPlayer()
+    {
+        Spawner?.SpawnLocalPlayer();
+        ShowScreen(UIScreen.ScreenId.GameMainUI);
+    }
+
+    public void OnGetAmmoClicked()
+    {
+        BuyAmmo();
+        SoundsContainer.PlayClick();
+    }
+
+    public void OnGetHealthClicked()
+    {
+        BuyHealth();
+        SoundsContainer.PlayClick();
+    }
+
+    private void OnSettingsClicked()
+    {
+        OpenSettings();
+        SoundsContainer.PlayClick();
+    }
+
+    public void OnRespawnPveClicked()
+    {
+        RespawnPlayer();
+        SoundsContainer.PlayClick();
+    }
+
+    public void OnRespawnPvpClicked()
+    {
+        RespawnPlayer();
+        SoundsContainer.PlayClick();
+    }
+
+    public void BuyHealth()
+    {
+        if (!SpendRefillCrystal()) return;
+        Volatile.Read(ref healthRefilled)?.Invoke();
+        AfterRefill();
+    }
+
+    public void BuyAmmo()
+    {
+        if (!SpendRefillCrystal()) return;
+        Volatile.Read(ref ammoRefilled)?.Invoke();
+        AfterRefill();
+    }
+
+    private bool SpendRefillCrystal()
+    {
+        if (BatchingManager.GetBalance() <= 0)
+        {
+            ShowScreen(UIScreen.ScreenId.GameGetCrystalsUI);
+            return false;
+        }
+        BatchingManager.AddCurrency(-1);
+        return true;
+    }
+
+    private void AfterRefill()
+    {
+        ObjectFinder.GetOrbitalSupportButton()?.StartCooldown();
+        ShowScreen(UIScreen.ScreenId.GameMainUI);
+    }
+
+    public void OpenSettings()
+    {
+        if (!settingsPopup.Exists() || settingsPopup.IsShown()) return;
+        settingsPopup.Localise();
+        settingsPopup.Show();
+    }
+
+    public void OnCrystalsChanged(int amount)
+    {
+        BatchingManager.AddCurrency(amount);
+        if (amount > 0) FlashScreen(FlashRefill);
+    }
+
+    public void FlashScreen(int kind)
+    {
+        if (screenFlash.Exists()) screenFlash.Flash(kind);
+        if (kind == FlashRefill) PlayAlertSound();
+    }
+
+    public void PlayAlertSound()
+    {
+        if (SettingsManager.EffectsSoundOn && alertSound.Exists()) alertSound.Play();
+    }
+
+    public void OnWaveChanged(int wave, int waveCount, bool boss)
+    {
+        if (waveCount > 0 && wave == waveCount + 1) CompleteMission();
+        string number = wave.ToString(CultureInfo.InvariantCulture);
+        bool alone = waveCount == 0 || wave > waveCount || (Mode == GameMode.Survive && levelState >= 2);
+        waveText = alone ? number : number + WaveSeparator + waveCount.ToString(CultureInfo.InvariantCulture);
+        NotificationsManager.Show(boss ? NotificationKind.WaveBoss : NotificationKind.Wave, waveText);
+    }
+
+    public void SetHintObjectActive(bool active)
+    {
+        if (hintObject.Exists()) hintObject.SetActive(active);
+    }
+
+    public void QuitToMenu()
+    {
+        leaving = true;
+        if (!matchOver && Mode != GameMode.Defence) EndMatch(false);
+        var client = Client;
+        if (!client.OfflineMode)
+        {
+            client.LeaveRoom();
+            client.Disconnect();
+        }
+        SceneLoader.LoadScene(SceneLoader.MenuSceneName, 0);
+    }
+
+    public void OnDisconnected(bool localGame, bool highPing)
+    {
+        // A disconnection this manager asked for on the way out is no loss.
+        if (leaving) return;
+        if (!matchOver && Mode != GameMode.Defence) EndMatch(false);
+        if (!localGame)
+        {
+            Log.Error(DisconnectedLogLine);
+            Store.SetInt(MenuManager.DisconnectMarkerKey, highPing ? 2 : 1);
+            Store.Save();
+        }
+        SceneLoader.LoadScene(SceneLoader.MenuSceneName, 0);
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (!matchOver && Mode != GameMode.Defence) EndMatch(false);
+    }
 }
