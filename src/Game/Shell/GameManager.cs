@@ -154,6 +154,8 @@ public partial class GameManager : UIManager
     {
         base.RegisterInstance();
         instance = this;
+        // The locator was first filled while this manager was being made, when it could not find itself yet.
+        ObjectFinder.Init(ObjectFinder.GetInstance());
         SubscribeEvents();
     }
 
@@ -167,14 +169,37 @@ public partial class GameManager : UIManager
 
     public void SubscribeEvents()
     {
-        flashHandler ??= FlashScreen;
-        waveHandler ??= OnWaveChanged;
-        crystalsHandler ??= OnCrystalsChanged;
-        diedHandler ??= OnLocalPlayerDied;
+        flashHandler ??= OnStatusChanged;
+        waveHandler ??= OnNewWave;
+        crystalsHandler ??= OnBonusReceived;
+        diedHandler ??= OnLocalPlayerDiedEvent;
         CharacterStats.AddStatusChangedListener(flashHandler);
         Director.AddNewWaveListener(waveHandler);
         CharacterStats.AddBonusReceivedListener(crystalsHandler);
         CharacterStats.AddLocalPlayerDiedListener(diedHandler);
+    }
+
+    // A manager whose host went away without disabling it stays subscribed; only the live one listens.
+    private bool Listening => ReferenceEquals(instance, this) && this.IsUsable();
+
+    private void OnStatusChanged(int kind)
+    {
+        if (Listening) FlashScreen(kind);
+    }
+
+    private void OnNewWave(int wave, int waveCount, bool boss)
+    {
+        if (Listening) OnWaveChanged(wave, waveCount, boss);
+    }
+
+    private void OnBonusReceived(int amount)
+    {
+        if (Listening) OnCrystalsChanged(amount);
+    }
+
+    private void OnLocalPlayerDiedEvent()
+    {
+        if (Listening) OnLocalPlayerDied();
     }
 
     public void UnsubscribeEvents()
@@ -188,7 +213,7 @@ public partial class GameManager : UIManager
     public override void OnReady()
     {
         base.OnReady();
-        // The locator was filled while this manager was still being made; the scene is complete now.
+        // The scene is complete now: whatever started after this manager is found too.
         ObjectFinder.Init(ObjectFinder.GetInstance());
         restartObject = Runtime.Find(RestartObjectName);
         if (restartObject.Exists())
