@@ -79,6 +79,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     private bool killScored;
     private bool bonusesDropped;
     private bool warnedMalformed;
+    private bool warnedForeign;
 
     private RealtimeClient? client;
     private NetView? view;
@@ -465,6 +466,9 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
 
     private void DropForeign(string what, in NetMessageInfo info)
     {
+        // Once per unit: a misbehaving client must not fill the log.
+        if (warnedForeign) return;
+        warnedForeign = true;
         Log.Warning("[net] " + what + " for " + Name + " from #" + info.SenderActor + ", who does not control it; dropped");
     }
 

@@ -24,6 +24,7 @@ namespace Steelborne.Game.Tests.Multiplayer;
 public sealed class NetworkAgentReplicationTests : IDisposable
 {
     private const string Template = "replication/Machine";
+    private const string ComputerTemplate = "replication/ComputerUnit";
     private const string Room = "replication";
     private const int IdA = 2000001;
     private const int IdB = 2000002;
@@ -61,6 +62,16 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         t.AddComponent<ComponentFinder>(c => c.forceField = field.Transform);
         view.observedComponents.Add(t.AddComponent<NetworkAgent>());
         Resources.Register(Template, t, Template);
+
+        var c = SceneObject.CreateTemplate("ComputerUnit");
+        var cview = c.AddComponent<NetView>();
+        c.AddComponent<CharacterStats>(s => { s.maxHealth = 80f; s.level = 1; });
+        c.AddComponent<Ai>();
+        c.AddComponent<WeaponManager>();
+        c.AddComponent<MovingMetricsHelper>();
+        cview.observedComponents.Add(c.AddComponent<NetworkAgent>());
+        cview.observedComponents.Add(c.AddComponent<NetworkTransformAgent>());
+        Resources.Register(ComputerTemplate, c, ComputerTemplate);
     }
 
     public NetworkAgentReplicationTests()
@@ -303,6 +314,46 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         PumpFor(200);
         Assert.Equal(120f, replica.GetHealth());
         Assert.Equal(owner.GetTeamId(), replica.GetTeamId());
+    }
+
+    [Fact]
+    public void ARoomUnitMovesWithTheMasterAndItsNewControllerWritesAndAnnouncesItsDeath()
+    {
+        foreach (var h in new[] { hostA, hostB }) { h.MakeCurrent(); PlayerSpawner.SetGameMode(GameMode.Defence); }
+        hostA.MakeCurrent();
+        var obj = a.InstantiateRoomObject(ComputerTemplate, Vector3.Zero, Quaternion.Identity, new NetValue[] { 777, 777, 0 })!;
+        var onA = obj.GetComponent<NetworkAgent>()!;
+        int viewId = onA.View!.ViewId;
+        Assert.True(PumpUntil(() => b.FindView(viewId) != null), "replica");
+        var onB = b.FindView(viewId)!.GetComponent<NetworkAgent>()!;
+        Assert.Equal(777, onB.GetTeamId());
+        Assert.True(onA.IsLocallyControlled());
+        Assert.False(onB.IsLocallyControlled());
+        Assert.True(PumpUntil(() => onB.GetHealth() == 80f), "first state");
+
+        Assert.True(a.SetMasterClient(a.CurrentRoom!.GetPlayer(b.LocalActorNumber)!));
+        Assert.True(PumpUntil(() => b.IsMasterClient && !a.IsMasterClient), "hand-over");
+        Assert.True(onB.IsLocallyControlled());
+        Assert.False(onA.IsLocallyControlled());
+        foreach (var agent in new[] { onA, onB })
+        {
+            Assert.Equal(1, agent.GetComponent<Ai>()!.AuthorityRefreshes);
+            Assert.Equal(1, agent.GetComponent<CharacterStats>()!.OwnershipChanges);
+            Assert.Equal(1, agent.GetComponent<WeaponManager>()!.OwnershipChanges);
+            Assert.Equal(1, agent.GetComponent<MovingMetricsHelper>()!.OwnershipRefreshes);
+        }
+
+        // The new controller's state reaches the former one.
+        hostB.MakeCurrent();
+        onB.GetComponent<CharacterStats>()!.ApplyHealthChange(-30f, IdA);
+        Assert.True(PumpUntil(() => onA.GetHealth() == 50f), "state from the new master");
+
+        // Its death, announced by the new controller, is taken everywhere; A's player scored the kill.
+        onB.GetComponent<CharacterStats>()!.ApplyHealthChange(-100f, IdA);
+        Assert.True(PumpUntil(() => a.FindView(viewId) == null && b.FindView(viewId) == null), "destroyed");
+        Assert.Equal(15, counterA.score);
+        Assert.Equal(1, counterA.kills);
+        Assert.Equal(0, counterB.score); // B has no machine of its own on the field
     }
 
     [Fact]

@@ -328,6 +328,44 @@ public sealed class NetworkAgentTests : IDisposable
         else Assert.Empty(kills);
     }
 
+    private sealed class EndedMatch : Steelborne.Shell.GameManager, IMatchStatus
+    {
+        public bool IsMatchOver => true;
+    }
+
+    [Fact]
+    public void NothingIsScoredOnceTheMatchHasEnded()
+    {
+        host.MakeCurrent();
+        new SceneObject("Match").AddComponent<EndedMatch>();
+        PlayerSpawner.SetGameMode(GameMode.Deathmatch);
+        var counter = new SceneObject("Counter").AddComponent<NetworkScoreCounter>();
+        PlayerSpawner.SetLocalScoreCounter(counter);
+        var a = Unit(player: true);
+        a.playerId = 8;
+        a.AwardKill(LocalId);
+        Assert.Equal(0, counter.kills);
+        Assert.Empty(kills);
+    }
+
+    [Fact]
+    public void ADyingUnitDropsItsBonusesOnce()
+    {
+        var pickup = SceneObject.CreateTemplate("Pickup");
+        Resources.Register("replication/Pickup", pickup, "replication/Pickup");
+        var a = Unit();
+        a.SceneObject.AddComponent<BonusSpawner>(s => s.pickupTemplates.AddRange(new[] { "replication/Pickup", "", "replication/Pickup" }));
+        a.Transform.Position = new Vector3(4f, 0f, 1f);
+        a.Die(LocalId);
+        a.Die(LocalId);
+        var roots = new List<SceneObject>();
+        host.Scenes.ActiveScene.GetRoots(roots);
+        int count = 0;
+        foreach (var root in roots)
+            if (root.Name.StartsWith("Pickup", StringComparison.Ordinal) && root.IsAlive) { count++; Assert.Equal(new Vector3(4f, 0f, 1f), root.Transform.Position); }
+        Assert.Equal(2, count);
+    }
+
     [Fact]
     public void AUnitOfLevelZeroIsWorthNothing()
     {
