@@ -195,6 +195,7 @@ internal static class TextsDe
         }, "Ein Farbset für deine Maschine.", "Die Farbe der Basis eines Teams."));
 
         ShellTexts.Add(t);
+        MatchTexts.Add(t);
 
         return t;
     }

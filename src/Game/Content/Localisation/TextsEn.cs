@@ -195,6 +195,7 @@ internal static class TextsEn
         }, "A colour set for your machine.", "The colour of a team's base."));
 
         ShellTexts.Add(t);
+        MatchTexts.Add(t);
 
         return t;
     }

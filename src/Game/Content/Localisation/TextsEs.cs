@@ -195,6 +195,7 @@ internal static class TextsEs
         }, "Un juego de colores para tu máquina.", "El color de la base de un equipo."));
 
         ShellTexts.Add(t);
+        MatchTexts.Add(t);
 
         return t;
     }

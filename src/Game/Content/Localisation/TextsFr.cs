@@ -195,6 +195,7 @@ internal static class TextsFr
         }, "Un jeu de couleurs pour ta machine.", "La couleur de la base d'une équipe."));
 
         ShellTexts.Add(t);
+        MatchTexts.Add(t);
 
         return t;
     }

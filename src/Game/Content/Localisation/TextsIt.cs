@@ -195,6 +195,7 @@ internal static class TextsIt
         }, "Un set di colori per la tua macchina.", "Il colore della base di una squadra."));
 
         ShellTexts.Add(t);
+        MatchTexts.Add(t);
 
         return t;
     }

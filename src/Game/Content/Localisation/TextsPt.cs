@@ -195,6 +195,7 @@ internal static class TextsPt
         }, "Um conjunto de cores para sua máquina.", "A cor da base de uma equipe."));
 
         ShellTexts.Add(t);
+        MatchTexts.Add(t);
 
         return t;
     }

@@ -195,6 +195,7 @@ internal static class TextsRu
         }, "Цветовая схема для вашей машины.", "Цвет базы команды."));
 
         ShellTexts.Add(t);
+        MatchTexts.Add(t);
 
         return t;
     }
