@@ -9,7 +9,8 @@ namespace Steelborne.Machines;
 /// Health and kill value of a machine, and its record in the global registry of targetable characters.
 /// Placeholder: health intake, the kill values and the registry record are in place for the replication agent;
 /// armour, the health multiplier of <see cref="Setup"/>, health bars and death effects come with the machines' own
-/// work. The static events of the local player's machine exist with their raisers; the stats raise them later.
+/// work. Of the local player's machine's static events, health changes and its death are raised here; shields,
+/// buffs, refills and pickups raise theirs when they come.
 /// </summary>
 public class CharacterStats : Component
 {
@@ -87,17 +88,24 @@ public class CharacterStats : Component
     {
         if (!agent.Exists() || agent!.IsLocallyControlled())
         {
+            float before = health;
             health = MathF.Min(health + change, currentMaxHealth);
             if (agent.Exists())
             {
                 agent!.SetHealth(health);
                 agent.SetMaxHealth(currentMaxHealth);
             }
+            if (IsLocalPlayersMachine)
+            {
+                if (health < before) RaiseStatusChanged(1);
+                else if (health > before) RaiseStatusChanged(3);
+            }
         }
         else
         {
             health = agent.GetHealth();
-            currentMaxHealth = agent.GetMaxHealth();
+            float max = agent.GetMaxHealth();
+            if (max >= 1f) currentMaxHealth = max;
         }
         if (health <= 0f && agent.Exists()) agent!.Die(lastAttackerId);
     }
@@ -119,11 +127,26 @@ public class CharacterStats : Component
         if (!registry.Contains(searchable)) registry.Add(searchable);
     }
 
-    /// <summary>Once per unit. Placeholder: marks the death; the effect and the wreck come later.</summary>
-    public void PlayDeath() => deathPlayed = true;
+    /// <summary>The machine the local player pilots (not a copy of someone else's, not a computer unit).</summary>
+    public bool IsLocalPlayersMachine => agent.Exists() && agent!.isPlayer && agent.IsLocallyControlled();
 
-    /// <summary>Placeholder: counted; switching the shield on comes with the shields.</summary>
-    public void ActivateForceField() => ForceFieldActivations++;
+    /// <summary>
+    /// Once per unit; the local player's machine announces its death. Placeholder: the death effect and the wreck
+    /// come later.
+    /// </summary>
+    public void PlayDeath()
+    {
+        if (deathPlayed) return;
+        deathPlayed = true;
+        if (IsLocalPlayersMachine) RaiseLocalPlayerDied();
+    }
+
+    /// <summary>Placeholder: counted and announced; switching the shield on comes with the shields.</summary>
+    public void ActivateForceField()
+    {
+        ForceFieldActivations++;
+        if (IsLocalPlayersMachine) RaiseStatusChanged(2);
+    }
 
     /// <summary>Placeholder: counted; the controlling client's own work starts and stops with the machines.</summary>
     public void OnOwnershipChanged() => OwnershipChanges++;

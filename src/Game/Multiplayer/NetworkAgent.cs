@@ -125,7 +125,12 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
         ai = GetComponent<Ai>();
         bonusesDropped = false;
 
-        if (stats.Exists()) health = SaturateToInt16(stats!.maxHealth);
+        if (stats.Exists())
+        {
+            // The maximum too: a copy that read 0 as its maximum would cap its health at 0 on taking control.
+            health = SaturateToInt16(stats!.maxHealth);
+            maxHealth = health;
+        }
         haveForceField = componentFinder.Exists() && componentFinder!.forceField.Exists();
 
         if (IsLocalSession || view == null)
@@ -580,7 +585,8 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     {
         int killScore = stats.Exists() ? stats!.GetKillScore() : 0;
         int killReward = stats.Exists() ? stats!.GetKillReward() : 0;
-        if (ObjectFinder.GetGameManager() is IMatchStatus match && match.IsMatchOver) return;
+        var match = ObjectFinder.GetGameManager();
+        if (match.Exists() && match!.matchOver) return;
 
         int localId = PlayerSpawner.GetPlayerId();
         bool killerIsLocal = killerId == localId;

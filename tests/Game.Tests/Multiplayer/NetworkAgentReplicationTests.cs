@@ -329,7 +329,11 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         Assert.Equal(777, onB.GetTeamId());
         Assert.True(onA.IsLocallyControlled());
         Assert.False(onB.IsLocallyControlled());
-        Assert.True(PumpUntil(() => onB.GetHealth() == 80f), "first state");
+        // The copy starts from the template's values; its first read must not change them.
+        Assert.Equal(80f, onB.GetMaxHealth());
+        PumpFor(200);
+        Assert.Equal(80f, onB.GetMaxHealth());
+        Assert.Equal(80f, onB.GetComponent<CharacterStats>()!.currentMaxHealth);
 
         Assert.True(a.SetMasterClient(a.CurrentRoom!.GetPlayer(b.LocalActorNumber)!));
         Assert.True(PumpUntil(() => b.IsMasterClient && !a.IsMasterClient), "hand-over");
@@ -346,7 +350,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         // The new controller's state reaches the former one.
         hostB.MakeCurrent();
         onB.GetComponent<CharacterStats>()!.ApplyHealthChange(-30f, IdA);
-        Assert.True(PumpUntil(() => onA.GetHealth() == 50f), "state from the new master");
+        Assert.True(PumpUntil(() => onA.GetHealth() == 50f), "state from the new master: A " + onA.GetHealth() + " B " + onB.GetHealth() + " flags " + onB.LastFlags + " dropped " + server.Stats.DroppedNotOwner + " full " + onB.FullStateWritesLeft + " ctl " + onB.IsLocallyControlled() + " mineB " + onB.View!.IsMine + " mineA " + onA.View!.IsMine);
 
         // Its death, announced by the new controller, is taken everywhere; A's player scored the kill.
         onB.GetComponent<CharacterStats>()!.ApplyHealthChange(-100f, IdA);

@@ -80,6 +80,8 @@ public sealed class NetworkAgentTests : IDisposable
         Assert.Equal(NetworkAgent.UnsetId, first.Team);
         Assert.True(first.Has(UnitStateRecord.HealthBit));
         Assert.Equal(100, first.Health);
+        Assert.True(first.Has(UnitStateRecord.MaxHealthBit));
+        Assert.Equal(100, first.MaxHealth);
 
         var second = a.WriteState();
         Assert.Equal(0, second.Flags);
@@ -261,11 +263,29 @@ public sealed class NetworkAgentTests : IDisposable
         var a = Unit(player: true);
         a.playerId = 8;
         var stats = a.GetComponent<CharacterStats>()!;
-        stats.ApplyHealthChange(-150f, LocalId);
+        int died = 0;
+        var statuses = new List<int>();
+        CharacterStats.LocalPlayerDiedHandler onDied = () => { if (GameHost.Current == host) died++; };
+        CharacterStats.StatusChangedHandler onStatus = kind => { if (GameHost.Current == host) statuses.Add(kind); };
+        CharacterStats.AddLocalPlayerDiedListener(onDied);
+        CharacterStats.AddStatusChangedListener(onStatus);
+        try
+        {
+            stats.ApplyHealthChange(-30f, LocalId);
+            stats.ApplyHealthChange(10f, LocalId);
+            stats.ApplyHealthChange(-150f, LocalId);
+            a.Die(LocalId);
+            stats.ChangeHealth(0f);
+        }
+        finally
+        {
+            CharacterStats.RemoveLocalPlayerDiedListener(onDied);
+            CharacterStats.RemoveStatusChangedListener(onStatus);
+        }
+        Assert.Equal(1, died);
+        Assert.Equal(new[] { 1, 3, 1 }, statuses);
         Assert.True(a.IsDying);
         Assert.True(stats.DeathPlayed);
-        a.Die(LocalId);
-        stats.ChangeHealth(0f);
         Assert.Single(kills);
         Assert.Equal((LocalId, 8, NetworkAgent.UnsetId, KillMessage.KillKind.MyFrag), kills[0]);
         host.StepFrames(1, 1f / 60f);
@@ -328,16 +348,11 @@ public sealed class NetworkAgentTests : IDisposable
         else Assert.Empty(kills);
     }
 
-    private sealed class EndedMatch : Steelborne.Shell.GameManager, IMatchStatus
-    {
-        public bool IsMatchOver => true;
-    }
-
     [Fact]
     public void NothingIsScoredOnceTheMatchHasEnded()
     {
         host.MakeCurrent();
-        new SceneObject("Match").AddComponent<EndedMatch>();
+        new SceneObject("Match").AddComponent<Steelborne.Shell.GameManager>().matchOver = true;
         PlayerSpawner.SetGameMode(GameMode.Deathmatch);
         var counter = new SceneObject("Counter").AddComponent<NetworkScoreCounter>();
         PlayerSpawner.SetLocalScoreCounter(counter);
