@@ -108,9 +108,20 @@ public partial class GameManager : UIManager
         BatchingManager.ReloadWallet();
         ScoreManager.ResetScore();
         ObjectFinder.EnsureInitialized();
+        WireReportHooks();
         Init();
         scoreCrystalsGranted = false;
         BindButtons();
+    }
+
+    /// <summary>The reports at the match end ask the shell what kind of match this is and how the player scored.</summary>
+    private static void WireReportHooks()
+    {
+        ShellServices.IsPlayerVersusPlayer = static () =>
+            PlayerSpawner.GetGameMode() is GameMode.TeamDeathmatch or GameMode.Deathmatch or GameMode.TeamAssault;
+        ShellServices.IsCoopAssault = static () => PlayerSpawner.GetGameMode() == GameMode.CoopAssault;
+        ShellServices.LocalKills = static () =>
+            PlayerSpawner.GetLocalScoreCounter() is { } counter && counter.Exists() ? counter.kills : null;
     }
 
     public override void Init()

@@ -37,6 +37,31 @@ public sealed class MatchEndTests : IDisposable
         Assert.Equal(1, m.Director!.Saves);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AWonCoopMatchCompletesTheLevelsAchievementAndReportsTheLevelsBoard(bool won, bool achievement)
+    {
+        var progress = new List<(string Id, double Percent)>();
+        ShellServices.ReportProgress = (id, p) => progress.Add((id, p));
+        m.Load(new MatchOptions { Scene = "Level3", Mode = GameMode.CoopAssault, Offline = false });
+        m.Manager.EndMatch(won);
+        Assert.Equal(achievement ? new[] { ("ach.level.03", 100.0) } : [], progress);
+        Assert.Contains(m.Reports, r => r.Id == "lb.level.03");
+    }
+
+    [Fact]
+    public void AVersusMatchReportsTheLocalKillsToTheMultiplayerBoard()
+    {
+        m.Load(new MatchOptions { Scene = "Level1", Mode = GameMode.Deathmatch, Offline = false });
+        var counter = new Steelborne.Engine.Scenes.SceneObject("Counter").AddComponent<NetworkScoreCounter>();
+        counter.AddKills(7);
+        PlayerSpawner.SetLocalScoreCounter(counter);
+        m.Manager.EndMatch(true);
+        Assert.Contains((GlobalConstants.MultiplayerLeaderboardId, 7L), m.Reports);
+        Assert.DoesNotContain(m.Reports, r => r.Id == "lb.level.01");
+    }
+
     [Fact]
     public void WithoutADirectorTheMatchStillEnds()
     {

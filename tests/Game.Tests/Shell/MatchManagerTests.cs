@@ -218,6 +218,20 @@ public sealed class MatchManagerTests : IDisposable
         m.T.FramesUntil(() => m.T.Host.Scenes.ActiveSceneName == SceneLoader.MenuSceneName);
     }
 
+    [Theory]
+    [InlineData(GameMode.Defence, false)]
+    [InlineData(GameMode.TeamDeathmatch, true)]
+    public void ClosingTheApplicationEndsAnUnfinishedMatchAsLostExceptInDefence(GameMode mode, bool ends)
+    {
+        m.Load(new MatchOptions { Mode = mode, Offline = false });
+        m.T.Host.BroadcastQuit();
+        Assert.Equal(ends, m.Manager.matchOver);
+        Assert.False(m.Manager.won);
+        Assert.Equal(0, ScoreManager.GetScore());
+        m.T.Host.BroadcastQuit();
+        Assert.Equal(ends ? 1 : 0, m.GeneralReports);
+    }
+
     [Fact]
     public void QuittingAfterTheGameOverEndsNothingTwice()
     {
