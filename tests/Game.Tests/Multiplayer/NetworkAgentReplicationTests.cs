@@ -21,6 +21,7 @@ namespace Steelborne.Game.Tests.Multiplayer;
 /// Unit replication end to end: two realtime clients, each on its own headless host, in one room of a loopback
 /// room server. Client A owns the machine; B holds its replica.
 /// </summary>
+[Collection(NetworkAgentTests.Collection)]
 public sealed class NetworkAgentReplicationTests : IDisposable
 {
     private const string Template = "replication/Machine";
@@ -274,6 +275,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         replica.View!.Rpc(NetworkAgent.DeathRpc, RpcTarget.All, IdB);
         replica.View.Rpc(NetworkAgent.ShootRpc, RpcTarget.All, (byte)0, (short)0, (short)0, (short)0, (short)0, (short)0, (short)0);
         replica.View.Rpc(NetworkAgent.AbilityRpc, RpcTarget.All, 1, 0);
+        replica.View.Rpc("TurnOnForceField", RpcTarget.All);   // only a pickup touching the unit may do that
         replica.Die(IdB);   // a copy never announces a death
         Assert.True(PumpUntil(() => server.Stats.DroppedNotOwner >= dropped + 3), "dropped by the server");
         PumpFor(200);
@@ -286,6 +288,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         Assert.Equal(0, counterB.kills);
         Assert.Equal(0, owner.GetComponent<WeaponManager>()!.RemoteShots + replica.GetComponent<WeaponManager>()!.RemoteShots);
         Assert.Equal(0, owner.GetComponent<AbilitiesManager>()!.Activations + replica.GetComponent<AbilitiesManager>()!.Activations);
+        Assert.Equal(0, owner.GetComponent<CharacterStats>()!.ForceFieldActivations + replica.GetComponent<CharacterStats>()!.ForceFieldActivations);
 
         // The owner's own procedures still work.
         hostA.MakeCurrent();
@@ -358,6 +361,24 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         Assert.Equal(15, counterA.score);
         Assert.Equal(1, counterA.kills);
         Assert.Equal(0, counterB.score); // B has no machine of its own on the field
+    }
+
+    [Fact]
+    public void AFullStateRequestReachesEnabledOwnersOnly()
+    {
+        var (owner, replica) = Spawn(a, hostA, IdA);
+        PumpFor(100);
+        Assert.Equal(0, owner.FullStateWritesLeft);
+        hostA.MakeCurrent();
+        EventsAgregator.RaiseFullStateRequest();
+        Assert.Equal(NetworkAgent.FullStateWriteCount, owner.FullStateWritesLeft);
+        Assert.Equal(0, replica.FullStateWritesLeft);
+        Assert.True(PumpUntil(() => owner.FullStateWritesLeft == 0), "full writes");
+        Assert.Equal(0b1011_1110, owner.LastFlags); // every field but the pitch: a player's turret turns only horizontally
+
+        owner.Enabled = false;
+        EventsAgregator.RaiseFullStateRequest();
+        Assert.Equal(0, owner.FullStateWritesLeft);
     }
 
     [Fact]

@@ -13,8 +13,12 @@ using Steelborne.Weapons;
 namespace Steelborne.Game.Tests.Multiplayer;
 
 /// <summary>The unit state stream, value forms, death and kill scoring of the replication agent, on one headless host.</summary>
+[Collection(Collection)]
 public sealed class NetworkAgentTests : IDisposable
 {
+    /// <summary>The agents' tests share the static full-state and kill events, so they run one after another.</summary>
+    public const string Collection = "Unit replication";
+
     private const string Template = "replication/AgentUnit";
     private const int LocalId = 5;
     private readonly HeadlessHost host = new();
@@ -188,6 +192,21 @@ public sealed class NetworkAgentTests : IDisposable
         var a = Unit();
         a.SetHealth(value);
         Assert.Equal(expected, (short)a.GetHealth());
+    }
+
+    [Fact]
+    public void AHackedUnitReportsTheHackersTeamAndNobodysIdAndOnlyTheControllerSetsIds()
+    {
+        var a = Unit();
+        a.SetIds(12, 0);
+        Assert.Equal((12, 0), (a.GetEffectivePlayerId(), a.GetEffectiveTeamId()));
+        a.SetHackerTeamId(1);
+        a.SetHacked(true);
+        Assert.Equal((NetworkAgent.SubstitutePlayerId, 1), (a.GetEffectivePlayerId(), a.GetEffectiveTeamId()));
+        Assert.Equal((12, 0), (a.GetPlayerId(), a.GetTeamId()));
+        a.localControl = false;
+        a.SetIds(99, 1);
+        Assert.Equal((12, 0), (a.GetPlayerId(), a.GetTeamId()));
     }
 
     // ---- reader ----
