@@ -289,9 +289,10 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
         var data = (info.View ?? view)?.InstantiationData ?? Array.Empty<NetValue>();
         bool roomObject = view != null && view.IsRoomObject;
         if (data.Length > 0 && TryInt(data[0], out int id)) playerId = id;
-        if (!roomObject && info.Sender != null && int.TryParse(info.Sender.UserId, out int creatorId) && creatorId != playerId)
+        if (!roomObject && !localGame && info.Sender != null && int.TryParse(info.Sender.UserId, out int creatorId) && creatorId != playerId)
         {
-            // A player's machine belongs to the player who made it, whatever id its data claims.
+            // Online a player's id is its user id, and its machine belongs to the player who made it, whatever id
+            // the data claims. (Offline the local player is 0.)
             if (data.Length > 0) Log.Warning("[net] " + Name + " claimed player id " + playerId + "; its creator is " + creatorId);
             playerId = creatorId;
         }

@@ -131,6 +131,19 @@ public sealed class NetworkAgentTests : IDisposable
     }
 
     [Fact]
+    public void OfflineAMachineKeepsThePlayerIdOfItsData()
+    {
+        var client = RealtimeSystem.ClientOf(host);
+        client.UserId = "7654321";
+        client.OfflineMode = true;
+        Assert.True(client.CreateRoom("offline", new RoomOptions { MaxPlayers = 1 }));
+        var a = client.Instantiate(Template, Vector3.Zero, Quaternion.Identity, new NetValue[] { 0, 0, 3 })!.GetComponent<NetworkAgent>()!;
+        Assert.True(a.localGame);
+        Assert.Equal(0, a.GetPlayerId());
+        Assert.Equal(3, a.MaterialId);
+    }
+
+    [Fact]
     public void AFullStateRequestOutsideARoomDoesNothing()
     {
         var a = Unit();
