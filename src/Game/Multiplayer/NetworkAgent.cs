@@ -523,20 +523,15 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     /// <summary>The unit's health reached zero: its owner announces the death to everyone once.</summary>
     public void Die(int killerId)
     {
+        // A copy waits for its owner's announcement; it is not marked dying, so taking control later still works.
+        if (!localGame && (view == null || !view.IsMine)) return;
         float now = Host.Clock.Time;
         if (dying && now - dyingTime < DeathRepeatWindow) return;
         dying = true;
         dyingTime = now;
-        if (localGame)
-        {
-            DropBonuses();
-            HandleDeath(killerId);
-        }
-        else if (view != null && view.IsMine)
-        {
-            DropBonuses();
-            view.Rpc(DeathRpc, RpcTarget.All, killerId);
-        }
+        DropBonuses();
+        if (localGame) HandleDeath(killerId);
+        else view!.Rpc(DeathRpc, RpcTarget.All, killerId);
     }
 
     [NetRpc]

@@ -284,6 +284,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         Assert.NotNull(b.FindView(viewId));
         Assert.False(owner.KillScored);
         Assert.False(replica.KillScored);
+        Assert.False(replica.IsDying);
         Assert.Empty(kills);
         Assert.Equal(0, counterB.kills);
         Assert.Equal(0, owner.GetComponent<WeaponManager>()!.RemoteShots + replica.GetComponent<WeaponManager>()!.RemoteShots);
