@@ -29,8 +29,6 @@ public partial class GameManager : UIManager
 {
     public const string TimerPanelName = "MatchTimerPanel";
     public const string RestartObjectName = "MatchRestart";
-    /// <summary>Minutes and seconds of the match timer.</summary>
-    public const string TimerFormat = "{0:00}:{1:00}";
     public const string WaveSeparator = " / ";
     public const string DisconnectedLogLine = "The connection to the match was lost; back to the menu.";
     public const int MaxSendRate = 16;
@@ -307,8 +305,7 @@ public partial class GameManager : UIManager
                 timerMinutes = 0f;
                 timerSeconds = 0f;
             }
-            if (timerText.Exists())
-                timerText.Value = string.Format(CultureInfo.InvariantCulture, TimerFormat, timerMinutes, MathF.Floor(timerSeconds));
+            WriteTimerText((int)timerMinutes, (int)timerSeconds);
         }
         if (remainingTime < 0f)
         {
@@ -318,6 +315,18 @@ public partial class GameManager : UIManager
             ShowScreen(UIScreen.ScreenId.GameOverUI);
             matchOver = true;
         }
+    }
+
+    private int writtenMinutes = -1;
+    private int writtenSeconds = -1;
+
+    // Only a changed value makes a new text, so a running clock makes one short string a second.
+    private void WriteTimerText(int minutes, int seconds)
+    {
+        if (!timerText.Exists() || (minutes == writtenMinutes && seconds == writtenSeconds)) return;
+        writtenMinutes = minutes;
+        writtenSeconds = seconds;
+        timerText.Value = string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}");
     }
 
     public void StartMatchTimer(float seconds)

@@ -104,6 +104,22 @@ public sealed class MatchManagerTests : IDisposable
         Assert.Equal(1, m.Director.Saves);
     }
 
+    private sealed class EnableCounter : Steelborne.Engine.Scenes.Component
+    {
+        public int Enables;
+        protected override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void TheFirstFrameRestartsTheRestartObject()
+    {
+        m.Load(new MatchOptions { Scene = "Level6" }, frames: 0);
+        var counter = new Steelborne.Engine.Scenes.SceneObject(GameManager.RestartObjectName).AddComponent<EnableCounter>();
+        Assert.Equal(1, counter.Enables);
+        m.T.Frame();
+        Assert.Equal(2, counter.Enables);
+    }
+
     [Fact]
     public void StartingTheTimerWithNothingLeftHidesThePanelAndKeepsTheClockStopped()
     {
