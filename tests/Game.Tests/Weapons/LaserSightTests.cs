@@ -198,8 +198,8 @@ public sealed class LaserSightTests : IDisposable
         Wall(10f);
         host.Step(0.02f);
         for (int i = 0; i < 20; i++) Sight();
-        host.Step(0.3f);
-        host.Step(0.3f);
+        // Warm every path (lists grown, routines and queries settled) before measuring.
+        for (int i = 0; i < 12; i++) host.Step(0.26f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 8; i++) host.Step(0.26f);
         long after = GC.GetAllocatedBytesForCurrentThread();
