@@ -43,6 +43,8 @@ public static class ContentResources
                 });
                 Resources.Register(GameDataContainer.ResourcePath, template);
             }
+            if (!Resources.IsRegistered(Armory.MaterialCollectionManager.ResourcePath))
+                Resources.Register(Armory.MaterialCollectionManager.ResourcePath, ColourSetCatalog.CreateTemplate());
         }
     }
 }
