@@ -68,6 +68,16 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(["DroneMode"], m.ShownHints());
     }
 
+    [Fact]
+    public void AHintWhosePanelTheSceneLacksIsSkippedInsteadOfStoppingTheTutorial()
+    {
+        Load(0);
+        m.Tutorial!.supportDroneTutorial = null;
+        m.Tutorial.meleeTutorial = null;
+        Assert.Equal(["DroneMode", "Ability", "WeaponSelect", "CameraMode"], RunHints());
+        Assert.Equal(UIScreen.ScreenId.GameRespawnUIPVE, m.Manager.CurrentScreenId);
+    }
+
     [Theory]
     [InlineData(1, 0, true)]
     [InlineData(1, 5, true)]
