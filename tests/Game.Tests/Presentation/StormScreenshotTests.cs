@@ -47,11 +47,11 @@ public sealed class StormScreenshotTests(WindowFixture window)
             rain = WeatherObjects.Rain(null, new Vector2(18f, 16f), height: 9f, rate: 1400f);
             rain.Transform.Position = new Vector3(0f, 9f, 4f);
             // No dimming light here: the storm owns the sky light, the weather only runs the rain.
-            weather = WeatherObjects.Weather(null, rain, null, period: 4f);
+            weather = WeatherObjects.Weather(null, rain, null, period: 30f);
             storm = WeatherObjects.Storm(null, sky, period: 2f);
-            // Through the clear phase until the rain has fallen for a second.
+            // Through the clear phase in long frames, then a second of rain; the rain lasts at least 14 s more.
             int n = 0;
-            while (!rain.ActiveSelf && n++ < 2000) h.RunFrame(1f / 60f);
+            while (!rain.ActiveSelf && n++ < 2000) h.RunFrame(0.25f);
             Assert.True(rain.ActiveSelf);
             for (int i = 0; i < 60; i++) h.RunFrame(1f / 60f);
             Assert.True(rain.ActiveSelf);
