@@ -25,6 +25,24 @@ public sealed class LanguageTable
         return this;
     }
 
+    /// <summary>Adds a block of texts given per language in the order of <paramref name="keys"/>; other languages take English.</summary>
+    public LanguageTable AddBlock(IReadOnlyList<string> keys, string[] en, string[] de, string[] es, string[] fr, string[] it, string[] pt,
+        string[] ru)
+    {
+        var texts = Code switch
+        {
+            "de" => de,
+            "es" => es,
+            "fr" => fr,
+            "it" => it,
+            "pt" => pt,
+            "ru" => ru,
+            _ => en,
+        };
+        for (int i = 0; i < keys.Count; i++) Add(keys[i], texts[i]);
+        return this;
+    }
+
     /// <summary>Adds the name and description texts of a run of items, ids counted from 0.</summary>
     public LanguageTable AddItems(ItemFamily family, (string Name, string Description)[] items)
     {

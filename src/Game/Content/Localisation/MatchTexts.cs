@@ -18,20 +18,7 @@ internal static class MatchTexts
     ];
 
     /// <summary>Adds the match block of the table's language, in the order of <see cref="Keys"/>.</summary>
-    public static void Add(LanguageTable t)
-    {
-        var texts = t.Code switch
-        {
-            "de" => De,
-            "es" => Es,
-            "fr" => Fr,
-            "it" => It,
-            "pt" => Pt,
-            "ru" => Ru,
-            _ => En,
-        };
-        for (int i = 0; i < Keys.Length; i++) t.Add(Keys[i], texts[i]);
-    }
+    public static void Add(LanguageTable t) => t.AddBlock(Keys, En, De, Es, Fr, It, Pt, Ru);
 
     private static readonly string[] En =
     [
