@@ -98,7 +98,7 @@ internal static class TextsDe
             ("Kryokanone", "Eisige Geschosse, die Maschinen erstarren lassen."),
             ("Lichtbogenwerfer", "Ein elektrischer Lichtbogen, der sein Ziel lähmt."),
             ("Reparaturstrahl", "Repariert verbündete Maschinen, statt sie zu verletzen."),
-            ("Photonenlanze", "Ein gebündelter Lichtstrahl mit großer Reichweite."),
+            ("Ionenlanze", "Ein gebündelter Lichtstrahl mit großer Reichweite."),
             ("Ionensturm", "Ruft einen Ionensturm über das Zielgebiet."),
             ("Sonnenstrahl", "Ein Strahl, heiß wie die Oberfläche eines Sterns."),
             ("Singularitätsprojektor", "Zerreißt Ziele mit einem winzigen Schwarzen Loch."),

@@ -98,7 +98,7 @@ internal static class TextsEn
             ("Cryo Cannon", "Freezing shells that stop machines in their tracks."),
             ("Arc Projector", "An electric arc that stuns its target."),
             ("Repair Beam", "Repairs allied machines instead of hurting them."),
-            ("Photon Lance", "A focused beam of light with great range."),
+            ("Ion Lance", "A focused beam of light with great range."),
             ("Ion Storm", "Calls a storm of ions onto the target area."),
             ("Solar Beam", "A beam as hot as the surface of a star."),
             ("Singularity Projector", "Tears targets apart with a tiny black hole."),

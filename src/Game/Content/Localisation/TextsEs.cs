@@ -98,7 +98,7 @@ internal static class TextsEs
             ("Cañón Criogénico", "Proyectiles helados que detienen en seco a las máquinas."),
             ("Proyector de Arco", "Un arco eléctrico que aturde a su objetivo."),
             ("Rayo Reparador", "Repara las máquinas aliadas en lugar de dañarlas."),
-            ("Lanza de Fotones", "Un haz de luz concentrada de gran alcance."),
+            ("Lanza de Iones", "Un haz de luz concentrada de gran alcance."),
             ("Tormenta Iónica", "Desata una tormenta de iones sobre la zona objetivo."),
             ("Rayo Solar", "Un haz tan caliente como la superficie de una estrella."),
             ("Proyector de Singularidad", "Despedaza a los objetivos con un diminuto agujero negro."),

@@ -98,7 +98,7 @@ internal static class TextsFr
             ("Canon Cryogénique", "Des obus glacés qui stoppent net les machines."),
             ("Projecteur d'Arc", "Un arc électrique qui étourdit sa cible."),
             ("Rayon de Réparation", "Répare les machines alliées au lieu de les blesser."),
-            ("Lance à Photons", "Un faisceau de lumière concentrée à grande portée."),
+            ("Lance ionique", "Un faisceau de lumière concentrée à grande portée."),
             ("Tempête Ionique", "Déchaîne une tempête d'ions sur la zone ciblée."),
             ("Rayon Solaire", "Un faisceau aussi chaud que la surface d'une étoile."),
             ("Projecteur de Singularité", "Déchire les cibles avec un minuscule trou noir."),

@@ -98,7 +98,7 @@ internal static class TextsIt
             ("Cannone Criogenico", "Proiettili gelidi che bloccano le macchine sul posto."),
             ("Proiettore ad Arco", "Un arco elettrico che stordisce il bersaglio."),
             ("Raggio Riparatore", "Ripara le macchine alleate invece di danneggiarle."),
-            ("Lancia Fotonica", "Un raggio di luce concentrata a lunga gittata."),
+            ("Lancia Ionica", "Un raggio di luce concentrata a lunga gittata."),
             ("Tempesta Ionica", "Scatena una tempesta di ioni sull'area bersaglio."),
             ("Raggio Solare", "Un raggio caldo come la superficie di una stella."),
             ("Proiettore di Singolarità", "Fa a pezzi i bersagli con un minuscolo buco nero."),

@@ -98,7 +98,7 @@ internal static class TextsPt
             ("Canhão Criogênico", "Projéteis gelados que param as máquinas na hora."),
             ("Projetor de Arco", "Um arco elétrico que atordoa o alvo."),
             ("Raio Reparador", "Repara máquinas aliadas em vez de feri-las."),
-            ("Lança de Fótons", "Um feixe de luz concentrada de grande alcance."),
+            ("Lança Iónica", "Um feixe de luz concentrada de grande alcance."),
             ("Tempestade Iônica", "Invoca uma tempestade de íons sobre a área-alvo."),
             ("Raio Solar", "Um feixe tão quente quanto a superfície de uma estrela."),
             ("Projetor de Singularidade", "Despedaça os alvos com um minúsculo buraco negro."),
