@@ -1,3 +1,4 @@
+using Steelborne.Core;
 using Steelborne.Engine.Scenes;
 using Steelborne.Online.Realtime;
 
@@ -17,12 +18,17 @@ public class NetworkScoreCounter : Component
     [NonSetting] public short kills;
     [NonSetting] public short deaths;
     [NonSetting] public byte level;
+    /// <summary>The owner's player id and team (set by the owner's registration).</summary>
+    [NonSetting] public int playerId;
+    [NonSetting] public int team;
 
     private NetView? view;
 
     protected override void OnCreate()
     {
         view = GetComponent<NetView>();
+        // Created over the network with [player id, nickname].
+        if (view != null && view.InstantiationData.Length > 0) playerId = view.InstantiationData[0].AsInt32;
         counters.Add(this);
     }
 
@@ -30,6 +36,21 @@ public class NetworkScoreCounter : Component
 
     /// <summary>Only the counter's owner changes it; a copy follows the owner's stream.</summary>
     private bool IsOwner => view == null || view.IsMine;
+
+    public void SetTeamAndLevel(int teamId, int playerLevel)
+    {
+        if (!IsOwner) return;
+        team = teamId;
+        level = (byte)Math.Clamp(playerLevel, 0, byte.MaxValue);
+    }
+
+    /// <summary>The owner's team: a copy reads the owner's team property until the counter's own stream carries it.</summary>
+    public int GetTeam()
+    {
+        if (IsOwner) return team;
+        var owner = view!.Owner;
+        return owner != null && owner.CustomProperties.TryGetValue(GlobalConstants.TeamPropertyKey, out var v) ? v.AsInt32 : team;
+    }
 
     public void AddScore(int amount)
     {

@@ -1,30 +1,456 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Steelborne.Armory;
+using Steelborne.Core;
+using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Storage;
 using Steelborne.Modes;
+using Steelborne.Online.Protocol;
+using Steelborne.Online.Realtime;
+using Steelborne.Shell;
 
 namespace Steelborne.Multiplayer;
 
 /// <summary>
-/// Registers the local player in a match and spawns its machine.
-/// Placeholder: only the match-wide values the replication agent reads exist (mode, the local player's ids, its
-/// machine and score counter); setting them from the room, registration and spawning come with the spawner's own work.
-/// The values are kept per game host, which is one per game process. The calls the match manager makes exist
-/// too (spawning and team balance do nothing yet).
+/// Turns the room this client is in into a running match: sets the mode and the local player's ids from the room,
+/// registers the local player (team property, networked score counter), announces it so every unit re-sends its
+/// state, balances teams, restarts the map and spawns the local player's machine on request.
+/// The match-wide values are kept per game host, which is one per game process.
 /// </summary>
-public class PlayerSpawner : Component
+public class PlayerSpawner : RealtimeBehaviour, INetObservable
 {
-    /// <summary>The client was in offline mode when the spawner was made (a one-player local room).</summary>
+    public delegate void TeamChangedHandler(int teamId);
+
+    public const string ShowroomSceneName = "Showroom";
+    public const string DemoSceneName = "Demo";
+    public const string NoDirectorSceneName = "Showroom";
+    public const string ShowroomRoomName = "showroom";
+    public const string LocalRoomName = "local";
+    public const string SpawnPointTag = "SpawnPoint";
+    public const string DefaultSpawnPointName = "SpawnPoint";
+    public const string TeamSpawnPoint1Name = "SpawnPointTeam1";
+    public const string TeamSpawnPoint2Name = "SpawnPointTeam2";
+    public const string DirectorTag = "Director";
+    public const string ScoreCounterTemplate = "ScoreCounter";
+    public const string DefaultNickName = "Player";
+    public const string NickNamePrefix = "Player";
+    public const string ChosenModeKey = "sb.match.chosen_mode";
+    public const string SpawnFlagKey = "sb.match.spawn_flag";
+    public const string ModelIdKey = "sb.armory.model";
+    public const string PerkIdKey = "sb.armory.perk";
+    /// <summary>No mode: what an offline scene gets when nothing chose one; it selects the default director.</summary>
+    public const int NoChosenMode = 15;
+
+    public const string LoadMySceneRpc = "LoadMyScene";
+    public const string NewPlayerConnectedRpc = "NewPlayerConnected";
+    public const string ChatRpcName = "ChatRPC";
+
+    /// <summary>Machine template names, indexed by machine model id.</summary>
+    public List<string> playerMachineTemplates = new();
+    /// <summary>Above 0: every spawn uses template index modelOverride - 1.</summary>
+    public int modelOverride;
+    public string deathmatchDirector = "DeathmatchDirector";
+    public string defenceDirector = "DefenceDirector";
+    public string assaultDirector = "AssaultDirector";
+    public string trainingDirector = "TrainingDirector";
+    public string demoDirector = "DemoDirector";
+    public string defaultDirector = "DefaultDirector";
+
+    /// <summary>The client was in offline mode when the spawner was made, or was put into it at start (a one-player local room).</summary>
     [NonSetting] public bool offline;
+    [NonSetting] public bool showroom;
+    [NonSetting] public int chosenModelIndex;
+
+    private readonly List<SceneObject> spawnPoints = new();
+    private SceneObject? defaultSpawnPoint;
+    private SceneObject? teamSpawnPoint1;
+    private SceneObject? teamSpawnPoint2;
+    private string sceneName = string.Empty;
+    private GameManager? gameManager;
+    private NetView? view;
+    private readonly Random random = new();
+
+    private static SpawnerState? State => GameHost.Current?.GetSystem<SpawnerState>();
+
+    protected override void OnCreate()
+    {
+        ObjectFinder.EnsureInitialized();
+        sceneName = Host.Scenes.ActiveSceneName;
+        showroom = sceneName == ShowroomSceneName;
+        FindSpawnPoints();
+        // Kept when already set on the new component (a scene that knows it is local).
+        if (Client.OfflineMode) offline = true;
+        gameManager = Runtime.FindFirst<GameManager>();
+        view = GetComponent<NetView>();
+        var s = State;
+        if (s != null && !s.instance.Exists()) s.instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        var s = State;
+        if (s != null && ReferenceEquals(s.instance, this)) s.instance = null;
+    }
+
+    protected override void OnStart() => StartMatch();
+
+    public static PlayerSpawner? GetInstance()
+    {
+        var s = State;
+        if (s == null) return null;
+        if (!s.instance.Exists()) s.instance = Runtime.FindFirst<PlayerSpawner>();
+        return s.instance;
+    }
+
+    /// <summary>The first frame of the scene: makes sure there is a room, sets the match up and registers the local player.</summary>
+    protected virtual void StartMatch()
+    {
+        var client = Client;
+        if (showroom)
+        {
+            client.OfflineMode = true;
+            if (!client.InRoom) client.CreateRoom(ShowroomRoomName, new RoomOptions { MaxPlayers = 1 });
+        }
+        else if (!client.InRoom)
+        {
+            client.OfflineMode = true;
+            client.CreateRoom(LocalRoomName, new RoomOptions { MaxPlayers = 1 });
+        }
+        // A local room made here is a local game too, whatever the client was when the scene was created.
+        if (client.OfflineMode) offline = true;
+        client.IsMessageQueueRunning = true;
+
+        if (offline)
+        {
+            SetupMatchMode(true);
+            if (ObjectFinder.IsSpecialScene()) SpawnLocalPlayer();
+            SpawnDirector();
+        }
+        else
+        {
+            SetupMatchMode(false);
+            if (client.IsMasterClient)
+            {
+                if (client.CurrentRoom != null) client.CurrentRoom.IsVisible = true;
+                SendRpc(LoadMySceneRpc, (byte)SceneLoader.GetLevelIndex(Host.Scenes.ActiveSceneName));
+                SpawnDirector();
+            }
+        }
+
+        string nick = client.NickName;
+        if (nick == DefaultNickName)
+        {
+            nick = NickNamePrefix + GetPlayerId().ToString(CultureInfo.InvariantCulture);
+            client.NickName = nick;
+        }
+        RegisterLocalPlayer(GetPlayerId(), GetTeamId(), nick);
+        SendRpc(NewPlayerConnectedRpc);
+    }
+
+    private void SendRpc(string method)
+    {
+        if (view != null && !offline) view.Rpc(method, RpcTarget.Others);
+    }
+
+    private void SendRpc(string method, byte a)
+    {
+        if (view != null && !offline) view.Rpc(method, RpcTarget.Others, a);
+    }
+
+    public void SetupMatchMode(bool offlineGame)
+    {
+        var s = State;
+        if (s == null) return;
+        s.teamMode = s.pvpMode = s.freeForAll = false;
+        var client = Client;
+        if (offlineGame)
+        {
+            s.playerId = 0;
+            s.teamId = 0;
+            s.gameMode = (GameMode)Preferences.GetInt(ChosenModeKey, NoChosenMode);
+            if (Host.Scenes.ActiveSceneName == DemoSceneName) s.gameMode = GameMode.Demo;
+            return;
+        }
+        if (client.CurrentRoom == null) return;
+        s.gameMode = (GameMode)client.CurrentRoom.CustomProperties.Get(MeshBakingHelper.modePropertyKey).AsByte;
+        // The lobby makes the user id a decimal number; anything else leaves id 0 rather than failing the match.
+        s.playerId = int.TryParse(client.UserId, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ? id : 0;
+        switch (s.gameMode)
+        {
+            case GameMode.TeamDeathmatch:
+            case GameMode.TeamAssault:
+                s.teamId = 0;
+                s.teamMode = true;
+                s.pvpMode = true;
+                StartDelayedBalance();
+                break;
+            case GameMode.Deathmatch:
+                s.teamId = s.playerId;
+                s.pvpMode = true;
+                s.freeForAll = true;
+                break;
+            case GameMode.Defence:
+            case GameMode.CoopAssault:
+                s.teamId = 0;
+                break;
+            default:
+                s.teamId = s.playerId;
+                break;
+        }
+    }
+
+    public void RegisterLocalPlayer(int playerId, int teamId, string nickName)
+    {
+        var client = Client;
+        client.LocalPlayer?.SetCustomProperties(new PropertyTable { [GlobalConstants.TeamPropertyKey] = teamId });
+        if (!TemplateExists(ScoreCounterTemplate)) return;
+        var obj = client.Instantiate(ScoreCounterTemplate, Vector3.Zero, Quaternion.Identity, [playerId, nickName]);
+        var counter = obj?.GetComponent<NetworkScoreCounter>();
+        SetLocalScoreCounter(counter);
+        counter?.SetTeamAndLevel(teamId, ExperienceVisualizer.GetLevel());
+    }
+
+    /// <summary>The respawn request's handler form; the argument is ignored.</summary>
+    public void SpawnLocalPlayer(int ignored) => SpawnLocalPlayer();
+
+    /// <summary>Spawns (or respawns) the local player's machine.</summary>
+    public virtual void SpawnLocalPlayer()
+    {
+        var client = Client;
+        bool special = ObjectFinder.IsSpecialScene();
+        var old = GetLocalPlayerMachine();
+        if (old.Exists())
+        {
+            if (special || old!.GetComponent<NetView>() == null) Runtime.Destroy(old);
+            else client.Destroy(old!);
+        }
+        SetLocalPlayerMachine(null);
+
+        int index = modelOverride > 0 ? modelOverride - 1 : Preferences.GetInt(ModelIdKey, GlobalConstants.DefaultModelId);
+        if (index < 0 || index >= playerMachineTemplates.Count) return;
+        string template = playerMachineTemplates[index];
+        if (!TemplateExists(template)) return;
+        chosenModelIndex = index;
+
+        Preferences.SetInt(SpawnFlagKey, 0);
+        Preferences.Save();
+        var point = GetSpawnPoint();
+        Vector3 position = point.Exists() ? point!.Transform.Position : Vector3.Zero;
+        Quaternion rotation = point.Exists() ? point!.Transform.Rotation : Quaternion.Identity;
+        int colourSet = MaterialCollectionManager.GetSelectedSetIndex();
+        int perk = Preferences.GetInt(PerkIdKey, GlobalConstants.DefaultPerkId);
+        int playerId = GetPlayerId();
+        int teamId = GetTeamId();
+
+        SceneObject? machine = special
+            ? Runtime.Instantiate(Resources.LoadByNetworkName(template) ?? Resources.Load(template)!, position, rotation)
+            : client.Instantiate(template, position, rotation, [playerId, teamId, colourSet, perk]);
+        if (machine == null) return;
+        SetLocalPlayerMachine(machine);
+        if (special && machine.GetComponent<NetworkAgent>() is { } agent)
+        {
+            agent.SetTeamId(teamId);
+            agent.SetMaterialId(colourSet);
+            agent.ApplyPerk(perk);
+        }
+    }
+
+    /// <summary>Template names are looked up at spawn time; a missing one is reported once per name and skipped.</summary>
+    private static bool TemplateExists(string name)
+    {
+        if (Resources.LoadByNetworkName(name) != null || Resources.IsRegistered(name)) return true;
+        var s = State;
+        if (s == null || s.missingTemplates.Add(name)) Log.Warning("No template named '" + name + "' is registered; nothing is spawned from it.");
+        return false;
+    }
+
+    private void FindSpawnPoints()
+    {
+        spawnPoints.Clear();
+        Runtime.FindWithTag(SpawnPointTag, spawnPoints);
+        defaultSpawnPoint = Runtime.Find(DefaultSpawnPointName);
+        teamSpawnPoint1 = Runtime.Find(TeamSpawnPoint1Name);
+        teamSpawnPoint2 = Runtime.Find(TeamSpawnPoint2Name);
+    }
+
+    public SceneObject? GetSpawnPoint()
+    {
+        if (spawnPoints.Count == 0 || !defaultSpawnPoint.Exists() || !teamSpawnPoint1.Exists() || !teamSpawnPoint2.Exists())
+            FindSpawnPoints();
+        switch (GetGameMode())
+        {
+            case GameMode.Defence:
+            case GameMode.CoopAssault:
+                return teamSpawnPoint1.Exists() ? teamSpawnPoint1 : defaultSpawnPoint;
+            case GameMode.Deathmatch:
+            case GameMode.TeamDeathmatch:
+                return spawnPoints.Count > 0 ? SafestSpawnPoint() : defaultSpawnPoint;
+            case GameMode.TeamAssault:
+                if (teamSpawnPoint1.Exists() && teamSpawnPoint2.Exists())
+                    return GetTeamId() == 0 ? teamSpawnPoint1 : teamSpawnPoint2;
+                return defaultSpawnPoint;
+            default:
+                return defaultSpawnPoint;
+        }
+    }
+
+    /// <summary>The tagged spawn point farthest from any enemy player; with no enemies, one at random.</summary>
+    public SceneObject? SafestSpawnPoint()
+    {
+        if (spawnPoints.Count == 0) return defaultSpawnPoint;
+        // Enemy positions come with the character registry; until then every point is as safe as another.
+        return spawnPoints[random.Next(spawnPoints.Count)];
+    }
+
+    public void SpawnDirector()
+    {
+        var client = Client;
+        if (!offline && !client.IsMasterClient) return;
+        if (Host.Scenes.ActiveSceneName == NoDirectorSceneName || Runtime.FindWithTag(DirectorTag) != null) return;
+        string template = GetGameMode() switch
+        {
+            GameMode.TeamDeathmatch or GameMode.Deathmatch => deathmatchDirector,
+            GameMode.Defence => defenceDirector,
+            GameMode.CoopAssault or GameMode.TeamAssault => assaultDirector,
+            GameMode.Training => trainingDirector,
+            GameMode.Demo => demoDirector,
+            _ => defaultDirector,
+        };
+        if (!TemplateExists(template)) return;
+        if (ObjectFinder.IsSpecialScene())
+            Runtime.Instantiate(Resources.LoadByNetworkName(template) ?? Resources.Load(template)!, Vector3.Zero, Quaternion.Identity);
+        else
+            client.InstantiateRoomObject(template, Vector3.Zero, Quaternion.Identity);
+    }
+
+    [NetRpc]
+    public void LoadMyScene(byte levelIndex)
+    {
+        string scene = SceneLoader.GetSceneNameByIndex(levelIndex) ?? Host.Scenes.ActiveSceneName;
+        LoadRoomScene(scene);
+    }
+
+    [NetRpc]
+    public void NewPlayerConnected() => EventsAgregator.RaiseFullStateRequest();
+
+    /// <summary>Master only: reloads the room's map for every client.</summary>
+    public void RestartMatch()
+    {
+        var client = Client;
+        if (!client.IsMasterClient || client.CurrentRoom == null) return;
+        client.DestroyAll();
+        byte map = client.CurrentRoom.CustomProperties.Get(MeshBakingHelper.mapPropertyKey).AsByte;
+        // A map missing from the table restarts the scene that is running.
+        string scene = SceneLoader.GetSceneNameByIndex(map) ?? Host.Scenes.ActiveSceneName;
+        LoadRoomScene(scene);
+    }
+
+    private void LoadRoomScene(string scene)
+    {
+        var client = Client;
+        client.IsMessageQueueRunning = false;
+        int mode = client.CurrentRoom?.CustomProperties.Get(MeshBakingHelper.modePropertyKey).AsByte ?? 0;
+        client.LoadLevel(scene);
+        SceneLoader.LoadScene(scene, mode);
+    }
+
+    public void SwitchTeam(int teamId)
+    {
+        SetTeamId(teamId);
+        Client.LocalPlayer?.SetCustomProperties(new PropertyTable { [GlobalConstants.TeamPropertyKey] = teamId });
+        Volatile.Read(ref StateOrEmpty.teamChanged)?.Invoke(teamId);
+    }
+
+    /// <summary>Moves the local player to the other side when its own side leads by the margin.</summary>
+    public virtual void BalanceTeams(int margin)
+    {
+        int red = 0, blue = 0;
+        var counters = NetworkScoreCounter.counters;
+        var host = Host;
+        for (int i = 0; i < counters.Count; i++)
+        {
+            var c = counters[i];
+            // The list is process-wide; only this host's counters belong to this match.
+            if (!c.Exists() || c.Host != host) continue;
+            int team = c.GetTeam();
+            if (team == 0) red++;
+            else if (team == 1) blue++;
+        }
+        int local = GetTeamId();
+        if (local == 1 && blue - red >= margin)
+        {
+            SwitchTeam(0);
+            NotificationsManager.Show(NotificationKind.Red, null);
+        }
+        else if (local == 0 && red - blue >= margin)
+        {
+            SwitchTeam(1);
+            NotificationsManager.Show(NotificationKind.Blue, null);
+        }
+    }
+
+    public void StartDelayedBalance() => StartRoutine(DelayedBalanceRoutine());
+
+    private IEnumerator DelayedBalanceRoutine()
+    {
+        yield return null;
+        yield return null;
+        BalanceTeams(1);
+    }
+
+    public override void OnDisconnected(DisconnectCause cause)
+    {
+        if (!gameManager.Exists()) gameManager = Runtime.FindFirst<GameManager>();
+        if (gameManager.Exists()) gameManager!.OnDisconnected(offline, false);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        var client = Client;
+        if (paused && client.IsMasterClient && !client.OfflineMode) client.Disconnect();
+    }
+
+    // The spawner's view carries procedures only.
+    public void OnSerializeView(NetStream stream, NetMessageInfo info) { }
 
     public bool IsLocalGame() => offline;
 
-    /// <summary>Spawns (or respawns) the local player's machine. Placeholder: does nothing yet.</summary>
-    public virtual void SpawnLocalPlayer() { }
+    public static bool IsFreeForAll() => State?.freeForAll ?? false;
+    public static bool IsTeamMode() => State?.teamMode ?? false;
+    public static bool IsPlayerVersusPlayer() => State?.pvpMode ?? false;
 
-    /// <summary>Moves the local player to the other side when its own side leads by the margin. Placeholder: does nothing yet.</summary>
-    public virtual void BalanceTeams(int margin) { }
+    private static SpawnerState StateOrEmpty => State ?? Empty;
+    private static readonly SpawnerState Empty = new();
 
-    private static SpawnerState? State => GameHost.Current?.GetSystem<SpawnerState>();
+    public static void AddTeamChangedListener(TeamChangedHandler handler) => Add(ref StateOrEmpty.teamChanged, handler);
+    public static void RemoveTeamChangedListener(TeamChangedHandler handler) => Remove(ref StateOrEmpty.teamChanged, handler);
+
+    private static void Add(ref TeamChangedHandler? field, TeamChangedHandler handler)
+    {
+        var current = Volatile.Read(ref field);
+        while (true)
+        {
+            var next = (TeamChangedHandler)Delegate.Combine(current, handler);
+            var seen = Interlocked.CompareExchange(ref field, next, current);
+            if (ReferenceEquals(seen, current)) return;
+            current = seen;
+        }
+    }
+
+    private static void Remove(ref TeamChangedHandler? field, TeamChangedHandler handler)
+    {
+        var current = Volatile.Read(ref field);
+        while (true)
+        {
+            var next = (TeamChangedHandler?)Delegate.Remove(current, handler);
+            var seen = Interlocked.CompareExchange(ref field, next, current);
+            if (ReferenceEquals(seen, current)) return;
+            current = seen;
+        }
+    }
 
     public static GameMode GetGameMode() => State?.gameMode ?? GameMode.TeamDeathmatch;
 

@@ -10,6 +10,13 @@ internal sealed class SpawnerState : EngineSystem
     public GameMode gameMode = GameMode.TeamDeathmatch;
     public int playerId;
     public int teamId;
+    public bool teamMode;
+    public bool pvpMode;
+    public bool freeForAll;
+    public PlayerSpawner? instance;
     public SceneObject? localPlayerMachine;
     public NetworkScoreCounter? localScoreCounter;
+    public PlayerSpawner.TeamChangedHandler? teamChanged;
+    /// <summary>Template names already reported missing, so each is logged once.</summary>
+    public readonly HashSet<string> missingTemplates = new();
 }

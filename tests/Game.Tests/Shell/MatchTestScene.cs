@@ -29,6 +29,8 @@ public sealed class RecordingSpawner : PlayerSpawner
     public readonly List<int> Balances = new();
     public override void SpawnLocalPlayer() => Spawns++;
     public override void BalanceTeams(int margin) => Balances.Add(margin);
+    // The scene sets the match's values itself; the room set-up would overwrite them.
+    protected override void StartMatch() { }
 }
 
 /// <summary>A director that counts how often the match's progress was stored.</summary>

@@ -1,0 +1,290 @@
+using System.Diagnostics;
+using System.Net;
+using Steelborne.Core;
+using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Storage;
+using Steelborne.Modes;
+using Steelborne.Multiplayer;
+using Steelborne.Online.Protocol;
+using Steelborne.Online.Realtime;
+using Steelborne.Server.Rooms;
+
+namespace Steelborne.Game.Tests.Multiplayer;
+
+/// <summary>The spawner turning a room into a match: offline in a one-player room, and two clients on a loopback server.</summary>
+[Collection(NetworkAgentTests.Collection)]
+public sealed class PlayerSpawnerTests : IDisposable
+{
+    private const string MachineTemplate = "spawner/Machine";
+    private const int SpawnerViewId = 7;
+    private const int IdA = 3000001;
+    private const int IdB = 3000002;
+
+    private readonly List<IDisposable> owned = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+
+    static PlayerSpawnerTests()
+    {
+        if (!Resources.IsRegistered(PlayerSpawner.ScoreCounterTemplate))
+        {
+            var c = SceneObject.CreateTemplate("ScoreCounter");
+            c.AddComponent<NetView>();
+            c.AddComponent<NetworkScoreCounter>();
+            Resources.Register(PlayerSpawner.ScoreCounterTemplate, c, PlayerSpawner.ScoreCounterTemplate);
+        }
+        var m = SceneObject.CreateTemplate("SpawnerMachine");
+        m.AddComponent<NetView>();
+        Resources.Register(MachineTemplate, m, MachineTemplate);
+    }
+
+    public PlayerSpawnerTests()
+    {
+        Preferences.DeleteKey(PlayerSpawner.ChosenModeKey);
+        Preferences.DeleteKey(PlayerSpawner.ModelIdKey);
+    }
+
+    public void Dispose()
+    {
+        for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
+    }
+
+    private HeadlessHost NewHost()
+    {
+        var h = new HeadlessHost();
+        owned.Add(h);
+        return h;
+    }
+
+    private static PlayerSpawner AddSpawner(HeadlessHost host, Action<PlayerSpawner>? setup = null)
+    {
+        host.MakeCurrent();
+        var o = new SceneObject("Spawner");
+        o.AddComponent<NetView>(v => v.sceneViewId = SpawnerViewId);
+        var s = o.AddComponent<PlayerSpawner>(setup);
+        o.GetComponent<NetView>()!.observedComponents.Add(s);
+        return s;
+    }
+
+    private bool PumpUntil(Func<bool> condition, params HeadlessHost[] hosts)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (sw.ElapsedMilliseconds > 5000) return false;
+            Thread.Sleep(1);
+            foreach (var h in hosts) h.Step(1f / 60f);
+        }
+        return true;
+    }
+
+    private static int[] DataOf(SceneObject o)
+    {
+        var d = o.GetComponent<NetView>()!.InstantiationData;
+        var r = new int[d.Length];
+        for (int i = 0; i < d.Length; i++) r[i] = d[i].AsInt32;
+        return r;
+    }
+
+    [Fact]
+    public void OfflineTheSpawnerMakesALocalRoomAndRegistersThePlayer()
+    {
+        var host = NewHost();
+        var client = RealtimeSystem.ClientOf(host);
+        PlayerSpawner.SetGameMode(GameMode.Deathmatch);
+        PlayerSpawner.SetPlayerId(55);
+        var spawner = AddSpawner(host);
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+
+        Assert.True(client.InRoom);
+        Assert.True(client.OfflineMode);
+        Assert.True(spawner.IsLocalGame());
+        Assert.Equal((GameMode)PlayerSpawner.NoChosenMode, PlayerSpawner.GetGameMode());
+        Assert.Equal(0, PlayerSpawner.GetPlayerId());
+        Assert.Equal(0, PlayerSpawner.GetTeamId());
+        Assert.False(PlayerSpawner.IsFreeForAll());
+        Assert.Equal(0, client.LocalPlayer!.CustomProperties.Get(GlobalConstants.TeamPropertyKey).AsInt32);
+        Assert.True(client.LocalPlayer.CustomProperties.ContainsKey(GlobalConstants.TeamPropertyKey));
+        var counter = PlayerSpawner.GetLocalScoreCounter();
+        Assert.NotNull(counter);
+        Assert.Equal(0, counter!.GetTeam());
+        Assert.Null(PlayerSpawner.GetLocalPlayerMachine());
+    }
+
+    public static TheoryData<int, int, int, int> Models => new()
+    {
+        // override, stored model id, template count, expected template index (-1: nothing spawned)
+        { 0, 1, 2, 1 },
+        { 3, 0, 4, 2 },
+        { 0, 6, 2, -1 },
+        { 5, 0, 2, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void SpawningPicksTheTemplateByOverrideOrStoredModel(int modelOverride, int storedModel, int count, int expected)
+    {
+        var host = NewHost();
+        Preferences.SetInt(PlayerSpawner.ModelIdKey, storedModel);
+        var spawner = AddSpawner(host, s =>
+        {
+            s.modelOverride = modelOverride;
+            for (int i = 0; i < count; i++) s.playerMachineTemplates.Add(i == Math.Max(expected, 0) ? MachineTemplate : "spawner/Missing" + i);
+        });
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+        spawner.SpawnLocalPlayer();
+
+        var machine = PlayerSpawner.GetLocalPlayerMachine();
+        if (expected < 0) { Assert.Null(machine); return; }
+        Assert.NotNull(machine);
+        Assert.Equal(expected, spawner.chosenModelIndex);
+        Assert.Equal(new[] { 0, 0, 0, 0 }, DataOf(machine!));
+    }
+
+    [Fact]
+    public void AMissingTemplateSpawnsNothingAndTheOldMachineIsGoneAllTheSame()
+    {
+        var host = NewHost();
+        var spawner = AddSpawner(host, s => { s.modelOverride = 1; s.playerMachineTemplates.Add(MachineTemplate); });
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+        spawner.SpawnLocalPlayer();
+        var first = PlayerSpawner.GetLocalPlayerMachine();
+        Assert.True(first.Exists());
+
+        spawner.playerMachineTemplates[0] = "spawner/NotYetMade";
+        spawner.SpawnLocalPlayer();
+        spawner.SpawnLocalPlayer(0);
+        host.Step(1f / 60f);
+        Assert.Null(PlayerSpawner.GetLocalPlayerMachine());
+        Assert.False(first.Exists());
+    }
+
+    public static TheoryData<int, int, int, int, int> Balances => new()
+    {
+        // local team, red counters, blue counters (the local one included), margin, team afterwards
+        { 0, 2, 1, 1, 1 },
+        { 0, 2, 1, 2, 0 },
+        { 1, 1, 3, 2, 0 },
+        { 1, 2, 2, 1, 1 },
+        { 0, 2, 2, 1, 0 },
+        { 5, 0, 4, 1, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Balances))]
+    public void TeamBalanceMovesTheLocalPlayerOnlyWhenItsSideLeadsByTheMargin(int local, int red, int blue, int margin, int after)
+    {
+        var host = NewHost();
+        var spawner = AddSpawner(host);
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+        // Registration made one counter; these stand in for the others.
+        Runtime.Destroy(PlayerSpawner.GetLocalScoreCounter()!.SceneObject);
+        host.Step(1f / 60f);
+        for (int i = 0; i < red + blue; i++)
+            new SceneObject("Counter").AddComponent<NetworkScoreCounter>().SetTeamAndLevel(i < red ? 0 : 1, 1);
+        PlayerSpawner.SetTeamId(local);
+        var seen = new List<int>();
+        PlayerSpawner.TeamChangedHandler onChange = seen.Add;
+        PlayerSpawner.AddTeamChangedListener(onChange);
+        try
+        {
+            spawner.BalanceTeams(margin);
+        }
+        finally
+        {
+            PlayerSpawner.RemoveTeamChangedListener(onChange);
+        }
+        Assert.Equal(after, PlayerSpawner.GetTeamId());
+        Assert.Equal(after != local ? new[] { after } : Array.Empty<int>(), seen.ToArray());
+        if (after != local)
+            Assert.Equal(after, RealtimeSystem.ClientOf(host).LocalPlayer!.CustomProperties.Get(GlobalConstants.TeamPropertyKey).AsInt32);
+    }
+
+    [Fact]
+    public void TwoClientsReadTheRoomRegisterAndAskForFullState()
+    {
+        var server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
+        int port = server.Start(IPAddress.Loopback, 0);
+        var hostA = NewHost();
+        var hostB = NewHost();
+        var a = RealtimeSystem.ClientOf(hostA);
+        var b = RealtimeSystem.ClientOf(hostB);
+        int fullStateRequestsOnA = 0;
+        EventsAgregator.FullStateRequestHandler onFull = () => { if (GameHost.Current == hostA) fullStateRequestsOnA++; };
+        EventsAgregator.SubscribeFullStateRequest(onFull);
+        try
+        {
+            a.UserId = IdA.ToString();
+            b.UserId = IdB.ToString();
+            a.NickName = "Anna";
+            b.NickName = "Player";
+            Assert.True(a.ConnectTo("127.0.0.1", port));
+            Assert.True(b.ConnectTo("127.0.0.1", port));
+            Assert.True(PumpUntil(() => a.IsConnected && b.IsConnected, hostA, hostB), "connect");
+            var options = new RoomOptions { MaxPlayers = 4, IsVisible = false };
+            options.CustomRoomProperties[MeshBakingHelper.modePropertyKey] = (byte)GameMode.Deathmatch;
+            options.CustomRoomProperties[MeshBakingHelper.mapPropertyKey] = (byte)0;
+            Assert.True(a.CreateRoom("spawner", options));
+            Assert.True(PumpUntil(() => a.InRoom, hostA, hostB), "create");
+            Assert.True(b.JoinRoom("spawner"));
+            Assert.True(PumpUntil(() => b.InRoom && a.CurrentRoom!.PlayerCount == 2, hostA, hostB), "join");
+
+            // The master is in the match already; the joining client's scene start announces it.
+            var spawnerA = AddSpawner(hostA);
+            hostA.Step(1f / 60f);
+            hostA.Step(1f / 60f);
+            Assert.True(a.CurrentRoom!.IsVisible);
+            var spawnerB = AddSpawner(hostB);
+            Assert.True(PumpUntil(() => fullStateRequestsOnA > 0, hostA, hostB), "new player announced");
+            // The master's start told B to load the master's map: B's queue waits for that scene.
+            Assert.True(PumpUntil(() => !b.IsMessageQueueRunning, hostA, hostB), "master's map reaches the other client");
+            Assert.Equal(hostB.Scenes.ActiveSceneName, b.LoadedLevelName);
+            b.IsMessageQueueRunning = true;
+            hostB.MakeCurrent();
+            Assert.False(spawnerB.IsLocalGame());
+            Assert.Equal(GameMode.Deathmatch, PlayerSpawner.GetGameMode());
+            Assert.Equal(IdB, PlayerSpawner.GetPlayerId());
+            Assert.Equal(IdB, PlayerSpawner.GetTeamId());
+            Assert.True(PlayerSpawner.IsFreeForAll());
+            Assert.Equal("Player" + IdB, b.NickName);
+            var counterB = PlayerSpawner.GetLocalScoreCounter()!;
+            Assert.Equal(IdB, counterB.playerId);
+            Assert.Equal(IdB, counterB.GetTeam());
+
+            hostA.MakeCurrent();
+            Assert.Equal(IdA, PlayerSpawner.GetTeamId());
+            Assert.Equal(IdA, a.CurrentRoom.GetPlayer(a.LocalActorNumber)!.CustomProperties.Get(GlobalConstants.TeamPropertyKey).AsInt32);
+            // B's copy of A's counter knows A's team from A's player property.
+            int viewA = PlayerSpawner.GetLocalScoreCounter()!.GetComponent<NetView>()!.ViewId;
+            Assert.True(PumpUntil(() => b.FindView(viewA) != null
+                && b.FindView(viewA)!.GetComponent<NetworkScoreCounter>()!.GetTeam() == IdA, hostA, hostB), "counter copy");
+            Assert.Equal(IdA, b.FindView(viewA)!.GetComponent<NetworkScoreCounter>()!.playerId);
+
+            // The master's map, sent with a level index that has no scene, reloads the other client's active scene.
+            hostA.MakeCurrent();
+            spawnerA.GetComponent<NetView>()!.Rpc(PlayerSpawner.LoadMySceneRpc, RpcTarget.Others, (byte)200);
+            Assert.True(PumpUntil(() => !b.IsMessageQueueRunning, hostA, hostB), "map reaches the other client");
+            Assert.Equal(hostB.Scenes.ActiveSceneName, b.LoadedLevelName);
+            b.IsMessageQueueRunning = true;
+
+            // Only the master restarts: B's request changes nothing, A's removes every networked object.
+            hostB.MakeCurrent();
+            spawnerB.RestartMatch();
+            Assert.True(b.IsMessageQueueRunning);
+            hostA.MakeCurrent();
+            PlayerSpawner.GetInstance()!.RestartMatch();
+            Assert.True(PumpUntil(() => b.FindView(viewA) == null && a.FindView(viewA) == null, hostA, hostB), "restart clears the room");
+        }
+        finally
+        {
+            EventsAgregator.UnsubscribeFullStateRequest(onFull);
+            a.Dispose();
+            b.Dispose();
+            server.Stop();
+        }
+    }
+}
