@@ -7,6 +7,8 @@ using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
+using Steelborne.Hud;
+using Steelborne.Machines;
 using Steelborne.Modes;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
@@ -72,6 +74,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
     private GameManager? gameManager;
     private NetView? view;
     private readonly Random random = new();
+    private readonly List<Vector3> enemyPositions = new();
 
     private static SpawnerState? State => GameHost.Current?.GetSystem<SpawnerState>();
 
@@ -250,6 +253,12 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
             : client.Instantiate(template, position, rotation, [playerId, teamId, colourSet, perk]);
         if (machine == null) return;
         SetLocalPlayerMachine(machine);
+        // The showroom's machine shows itself off; everywhere else the player drives it.
+        var ai = machine.GetComponent<Ai>();
+        if (ai != null) ai.Enabled = showroom;
+        var control = machine.GetComponent<PlayerController>();
+        if (control != null) control.Enabled = !showroom;
+        UIGameTimers.StopCountdown();
         if (special && machine.GetComponent<NetworkAgent>() is { } agent)
         {
             agent.SetTeamId(teamId);
@@ -301,8 +310,30 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
     public SceneObject? SafestSpawnPoint()
     {
         if (spawnPoints.Count == 0) return defaultSpawnPoint;
-        // Enemy positions come with the character registry; until then every point is as safe as another.
-        return spawnPoints[random.Next(spawnPoints.Count)];
+        enemyPositions.Clear();
+        var registry = CharacterStats.registry;
+        var host = Host;
+        int localTeam = GetTeamId();
+        for (int i = 0; i < registry.Count; i++)
+        {
+            var c = registry[i];
+            // The registry is process-wide; only this host's characters are in this match.
+            if (!c.Exists() || c.SceneObject.Host != host || !c.isPlayer || c.teamId == localTeam) continue;
+            enemyPositions.Add(c.target != null ? c.target.Position : c.Transform.Position);
+        }
+        if (enemyPositions.Count == 0) return spawnPoints[random.Next(spawnPoints.Count)];
+        SceneObject best = spawnPoints[0];
+        float bestDistance = -1f;
+        for (int p = 0; p < spawnPoints.Count; p++)
+        {
+            Vector3 at = spawnPoints[p].Transform.Position;
+            for (int e = 0; e < enemyPositions.Count; e++)
+            {
+                float d = Vector3.Distance(at, enemyPositions[e]);
+                if (d > bestDistance) { bestDistance = d; best = spawnPoints[p]; }
+            }
+        }
+        return best;
     }
 
     public void SpawnDirector()

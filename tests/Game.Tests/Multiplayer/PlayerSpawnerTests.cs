@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Net;
 using Steelborne.Core;
+using System.Numerics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
+using Steelborne.Machines;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Protocol;
@@ -35,6 +37,7 @@ public sealed class PlayerSpawnerTests : IDisposable
         }
         var m = SceneObject.CreateTemplate("SpawnerMachine");
         m.AddComponent<NetView>();
+        m.AddComponent<PlayerController>(p => p.Enabled = false);
         Resources.Register(MachineTemplate, m, MachineTemplate);
     }
 
@@ -204,6 +207,82 @@ public sealed class PlayerSpawnerTests : IDisposable
             Assert.Equal(after, RealtimeSystem.ClientOf(host).LocalPlayer!.CustomProperties.Get(GlobalConstants.TeamPropertyKey).AsInt32);
     }
 
+    private static SceneObject Point(string name, float x, bool tagged = false)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = new Vector3(x, 0f, 0f);
+        if (tagged) o.Tag = PlayerSpawner.SpawnPointTag;
+        return o;
+    }
+
+    public static TheoryData<GameMode, int, bool, bool, string> SpawnPoints => new()
+    {
+        // mode, local team, first team point present, second team point present, expected point
+        { GameMode.Defence, 0, true, true, PlayerSpawner.TeamSpawnPoint1Name },
+        { GameMode.CoopAssault, 0, false, true, PlayerSpawner.DefaultSpawnPointName },
+        { GameMode.TeamAssault, 0, true, true, PlayerSpawner.TeamSpawnPoint1Name },
+        { GameMode.TeamAssault, 1, true, true, PlayerSpawner.TeamSpawnPoint2Name },
+        { GameMode.TeamAssault, 0, true, false, PlayerSpawner.DefaultSpawnPointName },
+        { GameMode.TeamAssault, 1, true, false, PlayerSpawner.DefaultSpawnPointName },
+        { GameMode.Deathmatch, 0, true, true, PlayerSpawner.DefaultSpawnPointName },
+        { GameMode.Training, 0, true, true, PlayerSpawner.DefaultSpawnPointName },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpawnPoints))]
+    public void TheSpawnPointFollowsTheModeAndTeam(GameMode mode, int team, bool first, bool second, string expected)
+    {
+        var host = NewHost();
+        host.MakeCurrent();
+        Point(PlayerSpawner.DefaultSpawnPointName, 0f);
+        if (first) Point(PlayerSpawner.TeamSpawnPoint1Name, 1f);
+        if (second) Point(PlayerSpawner.TeamSpawnPoint2Name, 2f);
+        var spawner = AddSpawner(host);
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+        PlayerSpawner.SetGameMode(mode);
+        PlayerSpawner.SetTeamId(team);
+        Assert.Equal(expected, spawner.GetSpawnPoint()!.Name);
+    }
+
+    [Fact]
+    public void DeathmatchSpawnsAtTheTaggedPointFarthestFromAnEnemyPlayer()
+    {
+        var host = NewHost();
+        host.MakeCurrent();
+        Point(PlayerSpawner.DefaultSpawnPointName, 0f);
+        Point("Near", 10f, tagged: true);
+        Point("Far", 30f, tagged: true);
+        var spawner = AddSpawner(host);
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+        PlayerSpawner.SetGameMode(GameMode.Deathmatch);
+        PlayerSpawner.SetTeamId(4);
+
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 64; i++) seen.Add(spawner.GetSpawnPoint()!.Name);
+        Assert.Equal(new HashSet<string> { "Near", "Far" }, seen);
+
+        var enemy = new SceneObject("Enemy").AddComponent<SearchableCharacter>(c => { c.isPlayer = true; c.teamId = 9; });
+        var friend = new SceneObject("Friend").AddComponent<SearchableCharacter>(c => { c.isPlayer = true; c.teamId = 4; });
+        var bot = new SceneObject("Bot").AddComponent<SearchableCharacter>(c => { c.isPlayer = false; c.teamId = 777; });
+        friend.Transform.Position = new Vector3(40f, 0f, 0f);
+        bot.Transform.Position = new Vector3(-40f, 0f, 0f);
+        CharacterStats.registry.Add(enemy);
+        CharacterStats.registry.Add(friend);
+        CharacterStats.registry.Add(bot);
+        try
+        {
+            for (int i = 0; i < 8; i++) Assert.Equal("Far", spawner.GetSpawnPoint()!.Name);
+        }
+        finally
+        {
+            CharacterStats.registry.Remove(enemy);
+            CharacterStats.registry.Remove(friend);
+            CharacterStats.registry.Remove(bot);
+        }
+    }
+
     [Fact]
     public void TwoClientsReadTheRoomRegisterAndAskForFullState()
     {
@@ -270,6 +349,21 @@ public sealed class PlayerSpawnerTests : IDisposable
             Assert.True(PumpUntil(() => !b.IsMessageQueueRunning, hostA, hostB), "map reaches the other client");
             Assert.Equal(hostB.Scenes.ActiveSceneName, b.LoadedLevelName);
             b.IsMessageQueueRunning = true;
+
+            // B's machine carries B's ids, colour set and perk to A; the player drives it outside the showroom.
+            hostB.MakeCurrent();
+            Preferences.SetInt(PlayerSpawner.PerkIdKey, 2);
+            spawnerB.modelOverride = 1;
+            spawnerB.playerMachineTemplates.Add(MachineTemplate);
+            spawnerB.SpawnLocalPlayer();
+            Preferences.DeleteKey(PlayerSpawner.PerkIdKey);
+            var machineB = PlayerSpawner.GetLocalPlayerMachine()!;
+            int colour = Steelborne.Armory.MaterialCollectionManager.GetSelectedSetIndex();
+            Assert.Equal(new[] { IdB, IdB, colour, 2 }, DataOf(machineB));
+            int machineView = machineB.GetComponent<NetView>()!.ViewId;
+            Assert.True(PumpUntil(() => a.FindView(machineView) != null, hostA, hostB), "machine copy");
+            Assert.Equal(new[] { IdB, IdB, colour, 2 }, DataOf(a.FindView(machineView)!.SceneObject));
+            Assert.True(machineB.GetComponent<PlayerController>()!.Enabled);
 
             // Only the master restarts: B's request changes nothing, A's removes every networked object.
             hostB.MakeCurrent();
