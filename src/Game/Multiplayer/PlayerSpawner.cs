@@ -388,6 +388,18 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         SceneLoader.LoadScene(scene, mode);
     }
 
+    /// <summary>Shows a quick-chat message here and, unless local only, on the other clients.</summary>
+    public void SendChatMessage(int messageKind, bool localOnly)
+    {
+        int playerId = GetPlayerId(), teamId = GetTeamId();
+        NetworkMsgVisualizer.ShowChatMessage(playerId, teamId, messageKind);
+        if (!localOnly && view != null && !offline) view.Rpc(ChatRpcName, RpcTarget.Others, playerId, teamId, messageKind);
+    }
+
+    [NetRpc]
+    public void ChatRPC(int senderPlayerId, int senderTeamId, int messageKind)
+        => NetworkMsgVisualizer.ShowChatMessage(senderPlayerId, senderTeamId, messageKind);
+
     public void SwitchTeam(int teamId)
     {
         SetTeamId(teamId);

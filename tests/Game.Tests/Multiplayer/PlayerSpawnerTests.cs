@@ -19,6 +19,7 @@ namespace Steelborne.Game.Tests.Multiplayer;
 public sealed class PlayerSpawnerTests : IDisposable
 {
     private const string MachineTemplate = "spawner/Machine";
+    private const string AgentMachineTemplate = "spawner/AgentMachine";
     private const int SpawnerViewId = 7;
     private const int IdA = 3000001;
     private const int IdB = 3000002;
@@ -39,6 +40,9 @@ public sealed class PlayerSpawnerTests : IDisposable
         m.AddComponent<NetView>();
         m.AddComponent<PlayerController>(p => p.Enabled = false);
         Resources.Register(MachineTemplate, m, MachineTemplate);
+        var g = SceneObject.CreateTemplate("SpawnerAgentMachine");
+        g.AddComponent<NetView>().observedComponents.Add(g.AddComponent<NetworkAgent>());
+        Resources.Register(AgentMachineTemplate, g, AgentMachineTemplate);
     }
 
     public PlayerSpawnerTests()
@@ -144,6 +148,32 @@ public sealed class PlayerSpawnerTests : IDisposable
         Assert.NotNull(machine);
         Assert.Equal(expected, spawner.chosenModelIndex);
         Assert.Equal(new[] { 0, 0, 0, 0 }, DataOf(machine!));
+    }
+
+    [Fact]
+    public void TheSpecialLocalSceneCreatesTheMachineLocallyWithItsTeamDirectly()
+    {
+        var host = NewHost();
+        host.MakeCurrent();
+        PlayerSpawner? spawner = null;
+        host.Scenes.Register(ObjectFinder.SpecialSceneName, _ =>
+        {
+            Preferences.SetInt(PlayerSpawner.ModelIdKey, 0);
+            spawner = AddSpawner(host, s => s.playerMachineTemplates.Add(AgentMachineTemplate));
+        });
+        host.Scenes.LoadScene(ObjectFinder.SpecialSceneName);
+        for (int i = 0; i < 4; i++) host.Step(1f / 60f);
+        Assert.True(ObjectFinder.IsSpecialScene());
+        Assert.NotNull(spawner);
+        PlayerSpawner.SetTeamId(3);
+        spawner!.SpawnLocalPlayer();
+
+        var machine = PlayerSpawner.GetLocalPlayerMachine()!;
+        var view = machine.GetComponent<NetView>()!;
+        Assert.Empty(view.InstantiationData);
+        Assert.Null(RealtimeSystem.ClientOf(host).FindView(view.ViewId == 0 ? -1 : view.ViewId));
+        Assert.Equal(3, machine.GetComponent<NetworkAgent>()!.GetTeamId());
+        Assert.Equal(Steelborne.Armory.MaterialCollectionManager.GetSelectedSetIndex(), machine.GetComponent<NetworkAgent>()!.MaterialId);
     }
 
     [Fact]
@@ -364,6 +394,23 @@ public sealed class PlayerSpawnerTests : IDisposable
             Assert.True(PumpUntil(() => a.FindView(machineView) != null, hostA, hostB), "machine copy");
             Assert.Equal(new[] { IdB, IdB, colour, 2 }, DataOf(a.FindView(machineView)!.SceneObject));
             Assert.True(machineB.GetComponent<PlayerController>()!.Enabled);
+
+            // Quick chat: shown here with the local ids, and on the other client unless local only.
+            var chats = new List<(GameHost?, int, int, int)>();
+            Steelborne.Hud.NetworkMsgVisualizer.ChatShownHandler onChat = (p, t, k) => chats.Add((GameHost.Current, p, t, k));
+            Steelborne.Hud.NetworkMsgVisualizer.ChatShown += onChat;
+            try
+            {
+                spawnerB.SendChatMessage(4, localOnly: true);
+                spawnerB.SendChatMessage(5, localOnly: false);
+                Assert.True(PumpUntil(() => chats.Count >= 3, hostA, hostB), "chat");
+                for (int i = 0; i < 10; i++) { hostA.Step(1f / 60f); hostB.Step(1f / 60f); }
+                Assert.Equal(new (GameHost?, int, int, int)[] { (hostB, IdB, IdB, 4), (hostB, IdB, IdB, 5), (hostA, IdB, IdB, 5) }, chats.ToArray());
+            }
+            finally
+            {
+                Steelborne.Hud.NetworkMsgVisualizer.ChatShown -= onChat;
+            }
 
             // Only the master restarts: B's request changes nothing, A's removes every networked object.
             hostB.MakeCurrent();
