@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using Steelborne.Core;
 using System.Numerics;
+using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
@@ -174,6 +175,49 @@ public sealed class PlayerSpawnerTests : IDisposable
         Assert.Null(RealtimeSystem.ClientOf(host).FindView(view.ViewId == 0 ? -1 : view.ViewId));
         Assert.Equal(3, machine.GetComponent<NetworkAgent>()!.GetTeamId());
         Assert.Equal(Steelborne.Armory.MaterialCollectionManager.GetSelectedSetIndex(), machine.GetComponent<NetworkAgent>()!.MaterialId);
+    }
+
+    [Fact]
+    public void AMissingTemplateIsReportedOncePerNameAndADirectorIsMadeOnlyWhenRegistered()
+    {
+        const string Missing = "spawner/NeverMade";
+        const string DirectorName = "spawner/Director";
+        var lines = new List<string>();
+        Action<LogLevel, string> onLog = (_, m) => { if (m.Contains(Missing, StringComparison.Ordinal)) lines.Add(m); };
+        Log.Written += onLog;
+        try
+        {
+            var host = NewHost();
+            var spawner = AddSpawner(host, s =>
+            {
+                s.modelOverride = 1;
+                s.playerMachineTemplates.Add(Missing);
+                s.defaultDirector = Missing;
+            });
+            host.Step(1f / 60f);
+            host.Step(1f / 60f);
+            for (int i = 0; i < 3; i++) spawner.SpawnLocalPlayer();
+            spawner.SpawnDirector();
+            Assert.Single(lines);
+            Assert.Null(PlayerSpawner.GetLocalPlayerMachine());
+
+            if (!Resources.IsRegistered(DirectorName))
+            {
+                var d = SceneObject.CreateTemplate("SpawnerDirector");
+                d.AddComponent<NetView>();
+                d.AddComponent<Director>();
+                Resources.Register(DirectorName, d, DirectorName);
+            }
+            spawner.defaultDirector = DirectorName;
+            spawner.SpawnDirector();
+            var made = Runtime.FindFirst<Director>();
+            Assert.NotNull(made);
+            Assert.True(made!.GetComponent<NetView>()!.IsRoomObject);
+        }
+        finally
+        {
+            Log.Written -= onLog;
+        }
     }
 
     [Fact]
