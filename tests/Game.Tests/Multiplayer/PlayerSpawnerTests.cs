@@ -357,6 +357,52 @@ public sealed class PlayerSpawnerTests : IDisposable
         }
     }
 
+    public static TheoryData<GameMode, int, bool, bool, bool> OnlineModes => new()
+    {
+        // mode, team afterwards, team mode, player versus player, free for all
+        // A lone player of a team mode starts red and the delayed balance moves it to blue.
+        { GameMode.TeamDeathmatch, 1, true, true, false },
+        { GameMode.TeamAssault, 1, true, true, false },
+        { GameMode.Deathmatch, IdA, false, true, true },
+        { GameMode.Defence, 0, false, false, false },
+        { GameMode.CoopAssault, 0, false, false, false },
+        { GameMode.Training, IdA, false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnlineModes))]
+    public void TheRoomsModeSetsTheTeamAndTheModeFlags(GameMode mode, int team, bool teamMode, bool pvp, bool ffa)
+    {
+        var server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
+        int port = server.Start(IPAddress.Loopback, 0);
+        var host = NewHost();
+        var client = RealtimeSystem.ClientOf(host);
+        try
+        {
+            client.UserId = IdA.ToString();
+            Assert.True(client.ConnectTo("127.0.0.1", port));
+            Assert.True(PumpUntil(() => client.IsConnected, host), "connect");
+            var options = new RoomOptions { MaxPlayers = 4 };
+            options.CustomRoomProperties[MeshBakingHelper.modePropertyKey] = (byte)mode;
+            Assert.True(client.CreateRoom("modes", options));
+            Assert.True(PumpUntil(() => client.InRoom, host), "create");
+            AddSpawner(host);
+            for (int i = 0; i < 5; i++) host.Step(1f / 60f);
+            Assert.Equal(mode, PlayerSpawner.GetGameMode());
+            Assert.Equal(IdA, PlayerSpawner.GetPlayerId());
+            Assert.Equal(team, PlayerSpawner.GetTeamId());
+            Assert.Equal(teamMode, PlayerSpawner.IsTeamMode());
+            Assert.Equal(pvp, PlayerSpawner.IsPlayerVersusPlayer());
+            Assert.Equal(ffa, PlayerSpawner.IsFreeForAll());
+            Assert.True(PumpUntil(() => client.LocalPlayer!.CustomProperties.Get(GlobalConstants.TeamPropertyKey).AsInt32 == team, host), "team property");
+        }
+        finally
+        {
+            client.Dispose();
+            server.Stop();
+        }
+    }
+
     [Fact]
     public void TwoClientsReadTheRoomRegisterAndAskForFullState()
     {
