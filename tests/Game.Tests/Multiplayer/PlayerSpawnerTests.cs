@@ -12,6 +12,8 @@ using Steelborne.Multiplayer;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
 using Steelborne.Server.Rooms;
+using Steelborne.Game.Tests.Shell;
+using Steelborne.Shell;
 
 namespace Steelborne.Game.Tests.Multiplayer;
 
@@ -401,6 +403,18 @@ public sealed class PlayerSpawnerTests : IDisposable
             client.Dispose();
             server.Stop();
         }
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void ALostConnectionReachesTheMatchManager(bool localGame, int marker)
+    {
+        using var m = new MatchTestScene();
+        m.Load(new MatchOptions { Mode = GameMode.Deathmatch, Offline = localGame });
+        m.Spawner.OnDisconnected(DisconnectCause.Timeout);
+        Assert.True(m.Manager.matchOver);
+        Assert.Equal(marker, m.T.Store.GetInt(MenuManager.DisconnectMarkerKey));
     }
 
     [Fact]
