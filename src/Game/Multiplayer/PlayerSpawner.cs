@@ -41,8 +41,8 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
     public const string NickNamePrefix = "Player";
     public const string ChosenModeKey = "sb.match.chosen_mode";
     public const string SpawnFlagKey = "sb.match.spawn_flag";
-    public const string ModelIdKey = "sb.armory.model";
-    public const string PerkIdKey = "sb.armory.perk";
+    public const string ModelIdKey = ActiveItemKeys.PlayerModel;
+    public const string PerkIdKey = ActiveItemKeys.Perk;
     /// <summary>No mode: what an offline scene gets when nothing chose one; it selects the default director.</summary>
     public const int NoChosenMode = 15;
 
