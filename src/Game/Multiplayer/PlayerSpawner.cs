@@ -22,7 +22,7 @@ namespace Steelborne.Multiplayer;
 /// state, balances teams, restarts the map and spawns the local player's machine on request.
 /// The match-wide values are kept per game host, which is one per game process.
 /// </summary>
-public class PlayerSpawner : RealtimeBehaviour, INetObservable
+public partial class PlayerSpawner : RealtimeBehaviour, INetObservable
 {
     public delegate void TeamChangedHandler(int teamId);
 
@@ -151,6 +151,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         }
         RegisterLocalPlayer(GetPlayerId(), GetTeamId(), nick);
         SendRpc(NewPlayerConnectedRpc);
+        StartPingRoutineIfIdle();
     }
 
     private void SendRpc(string method)
@@ -447,7 +448,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
     public override void OnDisconnected(DisconnectCause cause)
     {
         if (!gameManager.Exists()) gameManager = Runtime.FindFirst<GameManager>();
-        if (gameManager.Exists()) gameManager!.OnDisconnected(offline, false);
+        if (gameManager.Exists()) gameManager!.OnDisconnected(offline, highPing);
     }
 
     protected override void OnApplicationPause(bool paused)
