@@ -63,26 +63,14 @@ public sealed class NetworkTransformBench : IBenchmark
         view.observedComponents.Add(t.AddComponent<NetworkTransformAgent>());
         Resources.Register(Template, t, Template);
 
-        var server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
-        int port = server.Start(IPAddress.Loopback, 0);
-        var hostA = new HeadlessHost();
-        var hostB = new HeadlessHost();
-        var a = RealtimeSystem.ClientOf(hostA);
-        var b = RealtimeSystem.ClientOf(hostB);
-        a.UserId = "1"; b.UserId = "2";
+        var pair = LoopbackPair.Join("network transform bench set-up");
+        var (server, hostA, hostB, a, b) = (pair.Server, pair.HostA, pair.HostB, pair.A, pair.B);
         try
         {
-            a.ConnectTo("127.0.0.1", port);
-            b.ConnectTo("127.0.0.1", port);
-            Pump(hostA, hostB, () => a.IsConnected && b.IsConnected);
-            a.CreateRoom("bench", new RoomOptions { MaxPlayers = 2 });
-            Pump(hostA, hostB, () => a.InRoom);
-            b.JoinRoom("bench");
-            Pump(hostA, hostB, () => b.InRoom);
             var units = new List<NetworkTransformAgent>();
             for (int i = 0; i < 20; i++)
                 units.Add(a.Instantiate(Template, new Vector3(i * 2f, 0f, 0f), Quaternion.Identity)!.GetComponent<NetworkTransformAgent>()!);
-            Pump(hostA, hostB, () => b.Views.Count == 20);
+            pair.Pump(() => b.Views.Count == 20);
 
             long allocA = 0, allocB = 0;
             int frames = 0;
@@ -128,11 +116,8 @@ public sealed class NetworkTransformBench : IBenchmark
         }
         finally
         {
-            a.Dispose(); b.Dispose();
-            hostA.Dispose(); hostB.Dispose();
-            server.Stop();
+            pair.Dispose();
         }
     }
 
-    private static void Pump(HeadlessHost a, HeadlessHost b, Func<bool> until) => Measure.PumpHosts(a, b, until, "network transform bench set-up");
 }

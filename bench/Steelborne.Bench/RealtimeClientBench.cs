@@ -39,27 +39,14 @@ public sealed class RealtimeClientBench : IBenchmark
         view.observedComponents.Add(t.AddComponent<BenchState>());
         Resources.Register(Template, t, Template);
 
-        var server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
-        int port = server.Start(IPAddress.Loopback, 0);
-        var hostA = new HeadlessHost();
-        var hostB = new HeadlessHost();
-        var a = RealtimeSystem.ClientOf(hostA);
-        var b = RealtimeSystem.ClientOf(hostB);
-        a.UserId = "1"; b.UserId = "2";
-        a.SerializationRate = 12; a.SendRate = 16;
+        var pair = LoopbackPair.Join("realtime bench set-up", c => { c.SerializationRate = 12; c.SendRate = 16; });
+        var (server, hostA, hostB, a, b) = (pair.Server, pair.HostA, pair.HostB, pair.A, pair.B);
         try
         {
-            a.ConnectTo("127.0.0.1", port);
-            b.ConnectTo("127.0.0.1", port);
-            Pump(hostA, hostB, () => a.IsConnected && b.IsConnected);
-            a.CreateRoom("bench", new RoomOptions { MaxPlayers = 2 });
-            Pump(hostA, hostB, () => a.InRoom);
-            b.JoinRoom("bench");
-            Pump(hostA, hostB, () => b.InRoom);
             var units = new List<BenchState>();
             for (int i = 0; i < 20; i++)
                 units.Add(a.Instantiate(Template, new Vector3(i, 0, 0), Quaternion.Identity)!.GetComponent<BenchState>()!);
-            Pump(hostA, hostB, () => b.Views.Count == 20);
+            pair.Pump(() => b.Views.Count == 20);
 
             long allocA = 0, allocB = 0, serverAlloc0 = 0, serverIn0 = 0;
             int frames = 0;
@@ -100,11 +87,8 @@ public sealed class RealtimeClientBench : IBenchmark
         }
         finally
         {
-            a.Dispose(); b.Dispose();
-            hostA.Dispose(); hostB.Dispose();
-            server.Stop();
+            pair.Dispose();
         }
     }
 
-    private static void Pump(HeadlessHost a, HeadlessHost b, Func<bool> until) => Measure.PumpHosts(a, b, until, "realtime bench set-up");
 }

@@ -112,15 +112,15 @@ void main()
         vec3 toEye = viewPos - fragPosition;
         float eyeDistance = length(toEye);
         float sh = (shadowsOn == 1 && ndl > 0.0) ? shadowFactor(n, l, eyeDistance) : 1.0;
-        float spec = 0.0;
+        float shine = 0.0;
         if (ndl > 0.0 && specular > 0.06)
         {
             vec3 h = normalize(l + toEye / eyeDistance);
-            spec = pow(max(dot(n, h), 0.0), shininess) * specular;
+            shine = pow(max(dot(n, h), 0.0), shininess) * specular;
         }
         vec3 amb = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
         vec3 lit = amb + lightColor * ndl * sh;
-        vec3 highlight = lightColor * spec * sh;
+        vec3 highlight = lightColor * shine * sh;
         for (int i = 0; i < pointCount; i++)
         {
             vec3 d = pointPos[i] - fragPosition;
