@@ -43,6 +43,12 @@ public abstract class GameHost : IDisposable
 
     public RoutineScheduler Routines { get; }
 
+    /// <summary>The services this host owns (the game's state lives here, never in statics).</summary>
+    public HostServices Services { get; } = new();
+
+    /// <summary>The host running on this thread, or a clear error when none is.</summary>
+    public static GameHost Require() => _current ?? throw new InvalidOperationException("No host is running on this thread.");
+
     internal Lifecycle Lifecycle { get; }
 
     public abstract bool IsHeadless { get; }

@@ -34,6 +34,9 @@ public abstract class Component
 
     public GameHost Host => SceneObject.Host ?? throw new InvalidOperationException("Component is not in a scene.");
 
+    /// <summary>A service of this component's host (or of the running host, for a component not yet placed).</summary>
+    public T Service<T>() where T : class => (_object?._host ?? GameHost.Require()).Services.Get<T>();
+
     /// <summary>The component's own switch, independent of its object's activity.</summary>
     public bool Enabled
     {
