@@ -15,8 +15,24 @@ public static class GameSetup
 {
     public const string ServersFileName = "servers.txt";
 
+    /// <summary>
+    /// Registers every service the game keeps on a host. This is the one place game state is created;
+    /// tests call it on their own hosts so that two hosts never share anything.
+    /// </summary>
+    public static void InstallServices(GameHost host)
+    {
+        // Core
+
+        // Data and Armory
+
+        // Shell, Presentation and Hud
+
+        // Multiplayer, Modes, Machines and Weapons
+    }
+
     public static void Install(GameHost host, LaunchOptions options)
     {
+        InstallServices(host);
         host.Clock.TargetFrameRate = 60;
         host.GetSystem<InputSystem>();
         host.GetSystem<UiSystem>();

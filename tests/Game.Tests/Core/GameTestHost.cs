@@ -15,6 +15,7 @@ public sealed class GameTestHost : IDisposable
         Steelborne.Data.LocalizedNameTable.ResetForTests();
         Steelborne.Data.GameDataContainer.ResetForTests();
         Host = new HeadlessHost();
+        GameSetup.InstallServices(Host);
     }
 
     public HeadlessHost Host { get; }
