@@ -22,11 +22,21 @@ public static class Program
             return 0;
         }
 
+        FilePreferenceStore store;
         try
         {
             Directory.CreateDirectory(options.ProfileFolder);
-            Log.OpenFile(Path.Combine(options.ProfileFolder, "steelborne.log"));
-            Preferences.Store = new FilePreferenceStore(options.ProfileFolder);
+            try
+            {
+                Log.OpenFile(Path.Combine(options.ProfileFolder, "steelborne.log"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The game runs without its log file rather than not at all.
+                Console.Error.WriteLine($"The log file can't be opened: {e.Message}");
+            }
+            store = new FilePreferenceStore(options.ProfileFolder);
+            Preferences.Store = store;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -42,7 +52,8 @@ public static class Program
         finally
         {
             OnlineBootstrap.Stop();
-            Preferences.Save();
+            // Waits for a write in flight and writes what is pending; a failure is logged, never thrown.
+            store.Dispose();
             Log.CloseFile();
         }
     }

@@ -32,7 +32,8 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            try { _file?.Dispose(); }
+            catch (IOException) { }
             _file = null;
         }
     }
@@ -51,7 +52,20 @@ public static class Log
         string line = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}";
         lock (Gate)
         {
-            _file?.WriteLine(line);
+            if (_file != null)
+            {
+                try
+                {
+                    _file.WriteLine(line);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException)
+                {
+                    // A full disk must not turn every report into a crash: say it once and go on without the file.
+                    try { _file.Dispose(); } catch (IOException) { }
+                    _file = null;
+                    Console.Error.WriteLine($"The log file can't be written ({e.Message}); logging to it stops.");
+                }
+            }
             if (ToConsole) Console.Error.WriteLine(line);
         }
         Written?.Invoke(level, message);

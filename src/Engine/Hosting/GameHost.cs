@@ -218,6 +218,8 @@ public abstract class GameHost : IDisposable
     public void BroadcastPause(bool paused)
     {
         ForEachLiveComponent(c => c.OnApplicationPause(paused));
+        // A paused application may never come back: what is pending reaches the disk now.
+        if (paused) Storage.Preferences.Flush();
     }
 
     /// <summary>Tells every live component that the application is quitting.</summary>

@@ -12,5 +12,9 @@ public interface IPreferenceStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+    /// <summary>Asks for the values to be kept; a store may write later, off the caller's thread.</summary>
     void Save();
+
+    /// <summary>Writes what is pending and waits for it (quit, application pause).</summary>
+    void Flush();
 }

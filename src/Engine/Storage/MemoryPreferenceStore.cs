@@ -71,4 +71,6 @@ public class MemoryPreferenceStore : IPreferenceStore
     {
         lock (Gate) IsDirty = false;
     }
+
+    public virtual void Flush() => Save();
 }

@@ -21,4 +21,5 @@ public static class Preferences
     public static void DeleteKey(string key) => _store.DeleteKey(key);
     public static void DeleteAll() => _store.DeleteAll();
     public static void Save() => _store.Save();
+    public static void Flush() => _store.Flush();
 }

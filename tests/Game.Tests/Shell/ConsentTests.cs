@@ -20,6 +20,7 @@ public sealed class ConsentTests : IDisposable
         public void DeleteKey(string key) => inner.DeleteKey(key);
         public void DeleteAll() => inner.DeleteAll();
         public void Save() { Saves++; inner.Save(); }
+        public void Flush() => inner.Flush();
     }
 
     private readonly ShellTestHost _t = new();
