@@ -37,8 +37,17 @@ internal sealed class AccountTokenStore
         {
             var loaded = Load();
             loaded.Accounts[serverId] = account;
-            if (path != null && !keepOffDisk)
+            if (path == null || keepOffDisk)
+                return;
+            try
+            {
                 PrivateFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(loaded, OnlineFileJsonContext.Default.AccountFile));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Sign-in goes on with the account in memory; the next store tries the disk again.
+                Log.Warning($"account file '{path}' cannot be written: {e.Message}");
+            }
         }
     }
 
@@ -53,7 +62,16 @@ internal sealed class AccountTokenStore
         {
             byte[]? bytes = PrivateFile.Read(path);
             if (bytes != null)
-                file = JsonSerializer.Deserialize(bytes, OnlineFileJsonContext.Default.AccountFile) ?? new AccountFile();
+            {
+                var read = JsonSerializer.Deserialize(bytes, OnlineFileJsonContext.Default.AccountFile);
+                // Valid JSON with nulls where an account must be is as damaged as broken JSON.
+                if (read?.Accounts == null)
+                    throw new JsonException("the account list is missing");
+                foreach (var kv in read.Accounts)
+                    if (kv.Value == null || kv.Value.Token == null || kv.Value.AccountId == null)
+                        throw new JsonException($"the account for '{kv.Key}' is incomplete");
+                file = read;
+            }
         }
         catch (JsonException e)
         {

@@ -57,11 +57,20 @@ internal sealed class ConfigCache
         {
             byte[]? bytes = PrivateFile.Read(path);
             if (bytes != null)
-                file = JsonSerializer.Deserialize(bytes, OnlineFileJsonContext.Default.ConfigCacheFile) ?? new ConfigCacheFile();
+            {
+                var read = JsonSerializer.Deserialize(bytes, OnlineFileJsonContext.Default.ConfigCacheFile);
+                if (read?.Entries == null)
+                    throw new JsonException("the entry list is missing");
+                foreach (var kv in read.Entries)
+                    if (kv.Value == null)
+                        throw new JsonException($"the entry '{kv.Key}' is empty");
+                file = read;
+            }
         }
         catch (JsonException e)
         {
             PrivateFile.SetAside(path, e.Message);
+            file = new ConfigCacheFile();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -46,15 +46,25 @@ internal static class PrivateFile
     // A damaged file is kept beside the old name, never deleted, so nothing in it is lost.
     public static void SetAside(string path, string reason)
     {
-        string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        try
+        string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 0; n < 1000; n++)
         {
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"'{path}' could not be read ({reason}); kept as '{aside}'");
-        }
-        catch (IOException e)
-        {
-            Log.Warning($"'{path}' could not be read ({reason}) nor moved aside ({e.Message})");
+            string aside = n == 0 ? stem : stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            try
+            {
+                // Never over an earlier kept copy.
+                File.Move(path, aside, overwrite: false);
+                Log.Warning($"'{path}' could not be read ({reason}); kept as '{aside}'");
+                return;
+            }
+            catch (IOException) when (File.Exists(aside) && File.Exists(path))
+            {
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"'{path}' could not be read ({reason}) nor moved aside ({e.Message})");
+                return;
+            }
         }
     }
 

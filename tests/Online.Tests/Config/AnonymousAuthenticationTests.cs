@@ -57,20 +57,25 @@ public class AnonymousAuthenticationTests
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
     }
 
-    [Fact]
-    public void ADamagedTokenFileIsKeptAsideAndANewAccountMade()
+    [Theory]
+    [InlineData("{ this is not json")]
+    [InlineData("{\"accounts\":null}")]
+    [InlineData("null")]
+    [InlineData("{\"accounts\":{\"any\":null}}")]
+    [InlineData("{\"accounts\":{\"any\":{\"accountId\":\"a\",\"token\":null}}}")]
+    public void ADamagedTokenFileIsKeptAsideAndANewAccountMade(string content)
     {
         using var rig = new OnlineTestRig();
         Directory.CreateDirectory(rig.Profile());
         string file = Path.Combine(rig.Profile(), AccountTokenStore.FileName);
-        File.WriteAllText(file, "{ this is not json");
+        File.WriteAllText(file, content);
         var services = rig.Services();
         Initialise(rig, services);
         var op = services.Authentication.SignInAsync();
         rig.PumpUntil(() => op.IsDone);
         Assert.Null(op.Error);
         var aside = Assert.Single(Directory.GetFiles(rig.Profile(), AccountTokenStore.FileName + ".damaged-*"));
-        Assert.Equal("{ this is not json", File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllText(aside));
     }
 
     private static string SignIn(OnlineTestRig rig, Uri address)
