@@ -94,7 +94,7 @@ public sealed class NetView : Component
         b.Commit();
     }
 
-    private RealtimeClient.RpcBuilder Send(string method, RpcTarget target)
+    private ViewRegistry.RpcBuilder Send(string method, RpcTarget target)
     {
         var c = Client ?? RealtimeSystem.ClientOf(Host);
         Client = c;

@@ -7,14 +7,67 @@ using Steelborne.Online.Protocol;
 
 namespace Steelborne.Online.Realtime;
 
-// Networked objects, RPCs and streams.
-public sealed partial class RealtimeClient
+/// <summary>
+/// The client's networked objects: views by id, networked instantiation and destruction, RPCs and streams.
+/// </summary>
+internal sealed class ViewRegistry
 {
+    private readonly RealtimeClient _client;
+    private readonly PacketWriter _w = new(512);
+    private readonly PacketWriter _rpcWriter = new(256);
+    private readonly PacketWriter _streamWriter = new(2048);
+    private readonly Stack<PacketReader> _readerPool = new();
+    private readonly NetStream _stream = new();
+    private readonly Dictionary<int, NetView> _views = new();
+    private readonly List<NetView> _viewList = new();
+    private readonly List<IOnNetworkInstantiate> _instScratch = new();
+    private readonly List<NetView> _viewScratch = new();
     private SceneObject? _spawnHolder;
+    private int _viewCounter;
+    private double _nextSerialize;
+
+    public ViewRegistry(RealtimeClient client) => _client = client;
+
+    public IReadOnlyCollection<NetView> Views => _viewList;
+
+    private RealtimeConnection Connection => _client.Connection;
+    private RoomSession Session => _client.Session;
+    private GameHost? Host => _client.Host;
+    private Room? CurrentRoom => Session.CurrentRoom;
+    private Player? LocalPlayer => Session.LocalPlayer;
+    private int LocalActorNumber => Session.LocalActorNumber;
+    private bool IsMasterClient => Session.IsMasterClient;
+    private double RoomTime => _client.RoomTime;
+
+    public void OnEnteredRoom()
+    {
+        _viewCounter = 0;
+        _nextSerialize = Connection.LocalTime;
+    }
+
+    /// <summary>Stream serialisation at its rate while in a room on the server.</summary>
+    public void SerializeAtRate(int serializationRate)
+    {
+        if (!_client.InRoom || _client.OfflineMode) return;
+        double now = Connection.LocalTime;
+        if (now < _nextSerialize) return;
+        double step = 1.0 / serializationRate;
+        _nextSerialize = now - _nextSerialize > step ? now + step : _nextSerialize + step;
+        SerializeViews();
+    }
+
+    public void DestroyOwnedBy(int actor)
+    {
+        _viewScratch.Clear();
+        foreach (var v in _viewList)
+            if (v.Instantiated && !v.IsRoomObject && v.CreatorActorNumber == actor) _viewScratch.Add(v);
+        foreach (var v in _viewScratch) DestroyLocal(v);
+        _viewScratch.Clear();
+    }
 
     public NetView? FindView(int viewId) => _views.TryGetValue(viewId, out var v) ? v : null;
 
-    internal void RegisterView(NetView view)
+    public void RegisterView(NetView view)
     {
         if (view.ViewId <= 0) return;
         if (_views.TryGetValue(view.ViewId, out var existing) && existing != view)
@@ -28,13 +81,13 @@ public sealed partial class RealtimeClient
             _viewList.Remove(existing);
             existing.Registered = false;
         }
-        view.Client = this;
+        view.Client = _client;
         _views[view.ViewId] = view;
         if (!view.Registered) _viewList.Add(view);
         view.Registered = true;
     }
 
-    internal void UnregisterView(NetView view)
+    public void UnregisterView(NetView view)
     {
         if (!view.Registered) return;
         view.Registered = false;
@@ -54,22 +107,7 @@ public sealed partial class RealtimeClient
         return 0;
     }
 
-    /// <summary>Creates a registered template over the network, owned by this client. Outside a room: null.</summary>
-    public SceneObject? Instantiate(string templateName, Vector3 position, Quaternion rotation, NetValue[]? data = null)
-        => InstantiateCore(templateName, position, rotation, data, roomObject: false);
-
-    /// <summary>Same, with an interest group; every object is in the one group, so it is ignored.</summary>
-    public SceneObject? Instantiate(string templateName, Vector3 position, Quaternion rotation, byte group, NetValue[]? data)
-        => InstantiateCore(templateName, position, rotation, data, roomObject: false);
-
-    public SceneObject? InstantiateRoomObject(string templateName, Vector3 position, Quaternion rotation, byte group, NetValue[]? data)
-        => InstantiateCore(templateName, position, rotation, data, roomObject: true);
-
-    /// <summary>Creates a room object: master only; it is controlled by whoever is master.</summary>
-    public SceneObject? InstantiateRoomObject(string templateName, Vector3 position, Quaternion rotation, NetValue[]? data = null)
-        => InstantiateCore(templateName, position, rotation, data, roomObject: true);
-
-    private SceneObject? InstantiateCore(string templateName, Vector3 position, Quaternion rotation, NetValue[]? data, bool roomObject)
+    public SceneObject? Instantiate(string templateName, Vector3 position, Quaternion rotation, NetValue[]? data, bool roomObject)
     {
         if (CurrentRoom == null) { Log.Error("[realtime] Instantiate of " + templateName + " outside a room"); return null; }
         if (roomObject && !IsMasterClient) { Log.Warning("[realtime] Only the master client creates room objects"); return null; }
@@ -79,11 +117,11 @@ public sealed partial class RealtimeClient
         if (viewId == 0) { Log.Error("[realtime] No free view id"); return null; }
         data ??= Array.Empty<NetValue>();
         var obj = CreateNetworked(template, viewId, LocalActorNumber, roomObject, data, position, rotation, LocalPlayer, RoomTime);
-        if (!_offline && !CurrentRoom.IsOffline)
+        if (!_client.OfflineMode && !CurrentRoom.IsOffline)
         {
             _w.Reset();
             Messages.Instantiate(_w, viewId, templateName, position, rotation, roomObject, data);
-            Enqueue(_w);
+            Connection.Enqueue(_w);
         }
         return obj;
     }
@@ -92,7 +130,7 @@ public sealed partial class RealtimeClient
         Vector3 position, Quaternion rotation, Player? sender, double timestamp)
     {
         var previous = GameHost.Current;
-        _host?.MakeCurrent();
+        Host?.MakeCurrent();
         try
         {
             // Copy it under an inactive holder so the view knows its identity before any component's
@@ -100,7 +138,7 @@ public sealed partial class RealtimeClient
             var holder = SpawnHolder();
             var copy = Runtime.Instantiate(template, position, rotation, holder.Transform);
             var view = copy.GetComponent<NetView>() ?? copy.AddComponent<NetView>();
-            view.Client = this;
+            view.Client = _client;
             view.Instantiated = true;
             view.ViewId = viewId;
             view.CreatorActorNumber = creator;
@@ -122,20 +160,19 @@ public sealed partial class RealtimeClient
         }
         finally
         {
-            if (previous != null && previous != _host) previous.MakeCurrent();
+            if (previous != null && previous != Host) previous.MakeCurrent();
         }
     }
 
 
     private SceneObject SpawnHolder()
     {
-        var scene = _host?.Scenes.ActiveScene ?? GameHost.Current?.Scenes.ActiveScene;
+        var scene = Host?.Scenes.ActiveScene ?? GameHost.Current?.Scenes.ActiveScene;
         if (_spawnHolder.Exists() && _spawnHolder!.Scene == scene) return _spawnHolder;
         _spawnHolder = new SceneObject("NetworkSpawn", active: false);
         return _spawnHolder;
     }
 
-    /// <summary>Destroys a networked object everywhere: its owner, or the master for room objects.</summary>
     public bool Destroy(SceneObject obj)
     {
         var view = obj.GetComponent<NetView>();
@@ -150,7 +187,7 @@ public sealed partial class RealtimeClient
     public bool Destroy(NetView view)
     {
         if (!view.Instantiated) { Runtime.Destroy(view.SceneObject); return true; }
-        bool networked = CurrentRoom != null && !_offline && !CurrentRoom.IsOffline;
+        bool networked = CurrentRoom != null && !_client.OfflineMode && !CurrentRoom.IsOffline;
         if (networked && !view.IsMine)
         {
             Log.Warning("[realtime] Destroy of view " + view.ViewId + " refused: not controlled by this client");
@@ -162,26 +199,25 @@ public sealed partial class RealtimeClient
         {
             _w.Reset();
             Messages.Destroy(_w, id);
-            Enqueue(_w);
+            Connection.Enqueue(_w);
         }
         return true;
     }
 
-    /// <summary>Master only: destroys every networked object of the room.</summary>
     public bool DestroyAll()
     {
         if (CurrentRoom == null || !IsMasterClient) { Log.Warning("[realtime] DestroyAll needs the master client"); return false; }
         DestroyAllLocal();
-        if (!_offline && !CurrentRoom.IsOffline)
+        if (!_client.OfflineMode && !CurrentRoom.IsOffline)
         {
             _w.Reset();
             Messages.DestroyAll(_w);
-            Enqueue(_w);
+            Connection.Enqueue(_w);
         }
         return true;
     }
 
-    private void DestroyAllLocal()
+    public void DestroyAllLocal()
     {
         _viewScratch.Clear();
         foreach (var v in _viewList) if (v.Instantiated) _viewScratch.Add(v);
@@ -195,13 +231,13 @@ public sealed partial class RealtimeClient
         if (view.IsAlive)
         {
             var previous = GameHost.Current;
-            _host?.MakeCurrent();
+            Host?.MakeCurrent();
             try { Runtime.Destroy(view.SceneObject); }
-            finally { if (previous != null && previous != _host) previous.MakeCurrent(); }
+            finally { if (previous != null && previous != Host) previous.MakeCurrent(); }
         }
     }
 
-    private void OnInstantiated(PacketReader r)
+    public void OnInstantiated(PacketReader r)
     {
         int owner = r.ReadInt32();
         int viewId = r.ReadInt32();
@@ -212,43 +248,41 @@ public sealed partial class RealtimeClient
         var data = r.ReadValues();
         double time = r.ReadDouble();
         if (CurrentRoom == null) return;
-        if (_views.ContainsKey(viewId)) { Debug("duplicate view " + viewId); return; }
+        if (_views.ContainsKey(viewId)) { _client.Debug("duplicate view " + viewId); return; }
         var template = Resources.LoadByNetworkName(name) ?? Resources.Load(name);
         if (template == null) { Log.Error("[realtime] Received an object of unknown template " + name); return; }
         CreateNetworked(template, viewId, owner, roomObject, data, pos, rot, CurrentRoom.GetPlayer(owner), time);
     }
 
-    private void OnDestroyed(PacketReader r)
+    public void OnDestroyed(PacketReader r)
     {
         r.ReadInt32();
         int viewId = r.ReadInt32();
         if (_views.TryGetValue(viewId, out var v) && v.Instantiated) DestroyLocal(v);
     }
 
-    private void OnDestroyedAll() => DestroyAllLocal();
-
     // ---- RPCs ----
 
     /// <summary>An RPC being written: the header is in place, arguments are appended, then it is committed.</summary>
-    internal readonly struct RpcBuilder
+    public readonly struct RpcBuilder
     {
-        private readonly RealtimeClient _client;
+        private readonly ViewRegistry _registry;
         private readonly NetView _view;
         private readonly string _method;
         private readonly RpcTarget _target;
         private readonly int _argsStart;
 
-        public RpcBuilder(RealtimeClient client, NetView view, string method, RpcTarget target, int argsStart)
+        public RpcBuilder(ViewRegistry registry, NetView view, string method, RpcTarget target, int argsStart)
         {
-            _client = client; _view = view; _method = method; _target = target; _argsStart = argsStart;
+            _registry = registry; _view = view; _method = method; _target = target; _argsStart = argsStart;
         }
 
-        public PacketWriter Writer => _client._rpcWriter;
+        public PacketWriter Writer => _registry._rpcWriter;
 
-        public void Commit() => _client.CommitRpc(_view, _method, _target, _argsStart);
+        public void Commit() => _registry.CommitRpc(_view, _method, _target, _argsStart);
     }
 
-    internal RpcBuilder BeginRpc(NetView view, string method, RpcTarget target)
+    public RpcBuilder BeginRpc(NetView view, string method, RpcTarget target)
     {
         _rpcWriter.Reset();
         Messages.RpcHeader(_rpcWriter, view.ViewId, method, target == RpcTarget.All ? RpcTarget.Others : target);
@@ -257,7 +291,7 @@ public sealed partial class RealtimeClient
 
     private void CommitRpc(NetView view, string method, RpcTarget target, int argsStart)
     {
-        bool local = CurrentRoom == null || _offline || CurrentRoom.IsOffline;
+        bool local = CurrentRoom == null || _client.OfflineMode || CurrentRoom.IsOffline;
         bool runHere = local
             ? target != RpcTarget.Others
             : target == RpcTarget.All || (target == RpcTarget.MasterClient && IsMasterClient);
@@ -275,7 +309,7 @@ public sealed partial class RealtimeClient
             localArgs = ArrayPool<byte>.Shared.Rent(Math.Max(1, argsLength));
             _rpcWriter.Span.Slice(argsStart, argsLength).CopyTo(localArgs);
         }
-        if (send) Enqueue(_rpcWriter);
+        if (send) Connection.Enqueue(_rpcWriter);
         if (localArgs != null)
         {
             try { Invoke(view, method, localArgs, 0, argsLength, new NetMessageInfo(LocalPlayer, LocalActorNumber, RoomTime, view)); }
@@ -283,13 +317,13 @@ public sealed partial class RealtimeClient
         }
     }
 
-    private void OnRpcRelayed(PacketReader r)
+    public void OnRpcRelayed(PacketReader r)
     {
         int sender = r.ReadInt32();
         int viewId = r.ReadInt32();
         string method = r.ReadString();
         double time = r.ReadDouble();
-        if (!_views.TryGetValue(viewId, out var view)) { Debug("RPC " + method + " for missing view " + viewId + " dropped"); return; }
+        if (!_views.TryGetValue(viewId, out var view)) { _client.Debug("RPC " + method + " for missing view " + viewId + " dropped"); return; }
         Invoke(view, method, r.Data, r.AbsolutePosition, r.Remaining, new NetMessageInfo(CurrentRoom?.GetPlayer(sender), sender, time, view));
     }
 
@@ -354,15 +388,15 @@ public sealed partial class RealtimeClient
             w.PatchUInt16(lenPos, (ushort)bodyLength);
             if (w.Length > ProtocolLimits.MaxMessageBytes / 2)
             {
-                Enqueue(w);
+                Connection.Enqueue(w);
                 w.Reset();
                 Messages.StreamHeader(w);
             }
         }
-        if (w.Length > header) Enqueue(w);
+        if (w.Length > header) Connection.Enqueue(w);
     }
 
-    private void OnStreamRelayed(PacketReader r)
+    public void OnStreamRelayed(PacketReader r)
     {
         int sender = r.ReadInt32();
         double time = r.ReadDouble();

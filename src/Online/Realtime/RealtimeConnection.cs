@@ -1,0 +1,435 @@
+using System.Buffers;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Storage;
+using Steelborne.Online.Protocol;
+
+namespace Steelborne.Online.Realtime;
+
+/// <summary>
+/// The client's link to the server: transport, region choice, the incoming queue and the outbox, ping and
+/// the shared clock. It knows nothing of rooms or views; <see cref="RealtimeClient"/> routes what arrives.
+/// </summary>
+internal sealed class RealtimeConnection
+{
+    private readonly RealtimeClient _client;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Queue<(byte[] Buffer, int Length)> _incoming = new();
+    private readonly PacketWriter _w = new(512);
+    private readonly PacketWriter _outbox = new(4096);
+    private readonly Listener _listener;
+    private NetManager? _net;
+    private NetPeer? _peer;
+    private double _nextFlush;
+    private double _nextPing;
+    private double _pingMs;
+    private double _timeOffset;
+    private bool _timeSynced;
+    private RegionMeasurement? _measuring;
+
+    public RealtimeConnection(RealtimeClient client)
+    {
+        _client = client;
+        _listener = new Listener(this);
+    }
+
+    public string CurrentRegion { get; private set; } = string.Empty;
+    public string BestRegionSummary { get; private set; } = string.Empty;
+    public double LocalTime => _clock.Elapsed.TotalSeconds;
+    /// <summary>Server time once synchronised, else the local clock.</summary>
+    public double ServerTime => _timeSynced ? LocalTime + _timeOffset : LocalTime;
+    public double PingMs => _pingMs;
+    public bool HasPeer => _peer != null;
+
+    // ---- connecting ----
+
+    public bool ConnectToRegion(string code)
+    {
+        if (!_client.Regions.TryResolve(code, out var host, out var port, out var error))
+        {
+            Fail(DisconnectCause.ConnectionFailed, error);
+            return false;
+        }
+        CurrentRegion = code;
+        return StartConnect(host, port);
+    }
+
+    public bool ConnectTo(string host, int port)
+    {
+        CurrentRegion = host + ":" + port;
+        return StartConnect(host, port);
+    }
+
+    public bool ConnectAutomatic()
+    {
+        var regions = _client.Regions;
+        var codes = regions.Codes.Count > 0 ? regions.Codes : new[] { "local" };
+        var m = new RegionMeasurement();
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var code in codes)
+        {
+            if (!regions.TryResolve(code, out var host, out var port, out var error)) { _client.Info("region " + code + ": " + error); continue; }
+            string key = host + ":" + port;
+            if (seen.ContainsKey(key)) continue;
+            seen[key] = m.Candidates.Count;
+            m.Candidates.Add(new RegionCandidate { Code = code, Host = host, Port = port });
+        }
+        if (m.Candidates.Count == 0) { Fail(DisconnectCause.ConnectionFailed, "No region could be resolved"); return false; }
+        if (m.Candidates.Count == 1)
+        {
+            var only = m.Candidates[0];
+            SetBestRegion(only.Code, 0);
+            CurrentRegion = only.Code;
+            return StartConnect(only.Host, only.Port);
+        }
+        // Bind to loopback only when every candidate is local; otherwise the probes must reach other hosts.
+        bool allLocal = true;
+        foreach (var c in m.Candidates) if (!IsLoopbackHost(c.Host)) allLocal = false;
+        if (!EnsureNet(allLocal ? "127.0.0.1" : "0.0.0.0")) return false;
+        m.Deadline = LocalTime + 1.5;
+        foreach (var c in m.Candidates)
+        {
+            c.SentAt = LocalTime;
+            var probe = new byte[RegionProbe.Length];
+            probe[0] = RegionProbe.Marker;
+            BitConverter.TryWriteBytes(probe.AsSpan(1), c.SentAt);
+            try
+            {
+                var ep = new IPEndPoint(ResolveHost(c.Host), c.Port);
+                c.EndPoint = ep;
+                _net!.SendUnconnectedMessage(probe, ep);
+            }
+            catch (Exception e) { _client.Info("probe " + c.Code + ": " + e.Message); }
+        }
+        _net!.TriggerUpdate();
+        _measuring = m;
+        _client.State = ClientState.MeasuringRegions;
+        return true;
+    }
+
+    private static IPAddress ResolveHost(string host)
+    {
+        if (IPAddress.TryParse(host, out var ip)) return ip;
+        foreach (var a in Dns.GetHostAddresses(host))
+            if (a.AddressFamily == AddressFamily.InterNetwork) return a;
+        throw new SocketException((int)SocketError.HostNotFound);
+    }
+
+    private void SetBestRegion(string code, int ms)
+    {
+        BestRegionSummary = code + ";" + ms.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string? key = _client.BestRegionPreferenceKey;
+        if (!string.IsNullOrEmpty(key))
+        {
+            Preferences.SetString(key, BestRegionSummary);
+            Preferences.Save();
+        }
+    }
+
+    private void ContinueMeasuring()
+    {
+        var m = _measuring!;
+        bool all = true;
+        foreach (var c in m.Candidates) if (c.Rtt < 0) all = false;
+        if (!all && LocalTime < m.Deadline) return;
+        _measuring = null;
+        RegionCandidate? best = null;
+        foreach (var c in m.Candidates)
+            if (c.Rtt >= 0 && (best == null || c.Rtt < best.Rtt)) best = c;
+        best ??= m.Candidates[0];
+        SetBestRegion(best.Code, best.Rtt < 0 ? 0 : (int)Math.Round(best.Rtt * 1000));
+        CurrentRegion = best.Code;
+        _client.State = ClientState.Disconnected;
+        StartConnect(best.Host, best.Port);
+    }
+
+    private static bool IsLoopbackHost(string host) => host == "localhost" || IPAddress.TryParse(host, out var ip) && IPAddress.IsLoopback(ip);
+
+    private bool EnsureNet(string host)
+    {
+        if (_net != null) return true;
+        var net = new NetManager(_listener)
+        {
+            IPv6Enabled = false,
+            UpdateTime = 5,
+            DisconnectTimeout = _client.DisconnectTimeoutMs,
+            UnconnectedMessagesEnabled = true,
+            AutoRecycle = false,
+        };
+        bool ok = IsLoopbackHost(host) ? net.Start(IPAddress.Loopback, IPAddress.IPv6None, 0) : net.Start();
+        if (!ok)
+        {
+            Fail(DisconnectCause.ConnectionFailed, "Could not open a local socket");
+            return false;
+        }
+        _net = net;
+        return true;
+    }
+
+    private bool StartConnect(string host, int port)
+    {
+        if (!EnsureNet(host)) return false;
+        if (string.IsNullOrEmpty(_client.UserId)) _client.UserId = Guid.NewGuid().ToString("N");
+        try
+        {
+            _peer = _net!.Connect(host, port, _client.ConnectionKey);
+        }
+        catch (Exception e)
+        {
+            Fail(DisconnectCause.ConnectionFailed, e.Message);
+            return false;
+        }
+        if (_peer == null) { Fail(DisconnectCause.ConnectionFailed, "Connection could not start"); return false; }
+        _client.State = ClientState.Connecting;
+        _net.TriggerUpdate();
+        _client.Info("connecting to " + host + ":" + port);
+        return true;
+    }
+
+    /// <summary>A connection that never came up or broke before the server said why.</summary>
+    public void Fail(DisconnectCause cause, string reason)
+    {
+        Log.Warning("[realtime] " + cause + ": " + reason);
+        Close();
+        _client.Failed(cause, reason);
+    }
+
+    /// <summary>Says goodbye to the server after sending what is queued.</summary>
+    public void Disconnect()
+    {
+        if (_peer == null) return;
+        FlushOutgoing();
+        _peer.Disconnect();
+        _net?.TriggerUpdate();
+    }
+
+    /// <summary>Drops the transport and everything queued in either direction.</summary>
+    public void Reset()
+    {
+        _measuring = null;
+        Close();
+        while (_incoming.Count > 0) ArrayPool<byte>.Shared.Return(_incoming.Dequeue().Buffer);
+        _outbox.Reset();
+    }
+
+    public void Close()
+    {
+        var net = _net;
+        _net = null;
+        _peer = null;
+        _timeSynced = false;
+        _pingMs = 0;
+        if (net != null)
+        {
+            try { net.Stop(true); } catch (Exception e) { _client.Debug("stop: " + e.Message); }
+        }
+    }
+
+    // ---- pumping ----
+
+    /// <summary>Network events, the region measurement and the once-a-second ping.</summary>
+    public void Poll()
+    {
+        _net?.PollEvents();
+        if (_measuring != null) ContinueMeasuring();
+        double now = LocalTime;
+        if (_peer != null && _client.State >= ClientState.ConnectedToMaster && now >= _nextPing)
+        {
+            _nextPing = now + 1.0;
+            _w.Reset();
+            Messages.Ping(_w, now);
+            SendNow(_w);
+        }
+    }
+
+    /// <summary>The oldest received message; the caller gives the buffer back with <see cref="Release"/>.</summary>
+    public bool TryDequeue(out byte[] buffer, out int length)
+    {
+        if (_incoming.Count == 0) { buffer = Array.Empty<byte>(); length = 0; return false; }
+        (buffer, length) = _incoming.Dequeue();
+        return true;
+    }
+
+    public static void Release(byte[] buffer) => ArrayPool<byte>.Shared.Return(buffer);
+
+    /// <summary>Flushes the outbox when the send rate says so.</summary>
+    public void FlushAtRate(int sendRate)
+    {
+        double now = LocalTime;
+        if (now < _nextFlush) return;
+        double step = 1.0 / sendRate;
+        _nextFlush = now - _nextFlush > step ? now + step : _nextFlush + step;
+        FlushOutgoing();
+    }
+
+    public void FlushOutgoing()
+    {
+        if (_outbox.Length == 0) return;
+        var peer = _peer;
+        if (peer == null || _client.State < ClientState.ConnectedToMaster) { _outbox.Reset(); return; }
+        var data = _outbox.Buffer;
+        int pos = 0, end = _outbox.Length;
+        while (pos < end)
+        {
+            int len = BitConverter.ToInt32(data, pos);
+            pos += 4;
+            peer.Send(new ReadOnlySpan<byte>(data, pos, len), DeliveryMethod.ReliableOrdered);
+            pos += len;
+        }
+        _outbox.Reset();
+        _net?.TriggerUpdate();
+    }
+
+    /// <summary>Queues a message for the next flush (nothing offline or without a server).</summary>
+    public void Enqueue(PacketWriter msg)
+    {
+        if (_client.OfflineMode || _peer == null) return;
+        if (msg.Length > ProtocolLimits.MaxMessageBytes)
+        {
+            Log.Error("[realtime] Message of " + msg.Length + " bytes is too large and was not sent");
+            return;
+        }
+        _outbox.WriteInt32(msg.Length);
+        _outbox.WriteBytes(msg.Span);
+    }
+
+    /// <summary>Control messages (joins, pings) skip the send-rate wait, keeping their order behind queued traffic.</summary>
+    public void SendNow(PacketWriter msg)
+    {
+        if (_peer == null) return;
+        FlushOutgoing();
+        _peer.Send(msg.Span, DeliveryMethod.ReliableOrdered);
+        _net?.TriggerUpdate();
+    }
+
+    public void SendNickName(string nickName)
+    {
+        if (_peer == null || _client.State < ClientState.ConnectedToMaster || _client.OfflineMode) return;
+        _w.Reset();
+        Messages.SetNickName(_w, nickName);
+        Enqueue(_w);
+    }
+
+    // ---- time ----
+
+    public void OnWelcome(double serverTime)
+    {
+        _timeOffset = serverTime - LocalTime;
+        _timeSynced = true;
+    }
+
+    /// <summary>A room join carries the server time; it only counts before the first ping came back.</summary>
+    public void SyncIfUnsynced(double serverTime)
+    {
+        if (_timeSynced) return;
+        _timeOffset = serverTime - LocalTime;
+        _timeSynced = true;
+    }
+
+    public void OnPong(double sent, double serverTime)
+    {
+        double now = LocalTime;
+        double rtt = Math.Max(0, now - sent);
+        _pingMs = _pingMs <= 0 ? rtt * 1000 : _pingMs * 0.8 + rtt * 1000 * 0.2;
+        double offset = serverTime + rtt / 2 - now;
+        _timeOffset = _timeSynced ? _timeOffset * 0.8 + offset * 0.2 : offset;
+        _timeSynced = true;
+    }
+
+    // ---- transport events ----
+
+    private void OnPeerConnected(NetPeer peer)
+    {
+        if (peer != _peer) return;
+        _client.State = ClientState.Authenticating;
+        _w.Reset();
+        Messages.Authenticate(_w, _client.UserId, _client.NickName);
+        peer.Send(_w.Span, DeliveryMethod.ReliableOrdered);
+        _net?.TriggerUpdate();
+    }
+
+    private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        if (peer != _peer) return;
+        var cause = info.Reason switch
+        {
+            DisconnectReason.ConnectionFailed => DisconnectCause.ConnectionFailed,
+            DisconnectReason.Timeout => DisconnectCause.Timeout,
+            DisconnectReason.ConnectionRejected => DisconnectCause.Rejected,
+            DisconnectReason.DisconnectPeerCalled => DisconnectCause.ClientDisconnect,
+            _ => DisconnectCause.ServerShutdown,
+        };
+        string reason = info.Reason.ToString();
+        if (info.AdditionalData != null && info.AdditionalData.AvailableBytes > 0
+            && Messages.TryReadDisconnectData(info.AdditionalData.GetRemainingBytesSpan(), out var c, out var text))
+        {
+            cause = c;
+            reason = text;
+        }
+        _client.Drop(cause, reason);
+    }
+
+    private sealed class RegionCandidate
+    {
+        public string Code = "";
+        public string Host = "";
+        public int Port;
+        public IPEndPoint? EndPoint;
+        public double SentAt;
+        public double Rtt = -1;
+    }
+
+    private sealed class RegionMeasurement
+    {
+        public readonly List<RegionCandidate> Candidates = new();
+        public double Deadline;
+    }
+
+    private sealed class Listener : INetEventListener
+    {
+        private readonly RealtimeConnection _c;
+        public Listener(RealtimeConnection c) => _c = c;
+
+        public void OnPeerConnected(NetPeer peer) => _c.OnPeerConnected(peer);
+        public void OnPeerDisconnected(NetPeer peer, DisconnectInfo info) => _c.OnPeerDisconnected(peer, info);
+        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) => _c._client.Debug("network error " + socketError);
+
+        public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+        {
+            try
+            {
+                if (peer != _c._peer) return;
+                int n = reader.AvailableBytes;
+                var buf = ArrayPool<byte>.Shared.Rent(Math.Max(1, n));
+                reader.GetBytes(buf, 0, n);
+                _c._incoming.Enqueue((buf, n));
+            }
+            finally { reader.Recycle(); }
+        }
+
+        public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+        {
+            try
+            {
+                var m = _c._measuring;
+                if (m == null || reader.AvailableBytes != RegionProbe.Length) return;
+                var bytes = reader.GetRemainingBytesSpan();
+                if (bytes[0] != RegionProbe.Marker) return;
+                double sent = BitConverter.ToDouble(bytes[1..]);
+                foreach (var c in m.Candidates)
+                    if (c.EndPoint != null && c.EndPoint.Equals(remoteEndPoint) && c.Rtt < 0 && sent == c.SentAt)
+                        c.Rtt = _c.LocalTime - sent;
+            }
+            finally { reader.Recycle(); }
+        }
+
+        public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+        public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
+        public void OnMessageDelivered(NetPeer peer, object userData) { }
+        public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet) { }
+        public void OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
+    }
+}
