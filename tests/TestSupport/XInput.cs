@@ -26,6 +26,8 @@ public static class XInput
     public static void MoveMouse(int x, int y) => Run("mousemove", "--sync", x.ToString(), y.ToString());
     public static void MouseDown() => Run("mousedown", "1");
     public static void MouseUp() => Run("mouseup", "1");
+    /// <summary>A press and release with no time between them (both land between two frames).</summary>
+    public static void Click() => Run("click", "1");
     public static void Type(string text) => Run("type", "--delay", "20", text);
     public static void Key(string key) => Run("key", key);
 }

@@ -45,6 +45,12 @@ public sealed class InputSystem : EngineSystem
         if (!Host.IsHeadless) _source = new RaylibInputSource();
     }
 
+    protected internal override void OnDetach()
+    {
+        _source?.Dispose();
+        _source = null;
+    }
+
     /// <summary>Defines (or returns) a smoothed axis read by <see cref="Input.GetAxis"/>.</summary>
     public InputAxis DefineAxis(string name)
     {

@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace Steelborne.Engine.Input;
 
 /// <summary>Reads the window's keyboard, mouse and gamepads into the frame state.</summary>
-internal sealed class RaylibInputSource
+internal sealed class RaylibInputSource : IDisposable
 {
+    private readonly X11ButtonWatch? _buttons = X11ButtonWatch.TryOpen();
+
     private static readonly int[] Keys = BuildKeys();
 
     private static int[] BuildKeys()
@@ -54,9 +56,10 @@ internal sealed class RaylibInputSource
         float h = Raylib.GetScreenHeight();
         var m = Raylib.GetMousePosition();
         s.MoveMouse(new Vector2(m.X, h - m.Y));
-        s.SetMouseButton(0, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        s.SetMouseButton(1, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        s.SetMouseButton(2, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        _buttons?.Drain();
+        PollButton(s, 0, Raylib_cs.MouseButton.Left);
+        PollButton(s, 1, Raylib_cs.MouseButton.Right);
+        PollButton(s, 2, Raylib_cs.MouseButton.Middle);
         var wheel = Raylib.GetMouseWheelMoveV();
         s.Scroll += new Vector2(wheel.X, wheel.Y);
 
@@ -72,4 +75,36 @@ internal sealed class RaylibInputSource
         }
         // The desktop window layer reports the mouse as touch point 0; real touch screens are not read there.
     }
+
+    // Presses the X server reported that the window layer has not shown yet, and for how many frames.
+    private readonly int[] _unseenPresses = new int[3];
+    private readonly int[] _unseenFrames = new int[3];
+
+    private void PollButton(InputState s, int index, Raylib_cs.MouseButton button)
+    {
+        bool down = Raylib.IsMouseButtonDown(button);
+        if (_buttons != null)
+        {
+            // The two connections deliver at slightly different times, so a press is only taken as missed
+            // once the window layer has had a frame to show it. A missed one came and went between two
+            // frames: it counts as a press and a release in this frame.
+            int raw = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen() ? _buttons.Presses[index] : 0;
+            int unseen = Math.Max(0, _unseenPresses[index] + raw - (Raylib.IsMouseButtonPressed(button) ? 1 : 0));
+            _unseenFrames[index] = unseen > 0 ? _unseenFrames[index] + 1 : 0;
+            if (_unseenFrames[index] > 30) unseen = 0; // a press the window never got (another window took it)
+            else if (unseen > 0 && _unseenFrames[index] >= 2 && !down && !Raylib.IsMouseButtonReleased(button))
+            {
+                unseen--;
+                _unseenFrames[index] = 0;
+                _unseenPresses[index] = unseen;
+                s.SetMouseButton(index, true);
+                s.SetMouseButton(index, false);
+                return;
+            }
+            _unseenPresses[index] = unseen;
+        }
+        s.SetMouseButton(index, down);
+    }
+
+    public void Dispose() => _buttons?.Dispose();
 }

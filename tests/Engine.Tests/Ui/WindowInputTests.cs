@@ -61,6 +61,12 @@ public class WindowInputTests
             _window.Run(h => Frames(h, 2));
             Assert.Equal(1, clicks);
 
+            // A click whose press and release both fall between two frames still clicks, once.
+            XInput.Click();
+            Assert.True(WaitFor(() => clicks > 1));
+            _window.Run(h => Frames(h, 3));
+            Assert.Equal(2, clicks);
+
             XInput.MoveMouse(250, 720 - 125);
             Assert.True(WaitFor(() => Engine.Input.Input.MousePosition == new Vector2(250, 125)));
             XInput.MouseDown();
