@@ -32,6 +32,7 @@ public sealed class FrameLoopBench : IBenchmark
     public void Run(string[] args)
     {
         using var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
         Measure.Header();
 
         var movers = new List<SceneObject>(10_000);

@@ -17,7 +17,9 @@ public sealed class LoopbackPair : IDisposable
         Server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
         Port = Server.Start(IPAddress.Loopback, 0);
         HostA = new HeadlessHost();
+        GameSetup.InstallServices(HostA);
         HostB = new HeadlessHost();
+        GameSetup.InstallServices(HostB);
         A = RealtimeSystem.ClientOf(HostA);
         B = RealtimeSystem.ClientOf(HostB);
         A.UserId = "1";

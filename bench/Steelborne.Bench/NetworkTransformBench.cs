@@ -27,6 +27,7 @@ public sealed class NetworkTransformBench : IBenchmark
     private static void Isolated()
     {
         using var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
         var writer = new SceneObject("Writer").AddComponent<NetworkTransformAgent>();
         var reader = new SceneObject("Reader").AddComponent<NetworkTransformAgent>();
         host.StepFrames(1);

@@ -73,6 +73,7 @@ public sealed class PhysicsBench : IBenchmark
     public void Run(string[] args)
     {
         using var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
         Rand.Seed(7);
         Measure.Header();
 
@@ -229,6 +230,7 @@ public sealed class PhysicsBench : IBenchmark
     private static void Dynamics()
     {
         using var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
         Rand.Seed(11);
         var ground = new SceneObject("ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);

@@ -13,6 +13,7 @@ public sealed class PoolBench : IBenchmark
     public void Run(string[] args)
     {
         using var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
         var shot = SceneObject.CreateTemplate("Shot");
         var child = new SceneObject("Trail", shot);
         child.Transform.LocalPosition = new Vector3(0, 0, -0.5f);

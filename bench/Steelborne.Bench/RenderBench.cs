@@ -17,6 +17,7 @@ public sealed class RenderBench : IBenchmark
     private static void Headless()
     {
         using var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
         var options = new ShowcaseOptions { Machines = 60, Projectiles = 400, ParticleSystems = 20, Music = false };
         host.Scenes.Register("bench", s => Showcase.Build(s, options));
         host.Scenes.LoadSceneAsync("bench");

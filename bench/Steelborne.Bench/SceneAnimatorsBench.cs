@@ -27,6 +27,7 @@ public sealed class SceneAnimatorsBench : IBenchmark
     private static (double, double) Frames(bool animated)
     {
         using var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 3f, -10f);
         var material = new Material("Shared");

@@ -20,6 +20,7 @@ public sealed class UiBench : IBenchmark
             return;
         }
         using var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
         var ui = host.GetSystem<UiSystem>();
         var input = host.GetSystem<InputSystem>();
         ui.ScreenSizeOverride = new Vector2(1920, 1080);

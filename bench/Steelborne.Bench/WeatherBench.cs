@@ -27,6 +27,7 @@ public sealed class WeatherBench : IBenchmark
     private static (double, double) Frames(bool weather)
     {
         using var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
         new SceneObject("Main Camera").AddComponent<Camera>();
         for (int i = 0; i < Each; i++)
         {

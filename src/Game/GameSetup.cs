@@ -22,10 +22,19 @@ public static class GameSetup
     public static void InstallServices(GameHost host)
     {
         // Core
+        host.Services.Add(new Core.SceneServices());
+        host.Services.Add(new Core.EventsAgregatorHub());
+        Content.ContentResources.EnsureRegistered();
 
         // Data and Armory
 
         // Shell, Presentation and Hud
+        host.Services.Add(new ShellHooks());
+        host.Services.Add(new ShellOptions());
+        host.Services.Add(new SceneLoaderState());
+        host.Services.Add(new MatchEvents());
+        host.Services.Add(new Hud.NetworkMessageFeed());
+        ShellContent.EnsureRegistered();
 
         // Multiplayer, Modes, Machines and Weapons
     }

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Ui;
 
 namespace Steelborne.Core;
 
 /// <summary>
-/// Static hub for the control-layout editor's events and the room-wide full-state request.
-/// Each event is an immutable handler list swapped by compare-and-swap, so a raise in progress keeps
-/// calling the list it read and changes made by handlers apply from the next raise.
+/// Hub for the control-layout editor's events and the room-wide full-state request: static operations over
+/// the running host's <see cref="EventsAgregatorHub"/>.
 /// </summary>
 public static class EventsAgregator
 {
@@ -15,52 +15,22 @@ public static class EventsAgregator
     public delegate void ControlElementSelectedHandler(RectTransform element, bool flag);
     public delegate void FullStateRequestHandler();
 
-    private static ControlsResetHandler? controlsReset;
-    private static ControlElementMovedHandler? controlElementMoved;
-    private static ControlElementSelectedHandler? controlElementSelected;
-    private static FullStateRequestHandler? fullStateRequest;
+    private static EventsAgregatorHub Hub => HostServices.Current.Get<EventsAgregatorHub>();
 
-    public static void SubscribeControlsReset(ControlsResetHandler handler) => Add(ref controlsReset, handler);
-    public static void UnsubscribeControlsReset(ControlsResetHandler handler) => Remove(ref controlsReset, handler);
-    public static void RaiseControlsReset() => Volatile.Read(ref controlsReset)?.Invoke();
+    public static void SubscribeControlsReset(ControlsResetHandler handler) => Hub.ControlsReset += handler;
+    public static void UnsubscribeControlsReset(ControlsResetHandler handler) => Hub.ControlsReset -= handler;
+    public static void RaiseControlsReset() => Hub.RaiseControlsReset();
 
-    public static void SubscribeControlElementMoved(ControlElementMovedHandler handler) => Add(ref controlElementMoved, handler);
-    public static void UnsubscribeControlElementMoved(ControlElementMovedHandler handler) => Remove(ref controlElementMoved, handler);
-    public static void RaiseControlElementMoved(float x, float y) => Volatile.Read(ref controlElementMoved)?.Invoke(new Vector2(x, y));
-    public static void RaiseControlElementMoved(Vector2 position) => Volatile.Read(ref controlElementMoved)?.Invoke(position);
+    public static void SubscribeControlElementMoved(ControlElementMovedHandler handler) => Hub.ControlElementMoved += handler;
+    public static void UnsubscribeControlElementMoved(ControlElementMovedHandler handler) => Hub.ControlElementMoved -= handler;
+    public static void RaiseControlElementMoved(float x, float y) => Hub.RaiseControlElementMoved(new Vector2(x, y));
+    public static void RaiseControlElementMoved(Vector2 position) => Hub.RaiseControlElementMoved(position);
 
-    public static void SubscribeControlElementSelected(ControlElementSelectedHandler handler) => Add(ref controlElementSelected, handler);
-    public static void UnsubscribeControlElementSelected(ControlElementSelectedHandler handler) => Remove(ref controlElementSelected, handler);
-    public static void RaiseControlElementSelected(RectTransform element, bool flag) => Volatile.Read(ref controlElementSelected)?.Invoke(element, flag);
+    public static void SubscribeControlElementSelected(ControlElementSelectedHandler handler) => Hub.ControlElementSelected += handler;
+    public static void UnsubscribeControlElementSelected(ControlElementSelectedHandler handler) => Hub.ControlElementSelected -= handler;
+    public static void RaiseControlElementSelected(RectTransform element, bool flag) => Hub.RaiseControlElementSelected(element, flag);
 
-    public static void SubscribeFullStateRequest(FullStateRequestHandler handler) => Add(ref fullStateRequest, handler);
-    public static void UnsubscribeFullStateRequest(FullStateRequestHandler handler) => Remove(ref fullStateRequest, handler);
-    public static void RaiseFullStateRequest() => Volatile.Read(ref fullStateRequest)?.Invoke();
-
-    // Delegate.Combine appends at the end; Delegate.Remove drops the last equal occurrence
-    // (equal = same target and method), which is exactly the list semantics wanted here.
-    private static void Add<T>(ref T? field, T handler) where T : Delegate
-    {
-        T? current = Volatile.Read(ref field);
-        while (true)
-        {
-            var next = (T)Delegate.Combine(current, handler);
-            T? seen = Interlocked.CompareExchange(ref field, next, current);
-            if (ReferenceEquals(seen, current)) return;
-            current = seen;
-        }
-    }
-
-    private static void Remove<T>(ref T? field, T handler) where T : Delegate
-    {
-        T? current = Volatile.Read(ref field);
-        while (true)
-        {
-            var next = (T?)Delegate.Remove(current, handler);
-            if (ReferenceEquals(next, current)) return;
-            T? seen = Interlocked.CompareExchange(ref field, next, current);
-            if (ReferenceEquals(seen, current)) return;
-            current = seen;
-        }
-    }
+    public static void SubscribeFullStateRequest(FullStateRequestHandler handler) => Hub.FullStateRequest += handler;
+    public static void UnsubscribeFullStateRequest(FullStateRequestHandler handler) => Hub.FullStateRequest -= handler;
+    public static void RaiseFullStateRequest() => Hub.RaiseFullStateRequest();
 }

@@ -28,12 +28,11 @@ public sealed class ObjectPool : Component
     private readonly Dictionary<SceneObject, SceneObject> spawnedObjects = new();
     private bool startupPoolsCreated;
 
-    private static ObjectPool? instance;
-    private static readonly List<SceneObject> scratchList = new();
+    private readonly List<SceneObject> scratchList = new();
 
     protected override void OnCreate()
     {
-        instance = this;
+        Service<SceneServices>().Register(this);
         if (startupPoolMode == StartupPoolMode.AtCreation) CreateStartupPoolsInternal();
     }
 
@@ -42,19 +41,22 @@ public sealed class ObjectPool : Component
         if (startupPoolMode == StartupPoolMode.BeforeFirstUpdate) CreateStartupPoolsInternal();
     }
 
-    /// <summary>The scene's pool: the registered one, else the first active one, else a new one.</summary>
+    /// <summary>
+    /// The scene's pool on the running host: the registered one, else the first active one, else a new one.
+    /// </summary>
     public static ObjectPool GetInstance()
     {
-        if (instance.IsUsable()) return instance!;
+        var services = SceneServices.Current;
+        var registered = services.Find<ObjectPool>();
+        if (registered != null) return registered;
         var found = Runtime.FindFirst<ObjectPool>();
         if (found != null)
         {
-            instance = found;
+            services.Register(found);
             return found;
         }
-        var obj = new SceneObject(PoolObjectName);
-        var pool = obj.AddComponent<ObjectPool>();
-        instance = pool;
+        var pool = new SceneObject(PoolObjectName).AddComponent<ObjectPool>();
+        services.Register(pool);
         return pool;
     }
 
@@ -205,16 +207,16 @@ public sealed class ObjectPool : Component
     {
         if (template == null) return;
         var pool = GetInstance();
-        scratchList.Clear();
+        pool.scratchList.Clear();
         foreach (var pair in pool.spawnedObjects)
-            if (pair.Value == template) scratchList.Add(pair.Key);
+            if (pair.Value == template) pool.scratchList.Add(pair.Key);
         try
         {
-            for (int i = 0; i < scratchList.Count; i++) pool.RecycleInternal(scratchList[i]);
+            for (int i = 0; i < pool.scratchList.Count; i++) pool.RecycleInternal(pool.scratchList[i]);
         }
         finally
         {
-            scratchList.Clear();
+            pool.scratchList.Clear();
         }
     }
 
@@ -308,20 +310,20 @@ public sealed class ObjectPool : Component
     public static void DestroyAllIdle()
     {
         var pool = GetInstance();
-        scratchList.Clear();
-        foreach (var template in pool.pooledObjects.Keys) scratchList.Add(template);
+        pool.scratchList.Clear();
+        foreach (var template in pool.pooledObjects.Keys) pool.scratchList.Add(template);
         try
         {
-            for (int i = 0; i < scratchList.Count; i++)
+            for (int i = 0; i < pool.scratchList.Count; i++)
             {
-                if (!pool.pooledObjects.TryGetValue(scratchList[i], out var idle)) continue;
+                if (!pool.pooledObjects.TryGetValue(pool.scratchList[i], out var idle)) continue;
                 for (int j = 0; j < idle.Count; j++) Runtime.Destroy(idle[j]);
                 idle.Clear();
             }
         }
         finally
         {
-            scratchList.Clear();
+            pool.scratchList.Clear();
         }
     }
 }

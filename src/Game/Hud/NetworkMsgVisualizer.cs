@@ -1,3 +1,4 @@
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 
 namespace Steelborne.Hud;
@@ -15,32 +16,41 @@ public class NetworkMsgVisualizer : Component
 
     public SceneObject? chatPanel;
 
-    private static NetworkMsgVisualizer? instance;
+    private static NetworkMessageFeed Feed => HostServices.Current.Get<NetworkMessageFeed>();
 
-    /// <summary>Raised for every kill shown, on the frame's game host.</summary>
-    public static event KillShownHandler? KillShown;
+    /// <summary>Raised for every kill shown on the running host.</summary>
+    public static event KillShownHandler? KillShown
+    {
+        add => Feed.KillShown += value;
+        remove => Feed.KillShown -= value;
+    }
 
-    /// <summary>Raised for every quick-chat message shown, on the frame's game host.</summary>
-    public static event ChatShownHandler? ChatShown;
+    /// <summary>Raised for every quick-chat message shown on the running host.</summary>
+    public static event ChatShownHandler? ChatShown
+    {
+        add => Feed.ChatShown += value;
+        remove => Feed.ChatShown -= value;
+    }
 
-    protected override void OnEnable() => instance = this;
+    protected override void OnEnable() => Service<NetworkMessageFeed>().Visualizer = this;
 
     protected override void OnDisable()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        var feed = Service<NetworkMessageFeed>();
+        if (ReferenceEquals(feed.Visualizer, this)) feed.Visualizer = null;
     }
 
     public static void ShowKillMessage(int killerId, int deadPlayerId, int deadTeamId, KillMessage.KillKind kind)
-        => KillShown?.Invoke(killerId, deadPlayerId, deadTeamId, kind);
+        => Feed.ShowKill(killerId, deadPlayerId, deadTeamId, kind);
 
     /// <summary>Shows a quick-chat message. Placeholder: only raises <see cref="ChatShown"/>.</summary>
     public static void ShowChatMessage(int senderPlayerId, int senderTeamId, int messageKind)
-        => ChatShown?.Invoke(senderPlayerId, senderTeamId, messageKind);
+        => Feed.ShowChat(senderPlayerId, senderTeamId, messageKind);
 
     /// <summary>Hides the quick-chat panel of the live instance.</summary>
     public static void HideChatPanel()
     {
-        var v = instance;
+        var v = Feed.Visualizer;
         if (v.Exists() && v.chatPanel.Exists()) v.chatPanel.SetActive(false);
     }
 }

@@ -581,7 +581,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     {
         int killScore = stats.Exists() ? stats!.GetKillScore() : 0;
         int killReward = stats.Exists() ? stats!.GetKillReward() : 0;
-        var match = ObjectFinder.GetGameManager();
+        var match = ObjectFinder.Find<Shell.GameManager>();
         if (match.Exists() && match!.matchOver) return;
 
         int localId = PlayerSpawner.GetPlayerId();

@@ -30,8 +30,6 @@ public sealed class MusicManager : Component
     private float fadingInVolume;
     private RoutineHandle? _fade;
 
-    private static MusicManager? instance;
-
     public bool IsIntense => isIntense;
 
     /// <summary>Whether a cross-fade is running.</summary>
@@ -43,11 +41,13 @@ public sealed class MusicManager : Component
         if (m != null) m.StartCrossFade(intense);
     }
 
+    /// <summary>The host's music: the registered one, else the first active one.</summary>
     public static MusicManager? GetInstance()
     {
-        if (instance.IsUsable()) return instance;
-        instance = Runtime.FindFirst<MusicManager>();
-        return instance;
+        var services = SceneServices.Current;
+        var found = services.Find<MusicManager>() ?? Runtime.FindFirst<MusicManager>();
+        if (found != null) services.Register(found);
+        return found;
     }
 
     protected override void OnStart()

@@ -1,3 +1,4 @@
+using Steelborne.Core;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Timing;
@@ -19,21 +20,19 @@ public sealed class SoundsContainer : Component
     private double lastClickTime = double.NegativeInfinity;
     private int _clicks;
 
-    private static SoundsContainer? instance;
-
-    /// <summary>The registered container, or null when none is alive.</summary>
-    public static SoundsContainer? Instance => instance.Exists() ? instance : null;
+    /// <summary>The host's registered container, or null when none is alive.</summary>
+    public static SoundsContainer? Instance => SceneServices.Current.Find<SoundsContainer>();
 
     /// <summary>Clicks this container has played.</summary>
     public int ClickCount => _clicks;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Service<SceneServices>().Register(this);
 
     public static void PlayClick()
     {
-        var c = instance;
-        if (!c.Exists() || c!.SceneObject.Host != Engine.Hosting.GameHost.Current) return;
-        c.Click();
+        // Clicks from code running outside a host (nothing to hear them) are dropped.
+        if (Engine.Hosting.GameHost.Current is not { } host) return;
+        host.Services.Find<SceneServices>()?.Find<SoundsContainer>()?.Click();
     }
 
     private void Click()
@@ -50,24 +49,23 @@ public sealed class SoundsContainer : Component
 
     public static SoundsContainer GetOrCreate()
     {
-        if (Instance != null) return instance!;
+        var services = SceneServices.Current;
+        var registered = services.Find<SoundsContainer>();
+        if (registered != null) return registered;
         var found = Runtime.FindFirst<SoundsContainer>();
         if (found != null)
         {
-            instance = found;
+            services.Register(found);
             return found;
         }
-        var template = Resources.Load(ResourcePath);
-        if (template == null)
-        {
-            Content.Shell.ShellContent.EnsureRegistered();
-            template = Resources.Load(ResourcePath)
-                ?? throw new InvalidOperationException($"No sound container template at '{ResourcePath}'.");
-        }
+        // The template is put in the resources by the game's set-up.
+        var template = Resources.Load(ResourcePath)
+            ?? throw new InvalidOperationException($"No sound container template at '{ResourcePath}'.");
         var obj = Runtime.Instantiate(template);
         Runtime.DontDestroyOnLoad(obj);
-        instance = obj.GetComponent<SoundsContainer>()
+        var created = obj.GetComponent<SoundsContainer>()
             ?? throw new InvalidOperationException($"The template at '{ResourcePath}' has no {nameof(SoundsContainer)}.");
-        return instance;
+        services.Register(created);
+        return created;
     }
 }

@@ -1,6 +1,7 @@
 using Steelborne.Armory;
 using Steelborne.Core;
 using Steelborne.Engine.Scenes;
+using Steelborne.Hud;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
 

@@ -5,6 +5,7 @@ using Steelborne.Core;
 using Steelborne.Data;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Input;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
@@ -77,9 +78,8 @@ public partial class GameManager : UIManager
     [NonSetting] public bool won;
     [NonSetting] public bool leaving;
 
-    private static GameManager? instance;
-    private static HealthRefilledHandler? healthRefilled;
-    private static AmmoRefilledHandler? ammoRefilled;
+    private SceneServices? sceneServices;
+    private MatchEvents? matchEvents;
 
     // Made once so that unsubscribing removes exactly what was subscribed.
     private CharacterStats.StatusChangedHandler? flashHandler;
@@ -88,12 +88,14 @@ public partial class GameManager : UIManager
     private CharacterStats.LocalPlayerDiedHandler? diedHandler;
 
     /// <summary>The enabled match manager of the loaded scene, or null.</summary>
-    public static new GameManager? Instance => instance.IsUsable() ? instance : null;
+    public static new GameManager? Instance => SceneServices.Current.Find<GameManager>();
 
-    public static void AddHealthRefilledListener(HealthRefilledHandler handler) => StaticHandlers.Add(ref healthRefilled, handler);
-    public static void RemoveHealthRefilledListener(HealthRefilledHandler handler) => StaticHandlers.Remove(ref healthRefilled, handler);
-    public static void AddAmmoRefilledListener(AmmoRefilledHandler handler) => StaticHandlers.Add(ref ammoRefilled, handler);
-    public static void RemoveAmmoRefilledListener(AmmoRefilledHandler handler) => StaticHandlers.Remove(ref ammoRefilled, handler);
+    private static MatchEvents Events => HostServices.Current.Get<MatchEvents>();
+
+    public static void AddHealthRefilledListener(HealthRefilledHandler handler) => Events.HealthRefilled += handler;
+    public static void RemoveHealthRefilledListener(HealthRefilledHandler handler) => Events.HealthRefilled -= handler;
+    public static void AddAmmoRefilledListener(AmmoRefilledHandler handler) => Events.AmmoRefilled += handler;
+    public static void RemoveAmmoRefilledListener(AmmoRefilledHandler handler) => Events.AmmoRefilled -= handler;
 
     private static IPreferenceStore Store => Preferences.Store;
 
@@ -102,6 +104,8 @@ public partial class GameManager : UIManager
     public override void OnCreated()
     {
         base.OnCreated();
+        sceneServices = Service<SceneServices>();
+        matchEvents = Service<MatchEvents>();
         GameClock.Current.TargetFrameRate = 60;
         BatchingManager.ReloadWallet();
         ScoreManager.ResetScore();
@@ -162,7 +166,7 @@ public partial class GameManager : UIManager
     public override void RegisterInstance()
     {
         base.RegisterInstance();
-        instance = this;
+        sceneServices!.Register(this);
         // The locator was first filled while this manager was being made, when it could not find itself yet.
         ObjectFinder.Init(ObjectFinder.GetInstance());
         SubscribeEvents();
@@ -171,7 +175,7 @@ public partial class GameManager : UIManager
     public override void ClearInstance()
     {
         base.ClearInstance();
-        if (ReferenceEquals(instance, this)) instance = null;
+        sceneServices?.Unregister(this);
         StopAllRoutines();
         UnsubscribeEvents();
     }
@@ -189,7 +193,7 @@ public partial class GameManager : UIManager
     }
 
     // A manager whose host went away without disabling it stays subscribed; only the live one listens.
-    private bool Listening => ReferenceEquals(instance, this) && this.IsUsable();
+    private bool Listening => this.IsUsable() && ReferenceEquals(sceneServices?.Find<GameManager>(), this);
 
     private void OnStatusChanged(int kind)
     {
@@ -420,14 +424,14 @@ public partial class GameManager : UIManager
     public void BuyHealth()
     {
         if (!SpendRefillCrystal()) return;
-        Volatile.Read(ref healthRefilled)?.Invoke();
+        matchEvents!.RaiseHealthRefilled();
         AfterRefill();
     }
 
     public void BuyAmmo()
     {
         if (!SpendRefillCrystal()) return;
-        Volatile.Read(ref ammoRefilled)?.Invoke();
+        matchEvents!.RaiseAmmoRefilled();
         AfterRefill();
     }
 

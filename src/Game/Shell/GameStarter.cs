@@ -16,9 +16,6 @@ public sealed class GameStarter : Component
     public Button? termsOfUseButton;
     public Button? privacyPolicyButton;
 
-    /// <summary>Whether start-up switches the log off (the game does; tests keep it).</summary>
-    public static bool SilenceLog { get; set; } = true;
-
     protected override void OnCreate()
     {
         if (termsAcceptPanel.Exists()) termsAcceptPanel!.SetActive(false);
@@ -26,7 +23,7 @@ public sealed class GameStarter : Component
 
     protected override void OnStart()
     {
-        if (SilenceLog) Log.Enabled = false;
+        if (Service<ShellOptions>().SilenceLog) Log.Enabled = false;
         if (Preferences.GetInt(GlobalConstants.TermsAcceptedKey, 0) > 0)
         {
             AcceptAndContinue();

@@ -27,8 +27,6 @@ public sealed class NotificationsManager : Component
     private NotificationPanel? _lastPanel;
     private Transform? _parent;
 
-    private static NotificationsManager? instance;
-
     public SceneObject? LastPanelObject => _lastPanelObject.Exists() ? _lastPanelObject : null;
 
     public NotificationPanel? LastPanel => _lastPanel.Exists() ? _lastPanel : null;
@@ -37,11 +35,13 @@ public sealed class NotificationsManager : Component
 
     public static void Show(NotificationKind kind, string? text) => GetInstance()?.ShowInstance(kind, text);
 
+    /// <summary>The host's notification spawner: the registered one, else the first active one.</summary>
     public static NotificationsManager? GetInstance()
     {
-        if (instance.IsUsable()) return instance;
-        instance = Runtime.FindFirst<NotificationsManager>();
-        return instance;
+        var services = SceneServices.Current;
+        var found = services.Find<NotificationsManager>() ?? Runtime.FindFirst<NotificationsManager>();
+        if (found != null) services.Register(found);
+        return found;
     }
 
     public void ShowInstance(NotificationKind kind, string? text)

@@ -5,6 +5,7 @@ using Steelborne.Content.Localisation;
 using Steelborne.Core;
 using Steelborne.Data;
 using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Routines;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Timing;
@@ -61,26 +62,18 @@ public sealed partial class SceneLoader : Component
     private RoutineHandle? _routine;
     private bool _routinePastLoad;
 
-    private static SceneLoader? _instance;
-    private static SceneObject? loadingRoot;
-    private static Slider? progressSlider;
-    private static bool isLoading;
-
-    private static readonly Dictionary<string, string> leaderboardIds = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> achievementIds = new(StringComparer.Ordinal);
-    private static readonly Dictionary<int, string> sceneByIndex = new();
-    private static readonly Dictionary<string, int> indexByScene = new(StringComparer.Ordinal);
+    private static SceneLoaderState State => HostServices.Current.Get<SceneLoaderState>();
 
     [GeneratedRegex(@"^Level(\d{1,3})$", RegexOptions.CultureInvariant)]
     private static partial Regex LevelPattern();
 
-    public static bool IsLoading => isLoading;
+    public static bool IsLoading => State.IsLoading;
 
     public bool FirstLoadDone => firstLoadDone;
 
-    public static SceneObject? LoadingRoot => loadingRoot.Exists() ? loadingRoot : null;
+    public static SceneObject? LoadingRoot => State.LoadingRoot.Exists() ? State.LoadingRoot : null;
 
-    public static Slider? ProgressSlider => progressSlider.Exists() ? progressSlider : null;
+    public static Slider? ProgressSlider => State.ProgressSlider.Exists() ? State.ProgressSlider : null;
 
     /// <summary>The scene name of a level index ("Level3").</summary>
     public static string LevelSceneName(int index) => LevelScenePrefix + index.ToString(CultureInfo.InvariantCulture);
@@ -101,37 +94,41 @@ public sealed partial class SceneLoader : Component
         return -1;
     }
 
+    /// <summary>The host's loader: the registered one, else the first active one, else one made from its template.</summary>
     public static SceneLoader GetInstance()
     {
-        if (_instance.IsUsable()) return _instance!;
+        var state = State;
+        if (state.Loader.Exists()) return state.Loader!;
         var found = Runtime.FindFirst<SceneLoader>();
         if (found != null)
         {
-            _instance = found;
+            state.Loader = found;
             return found;
         }
-        var template = Resources.Load(ResourcePath);
-        if (template == null)
-        {
-            Content.Shell.ShellContent.EnsureRegistered();
-            template = Resources.Load(ResourcePath)
-                ?? throw new InvalidOperationException($"No loading screen template at '{ResourcePath}'.");
-        }
+        // The template is put in the resources by the game's set-up.
+        var template = Resources.Load(ResourcePath)
+            ?? throw new InvalidOperationException($"No loading screen template at '{ResourcePath}'.");
         var obj = Runtime.Instantiate(template);
         obj.Name = ObjectNamePrefix + typeof(SceneLoader).FullName;
         Runtime.DontDestroyOnLoad(obj);
-        _instance = obj.GetComponent<SceneLoader>()
+        var loader = obj.GetComponent<SceneLoader>()
             ?? throw new InvalidOperationException($"The template at '{ResourcePath}' has no {nameof(SceneLoader)}.");
-        loadingRoot = null;
-        progressSlider = null;
-        _instance.Setup();
-        return _instance;
+        state.Loader = loader;
+        state.LoadingRoot = null;
+        state.ProgressSlider = null;
+        loader.Setup();
+        return loader;
     }
 
     public void Setup() => FillSceneTables();
 
     public static void FillSceneTables()
     {
+        var state = State;
+        var leaderboardIds = state.LeaderboardIds;
+        var achievementIds = state.AchievementIds;
+        var sceneByIndex = state.SceneByIndex;
+        var indexByScene = state.IndexByScene;
         leaderboardIds.Clear();
         achievementIds.Clear();
         sceneByIndex.Clear();
@@ -145,22 +142,25 @@ public sealed partial class SceneLoader : Component
     }
 
     public static string GetLeaderboardIdForScene(string? scene) =>
-        scene != null && leaderboardIds.TryGetValue(scene, out var id) ? id : GlobalConstants.GeneralLeaderboardId;
+        scene != null && State.LeaderboardIds.TryGetValue(scene, out var id) ? id : GlobalConstants.GeneralLeaderboardId;
 
     public static string GetAchievementIdForScene(string? scene) =>
-        scene != null && achievementIds.TryGetValue(scene, out var id) ? id : DefaultAchievementId;
+        scene != null && State.AchievementIds.TryGetValue(scene, out var id) ? id : DefaultAchievementId;
 
-    public static string? GetSceneNameByIndex(int index) => sceneByIndex.TryGetValue(index, out var s) ? s : null;
+    public static string? GetSceneNameByIndex(int index) => State.SceneByIndex.TryGetValue(index, out var s) ? s : null;
 
-    public static int GetLevelIndex(string? scene) => scene != null && indexByScene.TryGetValue(scene, out var i) ? i : 0;
+    public static int GetLevelIndex(string? scene) => scene != null && State.IndexByScene.TryGetValue(scene, out var i) ? i : 0;
 
     /// <summary>Starts loading the scene behind the loading screen unless a load is running.</summary>
     public static void LoadScene(string sceneName, int modeCode)
     {
-        // A flag left by a host that has shut down does not block the next one.
-        if (isLoading && _instance.IsUsable()) return;
-        isLoading = false;
-        var host = Engine.Hosting.GameHost.Current;
+        var host = GameHost.Current;
+        if (host != null)
+        {
+            var state = host.Services.Get<SceneLoaderState>();
+            if (state.IsLoading && state.Loader.Exists()) return;
+            state.IsLoading = false;
+        }
         if (host == null || !host.Scenes.HasScene(sceneName))
         {
             Log.Error($"Scene '{sceneName}' does not exist; the load was not started.");
@@ -174,16 +174,17 @@ public sealed partial class SceneLoader : Component
 
     public void FindLoadingScreenParts()
     {
-        if (loadingRoot.Exists() && progressSlider.Exists()) return;
+        var state = Service<SceneLoaderState>();
+        if (state.LoadingRoot.Exists() && state.ProgressSlider.Exists()) return;
         var all = GetComponentsInChildren<Transform>(includeInactive: true);
         for (int i = 0; i < all.Length; i++)
         {
             var o = all[i].SceneObject;
-            if (o.Name == LoadingRootName) loadingRoot = o;
+            if (o.Name == LoadingRootName) state.LoadingRoot = o;
             if (o.Name == ProgressSliderName)
             {
                 var s = o.GetComponent<Slider>();
-                if (s != null) progressSlider = s;
+                if (s != null) state.ProgressSlider = s;
             }
         }
     }
@@ -245,11 +246,12 @@ public sealed partial class SceneLoader : Component
 
     private IEnumerator LoadSceneRoutine(string sceneName)
     {
-        if (loadingRoot.Exists()) loadingRoot!.SetActive(true);
+        var state = Service<SceneLoaderState>();
+        if (state.LoadingRoot.Exists()) state.LoadingRoot!.SetActive(true);
         if (fadeGroup.Exists()) fadeGroup!.Alpha = 1f;
         SetText(statusText, LocalizationManager.GetText(TextKeys.Loading) ?? "");
-        if (progressSlider.Exists()) progressSlider!.Value = 0f;
-        isLoading = true;
+        if (state.ProgressSlider.Exists()) state.ProgressSlider!.Value = 0f;
+        state.IsLoading = true;
         yield return null;
 
         if (!firstLoadDone) yield return Wait.Seconds(FirstLoadWaitSeconds);
@@ -262,18 +264,18 @@ public sealed partial class SceneLoader : Component
         catch (Exception e)
         {
             Log.Exception(e, $"loading scene '{sceneName}'");
-            isLoading = false;
-            if (loadingRoot.Exists()) loadingRoot!.SetActive(false);
+            state.IsLoading = false;
+            if (state.LoadingRoot.Exists()) state.LoadingRoot!.SetActive(false);
             yield break;
         }
         while (!op.IsDone)
         {
-            if (progressSlider.Exists()) progressSlider!.Value = op.Progress * ProgressScale;
+            if (state.ProgressSlider.Exists()) state.ProgressSlider!.Value = op.Progress * ProgressScale;
             yield return null;
         }
-        isLoading = false;
+        state.IsLoading = false;
         _routinePastLoad = true;
-        if (progressSlider.Exists()) progressSlider!.Value = ProgressDone;
+        if (state.ProgressSlider.Exists()) state.ProgressSlider!.Value = ProgressDone;
 
         if (!firstLoadDone)
         {
@@ -293,19 +295,6 @@ public sealed partial class SceneLoader : Component
             yield return null;
         }
         if (fadeGroup.Exists()) fadeGroup!.Alpha = 0f;
-        if (loadingRoot.Exists()) loadingRoot!.SetActive(false);
-    }
-
-    /// <summary>Forgets the loader and its parts (tests start each case in a fresh host).</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        loadingRoot = null;
-        progressSlider = null;
-        isLoading = false;
-        leaderboardIds.Clear();
-        achievementIds.Clear();
-        sceneByIndex.Clear();
-        indexByScene.Clear();
+        if (state.LoadingRoot.Exists()) state.LoadingRoot!.SetActive(false);
     }
 }

@@ -15,7 +15,6 @@ public class UIManager : Component
 {
     public const float InputCooldownSeconds = 0.5f;
 
-    private static UIManager? _instance;
 
     protected UIScreen.ScreenId homeScreenId = UIScreen.ScreenId.Empty;
     protected UIScreen[] screens = [];
@@ -26,7 +25,7 @@ public class UIManager : Component
     private GameMode _storedGameMode = GameMode.TeamDeathmatch;
 
     /// <summary>The enabled manager of the loaded scene, or null during a scene change.</summary>
-    public static UIManager? Instance => _instance.IsUsable() ? _instance : null;
+    public static UIManager? Instance => SceneServices.Current.Find<UIManager>();
 
     public UIScreen? CurrentScreen => currentScreen;
     public UIScreen.ScreenId CurrentScreenId => currentScreen?.screenId ?? UIScreen.ScreenId.Empty;
@@ -55,12 +54,12 @@ public class UIManager : Component
 
     public virtual void ClearInstance()
     {
-        if (_instance == this) _instance = null;
+        Service<SceneServices>().Unregister<UIManager>(this);
     }
 
     public virtual void ShowMultiplayerDeniedPopup() { }
 
-    public virtual void RegisterInstance() => _instance = this;
+    public virtual void RegisterInstance() => Service<SceneServices>().Register<UIManager>(this);
 
     public virtual void HideScreen(UIScreen.ScreenId id)
     {

@@ -5,8 +5,12 @@ using Steelborne.Engine.Ui;
 
 namespace Steelborne.Game.Tests.Core;
 
-public sealed class EventsAgregatorTests
+public sealed class EventsAgregatorTests : IDisposable
 {
+    private readonly GameTestHost game = new();
+
+    public void Dispose() => game.Dispose();
+
     private sealed class Listener
     {
         public int Calls;
@@ -140,9 +144,11 @@ public sealed class EventsAgregatorTests
     public void ConcurrentSubscriptionsAreNotLost()
     {
         var listeners = Enumerable.Range(0, 64).Select(_ => new Listener()).ToArray();
-        Parallel.ForEach(listeners, l => EventsAgregator.SubscribeFullStateRequest(l.Handle));
+        // Worker threads run no host: they reach this host's hub directly.
+        var hub = game.Host.Services.Get<EventsAgregatorHub>();
+        Parallel.ForEach(listeners, l => hub.FullStateRequest += l.Handle);
         EventsAgregator.RaiseFullStateRequest();
-        Parallel.ForEach(listeners, l => EventsAgregator.UnsubscribeFullStateRequest(l.Handle));
+        Parallel.ForEach(listeners, l => hub.FullStateRequest -= l.Handle);
         EventsAgregator.RaiseFullStateRequest();
         Assert.All(listeners, l => Assert.Equal(1, l.Calls));
     }

@@ -36,7 +36,6 @@ public class GameServicesSetupTests
         {
             OnlineServices.Default.Dispose();
             OnlineServices.Default = previous;
-            ShellServices.Reset();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }

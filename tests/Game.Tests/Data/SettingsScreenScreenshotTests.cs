@@ -50,6 +50,7 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
                 SettingsManager.ResetForTests();
                 Preferences.Store.SetString(GlobalConstants.BestRegionKey, "eu;30");
                 Preferences.Store.SetString(GlobalConstants.PlayerNameKey, "Night Owl");
+                if (!h.Services.Has<Steelborne.Core.SceneServices>()) GameSetup.InstallServices(h);
                 h.GetSystem<UiSystem>();
                 var canvas = UiFactory.Canvas("Settings Canvas", new Vector2(1280, 720));
                 root = canvas.SceneObject;
@@ -120,6 +121,7 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
                 TerrainManager.Platform = new FakeGamesPlatform();
                 TerrainManager.Shell = new FakeGamesShell();
                 LightManager.Backend = new OfflineConfig();
+                if (!h.Services.Has<Steelborne.Core.SceneServices>()) GameSetup.InstallServices(h);
                 h.GetSystem<UiSystem>();
                 h.GetSystem<Steelborne.Engine.Input.InputSystem>();
                 if (!h.Scenes.HasScene("MenuShot")) h.Scenes.Register("MenuShot", Steelborne.Content.Shell.MenuScene.Build);

@@ -110,6 +110,7 @@ public sealed class LobbyTestScene : IDisposable
     public RealtimeClient AddPlayer(string nick)
     {
         var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
         var c = RealtimeSystem.ClientOf(host);
         c.UserId = "900000" + others.Count;
         c.NickName = nick;

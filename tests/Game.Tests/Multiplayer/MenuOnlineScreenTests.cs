@@ -27,7 +27,6 @@ public sealed class MenuOnlineScreenTests : IDisposable
         TerrainManager.Platform = platform;
         TerrainManager.Shell = new FakeGamesShell();
         LightManager.Backend = null;
-        ShellServices.Reset();
     }
 
     public void Dispose()
@@ -39,7 +38,6 @@ public sealed class MenuOnlineScreenTests : IDisposable
         }
         RealtimeSystem.ClientOf(env.Test.Host).Dispose();
         server.Stop();
-        ShellServices.Reset();
         env.Dispose();
     }
 
@@ -81,6 +79,7 @@ public sealed class MenuOnlineScreenTests : IDisposable
         Assert.InRange(int.Parse(client.UserId), MeshBakingHelper.UserIdMin, MeshBakingHelper.UserIdMaxExclusive - 1);
 
         otherHost = new HeadlessHost();
+        GameSetup.InstallServices(otherHost);
         var other = RealtimeSystem.ClientOf(otherHost);
         other.UserId = "4242";
         Assert.True(other.ConnectTo("127.0.0.1", port));

@@ -82,7 +82,10 @@ public sealed class NetworkAgentReplicationTests : IDisposable
             var h = GameHost.Current;
             if (h == hostA || h == hostB) kills.Add((h!, killer, dead, kind));
         };
-        NetworkMsgVisualizer.KillShown += onKill;
+        GameSetup.InstallServices(hostA);
+        GameSetup.InstallServices(hostB);
+        hostA.Services.Get<NetworkMessageFeed>().KillShown += onKill;
+        hostB.Services.Get<NetworkMessageFeed>().KillShown += onKill;
         server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
         port = server.Start(IPAddress.Loopback, 0);
         a = RealtimeSystem.ClientOf(hostA);
@@ -115,7 +118,8 @@ public sealed class NetworkAgentReplicationTests : IDisposable
 
     public void Dispose()
     {
-        NetworkMsgVisualizer.KillShown -= onKill;
+        hostA.Services.Get<NetworkMessageFeed>().KillShown -= onKill;
+        hostB.Services.Get<NetworkMessageFeed>().KillShown -= onKill;
         a.Dispose();
         b.Dispose();
         hostA.Dispose();

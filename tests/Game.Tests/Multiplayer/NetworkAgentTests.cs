@@ -40,14 +40,15 @@ public sealed class NetworkAgentTests : IDisposable
         {
             if (GameHost.Current == host) kills.Add((killer, dead, team, kind));
         };
-        NetworkMsgVisualizer.KillShown += onKill;
+        GameSetup.InstallServices(host);
+        host.Services.Get<NetworkMessageFeed>().KillShown += onKill;
         host.MakeCurrent();
         PlayerSpawner.SetPlayerId(LocalId);
     }
 
     public void Dispose()
     {
-        NetworkMsgVisualizer.KillShown -= onKill;
+        host.Services.Get<NetworkMessageFeed>().KillShown -= onKill;
         host.Dispose();
     }
 

@@ -11,7 +11,7 @@ namespace Steelborne.Game.Tests.Multiplayer;
 public sealed class NetworkTransformAgentTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
 
     private sealed class SpeedSource : Component, IMovingSpeedSource
     {

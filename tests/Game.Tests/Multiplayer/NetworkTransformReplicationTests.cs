@@ -22,8 +22,8 @@ public sealed class NetworkTransformReplicationTests : IDisposable
     private const float Speed = 4f;
 
     private readonly RoomServer server;
-    private readonly HeadlessHost hostA = new();
-    private readonly HeadlessHost hostB = new();
+    private readonly HeadlessHost hostA = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
+    private readonly HeadlessHost hostB = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
     private readonly RealtimeClient a;
     private readonly RealtimeClient b;
     private readonly Stopwatch clock = Stopwatch.StartNew();

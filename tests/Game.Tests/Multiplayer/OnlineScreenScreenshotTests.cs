@@ -45,6 +45,7 @@ public sealed class OnlineScreenScreenshotTests(WindowFixture window)
                 if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
                 LocalizationManager.ResetForTests();
                 LocalizedNameTable.ResetForTests();
+                if (!h.Services.Has<Steelborne.Core.SceneServices>()) GameSetup.InstallServices(h);
                 h.GetSystem<UiSystem>();
                 backdrop = ShellUi.Canvas("Backdrop", 0);
                 ShellUi.Picture(ShellUi.Fill("Hangar", backdrop), ShellSprites.LoadingPicture(0), ShellUi.Col(0xFFFFFF));

@@ -44,6 +44,7 @@ public sealed class PingTests : IDisposable
     private (HeadlessHost Host, RealtimeClient Client) Join(int id, bool create)
     {
         var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
         owned.Add(host);
         hosts.Add(host);
         var client = RealtimeSystem.ClientOf(host);

@@ -62,6 +62,7 @@ public sealed class PlayerSpawnerTests : IDisposable
     private HeadlessHost NewHost()
     {
         var h = new HeadlessHost();
+        GameSetup.InstallServices(h);
         owned.Add(h);
         return h;
     }
@@ -428,7 +429,7 @@ public sealed class PlayerSpawnerTests : IDisposable
         var b = RealtimeSystem.ClientOf(hostB);
         int fullStateRequestsOnA = 0;
         EventsAgregator.FullStateRequestHandler onFull = () => { if (GameHost.Current == hostA) fullStateRequestsOnA++; };
-        EventsAgregator.SubscribeFullStateRequest(onFull);
+        hostA.Services.Get<EventsAgregatorHub>().FullStateRequest += onFull;
         try
         {
             a.UserId = IdA.ToString();
@@ -502,7 +503,8 @@ public sealed class PlayerSpawnerTests : IDisposable
             // Quick chat: shown here with the local ids, and on the other client unless local only.
             var chats = new List<(GameHost?, int, int, int)>();
             Steelborne.Hud.NetworkMsgVisualizer.ChatShownHandler onChat = (p, t, k) => chats.Add((GameHost.Current, p, t, k));
-            Steelborne.Hud.NetworkMsgVisualizer.ChatShown += onChat;
+            hostA.Services.Get<Steelborne.Hud.NetworkMessageFeed>().ChatShown += onChat;
+            hostB.Services.Get<Steelborne.Hud.NetworkMessageFeed>().ChatShown += onChat;
             try
             {
                 spawnerB.SendChatMessage(4, localOnly: true);
@@ -513,7 +515,8 @@ public sealed class PlayerSpawnerTests : IDisposable
             }
             finally
             {
-                Steelborne.Hud.NetworkMsgVisualizer.ChatShown -= onChat;
+                hostA.Services.Get<Steelborne.Hud.NetworkMessageFeed>().ChatShown -= onChat;
+                hostB.Services.Get<Steelborne.Hud.NetworkMessageFeed>().ChatShown -= onChat;
             }
 
             // Only the master restarts: B's request changes nothing, A's removes every networked object.
@@ -526,7 +529,7 @@ public sealed class PlayerSpawnerTests : IDisposable
         }
         finally
         {
-            EventsAgregator.UnsubscribeFullStateRequest(onFull);
+            hostA.Services.Get<EventsAgregatorHub>().FullStateRequest -= onFull;
             a.Dispose();
             b.Dispose();
             server.Stop();

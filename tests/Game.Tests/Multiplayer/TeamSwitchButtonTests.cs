@@ -18,7 +18,7 @@ public sealed class TeamSwitchButtonTests : IDisposable
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
     private static readonly Color Blue = new(0f, 0f, 1f, 1f);
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
 
     static TeamSwitchButtonTests()
     {

@@ -29,12 +29,10 @@ public sealed class MenuManagerTests : IDisposable
         LightManager.Backend = null;
         Device.App = app;
         Device.Browser = browser;
-        ShellServices.Reset();
     }
 
     public void Dispose()
     {
-        ShellServices.Reset();
         Device.App = previousApp;
         Device.Browser = previousBrowser;
         env.Dispose();

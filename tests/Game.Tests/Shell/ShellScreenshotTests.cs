@@ -30,11 +30,12 @@ public sealed class ShellScreenshotTests(WindowFixture window)
                 Preferences.Store = new MemoryPreferenceStore();
                 Device.Language = new FixedLanguage("en");
                 Device.Browser = new RecordingBrowser();
-                GameStarter.SilenceLog = false;
+                // The shared window's host gets the game's services once.
+                if (!h.Services.Has<SceneServices>()) GameSetup.InstallServices(h);
+                h.Services.Get<ShellOptions>().SilenceLog = false;
                 var loc = Runtime.FindFirst<LocalizationManager>();
                 if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
                 LocalizationManager.ResetForTests();
-                SceneLoader.ResetForTests();
                 h.GetSystem<UiSystem>();
                 ShellContent.EnsureRegistered();
                 ShellContent.RegisterScenes(h.Scenes);
@@ -89,7 +90,7 @@ public sealed class ShellScreenshotTests(WindowFixture window)
                 Preferences.Store = previousStore;
                 Device.Language = previousLanguage;
                 Device.Browser = previousBrowser;
-                GameStarter.SilenceLog = true;
+                h.Services.Get<ShellOptions>().SilenceLog = true;
             });
         }
     }
@@ -109,6 +110,7 @@ public sealed class ShellScreenshotTests(WindowFixture window)
                 var loc = Runtime.FindFirst<LocalizationManager>();
                 if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
                 LocalizationManager.ResetForTests();
+                if (!h.Services.Has<SceneServices>()) GameSetup.InstallServices(h);
                 h.GetSystem<UiSystem>();
                 ShellContent.EnsureRegistered();
                 ShellContent.RegisterScenes(h.Scenes);

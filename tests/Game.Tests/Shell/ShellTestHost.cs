@@ -11,7 +11,7 @@ namespace Steelborne.Game.Tests.Shell;
 
 /// <summary>
 /// A headless host with the interface system, an in-memory preference store and the shell's service hooks at
-/// their defaults. Frames are 50 ms of real time unless a test says otherwise.
+/// their defaults (a fresh host has them). Frames are 50 ms of real time unless a test says otherwise.
 /// </summary>
 public sealed class ShellTestHost : IDisposable
 {
@@ -25,9 +25,7 @@ public sealed class ShellTestHost : IDisposable
     {
         _inner = new GameTestHost(language);
         Preferences.Store = Store;
-        ShellServices.Reset();
-        SceneLoader.ResetForTests();
-        GameStarter.SilenceLog = false;
+        Host.Services.Get<ShellOptions>().SilenceLog = false;
         Device.Browser = Browser;
         var ui = Host.GetSystem<UiSystem>();
         ui.ScreenSizeOverride = new Vector2(1280, 720);
@@ -61,9 +59,6 @@ public sealed class ShellTestHost : IDisposable
         _inner.Dispose();
         Preferences.Store = _previousStore;
         Device.Browser = _previousBrowser;
-        ShellServices.Reset();
-        SceneLoader.ResetForTests();
-        GameStarter.SilenceLog = true;
     }
 }
 

@@ -11,7 +11,7 @@ using Physics = Steelborne.Engine.Physics.Physics;
 
 public sealed class LaserSightTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
 
     public void Dispose() => host.Dispose();
 
