@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Steelborne.Content.Showcases;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Rendering;
 

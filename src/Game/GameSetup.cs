@@ -2,7 +2,7 @@ using Steelborne.Content.Shell;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Input;
-using Steelborne.Engine.Physics.Debug;
+using Steelborne.Content.Showcases;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Ui;
 using Steelborne.Online.Realtime;

@@ -5,7 +5,7 @@ using Steelborne.Engine.Scenes;
 namespace Steelborne.Engine.Animation;
 
 /// <summary>
-/// Drives a machine's model: named parameters (by name or by a hash computed once), layers with weights,
+/// Drives a model: named parameters (by name or by a hash computed once), layers with weights,
 /// named states with playback, and an inverse-kinematics pass each frame with a head look-at and two hand
 /// goals. There are no skeletal clips; <see cref="ProceduralRig"/> components turn this state into poses.
 /// </summary>

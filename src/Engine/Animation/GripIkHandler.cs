@@ -2,7 +2,7 @@ using Steelborne.Engine.Scenes;
 
 namespace Steelborne.Engine.Animation;
 
-/// <summary>Holds the hands on two grips and the head on a target (models on show and the showcase).</summary>
+/// <summary>Holds the hands on two grips and the head on a target, each frame, through the animator's goals.</summary>
 public sealed class GripIkHandler : Component, IAnimatorIkHandler
 {
     public Transform? rightGrip;

@@ -1,7 +1,7 @@
 namespace Steelborne.Engine.Audio;
 
 /// <summary>Offline synthesis helpers: voices are rendered note by note into a float buffer.</summary>
-internal static class Synth
+public static class Synth
 {
     public const int Rate = 22050;
 

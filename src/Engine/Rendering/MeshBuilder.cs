@@ -401,38 +401,21 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
-    /// A tread band looped around two end wheels, lying along local z: u runs along the loop
-    /// (<paramref name="uvTiles"/> repeats), so scrolling the texture's u offset moves the links around.
+    /// A flat band of <paramref name="width"/> across local x, swept along a path of points with their normals:
+    /// u runs along the path by distance (<paramref name="uvTiles"/> repeats over its length), v across the band.
     /// </summary>
-    public MeshBuilder TrackLoop(Vector3 center, float length, float radius, float width, int arcSegments = 8, float uvTiles = 8f)
+    public MeshBuilder Band(Vector3 center, IReadOnlyList<(Vector3 point, Vector3 normal)> path, float width, float uvTiles = 1f)
     {
+        if (path.Count < 2) return this;
         Begin(center, Quaternion.Identity);
-        arcSegments = Seg(arcSegments, 3);
-        float half = MathF.Max(0f, length * 0.5f - radius);
-        // Path around the loop in the yz plane: bottom run, front arc, top run, back arc.
-        var path = new List<(Vector3 p, Vector3 n)>();
-        path.Add((new Vector3(0, -radius, -half), -Vector3.UnitY));
-        path.Add((new Vector3(0, -radius, half), -Vector3.UnitY));
-        for (int i = 1; i <= arcSegments; i++)
-        {
-            float a = -MathF.PI * 0.5f + MathF.PI * i / arcSegments;
-            var n = new Vector3(0, MathF.Sin(a), MathF.Cos(a));
-            path.Add((new Vector3(0, 0, half) + n * radius, n));
-        }
-        path.Add((new Vector3(0, radius, -half), Vector3.UnitY));
-        for (int i = 1; i <= arcSegments; i++)
-        {
-            float a = MathF.PI * 0.5f + MathF.PI * i / arcSegments;
-            var n = new Vector3(0, MathF.Sin(a), MathF.Cos(a));
-            path.Add((new Vector3(0, 0, -half) + n * radius, n));
-        }
         float total = 0f;
-        for (int i = 1; i < path.Count; i++) total += Vector3.Distance(path[i - 1].p, path[i].p);
+        for (int i = 1; i < path.Count; i++) total += Vector3.Distance(path[i - 1].point, path[i].point);
+        if (total <= 0f) return this;
         float run = 0f;
         int start = _vertices.Count;
         for (int i = 0; i < path.Count; i++)
         {
-            if (i > 0) run += Vector3.Distance(path[i - 1].p, path[i].p);
+            if (i > 0) run += Vector3.Distance(path[i - 1].point, path[i].point);
             float u = run / total * uvTiles;
             var (p, n) = path[i];
             Vertex(p + new Vector3(-width * 0.5f, 0, 0), n, new Vector2(u, 0));

@@ -3,7 +3,7 @@ namespace Steelborne.Engine.Rendering;
 /// <summary>Textures generated at start-up. Grey-scale patterns: materials tint them with their colour.</summary>
 public static class ProceduralTextures
 {
-    private static Texture? _white, _stripes, _grid, _noise, _treads, _softDot, _panels;
+    private static Texture? _white, _stripes, _grid, _noise, _softDot, _panels;
 
     public static Texture White => _white ??= Fill("white", 4, 4, (_, _) => 255);
 
@@ -28,16 +28,6 @@ public static class ProceduralTextures
             amp *= 0.5f;
         }
         return (byte)(160 + v * 95);
-    });
-
-    /// <summary>Track links across the width (u along the tread, v across), for scrolling treads.</summary>
-    public static Texture Treads => _treads ??= Fill("treads", 64, 32, (x, y) =>
-    {
-        int link = x % 16;
-        if (link < 3) return 60;
-        if (link < 5) return 110;
-        if (y < 3 || y > 28) return 90;
-        return (byte)(170 + (link > 10 ? 30 : 0));
     });
 
     /// <summary>Panel lines for hulls.</summary>
@@ -67,7 +57,8 @@ public static class ProceduralTextures
         return t;
     }
 
-    private static Texture Fill(string name, int w, int h, Func<int, int, int> value)
+    /// <summary>A grey texture whose every pixel is <paramref name="value"/>(x, y), clamped to 0..255.</summary>
+    public static Texture Fill(string name, int w, int h, Func<int, int, int> value)
     {
         var t = new Texture(name, w, h);
         for (int y = 0; y < h; y++)

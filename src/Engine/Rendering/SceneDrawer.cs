@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Steelborne.Engine.Diagnostics;
@@ -33,6 +32,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _locSpecular, _locShininess, _locPointPos, _locPointColor, _locPointRange, _locPointCount, _locFogColor, _locFogDensity,
         _locShadowMap, _locLightVP, _locShadowsOn, _locShadowTexel, _locUvOffset, _locUvScale, _locDetailOffset, _locDetailScale, _locHasDetail;
 
+    private readonly GpuResourceCache _gpu = new();
     private readonly BatchSet _main = new();
     private float _lodDistanceSq;
     private Matrix4x4 _lightVP = Matrix4x4.Identity;
@@ -93,7 +93,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
-        ReleaseAll();
+        _gpu.Dispose();
         if (_shadowSize > 0) UnloadShadowTarget();
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_depth);
@@ -119,7 +119,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         var stats = _system.Stats;
         stats.DrawCalls = 0; stats.Instances = 0; stats.Vertices = 0; stats.ShadowCasters = 0; stats.RibbonSegments = 0; stats.Particles = 0; stats.ShadowPass = false;
-        if (++_frame % SweepEvery == 0) SweepUnused();
+        _gpu.BeginFrame();
         var cam = _system.MainCamera;
         if (cam == null) return;
 
@@ -326,7 +326,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < _shadow.Count; i++)
         {
             var batch = _shadow.Batches[i];
-            if (!GpuMesh(batch.Key.Mesh, out var gpu)) continue;
+            if (!_gpu.TryGetMesh(batch.Key.Mesh, out var gpu)) continue;
             fixed (Matrix4x4* p = batch.Transforms)
                 Raylib.DrawMeshInstanced(gpu, _depthMaterial, p, batch.Count);
             _system.Stats.DrawCalls++;
@@ -435,21 +435,21 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var key = batch.Key;
             bool blended = key.Transparent || key.Shader == ShaderKind.Additive;
             if (blended != transparentPass) continue;
-            if (!GpuMesh(key.Mesh, out var gpu)) continue;
+            if (!_gpu.TryGetMesh(key.Mesh, out var gpu)) continue;
             if (transparentPass)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 Raylib.BeginBlendMode(key.Shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
             }
-            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuTexture(key.Texture ?? ProceduralTextures.White);
+            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.GetTexture(key.Texture ?? ProceduralTextures.White);
             Raylib.SetShaderValue(_lit, _locShading, key.Shader == ShaderKind.Lit ? 0 : 1, ShaderUniformDataType.Int);
             SetColor3(_locEmission, key.Emission);
             Raylib.SetShaderValue(_lit, _locSpecular, key.Specular, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_lit, _locShininess, MathF.Max(1f, key.Shininess), ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_lit, _locUvOffset, key.Offset, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(_lit, _locUvScale, key.Scale, ShaderUniformDataType.Vec2);
-            _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = GpuTexture(key.Detail ?? ProceduralTextures.White);
+            _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _gpu.GetTexture(key.Detail ?? ProceduralTextures.White);
             Raylib.SetShaderValue(_lit, _locHasDetail, key.Detail != null ? 1 : 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(_lit, _locDetailOffset, key.DetailOffset, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(_lit, _locDetailScale, key.DetailScale, ShaderUniformDataType.Vec2);
@@ -595,7 +595,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var systems = _system.ParticleSystems;
         var right = Vector3.Transform(Vector3.UnitX, camRot);
         var up = Vector3.Transform(Vector3.UnitY, camRot);
-        uint dot = GpuTexture(ProceduralTextures.SoftDot).Id;
+        uint dot = _gpu.GetTexture(ProceduralTextures.SoftDot).Id;
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
@@ -605,7 +605,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var m = local ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
             var tint = ps.material?.Color ?? EColor.White;
             var tex = ps.material?.MainTexture;
-            Rlgl.SetTexture(tex != null ? GpuTexture(tex).Id : dot);
+            Rlgl.SetTexture(tex != null ? _gpu.GetTexture(tex).Id : dot);
             Rlgl.Begin(RlQuads);
             float endSize = ps.main.endSizeFactor;
             bool fade = ps.main.fadeOut;
@@ -664,139 +664,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 Raylib.DrawText((sbyte*)p, x, y, t.fontSize, ToRl(t.color));
             }
         }
-    }
-
-    // ------------------------------------------------------------------ GPU copies
-
-    private sealed class GpuMeshData
-    {
-        public RlMesh Mesh;
-        public int Version = -1;
-        public bool Failed;
-        public long LastUsed;
-    }
-
-    private sealed class GpuTextureData
-    {
-        public Texture2D Texture;
-        public int Version = -1;
-        public long LastUsed;
-    }
-
-    private const int SweepEvery = 300;
-    private const int UnusedFrames = 900;
-    private readonly List<Mesh> _gpuMeshes = new();
-    private readonly List<Texture> _gpuTextures = new();
-    private long _frame;
-
-    private bool GpuMesh(Mesh mesh, out RlMesh gpu)
-    {
-        gpu = default;
-        var data = mesh.GpuData as GpuMeshData;
-        if (data == null)
-        {
-            data = new GpuMeshData();
-            mesh.GpuData = data;
-        }
-        if (data.Failed) return false;
-        data.LastUsed = _frame;
-        if (data.Version != mesh.Version)
-        {
-            if (data.Version >= 0) Raylib.UnloadMesh(data.Mesh);
-            else _gpuMeshes.Add(mesh);
-            if (!Upload(mesh, out data.Mesh))
-            {
-                data.Failed = true;
-                data.Version = -1;
-                _gpuMeshes.Remove(mesh);
-                return false;
-            }
-            data.Version = mesh.Version;
-        }
-        gpu = data.Mesh;
-        return true;
-    }
-
-    /// <summary>Frees GPU copies nothing has drawn for a while (meshes of unloaded scenes); they come back on use.</summary>
-    private void SweepUnused()
-    {
-        for (int i = _gpuMeshes.Count - 1; i >= 0; i--)
-        {
-            var mesh = _gpuMeshes[i];
-            if (mesh.GpuData is not GpuMeshData d || _frame - d.LastUsed < UnusedFrames) continue;
-            if (d.Version >= 0) Raylib.UnloadMesh(d.Mesh);
-            d.Version = -1;
-            _gpuMeshes[i] = _gpuMeshes[^1];
-            _gpuMeshes.RemoveAt(_gpuMeshes.Count - 1);
-        }
-        for (int i = _gpuTextures.Count - 1; i >= 0; i--)
-        {
-            var tex = _gpuTextures[i];
-            if (tex.GpuData is not GpuTextureData d || _frame - d.LastUsed < UnusedFrames) continue;
-            if (d.Version >= 0) Raylib.UnloadTexture(d.Texture);
-            d.Version = -1;
-            _gpuTextures[i] = _gpuTextures[^1];
-            _gpuTextures.RemoveAt(_gpuTextures.Count - 1);
-        }
-    }
-
-    private void ReleaseAll()
-    {
-        _frame = long.MaxValue / 2;
-        SweepUnused();
-    }
-
-    private static bool Upload(Mesh mesh, out RlMesh gpu)
-    {
-        gpu = default;
-        int n = mesh.VertexCount;
-        if (n > ushort.MaxValue)
-        {
-            Log.Error($"Mesh {mesh.Name} has {n} vertices; at most {ushort.MaxValue} can be drawn.");
-            return false;
-        }
-        var v = mesh.Vertices; var nr = mesh.Normals; var uv = mesh.Uv; var tri = mesh.Triangles;
-        gpu.VertexCount = n;
-        gpu.TriangleCount = tri.Length / 3;
-        gpu.Vertices = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
-        gpu.Normals = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
-        gpu.TexCoords = (float*)NativeMemory.Alloc((nuint)(n * 2 * sizeof(float)));
-        gpu.Indices = (ushort*)NativeMemory.Alloc((nuint)(tri.Length * sizeof(ushort)));
-        for (int i = 0; i < n; i++)
-        {
-            gpu.Vertices[i * 3] = v[i].X; gpu.Vertices[i * 3 + 1] = v[i].Y; gpu.Vertices[i * 3 + 2] = v[i].Z;
-            gpu.Normals[i * 3] = nr[i].X; gpu.Normals[i * 3 + 1] = nr[i].Y; gpu.Normals[i * 3 + 2] = nr[i].Z;
-            gpu.TexCoords[i * 2] = uv[i].X; gpu.TexCoords[i * 2 + 1] = uv[i].Y;
-        }
-        for (int i = 0; i < tri.Length; i++) gpu.Indices[i] = (ushort)tri[i];
-        Raylib.UploadMesh(ref gpu, false);
-        return true;
-    }
-
-    private Texture2D GpuTexture(Texture texture)
-    {
-        var data = texture.GpuData as GpuTextureData;
-        if (data == null)
-        {
-            data = new GpuTextureData();
-            texture.GpuData = data;
-        }
-        data.LastUsed = _frame;
-        if (data.Version != texture.Version)
-        {
-            if (data.Version >= 0) Raylib.UnloadTexture(data.Texture);
-            else _gpuTextures.Add(texture);
-            fixed (byte* p = texture.Pixels)
-            {
-                uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                data.Texture = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            }
-            Raylib.GenTextureMipmaps(ref data.Texture);
-            Raylib.SetTextureFilter(data.Texture, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
-            Raylib.SetTextureWrap(data.Texture, TextureWrap.Repeat);
-            data.Version = texture.Version;
-        }
-        return data.Texture;
     }
 
     // ------------------------------------------------------------------ batching

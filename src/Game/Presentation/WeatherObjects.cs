@@ -3,6 +3,7 @@ using Steelborne.Engine.Audio;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
+using Steelborne.Presentation.Audio;
 
 namespace Steelborne.Presentation;
 

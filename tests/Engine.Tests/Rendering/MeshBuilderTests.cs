@@ -5,7 +5,7 @@ namespace Steelborne.Engine.Tests.Rendering;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<string> Primitives => new() { "box", "sphere", "cylinder", "cone", "capsule", "plane", "torus", "ring", "wedge", "track", "between" };
+    public static TheoryData<string> Primitives => new() { "box", "sphere", "cylinder", "cone", "capsule", "plane", "torus", "ring", "wedge", "band", "between" };
 
     private static Mesh Build(string kind)
     {
@@ -21,7 +21,7 @@ public class MeshBuilderTests
             case "torus": b.Torus(Vector3.Zero, 1f, 0.25f); break;
             case "ring": b.Ring(Vector3.Zero, 0.5f, 1f); break;
             case "wedge": b.Wedge(Vector3.Zero, new Vector3(1, 1, 2), Quaternion.Identity, 0.2f); break;
-            case "track": b.TrackLoop(Vector3.Zero, 4f, 0.4f, 0.6f); break;
+            case "band": b.Band(Vector3.Zero, new[] { (new Vector3(0, 0, -1), Vector3.UnitY), (new Vector3(0, 0, 1), Vector3.UnitY), (new Vector3(0, 1, 2), Vector3.Normalize(new Vector3(0, 1, -1))) }, 0.6f); break;
             case "between": b.CylinderBetween(new Vector3(0, 0, 0), new Vector3(1, 2, 3), 0.2f); break;
         }
         return b.ToMesh(kind);
@@ -78,12 +78,16 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void TreadLoopRunsItsTextureAlongTheLoop()
+    public void BandRunsItsTextureAlongThePathByDistance()
     {
-        var mesh = new MeshBuilder().TrackLoop(Vector3.Zero, 4f, 0.5f, 0.6f, 8, 10f).ToMesh();
-        float maxU = 0;
-        foreach (var uv in mesh.Uv) maxU = MathF.Max(maxU, uv.X);
-        Assert.Equal(10f, maxU, 3);
-        Assert.Equal(4f, mesh.Bounds.Size.Z, 3);
+        var path = new[] { (new Vector3(0, 0, 0), Vector3.UnitY), (new Vector3(0, 0, 1), Vector3.UnitY), (new Vector3(0, 0, 4), Vector3.UnitY) };
+        var mesh = new MeshBuilder().Band(new Vector3(1, 0, 0), path, 0.5f, 8f).ToMesh();
+        Assert.Equal(6, mesh.VertexCount);
+        Assert.Equal(4, mesh.TriangleCount);
+        Assert.Equal(new Vector2(0, 0), mesh.Uv[0]);
+        Assert.Equal(2f, mesh.Uv[2].X, 4); // a quarter of the length
+        Assert.Equal(8f, mesh.Uv[4].X, 4);
+        Assert.Equal(new Vector3(0.5f, 0, 4), mesh.Bounds.Size);
+        Assert.Equal(0, new MeshBuilder().Band(Vector3.Zero, path[..1], 0.5f).ToMesh().VertexCount); // one point is no band
     }
 }

@@ -2,6 +2,7 @@ using Steelborne.Engine.Audio;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
 using Steelborne.Presentation;
+using Steelborne.Presentation.Audio;
 
 namespace Steelborne.Game.Tests.Presentation;
 

@@ -1,6 +1,7 @@
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
+using Steelborne.Presentation.Audio;
 using Steelborne.Presentation;
 
 namespace Steelborne.Content.Shell;
