@@ -154,6 +154,8 @@ public sealed partial class BackendService : IDisposable
                 if (remote != null && !IPAddress.IsLoopback(remote) && !requestLimiter.TryTake(account.Id))
                     throw new BackendRequestException(429, BackendRoutes.ErrorRefused, "too many requests; slow down");
             }
+            if (request.ContentLength > options.MaxRequestBytes)
+                throw new BackendRequestException(413, BackendRoutes.ErrorTooLarge, $"request bodies are limited to {options.MaxRequestBytes} bytes");
             byte[] body = await route.Handle(new BackendCall(context, db, account, tail, options.UnixMilliseconds())).ConfigureAwait(false);
             await WriteAsync(context, 200, body).ConfigureAwait(false);
         }
@@ -388,13 +390,11 @@ public sealed partial class BackendService : IDisposable
         return value ?? throw BadRequest("empty request body");
     }
 
-    // The declared length is checked before a byte is read; the whole body must then arrive in time.
+    // The declared length was checked before the handler ran; the whole body must now arrive in time.
     private async Task<byte[]> ReadBodyAsync(HttpContext context)
     {
         int max = options.MaxRequestBytes;
         long? declared = context.Request.ContentLength;
-        if (declared > max)
-            throw new BackendRequestException(413, BackendRoutes.ErrorTooLarge, $"request bodies are limited to {max} bytes");
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
         deadline.CancelAfter(options.BodyTimeout);
         var stream = context.Request.Body;
