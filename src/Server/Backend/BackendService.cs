@@ -117,6 +117,7 @@ public sealed partial class BackendService : IDisposable
         limits.KeepAliveTimeout = options.KeepAliveTimeout;
         limits.MaxRequestHeadersTotalSize = 16 * 1024;
         limits.MaxRequestHeaderCount = 50;
+        // Kestrel checks rates once a second, so the grace must be longer; the body deadline bounds it too.
         var grace = TimeSpan.FromSeconds(Math.Clamp(options.BodyTimeout.TotalSeconds, 2, 5));
         limits.MinRequestBodyDataRate = new MinDataRate(options.MinBytesPerSecond, grace);
         limits.MinResponseDataRate = new MinDataRate(options.MinBytesPerSecond, grace);
