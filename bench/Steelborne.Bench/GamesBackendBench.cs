@@ -74,6 +74,8 @@ public sealed partial class GamesBackendBench : IBenchmark
     }
 
     private static readonly byte[] Save = CreateSave();
+    // The back end only takes the game's own boards.
+    private static readonly string[] Boards = ["lb.general", "lb.multiplayer", "lb.level.00"];
 
     private static byte[] CreateSave()
     {
@@ -93,7 +95,7 @@ public sealed partial class GamesBackendBench : IBenchmark
             new SaveCommitRequest { Name = "main", BaseVersion = opened.Version, PlayedMs = 60_000, Description = "bench", Data = Save },
             BackendJsonContext.Default.SaveCommitRequest, BackendJsonContext.Default.SaveMetadataDto);
         for (int i = 0; i < 3; i++)
-            await Call(http, BackendRoutes.ScoreReport, account.Token, new ScoreReportRequest { Board = "board" + i, Score = n * 10 + i },
+            await Call(http, BackendRoutes.ScoreReport, account.Token, new ScoreReportRequest { Board = Boards[i], Score = n * 10 + i },
                 BackendJsonContext.Default.ScoreReportRequest, BackendJsonContext.Default.ScoreReportResponse);
         return 6;
     }

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Steelborne.Server.Backend;
 
 public enum DurabilityMode
@@ -24,8 +26,16 @@ public sealed class BackendOptions
     public int MaxSavesPerAccount { get; set; } = 1000;
     // Older versions of a saved game beyond this many are dropped at each commit.
     public int KeptSaveVersions { get; set; } = 4;
-    // Requests handled at the same time; more wait in the listener's queue.
-    public int ConcurrentRequests { get; set; } = 32;
+    // Open connections at once; more are refused by the listener. Slow peers only hold their own connection.
+    public int MaxConnections { get; set; } = 1000;
+    // A request's line and headers must arrive within this time after it starts.
+    public TimeSpan HeaderTimeout { get; set; } = TimeSpan.FromSeconds(10);
+    // A whole request body must arrive within this time once reading starts.
+    public TimeSpan BodyTimeout { get; set; } = TimeSpan.FromSeconds(30);
+    // A body slower than this (after a short grace) is cut off, as is a reader of responses slower than it.
+    public double MinBytesPerSecond { get; set; } = 240;
+    // An idle kept-alive connection is closed after this.
+    public TimeSpan KeepAliveTimeout { get; set; } = TimeSpan.FromSeconds(60);
     // Commits gathered into one transaction when requests arrive together.
     public int MaxBatch { get; set; } = 128;
     // Accounts one remote address may make per minute (loopback is not limited); 0 switches the limit off.
@@ -34,12 +44,23 @@ public sealed class BackendOptions
     // RequestBurstPerAccount (loopback is not limited); 0 switches the limit off.
     public double RequestsPerSecondPerAccount { get; set; } = 20;
     public double RequestBurstPerAccount { get; set; } = 60;
+    // The only boards scores may be reported to or loaded from: the ones the game uses.
+    public IReadOnlySet<string> Leaderboards { get; set; } = DefaultLeaderboards;
+    // Scores run from 0 to this; the game reports 32-bit scores.
+    public long MaxScore { get; set; } = int.MaxValue;
     // The sign-in of every account is refused: lets the failure path be played end to end.
     public bool RefuseSignIn { get; set; }
     public Func<long> UnixMilliseconds { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
     public Action<string> Log { get; set; } = line => Console.Error.WriteLine("[backend] " + line);
     // The ready line; a server embedded in the game keeps it quiet.
     public Action<string>? Announce { get; set; }
+
+    public static readonly IReadOnlySet<string> DefaultLeaderboards = new[]
+    {
+        "lb.general", "lb.multiplayer",
+        "lb.level.00", "lb.level.01", "lb.level.02", "lb.level.03", "lb.level.04",
+        "lb.level.05", "lb.level.06", "lb.level.07", "lb.level.08", "lb.level.19",
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     public string ResolveConfigFile() =>
         ConfigFile ?? Path.Combine(AppContext.BaseDirectory, DefaultConfigFileName);

@@ -85,7 +85,7 @@ internal static class GamesStore
     }
 
     // A commit on the current head becomes the new head. A commit on an older version (another device
-    // wrote in between) is kept as a conflict and settled by the next open.
+    // wrote in between) is kept as a conflict and settled by the next open; at most keptVersions of them stay.
     public static SaveMetadataDto CommitSave(DbSession db, long account, SaveCommitRequest request, long now, int keptVersions)
     {
         long? head = HeadVersion(db, account, request.Name);
@@ -120,6 +120,8 @@ internal static class GamesStore
         insert.ExecuteNonQuery();
         if (!conflict)
             SetHead(db, account, request.Name, version);
+        // Read before pruning: a conflict too weak to ever win is dropped at once.
+        var committed = ReadMetadata(db, account, request.Name, version)!;
 
         // Old versions go, except the head and unsettled conflicts.
         var prune = db.Command(
@@ -130,7 +132,17 @@ internal static class GamesStore
         prune.Parameters.AddWithValue("$limit", version - Math.Max(1, keptVersions));
         prune.ExecuteNonQuery();
 
-        return ReadMetadata(db, account, request.Name, version)!;
+        // Unsettled conflicts are bounded the same way. The ones kept are those the next open could pick
+        // (longest played, then newest), so pruning never changes how the conflict is settled.
+        var pruneConflicts = db.Command(
+            "DELETE FROM save_versions WHERE account_id = $a AND name = $n AND conflict = 1 AND version NOT IN (" +
+            "SELECT version FROM save_versions WHERE account_id = $a AND name = $n AND conflict = 1 " +
+            "ORDER BY played_ms DESC, version DESC LIMIT $kept);");
+        pruneConflicts.Parameters.AddWithValue("$a", account);
+        pruneConflicts.Parameters.AddWithValue("$n", request.Name);
+        pruneConflicts.Parameters.AddWithValue("$kept", Math.Max(1, keptVersions));
+        pruneConflicts.ExecuteNonQuery();
+        return committed;
     }
 
     public static SaveListResponse ListSaves(DbSession db, long account, int limit)

@@ -144,8 +144,8 @@ public class GamesServiceClientTests
         var client = SignedIn(rig);
         var other = SignedIn(rig, "other");
         bool? reported = null, otherReported = null, progress = null;
-        client.ReportScore("overall", 2_500L * 1000, ok => reported = ok);
-        other.ReportScore("overall", 9_000_000_000L, ok => otherReported = ok);
+        client.ReportScore("lb.general", 2_500L * 1000, ok => reported = ok);
+        other.ReportScore("lb.general", 900_000_000L, ok => otherReported = ok);
         client.ReportProgress("mission_3", 100.0, ok => progress = ok);
         rig.PumpUntil(() => reported != null && otherReported != null && progress != null);
         Assert.True(reported);
@@ -153,7 +153,7 @@ public class GamesServiceClientTests
         Assert.True(progress);
 
         ScorePage? loaded = null;
-        client.LoadScores("overall", ScoreRange.AroundPlayer, 1,
+        client.LoadScores("lb.general", ScoreRange.AroundPlayer, 1,
             d => { rig.AssertOnMainThread(); loaded = d; });
         rig.PumpUntil(() => loaded != null);
         Assert.True(loaded!.Ok);
@@ -163,9 +163,9 @@ public class GamesServiceClientTests
         Assert.Equal(2, loaded.Total);
 
         ScorePage? top = null;
-        client.LoadScores("overall", ScoreRange.Top, 5, d => top = d);
+        client.LoadScores("lb.general", ScoreRange.Top, 5, d => top = d);
         rig.PumpUntil(() => top != null);
-        Assert.Equal(new long[] { 9_000_000_000L, 2_500_000 }, top!.Entries.Select(e => e.Value));
+        Assert.Equal(new long[] { 900_000_000L, 2_500_000 }, top!.Entries.Select(e => e.Value));
     }
 
     public static TheoryData<string> SignInFailures => new() { "setting", "server refuses", "offline", "no server" };
@@ -213,9 +213,9 @@ public class GamesServiceClientTests
 
         var statuses = new List<object>();
         client.SavedGames.Open("main", (s, m) => statuses.Add(s));
-        client.ReportScore("overall", 1, ok => statuses.Add(ok));
+        client.ReportScore("lb.general", 1, ok => statuses.Add(ok));
         client.ReportProgress("a", 10, ok => statuses.Add(ok));
-        client.LoadScores("overall", ScoreRange.AroundPlayer, 1, d => statuses.Add(d.Status));
+        client.LoadScores("lb.general", ScoreRange.AroundPlayer, 1, d => statuses.Add(d.Status));
         client.SavedGames.Choose("Saves", 5, false, false, (s, m) => statuses.Add(s));
         rig.PumpUntil(() => statuses.Count == 5);
         Assert.Equal(new object[] { SavedGameStatus.NotSignedIn, false, false, ServiceStatus.NotSignedIn, SavedGameChoice.NotSignedIn }, statuses);

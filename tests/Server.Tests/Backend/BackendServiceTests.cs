@@ -100,8 +100,8 @@ public class BackendServiceTests
     [InlineData(BackendRoutes.SaveCommit, """{"name": "main", "baseVersion": 0, "playedMs": -1}""", 400)]
     [InlineData(BackendRoutes.SaveCommit, """{"name": "never-opened", "baseVersion": 0}""", 404)]
     [InlineData(BackendRoutes.ScoreReport, """{"board": "../x", "score": 1}""", 400)]
-    [InlineData(BackendRoutes.ScoreLoad, """{"board": "b", "rows": 0}""", 400)]
-    [InlineData(BackendRoutes.ScoreLoad, """{"board": "b", "rows": 1, "start": "Sideways"}""", 400)]
+    [InlineData(BackendRoutes.ScoreLoad, """{"board": "lb.general", "rows": 0}""", 400)]
+    [InlineData(BackendRoutes.ScoreLoad, """{"board": "lb.general", "rows": 1, "start": "Sideways"}""", 400)]
     [InlineData(BackendRoutes.AchievementReport, """{"id": "", "percent": 10}""", 400)]
     [InlineData("/v1/nothing", "{}", 404)]
     public async Task MalformedRequestsGetAClearErrorAndChangeNothing(string path, string body, int expected)
@@ -194,6 +194,61 @@ public class BackendServiceTests
     }
 
     [Fact]
+    public async Task CommitsOnAStaleBaseArePrunedButTheOneThatWouldWinStays()
+    {
+        using var server = new BackendTestServer(new BackendOptions { KeptSaveVersions = 2 });
+        var account = await server.CreateAccountAsync();
+        var stale = await server.OpenAsync(account.Token, "main");
+        var head = await server.CommitAsync(account.Token, "main", stale.Version, 1000, [1]);
+        // One device keeps committing on the version it opened long ago, never opening again.
+        long[] played = [5000, 90_000, 3000, 7000, 2000, 8000, 4000, 6000, 1500, 2500];
+        foreach (long p in played)
+            Assert.True((await server.CommitAsync(account.Token, "main", stale.Version, p, new byte[512])).Conflict);
+        Assert.Equal(3, CountVersions(server, "main"));
+
+        // The longest played one was kept and wins the settlement.
+        var settled = await server.OpenAsync(account.Token, "main");
+        Assert.Equal(90_000, settled.PlayedMs);
+        Assert.NotEqual(head.Version, settled.Version);
+    }
+
+    private static long CountVersions(BackendTestServer server, string name)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={server.Service.DatabasePath};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM save_versions WHERE name = $n;";
+        cmd.Parameters.AddWithValue("$n", name);
+        return (long)cmd.ExecuteScalar()!;
+    }
+
+    [Theory]
+    [InlineData("made.up", 10, 404)]
+    [InlineData("LB.GENERAL", 10, 404)]
+    [InlineData("lb.general", -1, 400)]
+    [InlineData("lb.general", 1001, 400)]
+    [InlineData("lb.general", long.MaxValue, 400)]
+    [InlineData("lb.general", long.MinValue, 400)]
+    public async Task ScoresOffTheGamesBoardsOrOutOfRangeAreRefusedAndStoreNothing(string board, long score, int expected)
+    {
+        using var server = new BackendTestServer(new BackendOptions { MaxScore = 1000 });
+        var account = await server.CreateAccountAsync();
+        var (status, body) = await server.SendAsync(HttpMethod.Post, BackendRoutes.ScoreReport, account.Token,
+            BackendTestServer.Json(new ScoreReportRequest { Board = board, Score = score }, BackendJsonContext.Default.ScoreReportRequest));
+        Assert.Equal(expected, (int)status);
+        Assert.Contains(expected == 404 ? board : "0 to 1000", JsonSerializer.Deserialize(body, BackendJsonContext.Default.ErrorResponse)!.Message);
+
+        string load = BackendTestServer.Json(new ScoreLoadRequest { Board = board, Rows = 5 }, BackendJsonContext.Default.ScoreLoadRequest);
+        if (expected == 404)
+            Assert.Equal(HttpStatusCode.NotFound, (await server.SendAsync(HttpMethod.Post, BackendRoutes.ScoreLoad, account.Token, load)).Status);
+        else
+            Assert.Equal(0, (await server.PostOkAsync(BackendRoutes.ScoreLoad, account.Token, load, BackendJsonContext.Default.ScoreLoadResponse)).Total);
+        // The edges of the range are fine.
+        foreach (long edge in new long[] { 0, 1000 })
+            await server.PostOkAsync(BackendRoutes.ScoreReport, account.Token, $$"""{"board":"lb.general","score":{{edge}}}""", BackendJsonContext.Default.ScoreReportResponse);
+    }
+
+    [Fact]
     public async Task SelectionListShowsCommittedSavesNewestFirst()
     {
         long clock = 1_000;
@@ -219,28 +274,28 @@ public class BackendServiceTests
     {
         using var server = new BackendTestServer();
         var accounts = new List<AccountCreatedResponse>();
-        long[] scores = [500, long.MaxValue, 700, 700];
+        long[] scores = [500, int.MaxValue, 700, 700];
         for (int i = 0; i < scores.Length; i++)
         {
             var a = await server.CreateAccountAsync();
             accounts.Add(a);
-            await server.PostOkAsync(BackendRoutes.ScoreReport, a.Token, $$"""{"board":"main","score":{{scores[i]}}}""", BackendJsonContext.Default.ScoreReportResponse);
+            await server.PostOkAsync(BackendRoutes.ScoreReport, a.Token, $$"""{"board":"lb.general","score":{{scores[i]}}}""", BackendJsonContext.Default.ScoreReportResponse);
         }
         // A lower report does not replace the best.
-        var lower = await server.PostOkAsync(BackendRoutes.ScoreReport, accounts[0].Token, """{"board":"main","score":100}""", BackendJsonContext.Default.ScoreReportResponse);
+        var lower = await server.PostOkAsync(BackendRoutes.ScoreReport, accounts[0].Token, """{"board":"lb.general","score":100}""", BackendJsonContext.Default.ScoreReportResponse);
         Assert.Equal(500, lower.Best);
 
-        var own = await server.PostOkAsync(BackendRoutes.ScoreLoad, accounts[0].Token, """{"board":"main","start":"AroundPlayer","rows":1}""", BackendJsonContext.Default.ScoreLoadResponse);
+        var own = await server.PostOkAsync(BackendRoutes.ScoreLoad, accounts[0].Token, """{"board":"lb.general","start":"AroundPlayer","rows":1}""", BackendJsonContext.Default.ScoreLoadResponse);
         Assert.Equal(4, own.Total);
         Assert.Equal(500, own.Player!.Score);
         Assert.Equal(4, own.Player.Rank);
         Assert.Equal(accounts[0].AccountId, Assert.Single(own.Rows).PlayerId);
 
-        var top = await server.PostOkAsync(BackendRoutes.ScoreLoad, accounts[0].Token, """{"board":"main","start":"Top","rows":3}""", BackendJsonContext.Default.ScoreLoadResponse);
-        Assert.Equal(new long[] { long.MaxValue, 700, 700 }, top.Rows.Select(r => r.Score));
+        var top = await server.PostOkAsync(BackendRoutes.ScoreLoad, accounts[0].Token, """{"board":"lb.general","start":"Top","rows":3}""", BackendJsonContext.Default.ScoreLoadResponse);
+        Assert.Equal(new long[] { int.MaxValue, 700, 700 }, top.Rows.Select(r => r.Score));
         Assert.Equal(new long[] { 1, 2, 2 }, top.Rows.Select(r => r.Rank));
 
-        var none = await server.PostOkAsync(BackendRoutes.ScoreLoad, accounts[0].Token, """{"board":"other","start":"AroundPlayer","rows":1}""", BackendJsonContext.Default.ScoreLoadResponse);
+        var none = await server.PostOkAsync(BackendRoutes.ScoreLoad, accounts[0].Token, """{"board":"lb.multiplayer","start":"AroundPlayer","rows":1}""", BackendJsonContext.Default.ScoreLoadResponse);
         Assert.Null(none.Player);
         Assert.Empty(none.Rows);
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
@@ -17,13 +18,16 @@ internal sealed class BackendTestServer : IDisposable
         this.keepFolder = keepFolder;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "sb-backend-" + Guid.NewGuid().ToString("N"));
         Options = options ?? new BackendOptions();
-        Options.Log = _ => { };
+        Options.Log = Log.Enqueue;
         Service = new BackendService(Options);
         Service.Start(IPAddress.Loopback, 0, Folder);
+        Log.Clear();
         Http = new HttpClient { BaseAddress = Service.BaseAddress, Timeout = TimeSpan.FromSeconds(10) };
     }
 
     public string Folder { get; }
+    // What the back end logged after its start.
+    public ConcurrentQueue<string> Log { get; } = new();
     public BackendOptions Options { get; }
     public BackendService Service { get; }
     public HttpClient Http { get; }

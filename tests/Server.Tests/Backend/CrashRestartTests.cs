@@ -57,7 +57,7 @@ public partial class CrashRestartTests : IDisposable
                     if (Interlocked.Increment(ref total) == KillAfterAcks)
                         process.Kill(entireProcessTree: true);
                     var score = await CallAsync<ScoreReportResponse>(baseAddress, HttpMethod.Post, BackendRoutes.ScoreReport, tokens[client],
-                        Json(new ScoreReportRequest { Board = "burst", Score = seq }, BackendJsonContext.Default.ScoreReportRequest));
+                        Json(new ScoreReportRequest { Board = "lb.general", Score = seq }, BackendJsonContext.Default.ScoreReportRequest));
                     if (score == null) return;
                     bestScore[client] = seq;
                 }
@@ -86,7 +86,7 @@ public partial class CrashRestartTests : IDisposable
                     Assert.Equal(seq, head.PlayedMs);
                 }
                 var board = await CallAsync<ScoreLoadResponse>(again, HttpMethod.Post, BackendRoutes.ScoreLoad, tokens[c],
-                    Json(new ScoreLoadRequest { Board = "burst", Rows = 1 }, BackendJsonContext.Default.ScoreLoadRequest));
+                    Json(new ScoreLoadRequest { Board = "lb.general", Rows = 1 }, BackendJsonContext.Default.ScoreLoadRequest));
                 if (acked[c].Count > 0)
                     Assert.True(board!.Player != null && board.Player.Score >= bestScore[c]);
             }
