@@ -2,6 +2,7 @@ using System.Globalization;
 using Steelborne.Content.Localisation;
 using Steelborne.Core;
 using Steelborne.Data;
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 using Steelborne.Engine.Ui;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Steelborne.Armory;
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Steelborne.Armory;
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;

@@ -1,3 +1,4 @@
+using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Modes;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Steelborne.Armory;
 using Steelborne.Core;
 using Steelborne.Data;
+using Steelborne.Domain;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Input;

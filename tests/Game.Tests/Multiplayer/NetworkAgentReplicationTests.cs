@@ -3,6 +3,7 @@ using System.Net;
 using System.Numerics;
 using LiteNetLib;
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using Steelborne.Core;
 using System.Numerics;
+using Steelborne.Domain;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;

@@ -1,5 +1,6 @@
 using Steelborne.Armory;
 using Steelborne.Content.Shell;
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Hud;
