@@ -18,6 +18,8 @@ public sealed class LoopbackPair : IDisposable
         Port = Server.Start(IPAddress.Loopback, 0);
         HostA = new HeadlessHost();
         HostB = new HeadlessHost();
+        GameSetup.InstallServices(HostA);
+        GameSetup.InstallServices(HostB);
         A = RealtimeSystem.ClientOf(HostA);
         B = RealtimeSystem.ClientOf(HostB);
         A.UserId = "1";

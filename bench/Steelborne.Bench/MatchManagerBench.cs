@@ -21,6 +21,7 @@ public sealed class MatchManagerBench : IBenchmark
         try
         {
             using var host = new HeadlessHost();
+            GameSetup.InstallServices(host);
             GameManager? manager = null;
             host.Scenes.Register("Level3", _ =>
             {

@@ -15,6 +15,7 @@ public sealed class NetworkAgentBench : IBenchmark
     {
         Measure.Header();
         using var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
         var writer = Unit("Writer");
         var reader = Unit("Reader");
         reader.localControl = false;

@@ -5,6 +5,9 @@ using Steelborne.Engine.Input;
 using Steelborne.Engine.Physics.Debug;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Ui;
+using Steelborne.Machines;
+using Steelborne.Modes;
+using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;
 using Steelborne.Shell;
 
@@ -28,6 +31,14 @@ public static class GameSetup
         // Shell, Presentation and Hud
 
         // Multiplayer, Modes, Machines and Weapons
+        var services = host.Services;
+        services.Add(new SpawnerState());
+        services.Add(new LobbyState());
+        services.Add(new ScoreState());
+        services.Add(new ScoreCounterRegistry());
+        services.Add(new DirectorEvents());
+        services.Add(new CharacterRegistry());
+        services.Add(new CharacterEvents());
     }
 
     public static void Install(GameHost host, LaunchOptions options)

@@ -1,12 +1,12 @@
 using Steelborne.Core;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Multiplayer;
-using Steelborne.Shell;
 
 namespace Steelborne.Machines;
 
 /// <summary>
-/// Health and kill value of a machine, and its record in the global registry of targetable characters.
+/// Health and kill value of a machine, and its record in the host's registry of targetable characters.
 /// Placeholder: health intake, the kill values and the registry record are in place for the replication agent;
 /// armour, the health multiplier of <see cref="Setup"/>, health bars and death effects come with the machines' own
 /// work. Of the local player's machine's static events, health changes and its death are raised here; shields,
@@ -20,23 +20,21 @@ public class CharacterStats : Component
     public delegate void BonusReceivedHandler(int amount);
     public delegate void LocalPlayerDiedHandler();
 
-    /// <summary>Every registered targetable character, in registration order; one list for the program.</summary>
-    public static readonly List<SearchableCharacter> registry = new();
+    /// <summary>Every registered targetable character of the running host, in registration order.</summary>
+    public static List<SearchableCharacter> registry => HostServices.Current.Get<CharacterRegistry>().characters;
 
-    private static StatusChangedHandler? statusChanged;
-    private static BonusReceivedHandler? bonusReceived;
-    private static LocalPlayerDiedHandler? localPlayerDied;
+    private static CharacterEvents Events => HostServices.Current.Get<CharacterEvents>();
 
-    public static void AddStatusChangedListener(StatusChangedHandler handler) => StaticHandlers.Add(ref statusChanged, handler);
-    public static void RemoveStatusChangedListener(StatusChangedHandler handler) => StaticHandlers.Remove(ref statusChanged, handler);
-    public static void AddBonusReceivedListener(BonusReceivedHandler handler) => StaticHandlers.Add(ref bonusReceived, handler);
-    public static void RemoveBonusReceivedListener(BonusReceivedHandler handler) => StaticHandlers.Remove(ref bonusReceived, handler);
-    public static void AddLocalPlayerDiedListener(LocalPlayerDiedHandler handler) => StaticHandlers.Add(ref localPlayerDied, handler);
-    public static void RemoveLocalPlayerDiedListener(LocalPlayerDiedHandler handler) => StaticHandlers.Remove(ref localPlayerDied, handler);
+    public static void AddStatusChangedListener(StatusChangedHandler handler) => Events.StatusChanged += handler;
+    public static void RemoveStatusChangedListener(StatusChangedHandler handler) => Events.StatusChanged -= handler;
+    public static void AddBonusReceivedListener(BonusReceivedHandler handler) => Events.BonusReceived += handler;
+    public static void RemoveBonusReceivedListener(BonusReceivedHandler handler) => Events.BonusReceived -= handler;
+    public static void AddLocalPlayerDiedListener(LocalPlayerDiedHandler handler) => Events.LocalPlayerDied += handler;
+    public static void RemoveLocalPlayerDiedListener(LocalPlayerDiedHandler handler) => Events.LocalPlayerDied -= handler;
 
-    public static void RaiseStatusChanged(int kind) => Volatile.Read(ref statusChanged)?.Invoke(kind);
-    public static void RaiseBonusReceived(int amount) => Volatile.Read(ref bonusReceived)?.Invoke(amount);
-    public static void RaiseLocalPlayerDied() => Volatile.Read(ref localPlayerDied)?.Invoke();
+    public static void RaiseStatusChanged(int kind) => Events.RaiseStatusChanged(kind);
+    public static void RaiseBonusReceived(int amount) => Events.RaiseBonusReceived(amount);
+    public static void RaiseLocalPlayerDied() => Events.RaiseLocalPlayerDied();
 
     public float maxHealth = 100f;
     /// <summary>Unit level; a unit of level 0 is worth nothing when killed.</summary>
@@ -54,6 +52,11 @@ public class CharacterStats : Component
     private NetworkAgent? agent;
     private SearchableCharacter? searchable;
     private bool deathPlayed;
+    private CharacterRegistry? characters;
+    private CharacterEvents? events;
+
+    private CharacterRegistry Characters => characters ??= Service<CharacterRegistry>();
+    private CharacterEvents OwnEvents => events ??= Service<CharacterEvents>();
 
     public int SetupCount { get; private set; }
     public int ForceFieldActivations { get; private set; }
@@ -70,7 +73,7 @@ public class CharacterStats : Component
 
     protected override void OnDestroy()
     {
-        if (searchable != null) registry.Remove(searchable);
+        if (searchable != null) Characters.characters.Remove(searchable);
     }
 
     /// <summary>A hit or heal from <paramref name="attackerId"/>.</summary>
@@ -97,8 +100,8 @@ public class CharacterStats : Component
             }
             if (IsLocalPlayersMachine)
             {
-                if (health < before) RaiseStatusChanged(1);
-                else if (health > before) RaiseStatusChanged(3);
+                if (health < before) OwnEvents.RaiseStatusChanged(1);
+                else if (health > before) OwnEvents.RaiseStatusChanged(3);
             }
         }
         else
@@ -124,7 +127,8 @@ public class CharacterStats : Component
             searchable.ownerId = agent.GetPlayerId();
             searchable.isPlayer = agent.isPlayer;
         }
-        if (!registry.Contains(searchable)) registry.Add(searchable);
+        var list = Characters.characters;
+        if (!list.Contains(searchable)) list.Add(searchable);
     }
 
     /// <summary>The machine the local player pilots (not a copy of someone else's, not a computer unit).</summary>
@@ -138,14 +142,14 @@ public class CharacterStats : Component
     {
         if (deathPlayed) return;
         deathPlayed = true;
-        if (IsLocalPlayersMachine) RaiseLocalPlayerDied();
+        if (IsLocalPlayersMachine) OwnEvents.RaiseLocalPlayerDied();
     }
 
     /// <summary>Placeholder: counted and announced; switching the shield on comes with the shields.</summary>
     public void ActivateForceField()
     {
         ForceFieldActivations++;
-        if (IsLocalPlayersMachine) RaiseStatusChanged(2);
+        if (IsLocalPlayersMachine) OwnEvents.RaiseStatusChanged(2);
     }
 
     /// <summary>Placeholder: counted; the controlling client's own work starts and stops with the machines.</summary>

@@ -20,6 +20,14 @@ public sealed class GameTestHost : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>A bare headless host with the game's services installed, for tests that run several.</summary>
+    public static HeadlessHost NewHost()
+    {
+        var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
+        return host;
+    }
+
     public void Frame(int frames = 1) => Host.StepFrames(frames);
 
     /// <summary>Loads a scene built by <paramref name="build"/> makes it the active scene, then steps one frame.</summary>

@@ -7,6 +7,7 @@ using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Hud;
 using Steelborne.Machines;
 using Steelborne.Modes;
@@ -33,8 +34,8 @@ public sealed class NetworkAgentReplicationTests : IDisposable
 
     private readonly RoomServer server;
     private readonly int port;
-    private readonly HeadlessHost hostA = new();
-    private readonly HeadlessHost hostB = new();
+    private readonly HeadlessHost hostA = GameTestHost.NewHost();
+    private readonly HeadlessHost hostB = GameTestHost.NewHost();
     private readonly RealtimeClient a;
     private readonly RealtimeClient b;
     private readonly Stopwatch clock = Stopwatch.StartNew();

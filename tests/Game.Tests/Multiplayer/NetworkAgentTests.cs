@@ -3,6 +3,7 @@ using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Hud;
 using Steelborne.Machines;
 using Steelborne.Modes;
@@ -22,7 +23,7 @@ public sealed class NetworkAgentTests : IDisposable
 
     private const string Template = "replication/AgentUnit";
     private const int LocalId = 5;
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameTestHost.NewHost();
     private readonly List<(int Killer, int Dead, int Team, KillMessage.KillKind Kind)> kills = new();
     private readonly NetworkMsgVisualizer.KillShownHandler onKill;
 

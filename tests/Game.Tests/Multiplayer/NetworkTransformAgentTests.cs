@@ -3,6 +3,7 @@ using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Navigation;
 using Steelborne.Engine.Scenes;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Multiplayer;
 
 namespace Steelborne.Game.Tests.Multiplayer;
@@ -11,7 +12,7 @@ namespace Steelborne.Game.Tests.Multiplayer;
 public sealed class NetworkTransformAgentTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameTestHost.NewHost();
 
     private sealed class SpeedSource : Component, IMovingSpeedSource
     {

@@ -5,6 +5,7 @@ using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Game.Tests.Shell;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
@@ -44,7 +45,7 @@ public sealed class PingTests : IDisposable
 
     private (HeadlessHost Host, RealtimeClient Client) Join(int id, bool create)
     {
-        var host = new HeadlessHost();
+        var host = GameTestHost.NewHost();
         owned.Add(host);
         hosts.Add(host);
         var client = RealtimeSystem.ClientOf(host);

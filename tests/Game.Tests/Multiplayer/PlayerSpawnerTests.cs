@@ -7,6 +7,7 @@ using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Machines;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
@@ -62,7 +63,7 @@ public sealed class PlayerSpawnerTests : IDisposable
 
     private HeadlessHost NewHost()
     {
-        var h = new HeadlessHost();
+        var h = GameTestHost.NewHost();
         owned.Add(h);
         return h;
     }

@@ -194,6 +194,5 @@ public sealed class MatchTestScene : IDisposable
         if (Manager != null && Manager.IsAlive) Manager.SceneObject.SetActive(false);
         T.Dispose();
         BatchingManager.ResetForTests();
-        ScoreManager.ResetScore();
     }
 }
