@@ -21,9 +21,10 @@ namespace Steelborne.Multiplayer;
 /// Turns the room this client is in into a running match: sets the mode and the local player's ids from the room,
 /// registers the local player (team property, networked score counter), announces it so every unit re-sends its
 /// state, balances teams, restarts the map and spawns the local player's machine on request.
+/// The ping keeping and master hand-over run in the <see cref="MasterHandover"/> beside it.
 /// The match-wide values belong to the game host (<see cref="SpawnerState"/>); the static operations act on the running one.
 /// </summary>
-public partial class PlayerSpawner : RealtimeBehaviour, INetObservable
+public class PlayerSpawner : RealtimeBehaviour, INetObservable
 {
     public delegate void TeamChangedHandler(int teamId);
 
@@ -78,6 +79,36 @@ public partial class PlayerSpawner : RealtimeBehaviour, INetObservable
     private readonly List<Vector3> enemyPositions = new();
 
     private SpawnerState? state;
+    private MasterHandover? handover;
+    private Func<int>? roundTripSource;
+
+    public const int PingSampleCount = MasterHandover.PingSampleCount;
+    public const float PingLimitMs = MasterHandover.PingLimitMs;
+    public const float HandoverIntervalSeconds = MasterHandover.HandoverIntervalSeconds;
+    public const float UnknownPingMs = MasterHandover.UnknownPingMs;
+
+    /// <summary>Where the hand-over reads the round-trip time; the client's ping when unset.</summary>
+    public Func<int>? RoundTripSource
+    {
+        get => roundTripSource;
+        set
+        {
+            roundTripSource = value;
+            if (handover != null) handover.RoundTripSource = value;
+        }
+    }
+
+    /// <summary>The ping average is being measured.</summary>
+    public bool pingRoutineRunning => handover != null && handover.pingRoutineRunning;
+
+    /// <summary>The connection was dropped for a slow fixed region.</summary>
+    public bool highPing
+    {
+        get => handover != null && handover.highPing;
+        set { if (handover != null) handover.highPing = value; }
+    }
+
+    public MasterHandover? Handover => handover;
 
     /// <summary>The running host's match-wide values (what the static operations act on).</summary>
     private static SpawnerState State => HostServices.Current.Get<SpawnerState>();
@@ -96,7 +127,26 @@ public partial class PlayerSpawner : RealtimeBehaviour, INetObservable
         view = GetComponent<NetView>();
         state = Service<SpawnerState>();
         if (!state.instance.Exists()) state.instance = this;
+        handover = GetComponent<MasterHandover>() ?? SceneObject.AddComponent<MasterHandover>();
+        handover.RoundTripSource = roundTripSource;
     }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (handover.Exists()) handover!.StopRoutines();
+    }
+
+    public void StartPingRoutine() => handover?.StartPingRoutine();
+
+    public void StartHandoverRoutine() => handover?.StartHandoverRoutine();
+
+    private void StartPingRoutineIfIdle()
+    {
+        if (IsActiveAndEnabled && handover.Exists()) handover!.StartPingRoutineIfIdle();
+    }
+
+    public static Player? ChooseLowestPing(RealtimeClient client) => MasterHandover.ChooseLowestPing(client);
 
     protected override void OnDestroy()
     {
