@@ -1,4 +1,5 @@
 using Steelborne.Content.Shell;
+using Steelborne.Domain;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Input;
@@ -32,9 +33,12 @@ public static class GameSetup
 
         // Multiplayer, Modes, Machines and Weapons
         var services = host.Services;
-        services.Add(new SpawnerState());
+        var spawner = services.Add(new SpawnerState());
+        services.Add<ILocalPlayer>(spawner);
         services.Add(new LobbyState());
-        services.Add(new ScoreState());
+        var score = services.Add(new ScoreState());
+        services.Add<INotifyKilled>(new KillScoring(host, score, spawner, new KillOutcomes()));
+        services.Add<ISelectedColourSet>(new SelectedColourSet());
         services.Add(new ScoreCounterRegistry());
         services.Add(new DirectorEvents());
         services.Add(new CharacterRegistry());

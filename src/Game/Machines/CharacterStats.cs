@@ -1,7 +1,7 @@
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
-using Steelborne.Multiplayer;
 
 namespace Steelborne.Machines;
 
@@ -12,7 +12,7 @@ namespace Steelborne.Machines;
 /// work. Of the local player's machine's static events, health changes and its death are raised here; shields,
 /// buffs, refills and pickups raise theirs when they come.
 /// </summary>
-public class CharacterStats : Component
+public class CharacterStats : Component, IUnitHealth
 {
     /// <summary>Status of the local player's machine: 1 health dropped, 2 shield, buff or refill, 3 health rose.</summary>
     public delegate void StatusChangedHandler(int kind);
@@ -37,6 +37,8 @@ public class CharacterStats : Component
     public static void RaiseLocalPlayerDied() => Events.RaiseLocalPlayerDied();
 
     public float maxHealth = 100f;
+
+    public float DesignedMaxHealth => maxHealth;
     /// <summary>Unit level; a unit of level 0 is worth nothing when killed.</summary>
     public int level = 1;
     public int killScoreBase = 10;
@@ -49,7 +51,7 @@ public class CharacterStats : Component
     /// <summary>Player id of the last attacker; the computer side until someone hits the unit.</summary>
     [NonSetting] public int lastAttackerId = GlobalConstants.ComputerOwnerId;
 
-    private NetworkAgent? agent;
+    private IUnitNetwork? agent;
     private SearchableCharacter? searchable;
     private bool deathPlayed;
     private CharacterRegistry? characters;
@@ -64,9 +66,11 @@ public class CharacterStats : Component
     public bool DeathPlayed => deathPlayed;
     public SearchableCharacter? Searchable => searchable;
 
+    private bool AgentLive => agent is Component c && c.IsAlive;
+
     protected override void OnCreate()
     {
-        agent = GetComponent<NetworkAgent>();
+        agent = GetComponent<IUnitNetwork>();
         currentMaxHealth = maxHealth;
         health = maxHealth;
     }
@@ -89,11 +93,11 @@ public class CharacterStats : Component
     /// </summary>
     public void ChangeHealth(float change)
     {
-        if (!agent.Exists() || agent!.IsLocallyControlled())
+        if (!AgentLive || agent!.IsLocallyControlled())
         {
             float before = health;
             health = MathF.Min(health + change, currentMaxHealth);
-            if (agent.Exists())
+            if (AgentLive)
             {
                 agent!.SetHealth(health);
                 agent.SetMaxHealth(currentMaxHealth);
@@ -110,7 +114,7 @@ public class CharacterStats : Component
             float max = agent.GetMaxHealth();
             if (max >= 1f) currentMaxHealth = max;
         }
-        if (health <= 0f && agent.Exists()) agent!.Die(lastAttackerId);
+        if (health <= 0f && AgentLive) agent!.Die(lastAttackerId);
     }
 
     /// <summary>Once per spawn, after the instantiation data is read. Placeholder: only counted.</summary>
@@ -121,18 +125,18 @@ public class CharacterStats : Component
     {
         searchable ??= GetComponent<SearchableCharacter>() ?? SceneObject.AddComponent<SearchableCharacter>();
         searchable.target = Transform;
-        if (agent.Exists())
+        if (AgentLive)
         {
             searchable.teamId = agent!.GetTeamId();
             searchable.ownerId = agent.GetPlayerId();
-            searchable.isPlayer = agent.isPlayer;
+            searchable.isPlayer = agent.IsPlayerUnit;
         }
         var list = Characters.characters;
         if (!list.Contains(searchable)) list.Add(searchable);
     }
 
     /// <summary>The machine the local player pilots (not a copy of someone else's, not a computer unit).</summary>
-    public bool IsLocalPlayersMachine => agent.Exists() && agent!.isPlayer && agent.IsLocallyControlled();
+    public bool IsLocalPlayersMachine => AgentLive && agent!.IsPlayerUnit && agent.IsLocallyControlled();
 
     /// <summary>
     /// Once per unit; the local player's machine announces its death. Placeholder: the death effect and the wreck

@@ -5,7 +5,7 @@ using Steelborne.Modes;
 namespace Steelborne.Multiplayer;
 
 /// <summary>The match-wide values of <see cref="PlayerSpawner"/> for one game host.</summary>
-public sealed class SpawnerState
+public sealed class SpawnerState : ILocalPlayer
 {
     public GameMode gameMode = GameMode.TeamDeathmatch;
     public int playerId;
@@ -21,6 +21,11 @@ public sealed class SpawnerState
 
     /// <summary>The local player changed sides.</summary>
     public event PlayerSpawner.TeamChangedHandler? TeamChanged;
+
+    int ILocalPlayer.PlayerId => playerId;
+    GameMode ILocalPlayer.Mode => gameMode;
+    bool ILocalPlayer.HasMachine => localPlayerMachine.Exists();
+    NetworkScoreCounter? ILocalPlayer.ScoreCounter => localScoreCounter;
 
     public void RaiseTeamChanged(int teamId) => TeamChanged?.Invoke(teamId);
 }

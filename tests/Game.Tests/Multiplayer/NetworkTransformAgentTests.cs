@@ -1,4 +1,5 @@
 using System.Numerics;
+using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Navigation;
@@ -16,6 +17,7 @@ public sealed class NetworkTransformAgentTests : IDisposable
 
     private sealed class SpeedSource : Component, IMovingSpeedSource
     {
+        public void RefreshOwnership() { }
     }
 
     public void Dispose() => host.Dispose();
