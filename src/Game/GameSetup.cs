@@ -1,10 +1,14 @@
 using Steelborne.Content.Shell;
+using Steelborne.Domain;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Input;
 using Steelborne.Content.Showcases;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Ui;
+using Steelborne.Machines;
+using Steelborne.Modes;
+using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;
 using Steelborne.Shell;
 
@@ -37,6 +41,17 @@ public static class GameSetup
         ShellContent.EnsureRegistered();
 
         // Multiplayer, Modes, Machines and Weapons
+        var services = host.Services;
+        var spawner = services.Add(new SpawnerState());
+        services.Add<ILocalPlayer>(spawner);
+        services.Add(new LobbyState());
+        var score = services.Add(new ScoreState());
+        services.Add<INotifyKilled>(new KillScoring(host, score, spawner, new KillOutcomes()));
+        services.Add<ISelectedColourSet>(new SelectedColourSet());
+        services.Add(new ScoreCounterRegistry());
+        services.Add(new DirectorEvents());
+        services.Add(new CharacterRegistry());
+        services.Add(new CharacterEvents());
     }
 
     public static void Install(GameHost host, LaunchOptions options)

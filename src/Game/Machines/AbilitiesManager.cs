@@ -1,3 +1,4 @@
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 
 namespace Steelborne.Machines;
@@ -6,7 +7,7 @@ namespace Steelborne.Machines;
 /// A machine's special abilities.
 /// Placeholder: records the activations the replicas replay; the ability shooters come with the machines.
 /// </summary>
-public class AbilitiesManager : Component
+public class AbilitiesManager : Component, IUnitAbilities
 {
     public int LastAbilityCode { get; private set; }
     public int LastArgument { get; private set; }

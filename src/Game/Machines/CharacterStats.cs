@@ -1,18 +1,18 @@
 using Steelborne.Core;
+using Steelborne.Domain;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
-using Steelborne.Multiplayer;
-using Steelborne.Shell;
 
 namespace Steelborne.Machines;
 
 /// <summary>
-/// Health and kill value of a machine, and its record in the global registry of targetable characters.
+/// Health and kill value of a machine, and its record in the host's registry of targetable characters.
 /// Placeholder: health intake, the kill values and the registry record are in place for the replication agent;
 /// armour, the health multiplier of <see cref="Setup"/>, health bars and death effects come with the machines' own
 /// work. Of the local player's machine's static events, health changes and its death are raised here; shields,
 /// buffs, refills and pickups raise theirs when they come.
 /// </summary>
-public class CharacterStats : Component
+public class CharacterStats : Component, IUnitHealth
 {
     /// <summary>Status of the local player's machine: 1 health dropped, 2 shield, buff or refill, 3 health rose.</summary>
     public delegate void StatusChangedHandler(int kind);
@@ -20,25 +20,25 @@ public class CharacterStats : Component
     public delegate void BonusReceivedHandler(int amount);
     public delegate void LocalPlayerDiedHandler();
 
-    /// <summary>Every registered targetable character, in registration order; one list for the program.</summary>
-    public static readonly List<SearchableCharacter> registry = new();
+    /// <summary>Every registered targetable character of the running host, in registration order.</summary>
+    public static List<SearchableCharacter> registry => HostServices.Current.Get<CharacterRegistry>().characters;
 
-    private static StatusChangedHandler? statusChanged;
-    private static BonusReceivedHandler? bonusReceived;
-    private static LocalPlayerDiedHandler? localPlayerDied;
+    private static CharacterEvents Events => HostServices.Current.Get<CharacterEvents>();
 
-    public static void AddStatusChangedListener(StatusChangedHandler handler) => StaticHandlers.Add(ref statusChanged, handler);
-    public static void RemoveStatusChangedListener(StatusChangedHandler handler) => StaticHandlers.Remove(ref statusChanged, handler);
-    public static void AddBonusReceivedListener(BonusReceivedHandler handler) => StaticHandlers.Add(ref bonusReceived, handler);
-    public static void RemoveBonusReceivedListener(BonusReceivedHandler handler) => StaticHandlers.Remove(ref bonusReceived, handler);
-    public static void AddLocalPlayerDiedListener(LocalPlayerDiedHandler handler) => StaticHandlers.Add(ref localPlayerDied, handler);
-    public static void RemoveLocalPlayerDiedListener(LocalPlayerDiedHandler handler) => StaticHandlers.Remove(ref localPlayerDied, handler);
+    public static void AddStatusChangedListener(StatusChangedHandler handler) => Events.StatusChanged += handler;
+    public static void RemoveStatusChangedListener(StatusChangedHandler handler) => Events.StatusChanged -= handler;
+    public static void AddBonusReceivedListener(BonusReceivedHandler handler) => Events.BonusReceived += handler;
+    public static void RemoveBonusReceivedListener(BonusReceivedHandler handler) => Events.BonusReceived -= handler;
+    public static void AddLocalPlayerDiedListener(LocalPlayerDiedHandler handler) => Events.LocalPlayerDied += handler;
+    public static void RemoveLocalPlayerDiedListener(LocalPlayerDiedHandler handler) => Events.LocalPlayerDied -= handler;
 
-    public static void RaiseStatusChanged(int kind) => Volatile.Read(ref statusChanged)?.Invoke(kind);
-    public static void RaiseBonusReceived(int amount) => Volatile.Read(ref bonusReceived)?.Invoke(amount);
-    public static void RaiseLocalPlayerDied() => Volatile.Read(ref localPlayerDied)?.Invoke();
+    public static void RaiseStatusChanged(int kind) => Events.RaiseStatusChanged(kind);
+    public static void RaiseBonusReceived(int amount) => Events.RaiseBonusReceived(amount);
+    public static void RaiseLocalPlayerDied() => Events.RaiseLocalPlayerDied();
 
     public float maxHealth = 100f;
+
+    public float DesignedMaxHealth => maxHealth;
     /// <summary>Unit level; a unit of level 0 is worth nothing when killed.</summary>
     public int level = 1;
     public int killScoreBase = 10;
@@ -51,9 +51,14 @@ public class CharacterStats : Component
     /// <summary>Player id of the last attacker; the computer side until someone hits the unit.</summary>
     [NonSetting] public int lastAttackerId = GlobalConstants.ComputerOwnerId;
 
-    private NetworkAgent? agent;
+    private IUnitNetwork? agent;
     private SearchableCharacter? searchable;
     private bool deathPlayed;
+    private CharacterRegistry? characters;
+    private CharacterEvents? events;
+
+    private CharacterRegistry Characters => characters ??= Service<CharacterRegistry>();
+    private CharacterEvents OwnEvents => events ??= Service<CharacterEvents>();
 
     public int SetupCount { get; private set; }
     public int ForceFieldActivations { get; private set; }
@@ -61,16 +66,18 @@ public class CharacterStats : Component
     public bool DeathPlayed => deathPlayed;
     public SearchableCharacter? Searchable => searchable;
 
+    private bool AgentLive => agent is Component c && c.IsAlive;
+
     protected override void OnCreate()
     {
-        agent = GetComponent<NetworkAgent>();
+        agent = GetComponent<IUnitNetwork>();
         currentMaxHealth = maxHealth;
         health = maxHealth;
     }
 
     protected override void OnDestroy()
     {
-        if (searchable != null) registry.Remove(searchable);
+        if (searchable != null) Characters.characters.Remove(searchable);
     }
 
     /// <summary>A hit or heal from <paramref name="attackerId"/>.</summary>
@@ -86,19 +93,19 @@ public class CharacterStats : Component
     /// </summary>
     public void ChangeHealth(float change)
     {
-        if (!agent.Exists() || agent!.IsLocallyControlled())
+        if (!AgentLive || agent!.IsLocallyControlled())
         {
             float before = health;
             health = MathF.Min(health + change, currentMaxHealth);
-            if (agent.Exists())
+            if (AgentLive)
             {
                 agent!.SetHealth(health);
                 agent.SetMaxHealth(currentMaxHealth);
             }
             if (IsLocalPlayersMachine)
             {
-                if (health < before) RaiseStatusChanged(1);
-                else if (health > before) RaiseStatusChanged(3);
+                if (health < before) OwnEvents.RaiseStatusChanged(1);
+                else if (health > before) OwnEvents.RaiseStatusChanged(3);
             }
         }
         else
@@ -107,7 +114,7 @@ public class CharacterStats : Component
             float max = agent.GetMaxHealth();
             if (max >= 1f) currentMaxHealth = max;
         }
-        if (health <= 0f && agent.Exists()) agent!.Die(lastAttackerId);
+        if (health <= 0f && AgentLive) agent!.Die(lastAttackerId);
     }
 
     /// <summary>Once per spawn, after the instantiation data is read. Placeholder: only counted.</summary>
@@ -118,17 +125,18 @@ public class CharacterStats : Component
     {
         searchable ??= GetComponent<SearchableCharacter>() ?? SceneObject.AddComponent<SearchableCharacter>();
         searchable.target = Transform;
-        if (agent.Exists())
+        if (AgentLive)
         {
             searchable.teamId = agent!.GetTeamId();
             searchable.ownerId = agent.GetPlayerId();
-            searchable.isPlayer = agent.isPlayer;
+            searchable.isPlayer = agent.IsPlayerUnit;
         }
-        if (!registry.Contains(searchable)) registry.Add(searchable);
+        var list = Characters.characters;
+        if (!list.Contains(searchable)) list.Add(searchable);
     }
 
     /// <summary>The machine the local player pilots (not a copy of someone else's, not a computer unit).</summary>
-    public bool IsLocalPlayersMachine => agent.Exists() && agent!.isPlayer && agent.IsLocallyControlled();
+    public bool IsLocalPlayersMachine => AgentLive && agent!.IsPlayerUnit && agent.IsLocallyControlled();
 
     /// <summary>
     /// Once per unit; the local player's machine announces its death. Placeholder: the death effect and the wreck
@@ -138,14 +146,14 @@ public class CharacterStats : Component
     {
         if (deathPlayed) return;
         deathPlayed = true;
-        if (IsLocalPlayersMachine) RaiseLocalPlayerDied();
+        if (IsLocalPlayersMachine) OwnEvents.RaiseLocalPlayerDied();
     }
 
     /// <summary>Placeholder: counted and announced; switching the shield on comes with the shields.</summary>
     public void ActivateForceField()
     {
         ForceFieldActivations++;
-        if (IsLocalPlayersMachine) RaiseStatusChanged(2);
+        if (IsLocalPlayersMachine) OwnEvents.RaiseStatusChanged(2);
     }
 
     /// <summary>Placeholder: counted; the controlling client's own work starts and stops with the machines.</summary>

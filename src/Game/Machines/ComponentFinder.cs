@@ -1,3 +1,4 @@
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 
 namespace Steelborne.Machines;
@@ -6,7 +7,9 @@ namespace Steelborne.Machines;
 /// References to a machine's parts.
 /// Placeholder: only the force-field part the replication agent asks about.
 /// </summary>
-public class ComponentFinder : Component
+public class ComponentFinder : Component, IUnitParts
 {
     public Transform? forceField;
+
+    public bool HasForceField => forceField.Exists();
 }

@@ -1,5 +1,5 @@
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
-using Steelborne.Multiplayer;
 
 namespace Steelborne.Machines;
 

@@ -1,3 +1,4 @@
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 
 namespace Steelborne.Machines;
@@ -6,7 +7,7 @@ namespace Steelborne.Machines;
 /// A machine's perk.
 /// Placeholder: remembers the perk once; its bonuses come with the machines.
 /// </summary>
-public class PerksManager : Component
+public class PerksManager : Component, IUnitPerks
 {
     [NonSetting] public int appliedPerk = -1;
 

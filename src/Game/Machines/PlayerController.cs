@@ -1,3 +1,4 @@
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 
 namespace Steelborne.Machines;
@@ -6,6 +7,6 @@ namespace Steelborne.Machines;
 /// The local player's control of a machine.
 /// Placeholder: only its presence marks a player-piloted machine; the control itself comes with the machines.
 /// </summary>
-public class PlayerController : Component
+public class PlayerController : Component, IPlayerControl
 {
 }

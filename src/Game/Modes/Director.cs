@@ -1,6 +1,6 @@
 using Steelborne.Core;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
-using Steelborne.Shell;
 
 namespace Steelborne.Modes;
 
@@ -26,10 +26,10 @@ public class Director : Component
     public bool gameOver;
     [NonSetting] public int announcedWave;
 
-    private static NewWaveHandler? newWave;
+    private DirectorEvents? events;
 
-    public static void AddNewWaveListener(NewWaveHandler handler) => StaticHandlers.Add(ref newWave, handler);
-    public static void RemoveNewWaveListener(NewWaveHandler handler) => StaticHandlers.Remove(ref newWave, handler);
+    public static void AddNewWaveListener(NewWaveHandler handler) => HostServices.Current.Get<DirectorEvents>().NewWave += handler;
+    public static void RemoveNewWaveListener(NewWaveHandler handler) => HostServices.Current.Get<DirectorEvents>().NewWave -= handler;
 
     public bool IsGameOver() => gameOver;
     public void SetLives(int value) => lives = value;
@@ -43,7 +43,7 @@ public class Director : Component
     }
 
     /// <summary>The match ended for everybody: the given side won (flag set) or lost.</summary>
-    public void GameOverRPC(bool won, int team) => ObjectFinder.GetGameManager()?.EndTeamMatch(won, team);
+    public void GameOverRPC(bool won, int team) => (events ??= Service<DirectorEvents>()).RaiseGameOver(won, team);
 
     /// <summary>A new wave was announced: shown on this client, and the pools' idle copies go.</summary>
     public void DisplayNewWaweRPC(int wave, int waveCount, bool boss)
@@ -52,7 +52,7 @@ public class Director : Component
         waveNum = wave;
         maxWaveNum = waveCount;
         bossWave = boss;
-        Volatile.Read(ref newWave)?.Invoke(wave, waveCount, boss);
+        (events ??= Service<DirectorEvents>()).RaiseNewWave(wave, waveCount, boss);
         ObjectPool.DestroyAllIdle();
     }
 }

@@ -1,4 +1,5 @@
 using Steelborne.Core;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Online.Realtime;
 
@@ -11,8 +12,8 @@ namespace Steelborne.Modes;
 /// </summary>
 public class NetworkScoreCounter : Component
 {
-    /// <summary>Every live counter: how players are counted.</summary>
-    public static readonly List<NetworkScoreCounter> counters = new();
+    /// <summary>Every live counter of the running host: how players are counted.</summary>
+    public static List<NetworkScoreCounter> counters => HostServices.Current.Get<ScoreCounterRegistry>().counters;
 
     [NonSetting] public int score;
     [NonSetting] public short kills;
@@ -23,16 +24,18 @@ public class NetworkScoreCounter : Component
     [NonSetting] public int team;
 
     private NetView? view;
+    private ScoreCounterRegistry? registry;
 
     protected override void OnCreate()
     {
         view = GetComponent<NetView>();
         // Created over the network with [player id, nickname].
         if (view != null && view.InstantiationData.Length > 0) playerId = view.InstantiationData[0].AsInt32;
-        counters.Add(this);
+        registry = Service<ScoreCounterRegistry>();
+        registry.counters.Add(this);
     }
 
-    protected override void OnDestroy() => counters.Remove(this);
+    protected override void OnDestroy() => registry?.counters.Remove(this);
 
     /// <summary>Only the counter's owner changes it; a copy follows the owner's stream.</summary>
     private bool IsOwner => view == null || view.IsMine;

@@ -1,9 +1,7 @@
-using Steelborne.Engine.Hosting;
-
 namespace Steelborne.Modes;
 
-/// <summary>The local score of one game host (one game process has one).</summary>
-internal sealed class ScoreState : EngineSystem
+/// <summary>The local player's match score, owned by one game host.</summary>
+public sealed class ScoreState
 {
     public int score;
 }

@@ -1,3 +1,5 @@
+using Steelborne.Domain;
+
 namespace Steelborne.Multiplayer;
 
 /// <summary>The per-mode cap on a room's players.</summary>

@@ -3,6 +3,7 @@ using Steelborne.Content.Localisation;
 using Steelborne.Core;
 using Steelborne.Data;
 using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 using Steelborne.Engine.Ui;
@@ -39,8 +40,6 @@ public class MeshBakingHelper : RealtimeBehaviour
     public const int UserIdMin = 1000000;
     public const int UserIdMaxExclusive = 9999999;
 
-    private static MeshBakingHelper? instance;
-
     public SceneObject? connectingOverlay;
     public UISingleScreenBasePasswordCheck? passwordPrompt;
     public UISingleScreenBase? updateNeededPopup;
@@ -63,12 +62,13 @@ public class MeshBakingHelper : RealtimeBehaviour
     /// <summary>The last notice shown (tests read it; the player sees it in the notice popup).</summary>
     public string LastNotice { get; private set; } = "";
 
-    /// <summary>The live lobby of the running host's scene.</summary>
-    public static MeshBakingHelper? GetInstance()
+    private LobbyState? lobbyState;
+
+    /// <summary>The live lobby of the running host: the enabled one, else the first in its loaded scenes.</summary>
+    public static MeshBakingHelper? Live()
     {
-        var host = Engine.Hosting.GameHost.Current;
-        if (instance.Exists() && (host == null || instance!.SceneObject.Host == host)) return instance;
-        return host != null ? Runtime.FindFirst<MeshBakingHelper>() : null;
+        var live = HostServices.Current.Get<LobbyState>().lobby;
+        return live.Exists() ? live : Runtime.FindFirst<MeshBakingHelper>();
     }
 
     /// <summary>The room browser beside this lobby, if it is live.</summary>
@@ -108,19 +108,20 @@ public class MeshBakingHelper : RealtimeBehaviour
     protected override void OnEnable()
     {
         base.OnEnable();
-        instance = this;
+        lobbyState ??= Service<LobbyState>();
+        lobbyState.lobby = this;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (instance == this) instance = null;
+        if (lobbyState != null && lobbyState.lobby == this) lobbyState.lobby = null;
     }
 
     /// <summary>True in a room, with no lobby in the scene, or while a request is on its way.</summary>
     public static bool IsBusy()
     {
-        var i = GetInstance();
+        var i = Live();
         return i == null || i.Client.InRoom || i.busy;
     }
 

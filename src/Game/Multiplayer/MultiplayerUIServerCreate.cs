@@ -2,6 +2,7 @@ using System.Globalization;
 using Steelborne.Content.Localisation;
 using Steelborne.Core;
 using Steelborne.Data;
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 using Steelborne.Engine.Ui;
@@ -94,7 +95,7 @@ public class MultiplayerUIServerCreate : Component
         }
 
         UpdatePlayerLimitRange();
-        lobby = MeshBakingHelper.GetInstance() ?? Runtime.FindFirst<MeshBakingHelper>();
+        lobby = MeshBakingHelper.Live();
     }
 
     public void RollRoomNumber()
@@ -211,7 +212,7 @@ public class MultiplayerUIServerCreate : Component
         if (playerLimit > GlobalConstants.RoomMaxPlayers || playerLimit < GlobalConstants.RoomMinPlayers
             || playerLimit > rangeMax || playerLimit < rangeMin) return;
         if (string.IsNullOrEmpty(roomPassword)) roomPassword = GlobalConstants.EmptyText;
-        lobby ??= MeshBakingHelper.GetInstance();
+        lobby ??= MeshBakingHelper.Live();
         if (!lobby.Exists()) return;
         lobby!.CreateRoom(playerLimit, roomPassword, roomNumber, LocalizedNameTable.ToByte(mapIndex), LocalizedNameTable.ToByte(modeIndex));
     }

@@ -1,25 +1,23 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Steelborne.Armory;
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
-using Steelborne.Hud;
-using Steelborne.Machines;
-using Steelborne.Modes;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
-using Steelborne.Presentation;
-using Steelborne.Weapons;
 
 namespace Steelborne.Multiplayer;
 
 /// <summary>
 /// Replication of one unit: its owner and team, whether this client controls it, the state stream (health,
-/// shield, weapon, turret, team, firing), its remote procedures (shots, death, abilities), kill scoring, bonus drops
-/// and child units. The unit's template lists this component in its view's observed components.
+/// shield, weapon, turret, team, firing), its remote procedures (shots, death, abilities) and the creation of child
+/// units. It reaches the unit's gameplay only through the small unit interfaces; deaths go to the host's kill rules
+/// (<see cref="INotifyKilled"/>) and the unit's drops (<see cref="IDeathDrops"/>). The unit's template lists this
+/// component in its view's observed components.
 /// </summary>
-public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INetObservable
+public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INetObservable, IUnitNetwork
 {
     public const int UnsetId = 10000;
     /// <summary>Player id a hacked unit reports, so it is nobody's.</summary>
@@ -83,20 +81,22 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
 
     private RealtimeClient? client;
     private NetView? view;
-    private CharacterStats? stats;
-    private PlayerController? playerController;
-    private WeaponManager? weaponManager;
-    private AbilitiesManager? abilitiesManager;
-    private MaterialManager? materialManager;
-    private PerksManager? perksManager;
-    private ComponentFinder? componentFinder;
-    private MovingMetricsHelper? movingMetrics;
-    private Ai? ai;
+    private IUnitHealth? stats;
+    private Component? playerController;
+    private IUnitWeapons? weaponManager;
+    private IUnitAbilities? abilitiesManager;
+    private IUnitColours? materialManager;
+    private IUnitPerks? perksManager;
+    private IUnitParts? componentFinder;
+    private IMovingSpeedSource? movingMetrics;
+    private IUnitAi? ai;
     private NetworkTransformAgent? transformAgent;
-    private ForceFieldNetworked? forceFieldNetworked;
-    private ForceFieldSimple? forceFieldSimple;
+    private IUnitShield? forceFieldNetworked;
+    private IUnitShield? forceFieldSimple;
     private SceneObject? lastChild;
-    private Ai? lastChildAi;
+    private IUnitAi? lastChildAi;
+    private INotifyKilled? killRules;
+    private ISelectedColourSet? colourSet;
 
     private readonly EventsAgregator.FullStateRequestHandler fullStateHandler;
 
@@ -115,23 +115,25 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     {
         client = RealtimeSystem.ClientOf(Host);
         view = GetComponent<NetView>() ?? GetComponentInParent<NetView>();
-        stats = GetComponent<CharacterStats>();
-        playerController = GetComponent<PlayerController>();
-        weaponManager = GetComponent<WeaponManager>();
-        materialManager = GetComponent<MaterialManager>();
-        perksManager = GetComponent<PerksManager>();
-        componentFinder = GetComponent<ComponentFinder>();
-        movingMetrics = GetComponent<MovingMetricsHelper>();
-        ai = GetComponent<Ai>();
+        stats = GetComponent<IUnitHealth>();
+        playerController = GetComponent<IPlayerControl>() as Component;
+        weaponManager = GetComponent<IUnitWeapons>();
+        materialManager = GetComponent<IUnitColours>();
+        perksManager = GetComponent<IUnitPerks>();
+        componentFinder = GetComponent<IUnitParts>();
+        movingMetrics = GetComponent<IMovingSpeedSource>();
+        ai = GetComponent<IUnitAi>();
+        killRules = Host.Services.Find<INotifyKilled>();
+        colourSet = Host.Services.Find<ISelectedColourSet>();
         bonusesDropped = false;
 
-        if (stats.Exists())
+        if (Live(stats))
         {
             // The maximum too: a copy that read 0 as its maximum would cap its health at 0 on taking control.
-            health = SaturateToInt16(stats!.maxHealth);
+            health = SaturateToInt16(stats!.DesignedMaxHealth);
             maxHealth = health;
         }
-        haveForceField = componentFinder.Exists() && componentFinder!.forceField.Exists();
+        haveForceField = Live(componentFinder) && componentFinder!.HasForceField;
 
         if (IsLocalSession || view == null)
         {
@@ -153,10 +155,13 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
         // The player control is often still off here (the spawner switches it on after creation, copies keep it
         // off); it marks a player's machine unless a computer control drives the unit instead.
         isPlayer = playerController != null && playerController.SceneObject.ActiveInHierarchy
-            && (playerController.Enabled || ai == null || !ai.Enabled);
+            && (playerController.Enabled || ai is not Component aiPart || !aiPart.Enabled);
         if (playerController != null) rotateWpOnlyHorizontal = true;
-        else if (ai != null) rotateWpOnlyHorizontal = ai.rotateWpOnlyHorizontal;
+        else if (ai != null) rotateWpOnlyHorizontal = ai.RotatesWeaponOnlyHorizontally;
     }
+
+    /// <summary>A unit part found through its interface is missing when it is gone, as components are.</summary>
+    private static bool Live([NotNullWhen(true)] object? part) => part is Component c && c.IsAlive;
 
     protected override void OnEnable()
     {
@@ -190,10 +195,12 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     public void SetActiveWeapon(byte number) => activeVeaponNum = number;
     public byte GetActiveWeapon() => activeVeaponNum;
     public bool IsFiring() => firing;
-    public ForceFieldNetworked? GetForceFieldNetworked() => forceFieldNetworked;
-    public void SetForceFieldNetworked(ForceFieldNetworked? field) => forceFieldNetworked = field;
-    public ForceFieldSimple? GetForceFieldSimple() => forceFieldSimple;
-    public void SetForceFieldSimple(ForceFieldSimple? field) => forceFieldSimple = field;
+    public bool IsPlayerUnit => isPlayer;
+    bool IUnitNetwork.HaveMultipleWeapons { set => haveMultipleWeapons = value; }
+    public IUnitShield? GetForceFieldNetworked() => forceFieldNetworked;
+    public void SetForceFieldNetworked(IUnitShield? field) => forceFieldNetworked = field;
+    public IUnitShield? GetForceFieldSimple() => forceFieldSimple;
+    public void SetForceFieldSimple(IUnitShield? field) => forceFieldSimple = field;
     public void SetHacked(bool value) => hacked = value;
     public void SetHackerTeamId(int team) => hackerTeamId = team;
     public string GetOwnerNickName() => view?.Owner?.NickName ?? string.Empty;
@@ -254,7 +261,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     public void SetTeamId(int team)
     {
         teamId = team;
-        if (stats.Exists()) stats!.RegisterSearchable();
+        if (Live(stats)) stats!.RegisterSearchable();
     }
 
     public void SetIds(int player, int team)
@@ -262,24 +269,24 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
         if (!localControl) return;
         playerId = player;
         SetTeamId(team);
-        if (stats.Exists()) stats!.RegisterSearchable();
+        if (Live(stats)) stats!.RegisterSearchable();
     }
 
     public void SetMaterialId(int id)
     {
         materialId = id;
-        if (materialManager.Exists()) materialManager!.SetDefaultMaterial(id);
+        if (Live(materialManager)) materialManager!.SetDefaultMaterial(id);
     }
 
     public void ApplyPerk(int perk)
     {
-        if (perksManager.Exists()) perksManager!.ApplyPerk(perk);
+        if (Live(perksManager)) perksManager!.ApplyPerk(perk);
     }
 
     public void RefreshForceFieldTeam()
     {
-        if (forceFieldNetworked.Exists()) forceFieldNetworked!.RefreshTeamLayer();
-        if (forceFieldSimple.Exists()) forceFieldSimple!.RefreshTeamLayer();
+        if (Live(forceFieldNetworked)) forceFieldNetworked!.RefreshTeamLayer();
+        if (Live(forceFieldSimple)) forceFieldSimple!.RefreshTeamLayer();
     }
 
     // ---- creation ----
@@ -310,7 +317,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
         if (data.Length > 2 && TryInt(data[2], out int material)) SetMaterialId(material);
         if (data.Length > 3 && TryInt(data[3], out int perk)) ApplyPerk(perk);
 
-        if (stats.Exists())
+        if (Live(stats))
         {
             stats!.Setup();
             stats.RegisterSearchable();
@@ -409,7 +416,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
         if (record.Has(UnitStateRecord.ShieldBit)) shieldByte = record.Shield;
         if (record.Has(UnitStateRecord.WeaponBit))
         {
-            if (!weaponManager.Exists() || weaponManager!.HasWeaponNumber(record.Weapon)) activeVeaponNum = record.Weapon;
+            if (!Live(weaponManager) || weaponManager!.HasWeaponNumber(record.Weapon)) activeVeaponNum = record.Weapon;
             else WarnMalformed("weapon number " + record.Weapon);
         }
         if (record.Has(UnitStateRecord.YawBit)) wpRotAngleHorCompr = WrapCompressed(record.Yaw);
@@ -418,7 +425,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
 
         if (health != sentHealth || maxHealth != sentMaxHealth || record.Has(UnitStateRecord.HealthBit) || record.Has(UnitStateRecord.MaxHealthBit))
         {
-            if (stats.Exists()) stats!.ChangeHealth(0f);
+            if (Live(stats)) stats!.ChangeHealth(0f);
         }
         sentHealth = health;
         sentMaxHealth = maxHealth;
@@ -453,11 +460,11 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
         if (localControl == master) return;
         localControl = master;
         localGame = IsLocalSession;
-        if (ai.Exists()) ai!.RefreshAuthority();
-        if (stats.Exists()) stats!.OnOwnershipChanged();
+        if (Live(ai)) ai!.RefreshAuthority();
+        if (Live(stats)) stats!.OnOwnershipChanged();
         RefreshForceFieldTeam();
-        if (weaponManager.Exists()) weaponManager!.OnOwnershipChanged();
-        if (movingMetrics.Exists()) movingMetrics!.RefreshOwnership();
+        if (Live(weaponManager)) weaponManager!.OnOwnershipChanged();
+        if (Live(movingMetrics)) movingMetrics!.RefreshOwnership();
         RequestFullState();
     }
 
@@ -494,7 +501,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
         float s = NetworkPackingHelper.ValueScale;
         var rotation = Quat.Euler(rx / s, ry / s, rz / s);
         var position = new Vector3(px / s, py / s, pz / s);
-        if (weaponManager.Exists()) weaponManager!.FireRemoteShot(shooterId, rotation, position);
+        if (Live(weaponManager)) weaponManager!.FireRemoteShot(shooterId, rotation, position);
     }
 
     public void SendAbility(int code, int argument)
@@ -507,8 +514,8 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     private void AbilityRPC(int code, int argument, NetMessageInfo info)
     {
         if (!IsFromOwner(info)) { DropForeign(AbilityRpc, info); return; }
-        if (!abilitiesManager.Exists()) abilitiesManager = GetComponent<AbilitiesManager>();
-        if (abilitiesManager.Exists()) abilitiesManager!.ActivateAbility(code, argument);
+        if (!Live(abilitiesManager)) abilitiesManager = GetComponent<IUnitAbilities>();
+        if (Live(abilitiesManager)) abilitiesManager!.ActivateAbility(code, argument);
     }
 
     /// <summary>
@@ -517,7 +524,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     /// </summary>
     public void TurnOnForceField()
     {
-        if (stats.Exists()) stats!.ActivateForceField();
+        if (Live(stats)) stats!.ActivateForceField();
     }
 
     /// <summary>The unit's health reached zero: its owner announces the death to everyone once.</summary>
@@ -543,7 +550,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
 
     private void HandleDeath(int killerId)
     {
-        if (stats.Exists()) stats!.PlayDeath();
+        if (Live(stats)) stats!.PlayDeath();
         if (!killScored)
         {
             // Marked first: a failure while scoring must not let a repeated death score again.
@@ -558,94 +565,16 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     {
         if (bonusesDropped) return;
         bonusesDropped = true;
-        var spawner = Transform.Root.SceneObject.GetComponent<BonusSpawner>();
-        if (spawner == null) return;
-        var drops = spawner.RollDrops();
-        var position = Transform.Position;
-        var rotation = Transform.Rotation;
-        for (int i = 0; i < drops.Count; i++)
-        {
-            var name = drops[i];
-            if (string.IsNullOrEmpty(name)) continue;
-            if (client != null && client.CurrentRoom != null) client.Instantiate(name, position, rotation);
-            else
-            {
-                var template = Resources.LoadByNetworkName(name) ?? Resources.Load(name);
-                if (template != null) Runtime.Instantiate(template, position, rotation);
-            }
-        }
+        var drops = Transform.Root.SceneObject.GetComponent<IDeathDrops>();
+        if (drops != null) drops.DropAt(Transform.Position, Transform.Rotation);
     }
 
-    /// <summary>Scores a death on this client, for its local player; runs once per unit.</summary>
+    /// <summary>Hands a death to the host's kill rules, for its local player; runs once per unit.</summary>
     public void AwardKill(int killerId)
     {
-        int killScore = stats.Exists() ? stats!.GetKillScore() : 0;
-        int killReward = stats.Exists() ? stats!.GetKillReward() : 0;
-        var match = ObjectFinder.Find<Shell.GameManager>();
-        if (match.Exists() && match!.matchOver) return;
-
-        int localId = PlayerSpawner.GetPlayerId();
-        bool killerIsLocal = killerId == localId;
-        bool ownUnit = playerId == localId;
-        // Destroying one's own machine is a death, never a kill worth score or experience.
-        bool selfKill = isPlayer && killerIsLocal && ownUnit;
-        var counter = PlayerSpawner.GetLocalScoreCounter();
-        if (!counter.Exists()) counter = null;
-
-        if (killerIsLocal && !selfKill) BatchingManager.AddExperience(killReward);
-
-        if (isPlayer)
-        {
-            KillMessage.KillKind kind;
-            if (killerIsLocal && !selfKill)
-            {
-                ScoreManager.AddScore(killScore);
-                counter?.AddScore(killScore);
-                counter?.AddKills(1);
-                if (client != null && client.InRoom && client.LocalPlayer != null) client.LocalPlayer.AddScore(1);
-                kind = KillMessage.KillKind.MyFrag;
-            }
-            else if (ownUnit)
-            {
-                counter?.AddDeaths(1);
-                kind = killerId == GlobalConstants.ComputerOwnerId || selfKill ? KillMessage.KillKind.Regular : KillMessage.KillKind.MeFragged;
-            }
-            else kind = KillMessage.KillKind.Regular;
-            NetworkMsgVisualizer.ShowKillMessage(killerId, playerId, teamId, kind);
-            if (client != null && client.IsMasterClient)
-            {
-                var director = ObjectFinder.GetDirector();
-                if (director.Exists()) director!.OnTeamFrag(teamId, 1);
-            }
-            return;
-        }
-
-        if (playerId != GlobalConstants.ComputerOwnerId) return;
-        switch (PlayerSpawner.GetGameMode())
-        {
-            case GameMode.Defence:
-            case GameMode.Training:
-            case GameMode.Single:
-                {
-                    int points;
-                    if (killerIsLocal)
-                    {
-                        points = killScore;
-                        if (points > 0) counter?.AddKills(1);
-                    }
-                    else
-                    {
-                        if (!PlayerSpawner.GetLocalPlayerMachine().Exists()) return;
-                        points = killScore / 2;
-                    }
-                    ScoreManager.AddScore(points);
-                    counter?.AddScore(points);
-                    break;
-                }
-            case GameMode.CoopAssault:
-                if (killerIsLocal) counter?.AddKills(1);
-                break;
-        }
+        int killScore = Live(stats) ? stats!.GetKillScore() : 0;
+        int killReward = Live(stats) ? stats!.GetKillReward() : 0;
+        killRules?.Killed(new UnitKill(killerId, playerId, teamId, isPlayer, killScore, killReward));
     }
 
     // ---- child units ----
@@ -654,7 +583,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     public SceneObject? SpawnChildUnit(string templateName, bool protector, Vector3 position, Quaternion rotation)
     {
         if (!localControl || client == null) return null;
-        if (materialManager.Exists()) materialId = MaterialCollectionManager.GetSelectedSetIndex();
+        if (Live(materialManager) && colourSet != null) materialId = colourSet.GetSelectedSetIndex();
         SceneObject? child;
         if (client.CurrentRoom != null)
         {
@@ -677,8 +606,8 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
         }
         if (child == null) return null;
         lastChild = child;
-        lastChildAi = child.GetComponent<Ai>();
-        if (lastChildAi != null) lastChildAi.protector = protector;
+        lastChildAi = child.GetComponent<IUnitAi>();
+        if (lastChildAi != null) lastChildAi.Protector = protector;
         return child;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Steelborne.Domain;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Navigation;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Steelborne.Armory;
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
@@ -20,9 +21,10 @@ namespace Steelborne.Multiplayer;
 /// Turns the room this client is in into a running match: sets the mode and the local player's ids from the room,
 /// registers the local player (team property, networked score counter), announces it so every unit re-sends its
 /// state, balances teams, restarts the map and spawns the local player's machine on request.
-/// The match-wide values are kept per game host, which is one per game process.
+/// The ping keeping and master hand-over run in the <see cref="MasterHandover"/> beside it.
+/// The match-wide values belong to the game host (<see cref="SpawnerState"/>); the static operations act on the running one.
 /// </summary>
-public partial class PlayerSpawner : RealtimeBehaviour, INetObservable
+public class PlayerSpawner : RealtimeBehaviour, INetObservable
 {
     public delegate void TeamChangedHandler(int teamId);
 
@@ -76,7 +78,42 @@ public partial class PlayerSpawner : RealtimeBehaviour, INetObservable
     private readonly Random random = new();
     private readonly List<Vector3> enemyPositions = new();
 
-    private static SpawnerState? State => GameHost.Current?.GetSystem<SpawnerState>();
+    private SpawnerState? state;
+    private MasterHandover? handover;
+    private Func<int>? roundTripSource;
+
+    public const int PingSampleCount = MasterHandover.PingSampleCount;
+    public const float PingLimitMs = MasterHandover.PingLimitMs;
+    public const float HandoverIntervalSeconds = MasterHandover.HandoverIntervalSeconds;
+    public const float UnknownPingMs = MasterHandover.UnknownPingMs;
+
+    /// <summary>Where the hand-over reads the round-trip time; the client's ping when unset.</summary>
+    public Func<int>? RoundTripSource
+    {
+        get => roundTripSource;
+        set
+        {
+            roundTripSource = value;
+            if (handover != null) handover.RoundTripSource = value;
+        }
+    }
+
+    /// <summary>The ping average is being measured.</summary>
+    public bool pingRoutineRunning => handover != null && handover.pingRoutineRunning;
+
+    /// <summary>The connection was dropped for a slow fixed region.</summary>
+    public bool highPing
+    {
+        get => handover != null && handover.highPing;
+        set { if (handover != null) handover.highPing = value; }
+    }
+
+    public MasterHandover? Handover => handover;
+
+    /// <summary>The running host's match-wide values (what the static operations act on).</summary>
+    private static SpawnerState State => HostServices.Current.Get<SpawnerState>();
+
+    private SpawnerState OwnState => state ??= Service<SpawnerState>();
 
     protected override void OnCreate()
     {
@@ -88,22 +125,40 @@ public partial class PlayerSpawner : RealtimeBehaviour, INetObservable
         if (Client.OfflineMode) offline = true;
         gameManager = Runtime.FindFirst<GameManager>();
         view = GetComponent<NetView>();
-        var s = State;
-        if (s != null && !s.instance.Exists()) s.instance = this;
+        state = Service<SpawnerState>();
+        if (!state.instance.Exists()) state.instance = this;
+        handover = GetComponent<MasterHandover>() ?? SceneObject.AddComponent<MasterHandover>();
+        handover.RoundTripSource = roundTripSource;
     }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (handover.Exists()) handover!.StopRoutines();
+    }
+
+    public void StartPingRoutine() => handover?.StartPingRoutine();
+
+    public void StartHandoverRoutine() => handover?.StartHandoverRoutine();
+
+    private void StartPingRoutineIfIdle()
+    {
+        if (IsActiveAndEnabled && handover.Exists()) handover!.StartPingRoutineIfIdle();
+    }
+
+    public static Player? ChooseLowestPing(RealtimeClient client) => MasterHandover.ChooseLowestPing(client);
 
     protected override void OnDestroy()
     {
-        var s = State;
-        if (s != null && ReferenceEquals(s.instance, this)) s.instance = null;
+        if (state != null && ReferenceEquals(state.instance, this)) state.instance = null;
     }
 
     protected override void OnStart() => StartMatch();
 
+    /// <summary>The running host's spawner: the cached one, else the first in the loaded scenes (then cached).</summary>
     public static PlayerSpawner? GetInstance()
     {
         var s = State;
-        if (s == null) return null;
         if (!s.instance.Exists()) s.instance = Runtime.FindFirst<PlayerSpawner>();
         return s.instance;
     }
@@ -166,8 +221,7 @@ public partial class PlayerSpawner : RealtimeBehaviour, INetObservable
 
     public void SetupMatchMode(bool offlineGame)
     {
-        var s = State;
-        if (s == null) return;
+        var s = OwnState;
         s.teamMode = s.pvpMode = s.freeForAll = false;
         var client = Client;
         if (offlineGame)
@@ -272,8 +326,7 @@ public partial class PlayerSpawner : RealtimeBehaviour, INetObservable
     private static bool TemplateExists(string name)
     {
         if (Resources.LoadByNetworkName(name) != null || Resources.IsRegistered(name)) return true;
-        var s = State;
-        if (s == null || s.missingTemplates.Add(name)) Log.Warning("No template named '" + name + "' is registered; nothing is spawned from it.");
+        if (State.missingTemplates.Add(name)) Log.Warning("No template named '" + name + "' is registered; nothing is spawned from it.");
         return false;
     }
 
@@ -312,14 +365,12 @@ public partial class PlayerSpawner : RealtimeBehaviour, INetObservable
     {
         if (spawnPoints.Count == 0) return defaultSpawnPoint;
         enemyPositions.Clear();
-        var registry = CharacterStats.registry;
-        var host = Host;
+        var registry = Service<CharacterRegistry>().characters;
         int localTeam = GetTeamId();
         for (int i = 0; i < registry.Count; i++)
         {
             var c = registry[i];
-            // The registry is process-wide; only this host's characters are in this match.
-            if (!c.Exists() || c.SceneObject.Host != host || !c.isPlayer || c.teamId == localTeam) continue;
+            if (!c.Exists() || !c.isPlayer || c.teamId == localTeam) continue;
             enemyPositions.Add(c.target != null ? c.target.Position : c.Transform.Position);
         }
         if (enemyPositions.Count == 0) return spawnPoints[random.Next(spawnPoints.Count)];
@@ -405,20 +456,18 @@ public partial class PlayerSpawner : RealtimeBehaviour, INetObservable
     {
         SetTeamId(teamId);
         Client.LocalPlayer?.SetCustomProperties(new PropertyTable { [GlobalConstants.TeamPropertyKey] = teamId });
-        Volatile.Read(ref StateOrEmpty.teamChanged)?.Invoke(teamId);
+        OwnState.RaiseTeamChanged(teamId);
     }
 
     /// <summary>Moves the local player to the other side when its own side leads by the margin.</summary>
     public virtual void BalanceTeams(int margin)
     {
         int red = 0, blue = 0;
-        var counters = NetworkScoreCounter.counters;
-        var host = Host;
+        var counters = Service<ScoreCounterRegistry>().counters;
         for (int i = 0; i < counters.Count; i++)
         {
             var c = counters[i];
-            // The list is process-wide; only this host's counters belong to this match.
-            if (!c.Exists() || c.Host != host) continue;
+            if (!c.Exists()) continue;
             int team = c.GetTeam();
             if (team == 0) red++;
             else if (team == 1) blue++;
@@ -462,80 +511,33 @@ public partial class PlayerSpawner : RealtimeBehaviour, INetObservable
 
     public bool IsLocalGame() => offline;
 
-    public static bool IsFreeForAll() => State?.freeForAll ?? false;
-    public static bool IsTeamMode() => State?.teamMode ?? false;
-    public static bool IsPlayerVersusPlayer() => State?.pvpMode ?? false;
+    public static bool IsFreeForAll() => State.freeForAll;
+    public static bool IsTeamMode() => State.teamMode;
+    public static bool IsPlayerVersusPlayer() => State.pvpMode;
 
-    private static SpawnerState StateOrEmpty => State ?? Empty;
-    private static readonly SpawnerState Empty = new();
+    public static void AddTeamChangedListener(TeamChangedHandler handler) => State.TeamChanged += handler;
+    public static void RemoveTeamChangedListener(TeamChangedHandler handler) => State.TeamChanged -= handler;
 
-    public static void AddTeamChangedListener(TeamChangedHandler handler) => Add(ref StateOrEmpty.teamChanged, handler);
-    public static void RemoveTeamChangedListener(TeamChangedHandler handler) => Remove(ref StateOrEmpty.teamChanged, handler);
+    public static GameMode GetGameMode() => State.gameMode;
 
-    private static void Add(ref TeamChangedHandler? field, TeamChangedHandler handler)
-    {
-        var current = Volatile.Read(ref field);
-        while (true)
-        {
-            var next = (TeamChangedHandler)Delegate.Combine(current, handler);
-            var seen = Interlocked.CompareExchange(ref field, next, current);
-            if (ReferenceEquals(seen, current)) return;
-            current = seen;
-        }
-    }
-
-    private static void Remove(ref TeamChangedHandler? field, TeamChangedHandler handler)
-    {
-        var current = Volatile.Read(ref field);
-        while (true)
-        {
-            var next = (TeamChangedHandler?)Delegate.Remove(current, handler);
-            var seen = Interlocked.CompareExchange(ref field, next, current);
-            if (ReferenceEquals(seen, current)) return;
-            current = seen;
-        }
-    }
-
-    public static GameMode GetGameMode() => State?.gameMode ?? GameMode.TeamDeathmatch;
-
-    public static void SetGameMode(GameMode mode)
-    {
-        var s = State;
-        if (s != null) s.gameMode = mode;
-    }
+    public static void SetGameMode(GameMode mode) => State.gameMode = mode;
 
     /// <summary>The local player's id.</summary>
-    public static int GetPlayerId() => State?.playerId ?? 0;
+    public static int GetPlayerId() => State.playerId;
 
-    public static void SetPlayerId(int id)
-    {
-        var s = State;
-        if (s != null) s.playerId = id;
-    }
+    public static void SetPlayerId(int id) => State.playerId = id;
 
-    public static int GetTeamId() => State?.teamId ?? 0;
+    public static int GetTeamId() => State.teamId;
 
-    public static void SetTeamId(int id)
-    {
-        var s = State;
-        if (s != null) s.teamId = id;
-    }
+    public static void SetTeamId(int id) => State.teamId = id;
 
     /// <summary>The local player's machine; none until spawned.</summary>
-    public static SceneObject? GetLocalPlayerMachine() => State?.localPlayerMachine;
+    public static SceneObject? GetLocalPlayerMachine() => State.localPlayerMachine;
 
-    public static void SetLocalPlayerMachine(SceneObject? machine)
-    {
-        var s = State;
-        if (s != null) s.localPlayerMachine = machine;
-    }
+    public static void SetLocalPlayerMachine(SceneObject? machine) => State.localPlayerMachine = machine;
 
     /// <summary>The score counter the local player's registration created.</summary>
-    public static NetworkScoreCounter? GetLocalScoreCounter() => State?.localScoreCounter;
+    public static NetworkScoreCounter? GetLocalScoreCounter() => State.localScoreCounter;
 
-    public static void SetLocalScoreCounter(NetworkScoreCounter? counter)
-    {
-        var s = State;
-        if (s != null) s.localScoreCounter = counter;
-    }
+    public static void SetLocalScoreCounter(NetworkScoreCounter? counter) => State.localScoreCounter = counter;
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Steelborne.Core;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Routines;
 using Steelborne.Engine.Scenes;
@@ -35,8 +36,6 @@ public class ServerListUI : Component
     public Color activeSortFieldColor = new(0.95f, 0.55f, 0.15f, 1f);
     public Color inactiveSortFieldColor = new(0.22f, 0.26f, 0.32f, 1f);
 
-    private static ServerListUI? instance;
-
     private readonly Dictionary<string, RoomInfo> roomCache = new(StringComparer.Ordinal);
     private List<ServerListElement>? rows;
     private readonly List<ServerListEntry> matchingEntries = new();
@@ -50,12 +49,13 @@ public class ServerListUI : Component
     private RoutineHandle? rebuild;
     private RoutineHandle? cooldown;
 
-    /// <summary>The live browser of the running host's scene.</summary>
-    public static ServerListUI? GetInstance()
+    private LobbyState? lobbyState;
+
+    /// <summary>The enabled browser of the running host, if any.</summary>
+    public static ServerListUI? Live()
     {
-        var host = Engine.Hosting.GameHost.Current;
-        if (instance.Exists() && (host == null || instance!.SceneObject.Host == host)) return instance;
-        return null;
+        var live = HostServices.Current.Get<LobbyState>().browser;
+        return live.Exists() ? live : null;
     }
 
     public IReadOnlyDictionary<string, RoomInfo> RoomCache => roomCache;
@@ -75,7 +75,8 @@ public class ServerListUI : Component
 
     protected override void OnEnable()
     {
-        instance = this;
+        lobbyState ??= Service<LobbyState>();
+        lobbyState.browser = this;
         rows ??= new List<ServerListElement>();
     }
 
@@ -98,7 +99,7 @@ public class ServerListUI : Component
 
     protected override void OnDisable()
     {
-        if (instance == this) instance = null;
+        if (lobbyState != null && lobbyState.browser == this) lobbyState.browser = null;
         StopAllRoutines();
         rebuild = null;
         cooldown = null;
@@ -106,7 +107,7 @@ public class ServerListUI : Component
         refreshing = false;
     }
 
-    public static void ClearRoomCache() => GetInstance()?.ClearCache();
+    public static void ClearRoomCache() => Live()?.ClearCache();
 
     public void ClearCache() => roomCache.Clear();
 

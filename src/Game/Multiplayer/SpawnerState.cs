@@ -1,11 +1,11 @@
-using Steelborne.Engine.Hosting;
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 using Steelborne.Modes;
 
 namespace Steelborne.Multiplayer;
 
 /// <summary>The match-wide values of <see cref="PlayerSpawner"/> for one game host.</summary>
-internal sealed class SpawnerState : EngineSystem
+public sealed class SpawnerState : ILocalPlayer
 {
     public GameMode gameMode = GameMode.TeamDeathmatch;
     public int playerId;
@@ -16,7 +16,16 @@ internal sealed class SpawnerState : EngineSystem
     public PlayerSpawner? instance;
     public SceneObject? localPlayerMachine;
     public NetworkScoreCounter? localScoreCounter;
-    public PlayerSpawner.TeamChangedHandler? teamChanged;
     /// <summary>Template names already reported missing, so each is logged once.</summary>
     public readonly HashSet<string> missingTemplates = new();
+
+    /// <summary>The local player changed sides.</summary>
+    public event PlayerSpawner.TeamChangedHandler? TeamChanged;
+
+    int ILocalPlayer.PlayerId => playerId;
+    GameMode ILocalPlayer.Mode => gameMode;
+    bool ILocalPlayer.HasMachine => localPlayerMachine.Exists();
+    NetworkScoreCounter? ILocalPlayer.ScoreCounter => localScoreCounter;
+
+    public void RaiseTeamChanged(int teamId) => TeamChanged?.Invoke(teamId);
 }

@@ -49,7 +49,7 @@ public class UISingleScreenBasePasswordCheck : UISingleScreenBase
         if (checkPasswordButton.Exists()) checkPasswordButton!.OnClick.AddListener(OnCheckClicked);
     }
 
-    private MeshBakingHelper? FindLobby() => MeshBakingHelper.GetInstance() ?? Runtime.FindFirst<MeshBakingHelper>();
+    private MeshBakingHelper? FindLobby() => MeshBakingHelper.Live();
 
     public override void OnShow()
     {

@@ -1,3 +1,4 @@
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 
 namespace Steelborne.Presentation;
@@ -6,7 +7,7 @@ namespace Steelborne.Presentation;
 /// Colour sets of a unit's renderers.
 /// Placeholder: remembers the applied set; the materials come with the presentation subsystem.
 /// </summary>
-public class MaterialManager : Component
+public class MaterialManager : Component, IUnitColours
 {
     [NonSetting] public int appliedSetId = -1;
 

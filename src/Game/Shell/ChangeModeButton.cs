@@ -1,4 +1,5 @@
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Multiplayer;

@@ -1,5 +1,6 @@
 using Steelborne.Armory;
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 using Steelborne.Hud;
 using Steelborne.Modes;

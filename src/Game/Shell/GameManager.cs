@@ -3,6 +3,7 @@ using System.Globalization;
 using Steelborne.Armory;
 using Steelborne.Core;
 using Steelborne.Data;
+using Steelborne.Domain;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
@@ -80,6 +81,7 @@ public partial class GameManager : UIManager
 
     private SceneServices? sceneServices;
     private MatchEvents? matchEvents;
+    private DirectorEvents? directorEvents;
 
     // Made once so that unsubscribing removes exactly what was subscribed.
     private CharacterStats.StatusChangedHandler? flashHandler;
@@ -106,6 +108,8 @@ public partial class GameManager : UIManager
         base.OnCreated();
         sceneServices = Service<SceneServices>();
         matchEvents = Service<MatchEvents>();
+        directorEvents = Service<DirectorEvents>();
+        directorEvents.GameOver += EndTeamMatch;
         GameClock.Current.TargetFrameRate = 60;
         BatchingManager.ReloadWallet();
         ScoreManager.ResetScore();
@@ -515,6 +519,12 @@ public partial class GameManager : UIManager
             Store.Save();
         }
         SceneLoader.LoadScene(SceneLoader.MenuSceneName, 0);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (directorEvents != null) directorEvents.GameOver -= EndTeamMatch;
+        base.OnDestroy();
     }
 
     protected override void OnApplicationQuit()

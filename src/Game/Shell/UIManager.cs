@@ -1,5 +1,6 @@
 using System.Collections;
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Timing;
 using Steelborne.Multiplayer;

@@ -1,3 +1,4 @@
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 
 namespace Steelborne.Weapons;
@@ -6,7 +7,7 @@ namespace Steelborne.Weapons;
 /// A unit's shield.
 /// Placeholder: the team-layer refresh is counted; choosing the layer comes with the shields.
 /// </summary>
-public abstract class ForceField : Component
+public abstract class ForceField : Component, IUnitShield
 {
     public int TeamLayerRefreshes { get; private set; }
 

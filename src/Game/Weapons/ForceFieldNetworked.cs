@@ -1,4 +1,4 @@
-using Steelborne.Multiplayer;
+using Steelborne.Domain;
 
 namespace Steelborne.Weapons;
 
@@ -10,7 +10,7 @@ public class ForceFieldNetworked : ForceField
 {
     protected override void OnCreate()
     {
-        var agent = GetComponentInParent<NetworkAgent>();
+        var agent = GetComponentInParent<IUnitNetwork>();
         if (agent != null) agent.SetForceFieldNetworked(this);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Steelborne.Engine.Scenes;
-using Steelborne.Multiplayer;
+using Steelborne.Domain;
 
 namespace Steelborne.Weapons;
 
@@ -9,14 +9,16 @@ namespace Steelborne.Weapons;
 /// Placeholder: the weapon and shooter counts stand in for the gathered shooters, so the replication agent can
 /// check weapon numbers and replay shots; the shooters and their firing routines come with the weapons.
 /// </summary>
-public class WeaponManager : Component
+public class WeaponManager : Component, IUnitWeapons
 {
     /// <summary>Weapon numbers 0 to count - 1 exist on this machine.</summary>
     public int weaponCount = 1;
     /// <summary>Shooter ids 0 to count - 1 exist on this machine.</summary>
     public int shooterCount = 1;
 
-    private NetworkAgent? agent;
+    private IUnitNetwork? agent;
+
+    private bool AgentLive => agent is Component c && c.IsAlive;
 
     public int RemoteShots { get; private set; }
     public int LastShooterId { get; private set; } = -1;
@@ -27,9 +29,9 @@ public class WeaponManager : Component
 
     protected override void OnCreate()
     {
-        agent = GetComponent<NetworkAgent>();
+        agent = GetComponent<IUnitNetwork>();
         // Gathering the shooters: only a machine with more than weapon number 0 replicates its choice.
-        if (agent.Exists()) agent!.haveMultipleWeapons = weaponCount > 1;
+        if (AgentLive) agent!.HaveMultipleWeapons = weaponCount > 1;
     }
 
     public bool HasWeaponNumber(int number) => number >= 0 && number < weaponCount;
@@ -39,7 +41,7 @@ public class WeaponManager : Component
     {
         if (!HasWeaponNumber(number)) return;
         activeWeaponNumber = number;
-        if (agent.Exists()) agent!.SetActiveWeapon((byte)number);
+        if (AgentLive) agent!.SetActiveWeapon((byte)number);
     }
 
     /// <summary>Replays a shot another client sent. Placeholder: remembered; shooters the machine lacks are ignored.</summary>

@@ -20,8 +20,8 @@ public sealed class GameTestHost : IDisposable
 
     public HeadlessHost Host { get; }
 
-    /// <summary>A bare headless host with the game's services installed (for tests that manage hosts themselves).</summary>
-    public static HeadlessHost NewGameHost()
+    /// <summary>A bare headless host with the game's services installed, for tests that run several.</summary>
+    public static HeadlessHost NewHost()
     {
         var host = new HeadlessHost();
         GameSetup.InstallServices(host);

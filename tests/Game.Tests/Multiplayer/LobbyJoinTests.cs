@@ -1,5 +1,6 @@
 using Steelborne.Content.Localisation;
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;

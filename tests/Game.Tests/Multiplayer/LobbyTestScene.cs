@@ -6,6 +6,7 @@ using Steelborne.Core;
 using Steelborne.Data;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Game.Tests.Data;
 using Steelborne.Game.Tests.Shell;
 using Steelborne.Multiplayer;
@@ -109,8 +110,7 @@ public sealed class LobbyTestScene : IDisposable
 
     public RealtimeClient AddPlayer(string nick)
     {
-        var host = new HeadlessHost();
-        GameSetup.InstallServices(host);
+        var host = GameTestHost.NewHost();
         var c = RealtimeSystem.ClientOf(host);
         c.UserId = "900000" + others.Count;
         c.NickName = nick;

@@ -6,6 +6,7 @@ using Steelborne.Core;
 using Steelborne.Data;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Game.Tests.Data;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;
@@ -68,7 +69,7 @@ public sealed class MenuOnlineScreenTests : IDisposable
         var manager = Runtime.FindFirst<MenuManager>();
         Assert.NotNull(manager);
         Assert.Equal(UIScreen.ScreenId.MenuMainUI, manager!.CurrentScreenId);
-        var lobby = MeshBakingHelper.GetInstance();
+        var lobby = MeshBakingHelper.Live();
         Assert.NotNull(lobby);
         Assert.Same(manager.SceneObject, lobby.SceneObject);
 
@@ -78,8 +79,7 @@ public sealed class MenuOnlineScreenTests : IDisposable
         Assert.Equal("Night Owl", client.NickName);
         Assert.InRange(int.Parse(client.UserId), MeshBakingHelper.UserIdMin, MeshBakingHelper.UserIdMaxExclusive - 1);
 
-        otherHost = new HeadlessHost();
-        GameSetup.InstallServices(otherHost);
+        otherHost = GameTestHost.NewHost();
         var other = RealtimeSystem.ClientOf(otherHost);
         other.UserId = "4242";
         Assert.True(other.ConnectTo("127.0.0.1", port));

@@ -3,9 +3,11 @@ using System.Net;
 using System.Numerics;
 using LiteNetLib;
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Hud;
 using Steelborne.Machines;
 using Steelborne.Modes;
@@ -32,8 +34,8 @@ public sealed class NetworkAgentReplicationTests : IDisposable
 
     private readonly RoomServer server;
     private readonly int port;
-    private readonly HeadlessHost hostA = new();
-    private readonly HeadlessHost hostB = new();
+    private readonly HeadlessHost hostA = GameTestHost.NewHost();
+    private readonly HeadlessHost hostB = GameTestHost.NewHost();
     private readonly RealtimeClient a;
     private readonly RealtimeClient b;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -82,8 +84,6 @@ public sealed class NetworkAgentReplicationTests : IDisposable
             var h = GameHost.Current;
             if (h == hostA || h == hostB) kills.Add((h!, killer, dead, kind));
         };
-        GameSetup.InstallServices(hostA);
-        GameSetup.InstallServices(hostB);
         hostA.Services.Get<NetworkMessageFeed>().KillShown += onKill;
         hostB.Services.Get<NetworkMessageFeed>().KillShown += onKill;
         server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Hud;
 using Steelborne.Machines;
 using Steelborne.Modes;
@@ -21,7 +23,7 @@ public sealed class NetworkAgentTests : IDisposable
 
     private const string Template = "replication/AgentUnit";
     private const int LocalId = 5;
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameTestHost.NewHost();
     private readonly List<(int Killer, int Dead, int Team, KillMessage.KillKind Kind)> kills = new();
     private readonly NetworkMsgVisualizer.KillShownHandler onKill;
 
@@ -40,7 +42,6 @@ public sealed class NetworkAgentTests : IDisposable
         {
             if (GameHost.Current == host) kills.Add((killer, dead, team, kind));
         };
-        GameSetup.InstallServices(host);
         host.Services.Get<NetworkMessageFeed>().KillShown += onKill;
         host.MakeCurrent();
         PlayerSpawner.SetPlayerId(LocalId);

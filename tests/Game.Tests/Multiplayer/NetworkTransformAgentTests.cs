@@ -1,8 +1,10 @@
 using System.Numerics;
+using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Navigation;
 using Steelborne.Engine.Scenes;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Multiplayer;
 
 namespace Steelborne.Game.Tests.Multiplayer;
@@ -11,10 +13,11 @@ namespace Steelborne.Game.Tests.Multiplayer;
 public sealed class NetworkTransformAgentTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly HeadlessHost host = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
+    private readonly HeadlessHost host = GameTestHost.NewHost();
 
     private sealed class SpeedSource : Component, IMovingSpeedSource
     {
+        public void RefreshOwnership() { }
     }
 
     public void Dispose() => host.Dispose();

@@ -4,6 +4,7 @@ using System.Numerics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Navigation;
 using Steelborne.Engine.Scenes;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
@@ -22,8 +23,8 @@ public sealed class NetworkTransformReplicationTests : IDisposable
     private const float Speed = 4f;
 
     private readonly RoomServer server;
-    private readonly HeadlessHost hostA = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
-    private readonly HeadlessHost hostB = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
+    private readonly HeadlessHost hostA = GameTestHost.NewHost();
+    private readonly HeadlessHost hostB = GameTestHost.NewHost();
     private readonly RealtimeClient a;
     private readonly RealtimeClient b;
     private readonly Stopwatch clock = Stopwatch.StartNew();

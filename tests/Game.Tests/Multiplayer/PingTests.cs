@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Net;
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Game.Tests.Shell;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
@@ -43,8 +45,7 @@ public sealed class PingTests : IDisposable
 
     private (HeadlessHost Host, RealtimeClient Client) Join(int id, bool create)
     {
-        var host = new HeadlessHost();
-        GameSetup.InstallServices(host);
+        var host = GameTestHost.NewHost();
         owned.Add(host);
         hosts.Add(host);
         var client = RealtimeSystem.ClientOf(host);

@@ -2,10 +2,12 @@ using System.Diagnostics;
 using System.Net;
 using Steelborne.Core;
 using System.Numerics;
+using Steelborne.Domain;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Machines;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
@@ -61,8 +63,7 @@ public sealed class PlayerSpawnerTests : IDisposable
 
     private HeadlessHost NewHost()
     {
-        var h = new HeadlessHost();
-        GameSetup.InstallServices(h);
+        var h = GameTestHost.NewHost();
         owned.Add(h);
         return h;
     }

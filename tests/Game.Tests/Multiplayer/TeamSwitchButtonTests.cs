@@ -3,6 +3,7 @@ using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;
@@ -18,7 +19,7 @@ public sealed class TeamSwitchButtonTests : IDisposable
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
     private static readonly Color Blue = new(0f, 0f, 1f, 1f);
 
-    private readonly HeadlessHost host = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
+    private readonly HeadlessHost host = GameTestHost.NewHost();
 
     static TeamSwitchButtonTests()
     {
@@ -49,7 +50,7 @@ public sealed class TeamSwitchButtonTests : IDisposable
         var s = o.AddComponent<T>();
         host.StepFrames(2, Frame);
         // An offline room is never a team match; the lobby would have made it one.
-        host.GetSystem<SpawnerState>().teamMode = teamMode;
+        host.Services.Get<SpawnerState>().teamMode = teamMode;
         s.SwitchTeam(localTeam);
         var local = PlayerSpawner.GetLocalScoreCounter();
         if (local != null) local.team = localTeam;
@@ -186,7 +187,7 @@ public sealed class TeamSwitchButtonTests : IDisposable
 
         t.SceneObject.SetActive(false);
         Assert.False(t.IsCoolingDown);
-        host.GetSystem<SpawnerState>().teamMode = false;
+        host.Services.Get<SpawnerState>().teamMode = false;
         t.SceneObject.SetActive(true);
         t.SwitchTeam();
         Assert.Equal(2, spawner.margins.Count);

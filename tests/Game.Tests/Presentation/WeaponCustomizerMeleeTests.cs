@@ -13,7 +13,7 @@ public sealed class WeaponCustomizerMeleeTests : IDisposable
     private static readonly Color Orange = new(1f, 0.5f, 0.1f, 1f);
     private static readonly Color Violet = new(0.5f, 0.1f, 0.9f, 0.8f);
 
-    private readonly HeadlessHost host = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
+    private readonly HeadlessHost host = Steelborne.Game.Tests.Core.GameTestHost.NewHost();
 
     public void Dispose() => host.Dispose();
 

@@ -1,5 +1,6 @@
 using Steelborne.Armory;
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Shell;

@@ -1,5 +1,6 @@
 using Steelborne.Armory;
 using Steelborne.Content.Shell;
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Hud;
@@ -193,6 +194,5 @@ public sealed class MatchTestScene : IDisposable
         if (Manager != null && Manager.IsAlive) Manager.SceneObject.SetActive(false);
         T.Dispose();
         BatchingManager.ResetForTests();
-        ScoreManager.ResetScore();
     }
 }

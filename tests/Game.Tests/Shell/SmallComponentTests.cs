@@ -1,4 +1,5 @@
 using System.Numerics;
+using Steelborne.Domain;
 using Steelborne.Engine.Device;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;

@@ -3,6 +3,7 @@ using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Physics;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
+using Steelborne.Game.Tests.Core;
 using Steelborne.Weapons;
 
 namespace Steelborne.Game.Tests.Weapons;
@@ -11,7 +12,7 @@ using Physics = Steelborne.Engine.Physics.Physics;
 
 public sealed class LaserSightTests : IDisposable
 {
-    private readonly HeadlessHost host = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
+    private readonly HeadlessHost host = GameTestHost.NewHost();
 
     public void Dispose() => host.Dispose();
 

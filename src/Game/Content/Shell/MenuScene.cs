@@ -2,6 +2,7 @@ using System.Numerics;
 using Steelborne.Content.Localisation;
 using Steelborne.Content.ShellArt;
 using Steelborne.Data.Consent;
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Multiplayer;

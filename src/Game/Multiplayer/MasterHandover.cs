@@ -8,10 +8,12 @@ using Steelborne.Online.Realtime;
 
 namespace Steelborne.Multiplayer;
 
-// Keeps an online room with a well-connected master: each client publishes its average round trip,
-// a client that is slow on a region the player fixed forgets the region and reconnects automatically,
-// and the master hands its role to the lowest published ping.
-public partial class PlayerSpawner
+/// <summary>
+/// Keeps an online room with a well-connected master: publishes this client's average round trip, forgets a
+/// fixed region that proves slow (and reconnects), and on the master hands the role to the lowest published ping.
+/// Sits beside the <see cref="PlayerSpawner"/>, which starts it once the match is set up.
+/// </summary>
+public sealed class MasterHandover : RealtimeBehaviour
 {
     public const int PingSampleCount = 10;
     public const float PingLimitMs = 200f;
@@ -23,11 +25,18 @@ public partial class PlayerSpawner
     public Func<int>? RoundTripSource { get; set; }
 
     [NonSetting] public bool pingRoutineRunning;
+    /// <summary>The connection was dropped for a slow fixed region.</summary>
     [NonSetting] public bool highPing;
 
+    private PlayerSpawner? spawner;
     private RoutineHandle? pingRoutine;
     private RoutineHandle? handoverRoutine;
     private readonly WaitSeconds pingSampleWait = new(1f);
+
+    protected override void OnCreate() => spawner = GetComponent<PlayerSpawner>();
+
+    /// <summary>A local game (the spawner's view of it, else the client's) has no room to keep.</summary>
+    private bool Offline => spawner.Exists() ? spawner!.IsLocalGame() : Client.OfflineMode;
 
     public void StartPingRoutine() => pingRoutine = StartRoutine(PingAverageRoutine());
 
@@ -37,9 +46,9 @@ public partial class PlayerSpawner
         handoverRoutine = StartRoutine(MasterHandoverRoutine());
     }
 
-    private void StartPingRoutineIfIdle()
+    public void StartPingRoutineIfIdle()
     {
-        if (!pingRoutineRunning && !offline && IsActiveAndEnabled) StartPingRoutine();
+        if (!pingRoutineRunning && !Offline && IsActiveAndEnabled) StartPingRoutine();
     }
 
     public override void OnMasterClientSwitched(Player newMaster)
@@ -50,6 +59,11 @@ public partial class PlayerSpawner
     protected override void OnDisable()
     {
         base.OnDisable();
+        StopRoutines();
+    }
+
+    public void StopRoutines()
+    {
         StopRoutine(pingRoutine);
         StopRoutine(handoverRoutine);
         pingRoutine = handoverRoutine = null;
@@ -60,7 +74,7 @@ public partial class PlayerSpawner
     private IEnumerator PingAverageRoutine()
     {
         var client = Client;
-        if (offline || client.OfflineMode) yield break;
+        if (Offline || client.OfflineMode) yield break;
         pingRoutineRunning = true;
         int samples = 0;
         float sum = 0f;

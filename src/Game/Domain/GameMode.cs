@@ -1,4 +1,4 @@
-namespace Steelborne.Multiplayer;
+namespace Steelborne.Domain;
 
 /// <summary>The game modes; the modes from <see cref="Training"/> on are single-player modes.</summary>
 public enum GameMode

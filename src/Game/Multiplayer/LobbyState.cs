@@ -1,0 +1,8 @@
+namespace Steelborne.Multiplayer;
+
+/// <summary>The live lobby connection and room browser of one game host (set while they are enabled).</summary>
+public sealed class LobbyState
+{
+    public MeshBakingHelper? lobby;
+    public ServerListUI? browser;
+}
