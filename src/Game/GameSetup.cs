@@ -1,4 +1,8 @@
+using Steelborne.Armory;
+using Steelborne.Content.Catalog;
+using Steelborne.Content.Settings;
 using Steelborne.Content.Shell;
+using Steelborne.Data;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Input;
@@ -27,6 +31,17 @@ public static class GameSetup
         Content.ContentResources.EnsureRegistered();
 
         // Data and Armory
+        var services = host.Services;
+        services.Add<IContentTemplates>(new CatalogTemplates());
+        services.Add(new WalletState { Labels = new ProgressShellLink() });
+        services.Add(new ExperienceState());
+        services.Add(new LiveComponent<MaterialCollectionManager>());
+        services.Add(new LiveComponent<GameDataContainer>());
+        services.Add(new LiveComponent<LocalizationManager>());
+        services.Add(new LocalizedNameCache());
+        services.Add(new GamesServiceState());
+        services.Add(new RemoteTuning());
+        services.Add(new SettingsModel());
 
         // Shell, Presentation and Hud
         host.Services.Add(new ShellHooks());

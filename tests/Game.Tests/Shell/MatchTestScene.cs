@@ -71,8 +71,6 @@ public sealed class MatchTestScene : IDisposable
 
     public MatchTestScene()
     {
-        BatchingManager.ResetForTests();
-        BatchingManager.ShowNotice = null;
         ScoreManager.ResetScore();
         ShellServices.IsSignedIn = () => true;
         ShellServices.ReportScore = (id, score) => Reports.Add((id, score));
@@ -192,7 +190,6 @@ public sealed class MatchTestScene : IDisposable
         // A host that goes does not disable its objects; the manager's static subscriptions must go with it.
         if (Manager != null && Manager.IsAlive) Manager.SceneObject.SetActive(false);
         T.Dispose();
-        BatchingManager.ResetForTests();
         ScoreManager.ResetScore();
     }
 }
