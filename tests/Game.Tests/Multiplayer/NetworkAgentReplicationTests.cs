@@ -32,8 +32,8 @@ public sealed class NetworkAgentReplicationTests : IDisposable
 
     private readonly RoomServer server;
     private readonly int port;
-    private readonly HeadlessHost hostA = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
-    private readonly HeadlessHost hostB = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
+    private readonly HeadlessHost hostA = new();
+    private readonly HeadlessHost hostB = new();
     private readonly RealtimeClient a;
     private readonly RealtimeClient b;
     private readonly Stopwatch clock = Stopwatch.StartNew();
