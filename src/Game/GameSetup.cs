@@ -1,5 +1,9 @@
+using Steelborne.Armory;
+using Steelborne.Content.Catalog;
+using Steelborne.Content.Settings;
 using Steelborne.Content.Shell;
 using Steelborne.Domain;
+using Steelborne.Data;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Input;
@@ -25,23 +29,34 @@ public static class GameSetup
     /// </summary>
     public static void InstallServices(GameHost host)
     {
+        var services = host.Services;
+
         // Core
-        host.Services.Add(new Core.SceneServices());
-        host.Services.Add(new Core.EventsAgregatorHub());
+        services.Add(new Core.SceneServices());
+        services.Add(new Core.EventsAgregatorHub());
         Content.ContentResources.EnsureRegistered();
 
         // Data and Armory
+        services.Add<IContentTemplates>(new CatalogTemplates());
+        services.Add(new WalletState { Labels = new ProgressShellLink() });
+        services.Add(new ExperienceState());
+        services.Add(new LiveComponent<MaterialCollectionManager>());
+        services.Add(new LiveComponent<GameDataContainer>());
+        services.Add(new LiveComponent<LocalizationManager>());
+        services.Add(new LocalizedNameCache());
+        services.Add(new GamesServiceState());
+        services.Add(new RemoteTuning());
+        services.Add(new SettingsModel());
 
         // Shell, Presentation and Hud
-        host.Services.Add(new ShellHooks());
-        host.Services.Add(new ShellOptions());
-        host.Services.Add(new SceneLoaderState());
-        host.Services.Add(new MatchEvents());
-        host.Services.Add(new Hud.NetworkMessageFeed());
+        services.Add(new ShellHooks());
+        services.Add(new ShellOptions());
+        services.Add(new SceneLoaderState());
+        services.Add(new MatchEvents());
+        services.Add(new Hud.NetworkMessageFeed());
         ShellContent.EnsureRegistered();
 
         // Multiplayer, Modes, Machines and Weapons
-        var services = host.Services;
         var spawner = services.Add(new SpawnerState());
         services.Add<ILocalPlayer>(spawner);
         services.Add(new LobbyState());

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Steelborne.Core;
-using Steelborne.Data;
 using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 using Steelborne.Engine.Ui;
@@ -11,7 +10,7 @@ namespace Steelborne.Armory;
 /// <summary>
 /// The crystal wallet and the experience store: the only writer of the balance and the experience.
 /// Refuses any change that would take the balance below zero and caps experience at the top of the curve.
-/// Lives for the whole run once first used.
+/// Lives for the whole run once first used; its state and event belong to the host (<see cref="WalletState"/>).
 /// </summary>
 public sealed class BatchingManager : Component
 {
@@ -27,35 +26,31 @@ public sealed class BatchingManager : Component
 
     public delegate void BalanceChangedHandler(int amount);
 
-    private static BatchingManager? instance;
-    private static BalanceChangedHandler? balanceChanged;
-
-    /// <summary>Shows the wallet's notices: (gained, text). The shell points it at its notifications.</summary>
-    public static Action<bool, string>? ShowNotice { get; set; }
-
-    /// <summary>Finds the scene's currency text; the service locator's by default.</summary>
-    public static Func<Text?>? FindCurrencyLabel { get; set; }
-
     [NonSetting] public int balance;
     [NonSetting] public int experience;
     [NonSetting] public int maxExperience;
     [NonSetting] public Text? balanceText;
 
+    /// <summary>Raised with every accepted amount; subscribes on the current host's wallet.</summary>
     public static event BalanceChangedHandler BalanceChanged
     {
-        add => AddBalanceChangedListener(value);
-        remove => RemoveBalanceChangedListener(value);
+        add => State.BalanceChanged += value;
+        remove => State.BalanceChanged -= value;
     }
 
     private static IPreferenceStore Store => Preferences.Store;
 
+    private static WalletState State => HostServices.Current.Get<WalletState>();
+
+    /// <summary>The current host's wallet, made (from its template when one is registered) on first use.</summary>
     public static BatchingManager GetInstance()
     {
-        if (instance.Exists()) return instance!;
+        var state = State;
+        if (state.Live.Exists()) return state.Live!;
         var found = Runtime.FindFirst<BatchingManager>();
         if (found.Exists())
         {
-            instance = found;
+            state.Live = found;
             return found!;
         }
         SceneObject obj;
@@ -71,19 +66,20 @@ public sealed class BatchingManager : Component
         }
         obj.Name = ObjectNamePrefix + nameof(BatchingManager);
         Runtime.DontDestroyOnLoad(obj);
-        instance = obj.GetComponent<BatchingManager>()!;
-        return instance;
+        state.Live = obj.GetComponent<BatchingManager>()!;
+        return state.Live;
     }
 
     protected override void OnEnable()
     {
-        instance = this;
+        Service<WalletState>().Live = this;
         LoadWallet();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        var state = Service<WalletState>();
+        if (ReferenceEquals(state.Live, this)) state.Live = null;
     }
 
     public static int GetBalance() => ReadBalance();
@@ -107,16 +103,9 @@ public sealed class BatchingManager : Component
             w.balance = (int)next;
             StoreBalance(w.balance);
             string amountText = amount.ToString(CultureInfo.InvariantCulture);
-            ShowNotice?.Invoke(amount > 0, amount > 0 ? PlusPrefix + amountText : amountText);
-            var handlers = balanceChanged;
-            if (handlers != null)
-            {
-                foreach (BalanceChangedHandler h in handlers.GetInvocationList())
-                {
-                    try { h(amount); }
-                    catch (Exception e) { Log.Exception(e, "balance-changed handler"); }
-                }
-            }
+            var state = State;
+            state.Notices?.ShowCrystals(amount > 0, amount > 0 ? PlusPrefix + amountText : amountText);
+            state.RaiseBalanceChanged(amount);
         }
         w.ShowBalance();
     }
@@ -178,29 +167,13 @@ public sealed class BatchingManager : Component
             SetExperience(ExperienceVisualizer.GetExperienceForLevel(v), report: false);
     }
 
-    public static void AddBalanceChangedListener(BalanceChangedHandler handler)
-    {
-        while (true)
-        {
-            var current = balanceChanged;
-            var next = (BalanceChangedHandler)Delegate.Combine(current, handler);
-            if (Interlocked.CompareExchange(ref balanceChanged, next, current) == current) return;
-        }
-    }
+    public static void AddBalanceChangedListener(BalanceChangedHandler handler) => BalanceChanged += handler;
 
-    public static void RemoveBalanceChangedListener(BalanceChangedHandler handler)
-    {
-        while (true)
-        {
-            var current = balanceChanged;
-            var next = (BalanceChangedHandler?)Delegate.Remove(current, handler);
-            if (Interlocked.CompareExchange(ref balanceChanged, next, current) == current) return;
-        }
-    }
+    public static void RemoveBalanceChangedListener(BalanceChangedHandler handler) => BalanceChanged -= handler;
 
     public void LoadWallet()
     {
-        balanceText = FindCurrencyLabel != null ? FindCurrencyLabel() : ObjectFinder.GetCurrencyText();
+        balanceText = Service<WalletState>().Labels?.FindCurrencyLabel();
         MigrateOldBalanceKey();
         if (!Store.HasKey(BalanceKey)) StoreBalance(0);
         if (!Store.HasKey(ExperienceKey)) SetExperience(0, report: true);
@@ -233,11 +206,5 @@ public sealed class BatchingManager : Component
     {
         Store.SetInt(BalanceKey, value);
         Store.Save();
-    }
-
-    internal static void ResetForTests()
-    {
-        instance = null;
-        balanceChanged = null;
     }
 }

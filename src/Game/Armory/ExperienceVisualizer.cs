@@ -1,4 +1,5 @@
 using Steelborne.Data;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 
@@ -13,15 +14,12 @@ public class ExperienceVisualizer : Component
 {
     public const int levelCap = LevelCurve.LevelCap;
 
-    private static ExperienceVisualizer? instance;
-    private static LevelCurve? sharedCurve;
-
-    /// <summary>The top of the curve; 0 until a table has been built.</summary>
-    public static int maxExperience;
-
-    /// <summary>Raised with the new level counted from 1 when the player's level rises in a scene with a display.</summary>
-    public static Action<int>? NewLevelReached { get; set; }
-
+    /// <summary>The top of the current host's curve; 0 until a table has been built.</summary>
+    public static int maxExperience
+    {
+        get => State.MaxExperience;
+        set => State.MaxExperience = value;
+    }
 
     [NonSetting] public int curveBase = LevelCurve.DefaultBase;
     [NonSetting] public float curveGrowth = LevelCurve.DefaultGrowth;
@@ -37,13 +35,17 @@ public class ExperienceVisualizer : Component
 
     private static IPreferenceStore Store => Preferences.Store;
 
+    private static ExperienceState State => HostServices.Current.Get<ExperienceState>();
+
+    /// <summary>The current host's active display, or one found in its scenes; none without a display.</summary>
     public static ExperienceVisualizer? GetInstance()
     {
-        if (instance.Exists() && instance!.IsActiveAndEnabled) return instance;
+        var state = State;
+        if (state.Live.Exists() && state.Live!.IsActiveAndEnabled) return state.Live;
         var found = Runtime.FindFirst<ExperienceVisualizer>();
         if (found.Exists())
         {
-            instance = found;
+            state.Live = found;
             if (!found!.initialised) found.Init();
             return found;
         }
@@ -70,15 +72,16 @@ public class ExperienceVisualizer : Component
         v.newLevel = v.ComputeLevel();
         if (v.newLevel == v.currentLevel) return;
         v.currentLevel = v.newLevel;
-        NewLevelReached?.Invoke(v.currentLevel + 1);
+        HostServices.Current.Get<WalletState>().Notices?.ShowNewLevel(v.currentLevel + 1);
         if (report) GamesServiceFacade.SaveToCloud();
     }
 
-    protected override void OnEnable() => instance = this;
+    protected override void OnEnable() => Service<ExperienceState>().Live = this;
 
     protected override void OnDisable()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        var state = Service<ExperienceState>();
+        if (ReferenceEquals(state.Live, this)) state.Live = null;
     }
 
     protected override void OnStart()
@@ -111,7 +114,7 @@ public class ExperienceVisualizer : Component
         curveBase = b;
         curveGrowth = g;
         levelsTable = new LevelCurve(b, g, count);
-        sharedCurve = levelsTable;
+        Service<ExperienceState>().Curve = levelsTable;
         maxExperience = levelsTable.MaxExperience;
         if (progressBefore > 0f && progressBefore != levelsTable.ProgressOf(BatchingManager.GetExperience()))
             BatchingManager.SetExperience(levelsTable.ExperienceFor(progressBefore), report: false);
@@ -122,19 +125,12 @@ public class ExperienceVisualizer : Component
     /// <summary>The curve of the scene's display, or one built from the stored pair.</summary>
     private static LevelCurve Curve()
     {
-        var v = instance.Exists() ? instance : null;
+        var state = State;
+        var v = state.Live.Exists() ? state.Live : null;
         if (v?.levelsTable != null) return v.levelsTable;
         var (b, g) = LightManager.ReadStoredCurve();
-        if (sharedCurve == null || sharedCurve.Base != b || sharedCurve.Growth != g)
-            sharedCurve = new LevelCurve(b, g);
-        return sharedCurve;
-    }
-
-    internal static void ResetForTests()
-    {
-        instance = null;
-        sharedCurve = null;
-        maxExperience = 0;
-        NewLevelReached = null;
+        if (state.Curve == null || state.Curve.Base != b || state.Curve.Growth != g)
+            state.Curve = new LevelCurve(b, g);
+        return state.Curve;
     }
 }

@@ -1,4 +1,6 @@
 using Steelborne.Core;
+using Steelborne.Data;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
@@ -20,8 +22,6 @@ public sealed class MaterialCollectionManager : Component
     /// </summary>
     public const string SelectedSetKey = ActiveItemKeys.Material;
 
-    private static MaterialCollectionManager? instance;
-
     public MaterialSet?[] materialSets = [];
     [NonSetting] public int selectedSetIndex;
     [NonSetting] public MaterialSet? selectedSet;
@@ -32,20 +32,22 @@ public sealed class MaterialCollectionManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        var live = Service<LiveComponent<MaterialCollectionManager>>();
+        if (ReferenceEquals(live.Value, this)) live.Value = null;
     }
 
     /// <summary>The collection in use: the registered one, else one in the loaded scenes, else a new one from the template.</summary>
     public static MaterialCollectionManager GetInstance()
     {
-        if (instance.Exists()) return instance;
+        var live = HostServices.Current.Get<LiveComponent<MaterialCollectionManager>>();
+        if (live.Value.Exists()) return live.Value!;
         var found = Runtime.FindFirst<MaterialCollectionManager>();
         if (found == null)
         {
             var template = Resources.Load(ResourcePath);
             if (template == null)
             {
-                Content.ContentResources.EnsureRegistered();
+                HostServices.Current.Find<IContentTemplates>()?.EnsureRegistered();
                 template = Resources.Load(ResourcePath)
                     ?? throw new InvalidOperationException($"No colour-set collection template at '{ResourcePath}'.");
             }
@@ -55,7 +57,7 @@ public sealed class MaterialCollectionManager : Component
                 ?? throw new InvalidOperationException($"The template at '{ResourcePath}' has no {nameof(MaterialCollectionManager)}.");
             Runtime.DontDestroyOnLoad(obj);
         }
-        instance = found;
+        live.Value = found;
         return found;
     }
 
@@ -108,6 +110,4 @@ public sealed class MaterialCollectionManager : Component
         if (sets == null || setId < 0 || setId >= sets.Length) return null;
         return sets[setId];
     }
-
-    internal static void ResetForTests() => instance = null;
 }

@@ -80,6 +80,7 @@ public static class GlobalConstants
     public const float TeamCountFloat = 2.0f;
     public const float DroneCapValue = 2.0f;
     public const float DroneCapVariantValue = 4.0f;
+    // The named steps stay for readers of the constants; the match manager reads RewardSteps' tables.
     public const int RewardStep1 = 1;
     public const int RewardStep3 = 3;
     public const int RewardStep4 = 4;

@@ -1,5 +1,6 @@
 using Steelborne.Armory;
 using Steelborne.Core;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 
 namespace Steelborne.Data;
@@ -26,12 +27,20 @@ public sealed class GameDataContainer : Component
     private int modelCount, weaponCount, meleeCount, droneCount, materialCount, perkCount, sceneCount;
     private bool ready;
 
-    public static GameDataContainer? Instance { get; private set; }
+    /// <summary>The current host's catalog, once made.</summary>
+    public static GameDataContainer? Instance
+    {
+        get => Live.Value;
+        private set => Live.Value = value;
+    }
+
+    private static LiveComponent<GameDataContainer> Live => HostServices.Current.Get<LiveComponent<GameDataContainer>>();
 
     /// <summary>The catalog: the one already known, one found in the scene, or one made from its template.</summary>
     public static GameDataContainer GetInstance()
     {
-        if (!Instance.IsUsable())
+        var live = Live;
+        if (!live.Value.IsUsable())
         {
             var found = Runtime.FindFirst<GameDataContainer>();
             if (found == null)
@@ -39,17 +48,18 @@ public sealed class GameDataContainer : Component
                 var template = Resources.Load(ResourcePath);
                 if (template == null)
                 {
-                    Content.ContentResources.EnsureRegistered();
+                    HostServices.Current.Find<IContentTemplates>()?.EnsureRegistered();
                     template = Resources.Load(ResourcePath)
                         ?? throw new InvalidOperationException($"No catalog template at '{ResourcePath}'.");
                 }
                 found = Runtime.Instantiate(template).GetComponent<GameDataContainer>()
                     ?? throw new InvalidOperationException($"The template at '{ResourcePath}' has no {nameof(GameDataContainer)}.");
             }
-            Instance = found;
+            live.Value = found;
         }
-        if (!Instance!.ready) Instance.Init();
-        return Instance;
+        var catalog = live.Value!;
+        if (!catalog.ready) catalog.Init();
+        return catalog;
     }
 
     /// <summary>Caches the array lengths and keeps the catalog across scene loads.</summary>
@@ -91,7 +101,4 @@ public sealed class GameDataContainer : Component
 
     private static T? At<T>(T?[]? array, int count, int index) where T : class =>
         array != null && index >= 0 && index < count && index < array.Length ? array[index] : null;
-
-    /// <summary>Forgets the catalog so the next use makes it again (tests start each case fresh).</summary>
-    internal static void ResetForTests() => Instance = null;
 }

@@ -1,34 +1,25 @@
-using System.Globalization;
-using Steelborne.Armory;
-using Steelborne.Content.Settings;
 using Steelborne.Core;
 using Steelborne.Engine.Storage;
 using Steelborne.Online.Config;
+using Steelborne.Online.GamesService;
 using Steelborne.Online.Realtime;
-using Steelborne.Shell;
 
 namespace Steelborne.Data;
 
 /// <summary>
-/// Connects the progress and online parts to each other and to the shell: the games service and remote
-/// configuration clients, the shell's sign-in and report hooks, and the wallet's and level display's notices.
+/// Connects the progress and online parts to each other: the games service and remote configuration clients
+/// and the region wiring of the multiplayer client. The shell side (its hooks and notices) is connected by
+/// the layer above, which hands in the platform's saved-game picker and the shell link.
 /// Services set before (tests, a custom start-up) are kept.
 /// </summary>
 public static class GameServicesSetup
 {
-    public static void Install()
+    public static void Install(ISavedGameSelectionScreen? selection, IGamesServiceShell shell)
     {
         if (TerrainManager.Platform == null && LightManager.Backend == null) KeepAccountInProfile();
-        TerrainManager.Platform ??= new OnlineGamesPlatform(null, new SavedGameSelectionPopup());
+        TerrainManager.Platform ??= new OnlineGamesPlatform(null, selection);
         LightManager.Backend ??= new OnlineRemoteConfigBackend(OnlineServices.Default);
-        TerrainManager.Shell ??= new ShellLink();
-        ShellServices.IsSignedIn = GamesServiceFacade.IsSignedIn;
-        ShellServices.ReportScore = GamesServiceFacade.ReportScore;
-        ShellServices.ReportProgress = static (id, percent) => GamesServiceFacade.ReportProgress(id, (float)percent);
-        BatchingManager.ShowNotice ??= static (gained, text) =>
-            NotificationsManager.Show(gained ? NotificationKind.PlusCrystal : NotificationKind.MinusCrystal, text);
-        ExperienceVisualizer.NewLevelReached ??= static level =>
-            NotificationsManager.Show(NotificationKind.NewLevel, level.ToString(CultureInfo.InvariantCulture));
+        TerrainManager.Shell ??= shell;
         if (RealtimeSystem.Current is { } client)
         {
             // The region drop-down's codes are the ones the automatic choice measures; the servers file maps them.
@@ -58,17 +49,5 @@ public static class GameServicesSetup
             FailGamesSignIn = old.FailGamesSignIn,
         });
         current.Dispose();
-    }
-
-    /// <summary>The games service's view of the shell: notifications and the current screen manager.</summary>
-    public sealed class ShellLink : IGamesServiceShell
-    {
-        public void ShowSignInError() => NotificationsManager.Show(NotificationKind.GamesServiceError, "");
-
-        public void ShowDataSaved() => NotificationsManager.Show(NotificationKind.DataSaved, "");
-
-        public void GoBack() => UIManager.ShowScreenStatic(UIScreen.ScreenId.Previous);
-
-        public void ShowSignInButton(bool signIn) => UIManager.ForwardToSettingsScreenStatic(signIn ? 1 : 0);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Steelborne.Engine.Device;
 using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Routines;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
@@ -46,20 +47,23 @@ public sealed class LightManager : Component
     public const int MinRate = 1;
     public const int MaxRate = 60;
 
-    public static int minimumBuildNumber = DefaultMinimumBuildNumber;
-    public static int experienceBase = DefaultExperienceBase;
-    public static float experienceGrowth = DefaultExperienceGrowth;
-    public static int sendRate = DefaultSendRate;
-    public static int serializationRate = DefaultSerializationRate;
+    // The values and hooks belong to the current host (RemoteTuning); these names forward to it.
+    public static int minimumBuildNumber { get => Tuning.MinimumBuildNumber; set => Tuning.MinimumBuildNumber = value; }
+    public static int experienceBase { get => Tuning.ExperienceBase; set => Tuning.ExperienceBase = value; }
+    public static float experienceGrowth { get => Tuning.ExperienceGrowth; set => Tuning.ExperienceGrowth = value; }
+    public static int sendRate { get => Tuning.SendRate; set => Tuning.SendRate = value; }
+    public static int serializationRate { get => Tuning.SerializationRate; set => Tuning.SerializationRate = value; }
 
     /// <summary>Set by the menu when it shows the update notice; once per run.</summary>
-    public static bool updateNoticeShown;
+    public static bool updateNoticeShown { get => Tuning.UpdateNoticeShown; set => Tuning.UpdateNoticeShown = value; }
 
     /// <summary>The online services; the game's start-up points it at the real client.</summary>
-    public static IRemoteConfigBackend? Backend { get; set; }
+    public static IRemoteConfigBackend? Backend { get => Tuning.Backend; set => Tuning.Backend = value; }
 
     /// <summary>Hands the stored send and serialisation rates to the multiplayer client.</summary>
-    public static Action<int, int>? ApplyNetworkRates { get; set; }
+    public static Action<int, int>? ApplyNetworkRates { get => Tuning.ApplyNetworkRates; set => Tuning.ApplyNetworkRates = value; }
+
+    private static RemoteTuning Tuning => HostServices.Current.Get<RemoteTuning>();
 
     public string environmentName = "production";
 
@@ -111,13 +115,17 @@ public sealed class LightManager : Component
 
     private void LoadCachedValues()
     {
-        minimumBuildNumber = LoadInt(MinimumBuildKey, minimumBuildNumber);
-        experienceBase = LoadInt(ExperienceBaseKey, experienceBase);
-        experienceGrowth = LoadFloat(ExperienceGrowthKey, experienceGrowth);
-        sendRate = LoadInt(SendRateKey, sendRate);
-        serializationRate = LoadInt(SerializationRateKey, serializationRate);
-        Sanitise(ref minimumBuildNumber, ref experienceBase, ref experienceGrowth, ref sendRate, ref serializationRate,
-            DefaultExperienceBase, DefaultExperienceGrowth);
+        int mb = LoadInt(MinimumBuildKey, minimumBuildNumber);
+        int eb = LoadInt(ExperienceBaseKey, experienceBase);
+        float eg = LoadFloat(ExperienceGrowthKey, experienceGrowth);
+        int sr = LoadInt(SendRateKey, sendRate);
+        int ser = LoadInt(SerializationRateKey, serializationRate);
+        Sanitise(ref mb, ref eb, ref eg, ref sr, ref ser, DefaultExperienceBase, DefaultExperienceGrowth);
+        minimumBuildNumber = mb;
+        experienceBase = eb;
+        experienceGrowth = eg;
+        sendRate = sr;
+        serializationRate = ser;
         Store.SetInt(MinimumBuildKey, minimumBuildNumber);
         Store.SetInt(ExperienceBaseKey, experienceBase);
         Store.SetFloat(ExperienceGrowthKey, experienceGrowth);
@@ -206,9 +214,10 @@ public sealed class LightManager : Component
     {
         int send = Math.Clamp(Store.GetInt(SendRateKey, sendRate), MinRate, MaxRate);
         int serial = Math.Clamp(Store.GetInt(SerializationRateKey, serializationRate), MinRate, MaxRate);
-        if (ApplyNetworkRates != null)
+        var apply = ApplyNetworkRates;
+        if (apply != null)
         {
-            ApplyNetworkRates(send, serial);
+            apply(send, serial);
         }
         else if (RealtimeSystem.Current is { } client)
         {
@@ -247,17 +256,5 @@ public sealed class LightManager : Component
         backend.SignInFailed -= OnSignInFailed;
         if (fetchSubscribed) backend.FetchCompleted -= OnFetchCompleted;
         fetchSubscribed = false;
-    }
-
-    internal static void ResetForTests()
-    {
-        minimumBuildNumber = DefaultMinimumBuildNumber;
-        experienceBase = DefaultExperienceBase;
-        experienceGrowth = DefaultExperienceGrowth;
-        sendRate = DefaultSendRate;
-        serializationRate = DefaultSerializationRate;
-        updateNoticeShown = false;
-        Backend = null;
-        ApplyNetworkRates = null;
     }
 }

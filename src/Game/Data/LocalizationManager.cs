@@ -1,4 +1,5 @@
 using Steelborne.Core;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 
@@ -24,29 +25,29 @@ public sealed class LocalizationManager : Component
     private int tagLength = LocalizationTag.Length;
     private string languageCode = LanguageCodeHelper.English;
 
-    private static LocalizationManager? instance;
-    private static readonly List<Text> labelScratch = new();
+    private readonly List<Text> labelScratch = new();
 
     /// <summary>The language whose columns the tables were built from.</summary>
     public string LanguageCode => languageCode;
 
     protected override void OnCreate()
     {
-        instance = this;
+        Service<LiveComponent<LocalizationManager>>().Value = this;
         LoadTexts();
         tagLength = LocalizationTag.Length;
     }
 
     public static LocalizationManager GetInstance()
     {
-        if (instance.IsUsable()) return instance!;
+        var live = HostServices.Current.Get<LiveComponent<LocalizationManager>>();
+        if (live.Value.IsUsable()) return live.Value!;
         var manager = Runtime.FindFirst<LocalizationManager>();
         if (manager == null)
         {
             var template = Resources.Load(ResourcePath);
             if (template == null)
             {
-                Content.ContentResources.EnsureRegistered();
+                HostServices.Current.Find<IContentTemplates>()?.EnsureRegistered();
                 template = Resources.Load(ResourcePath)
                     ?? throw new InvalidOperationException($"No localisation template at '{ResourcePath}'.");
             }
@@ -56,7 +57,7 @@ public sealed class LocalizationManager : Component
             manager = obj.GetComponent<LocalizationManager>()
                 ?? throw new InvalidOperationException($"The template at '{ResourcePath}' has no {nameof(LocalizationManager)}.");
         }
-        instance = manager;
+        live.Value = manager;
         manager.LoadTexts();
         return manager;
     }
@@ -112,6 +113,7 @@ public sealed class LocalizationManager : Component
     {
         if (!root.Exists()) return;
         var manager = GetInstance();
+        var labelScratch = manager.labelScratch;
         labelScratch.Clear();
         root.GetComponentsInChildren(labelScratch, includeInactive: true);
         try
@@ -120,7 +122,7 @@ public sealed class LocalizationManager : Component
             {
                 var label = labelScratch[i];
                 if (!manager.IsLocalizationTag(label.SceneObject.Tag)) continue;
-                label.Value = GetText(label.SceneObject.Name) ?? "";
+                label.Value = manager.TextOf(label.SceneObject.Name) ?? "";
             }
         }
         finally
@@ -129,9 +131,8 @@ public sealed class LocalizationManager : Component
         }
     }
 
+    private string? TextOf(string key) => texts.TryGetValue(key, out var text) ? text : null;
+
     private bool IsLocalizationTag(string? tag) =>
         tag != null && tag.Length == tagLength && tag.Contains(LocalizationTag, StringComparison.OrdinalIgnoreCase);
-
-    /// <summary>Forgets the instance so the next use builds it again (tests start each case fresh).</summary>
-    internal static void ResetForTests() => instance = null;
 }

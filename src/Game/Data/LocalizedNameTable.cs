@@ -1,4 +1,4 @@
-using Steelborne.Content.Localisation;
+using Steelborne.Engine.Hosting;
 
 namespace Steelborne.Data;
 
@@ -7,18 +7,22 @@ public static class LocalizedNameTable
 {
     public const int MapCount = 9;
 
-    private static readonly string?[] texts = new string?[MapCount];
-    private static bool localised;
+    /// <summary>The text keys of the map names, in map order (the same keys the texts tables hold).</summary>
+    public static readonly IReadOnlyList<string> MapNameKeys = Array.AsReadOnly(new[]
+    {
+        "map.00", "map.01", "map.02", "map.03", "map.04", "map.05", "map.06", "map.07", "map.08",
+    });
 
-    /// <summary>The localised name of map 0-8; another index gives null.</summary>
+    /// <summary>The localised name of map 0-8, looked up once per host; another index gives null.</summary>
     public static string? GetText(int index)
     {
-        if (!localised)
+        var cache = HostServices.Current.Get<LocalizedNameCache>();
+        if (!cache.Localised)
         {
-            for (int i = 0; i < MapCount; i++) texts[i] = LocalizationManager.GetText(TextKeys.MapNames[i]);
-            localised = true;
+            for (int i = 0; i < MapCount; i++) cache.Texts[i] = LocalizationManager.GetText(MapNameKeys[i]);
+            cache.Localised = true;
         }
-        return index >= 0 && index < MapCount ? texts[index] : null;
+        return index >= 0 && index < MapCount ? cache.Texts[index] : null;
     }
 
     /// <summary>A fixed, not localised label of a game mode; modes without one share a common label.</summary>
@@ -35,10 +39,4 @@ public static class LocalizedNameTable
 
     /// <summary>The low 8 bits of the value.</summary>
     public static byte ToByte(int value) => (byte)(value & 0xFF);
-
-    internal static void ResetForTests()
-    {
-        Array.Clear(texts);
-        localised = false;
-    }
 }

@@ -22,9 +22,6 @@ public sealed partial class PlayerNameSetter : Component
     [GeneratedRegex(@"^guest\s*\d*$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex ReservedPattern();
 
-    /// <summary>Where the name goes besides the store; by default the multiplayer client's nickname.</summary>
-    public static Action<string>? Publish { get; set; }
-
     protected override void OnStart()
     {
         SetPlayerName(Preferences.Store.GetString(GlobalConstants.PlayerNameKey, GlobalConstants.DefaultPlayerName));
@@ -39,8 +36,8 @@ public sealed partial class PlayerNameSetter : Component
     public void SetPlayerName(string? value)
     {
         string name = Normalise(value);
-        if (Publish != null) Publish(name);
-        else if (RealtimeSystem.Current is { } client) client.NickName = name;
+        // Besides the store the name goes to this host's multiplayer client as its nickname.
+        if (RealtimeSystem.Current is { } client) client.NickName = name;
         Preferences.Store.SetString(GlobalConstants.PlayerNameKey, name);
         Preferences.Store.Save();
         if (nameInputField.Exists()) nameInputField!.SetTextWithoutNotify(name);

@@ -2,6 +2,7 @@ using System.Collections;
 using Steelborne.Content.Localisation;
 using Steelborne.Core;
 using Steelborne.Engine.Audio;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 using Steelborne.Engine.Ui;
@@ -9,9 +10,10 @@ using Steelborne.Engine.Ui;
 namespace Steelborne.Data;
 
 /// <summary>
-/// The player's settings: volumes, joysticks, look control, sensitivity, graphics quality and the region.
-/// Reads them when it starts, shows them on the controls it is given, stores each change at once and
-/// applies it. The static values outlive the component and every scene change.
+/// The player's settings screen binding: volumes, joysticks, look control, sensitivity, graphics quality and
+/// the region. Reads the settings when it starts, shows them on the controls it is given, stores each change at
+/// once and applies it. The values and events belong to the host's <see cref="SettingsModel"/>, so they outlive
+/// the component and every scene change; the static names forward to it.
 /// </summary>
 public sealed class SettingsManager : Component
 {
@@ -34,17 +36,16 @@ public sealed class SettingsManager : Component
     public delegate void ControlSchemeChangedHandler(bool touchPad);
     public delegate void SensitivityChangedHandler(float sensitivity);
 
-    private static ControlSchemeChangedHandler? controlSchemeChanged;
-    private static SensitivityChangedHandler? sensitivityChanged;
+    private static SettingsModel Model => HostServices.Current.Get<SettingsModel>();
 
-    public static bool EffectsSoundOn { get; private set; }
-    public static bool TouchPadLook { get; private set; } = true;
-    public static bool FloatingJoystick { get; private set; }
-    public static int GraphicsQuality { get; private set; }
-    public static float Sensitivity { get; private set; }
-    public static float EffectsVolume { get; private set; }
-    public static float MusicVolume { get; private set; }
-    public static SettingsManager? Instance { get; private set; }
+    public static bool EffectsSoundOn => Model.EffectsSoundOn;
+    public static bool TouchPadLook => Model.TouchPadLook;
+    public static bool FloatingJoystick => Model.FloatingJoystick;
+    public static int GraphicsQuality => Model.GraphicsQuality;
+    public static float Sensitivity => Model.Sensitivity;
+    public static float EffectsVolume => Model.EffectsVolume;
+    public static float MusicVolume => Model.MusicVolume;
+    public static SettingsManager? Instance => Model.Screen;
 
     // Names the other subsystems read the same values by.
     public static bool useTouchPad => TouchPadLook;
@@ -53,14 +54,14 @@ public sealed class SettingsManager : Component
 
     public static event ControlSchemeChangedHandler ControlSchemeChanged
     {
-        add => AddControlSchemeChanged(value);
-        remove => RemoveControlSchemeChanged(value);
+        add => Model.ControlSchemeChanged += value;
+        remove => Model.ControlSchemeChanged -= value;
     }
 
     public static event SensitivityChangedHandler SensitivityChanged
     {
-        add => AddSensitivityChanged(value);
-        remove => RemoveSensitivityChanged(value);
+        add => Model.SensitivityChanged += value;
+        remove => Model.SensitivityChanged -= value;
     }
 
     public string effectsVolumeKey = "sb.settings.effects_volume";
@@ -94,16 +95,19 @@ public sealed class SettingsManager : Component
     private bool inSpecialScene;
     private string fixedRegion = "";
     private string bestRegion = "";
+    private SettingsModel? model;
 
     private static IPreferenceStore Store => Preferences.Store;
 
     private AudioMixer Mixer => audioMixer ?? AudioMixer.Default;
 
-    protected override void OnEnable() => Instance = this;
+    private SettingsModel Values => model ??= Service<SettingsModel>();
+
+    protected override void OnEnable() => Values.Screen = this;
 
     protected override void OnDisable()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(Values.Screen, this)) Values.Screen = null;
     }
 
     protected override void OnStart()
@@ -114,34 +118,30 @@ public sealed class SettingsManager : Component
         graphicsSwitches = Runtime.FindFirst<IGraphicsSwitches>();
         inSpecialScene = ObjectFinder.IsSpecialScene();
 
-        EffectsVolume = Store.GetFloat(effectsVolumeKey, DefaultVolume);
-        MusicVolume = Store.GetFloat(musicVolumeKey, DefaultVolume);
-        FloatingJoystick = Store.GetInt(floatingJoystickKey, DefaultFloatingJoystick) > 0;
-        GraphicsQuality = Store.GetInt(graphicsQualityKey, DefaultGraphicsQuality);
+        var m = Values;
+        m.Load(effectsVolumeKey, musicVolumeKey, floatingJoystickKey, graphicsQualityKey, controlSchemeKey, sensitivityKey);
         fixedRegion = Store.GetString(GlobalConstants.FixedRegionKey, "");
-        TouchPadLook = Store.GetInt(controlSchemeKey, DefaultControlScheme) > 0;
-        Sensitivity = Store.GetFloat(sensitivityKey, DefaultSensitivity);
 
         lookJoystick = lookJoystickObject.Exists() ? lookJoystickObject!.GetComponent<ISettingsJoystick>() : null;
         moveJoystick = moveJoystickObject.Exists() ? moveJoystickObject!.GetComponent<ISettingsJoystick>() : null;
 
-        Bind(effectsVolumeSlider, EffectsVolume, SetEffectsVolume);
-        ApplyEffectsVolume(EffectsVolume);
-        Bind(musicVolumeSlider, MusicVolume, SetMusicVolume);
-        ApplyMusicVolume(MusicVolume);
-        Bind(floatingJoystickToggle, FloatingJoystick, SetFloatingJoystick);
-        SetFloatingJoystick(FloatingJoystick);
-        Bind(touchPadToggle, TouchPadLook, SetControlScheme);
-        SetControlScheme(TouchPadLook);
-        Bind(sensitivitySlider, Sensitivity, SetSensitivity);
-        SetSensitivity(Sensitivity);
+        Bind(effectsVolumeSlider, m.EffectsVolume, SetEffectsVolume);
+        ApplyEffectsVolume(m.EffectsVolume);
+        Bind(musicVolumeSlider, m.MusicVolume, SetMusicVolume);
+        ApplyMusicVolume(m.MusicVolume);
+        Bind(floatingJoystickToggle, m.FloatingJoystick, SetFloatingJoystick);
+        SetFloatingJoystick(m.FloatingJoystick);
+        Bind(touchPadToggle, m.TouchPadLook, SetControlScheme);
+        SetControlScheme(m.TouchPadLook);
+        Bind(sensitivitySlider, m.Sensitivity, SetSensitivity);
+        SetSensitivity(m.Sensitivity);
         if (graphicsQualityDropdown.Exists())
         {
             graphicsQualityDropdown!.OnValueChanged.RemoveAllListeners();
-            graphicsQualityDropdown.SetValueWithoutNotify(GraphicsQuality);
+            graphicsQualityDropdown.SetValueWithoutNotify(m.GraphicsQuality);
             graphicsQualityDropdown.OnValueChanged.AddListener(SetGraphicsQuality);
         }
-        ApplyGraphicsQuality(GraphicsQuality);
+        ApplyGraphicsQuality(m.GraphicsQuality);
 
         RebuildRegionDropdown();
         StartRoutine(ReapplyVolumesRoutine());
@@ -175,65 +175,43 @@ public sealed class SettingsManager : Component
     private IEnumerator ReapplyVolumesRoutine()
     {
         yield return null;
-        ApplyEffectsVolume(EffectsVolume);
-        ApplyMusicVolume(MusicVolume);
+        ApplyEffectsVolume(Values.EffectsVolume);
+        ApplyMusicVolume(Values.MusicVolume);
     }
 
     // ---- volumes ----
 
-    public static float ToDecibels(float v) => 20f * MathF.Log10(v);
+    public static float ToDecibels(float v) => SettingsModel.ToDecibels(v);
 
     public void SetEffectsVolume(float v)
     {
-        EffectsVolume = v;
-        Store.SetFloat(effectsVolumeKey, v);
-        Store.Save();
+        Values.SetEffectsVolume(v, effectsVolumeKey);
         ApplyEffectsVolume(v);
     }
 
-    public void ApplyEffectsVolume(float v)
-    {
-        float level = ToDecibels(v);
-        if (!(level >= AudibleFloorDecibels))
-        {
-            EffectsSoundOn = false;
-            Mixer.SetFloat(EffectsParameter, MutedDecibels);
-        }
-        else
-        {
-            EffectsSoundOn = !inSpecialScene;
-            Mixer.SetFloat(EffectsParameter, level);
-        }
-    }
+    public void ApplyEffectsVolume(float v) => Values.ApplyEffectsVolume(v, Mixer, inSpecialScene);
 
     public void SetMusicVolume(float v)
     {
-        MusicVolume = v;
-        Store.SetFloat(musicVolumeKey, v);
-        Store.Save();
+        Values.SetMusicVolume(v, musicVolumeKey);
         ApplyMusicVolume(v);
     }
 
-    public void ApplyMusicVolume(float v)
-    {
-        float level = ToDecibels(v);
-        Mixer.SetFloat(MusicParameter, level >= AudibleFloorDecibels ? level : MutedDecibels);
-    }
+    public void ApplyMusicVolume(float v) => SettingsModel.ApplyMusicVolume(v, Mixer);
 
     // ---- controls ----
 
     public void SetFloatingJoystick(bool on)
     {
-        FloatingJoystick = on;
+        Values.FloatingJoystick = on;
         lookJoystick?.SetFixedMode(!on);
         moveJoystick?.SetFixedMode(!on);
-        Store.SetInt(floatingJoystickKey, on ? 1 : 0);
-        Store.Save();
+        Values.SetFloatingJoystick(on, floatingJoystickKey);
     }
 
     public void SetControlScheme(bool touchPad)
     {
-        TouchPadLook = touchPad;
+        Values.TouchPadLook = touchPad;
         if (touchPadIndicator.Exists()) touchPadIndicator!.SetActive(touchPad);
         if (touchPad)
         {
@@ -253,15 +231,13 @@ public sealed class SettingsManager : Component
                 lookJoystickObject.GetComponent<ISettingsJoystick>()?.RegisterAxes();
             }
         }
-        controlSchemeChanged?.Invoke(touchPad);
-        Store.SetInt(controlSchemeKey, touchPad ? 1 : 0);
-        Store.Save();
+        Values.SetControlScheme(touchPad, controlSchemeKey);
     }
 
     /// <summary>The camera-mode button: flips the look control and keeps the toggle in step without running its handler.</summary>
     public void ToggleControlScheme()
     {
-        bool next = !TouchPadLook;
+        bool next = !Values.TouchPadLook;
         if (touchPadToggle.Exists())
         {
             touchPadToggle!.OnValueChanged.RemoveAllListeners();
@@ -273,18 +249,13 @@ public sealed class SettingsManager : Component
 
     public void SetSensitivity(float s)
     {
-        Sensitivity = s;
-        Store.SetFloat(sensitivityKey, s);
-        Store.Save();
-        sensitivityChanged?.Invoke(s);
+        Values.SetSensitivity(s, sensitivityKey);
     }
 
     public void SetGraphicsQuality(int q)
     {
         if (!graphicsQualityDropdown.Exists()) return;
-        GraphicsQuality = q;
-        Store.SetInt(graphicsQualityKey, q);
-        Store.Save();
+        Values.SetGraphicsQuality(q, graphicsQualityKey);
         ApplyGraphicsQuality(q);
     }
 
@@ -387,62 +358,17 @@ public sealed class SettingsManager : Component
 
     public static void RefreshRegionList()
     {
-        if (Instance.Exists()) Instance!.RebuildRegionDropdown();
+        var screen = Instance;
+        if (screen.Exists()) screen!.RebuildRegionDropdown();
     }
 
     // ---- static events ----
 
-    public static void AddControlSchemeChanged(ControlSchemeChangedHandler handler)
-    {
-        while (true)
-        {
-            var current = controlSchemeChanged;
-            var next = (ControlSchemeChangedHandler)Delegate.Combine(current, handler);
-            if (Interlocked.CompareExchange(ref controlSchemeChanged, next, current) == current) return;
-        }
-    }
+    public static void AddControlSchemeChanged(ControlSchemeChangedHandler handler) => ControlSchemeChanged += handler;
 
-    public static void RemoveControlSchemeChanged(ControlSchemeChangedHandler handler)
-    {
-        while (true)
-        {
-            var current = controlSchemeChanged;
-            var next = (ControlSchemeChangedHandler?)Delegate.Remove(current, handler);
-            if (Interlocked.CompareExchange(ref controlSchemeChanged, next, current) == current) return;
-        }
-    }
+    public static void RemoveControlSchemeChanged(ControlSchemeChangedHandler handler) => ControlSchemeChanged -= handler;
 
-    public static void AddSensitivityChanged(SensitivityChangedHandler handler)
-    {
-        while (true)
-        {
-            var current = sensitivityChanged;
-            var next = (SensitivityChangedHandler)Delegate.Combine(current, handler);
-            if (Interlocked.CompareExchange(ref sensitivityChanged, next, current) == current) return;
-        }
-    }
+    public static void AddSensitivityChanged(SensitivityChangedHandler handler) => SensitivityChanged += handler;
 
-    public static void RemoveSensitivityChanged(SensitivityChangedHandler handler)
-    {
-        while (true)
-        {
-            var current = sensitivityChanged;
-            var next = (SensitivityChangedHandler?)Delegate.Remove(current, handler);
-            if (Interlocked.CompareExchange(ref sensitivityChanged, next, current) == current) return;
-        }
-    }
-
-    internal static void ResetForTests()
-    {
-        EffectsSoundOn = false;
-        TouchPadLook = true;
-        FloatingJoystick = false;
-        GraphicsQuality = 0;
-        Sensitivity = 0;
-        EffectsVolume = 0;
-        MusicVolume = 0;
-        Instance = null;
-        controlSchemeChanged = null;
-        sensitivityChanged = null;
-    }
+    public static void RemoveSensitivityChanged(SensitivityChangedHandler handler) => SensitivityChanged -= handler;
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Steelborne.Armory;
 using Steelborne.Core;
 using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 
@@ -27,13 +28,21 @@ public sealed class TerrainManager : Component
     public const int RollingCopies = 3;
     public static readonly TimeSpan PlayedTimeStep = TimeSpan.FromMinutes(1);
 
-    private static TerrainManager? instance;
+    /// <summary>The current host's games service; the game's start-up points it at the real client.</summary>
+    public static IGamesPlatform? Platform
+    {
+        get => State.Platform;
+        set => State.Platform = value;
+    }
 
-    /// <summary>The games service; the game's start-up points it at the real client.</summary>
-    public static IGamesPlatform? Platform { get; set; }
+    /// <summary>The current host's notifications and screens; the menu points it at its screen manager.</summary>
+    public static IGamesServiceShell? Shell
+    {
+        get => State.Shell;
+        set => State.Shell = value;
+    }
 
-    /// <summary>Notifications and screens; the menu points it at its screen manager.</summary>
-    public static IGamesServiceShell? Shell { get; set; }
+    private static GamesServiceState State => HostServices.Current.Get<GamesServiceState>();
 
     public string mainSaveName = "steelborne-progress";
     public string mainLeaderboardId = GlobalConstants.GeneralLeaderboardId;
@@ -54,26 +63,29 @@ public sealed class TerrainManager : Component
 
     public static TerrainManager GetInstance()
     {
-        if (instance.Exists()) return instance!;
+        var state = State;
+        if (state.Live.Exists()) return state.Live!;
         var found = Runtime.FindFirst<TerrainManager>();
-        if (found.Exists()) return instance = found!;
+        if (found.Exists()) return state.Live = found!;
         var obj = new SceneObject(ObjectName);
         obj.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         obj.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         obj.Transform.LocalScale = System.Numerics.Vector3.One;
-        instance = obj.AddComponent<TerrainManager>();
+        state.Live = obj.AddComponent<TerrainManager>();
         Runtime.DontDestroyOnLoad(obj);
-        return instance;
+        return state.Live;
     }
 
     protected override void OnEnable()
     {
-        if (!instance.Exists()) instance = this;
+        var state = Service<GamesServiceState>();
+        if (!state.Live.Exists()) state.Live = this;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        var state = Service<GamesServiceState>();
+        if (ReferenceEquals(state.Live, this)) state.Live = null;
     }
 
     public static bool IsLocalUserAuthenticated() => Platform?.IsAuthenticated ?? false;
@@ -391,12 +403,5 @@ public sealed class TerrainManager : Component
     {
         var (_, refused) = CloudSaveFormat.Merge(Store, text);
         if (refused > 0) Log.Warning($"cloud save: {refused} unknown entries ignored");
-    }
-
-    internal static void ResetForTests()
-    {
-        instance = null;
-        Platform = null;
-        Shell = null;
     }
 }

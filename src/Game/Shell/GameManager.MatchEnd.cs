@@ -100,22 +100,7 @@ public partial class GameManager
     public static bool IsSinglePlayerMode() =>
         PlayerSpawner.GetGameMode() is GameMode.Training or GameMode.Single or GameMode.Demo;
 
-    public static int GetLevelRewardFactor(int level) => level switch
-    {
-        >= 0 and <= 2 => GlobalConstants.RewardStep1,
-        >= 3 and <= 7 => GlobalConstants.RewardStep3,
-        8 => GlobalConstants.RewardStep4,
-        _ => GlobalConstants.RewardStep1,
-    };
+    public static int GetLevelRewardFactor(int level) => RewardSteps.RewardFactor(level);
 
-    public static int GetMissionCrystalReward(int level) => level switch
-    {
-        >= 0 and <= 2 => GlobalConstants.RewardStep3,
-        3 or 4 => GlobalConstants.RewardStep4,
-        5 => GlobalConstants.RewardStep5,
-        6 => GlobalConstants.RewardStep6,
-        7 => GlobalConstants.RewardStep7,
-        8 => GlobalConstants.RewardStep8,
-        _ => GlobalConstants.RewardStep1,
-    };
+    public static int GetMissionCrystalReward(int level) => RewardSteps.MissionStep(level);
 }

@@ -30,7 +30,7 @@ public class BatchingManagerTests
         var events = new List<int>();
         BatchingManager.BalanceChangedHandler h = a => events.Add(a);
         var label = new Steelborne.Engine.Scenes.SceneObject("Crystals", new Steelborne.Engine.Ui.RectTransform()).AddComponent<Steelborne.Engine.Ui.Text>();
-        BatchingManager.FindCurrencyLabel = () => label;
+        env.UseCurrencyLabel(label);
         BatchingManager.ReloadWallet();
         BatchingManager.AddBalanceChangedListener(h);
         try
@@ -98,8 +98,8 @@ public class BatchingManagerTests
     public void GainingALevelAnnouncesItWithTheLevelCountedFromOne()
     {
         using var env = new ProgressTestEnv();
-        var levels = new List<int>();
-        ExperienceVisualizer.NewLevelReached = levels.Add;
+        env.WatchWalletNotices();
+        var levels = env.NewLevels;
         BatchingManager.ReloadWallet();
         env.AddVisualizer();
         BatchingManager.AddExperience(4000);

@@ -16,7 +16,6 @@ public sealed class MaterialCollectionManagerTests : IDisposable
     public MaterialCollectionManagerTests()
     {
         Preferences.Store = store;
-        MaterialCollectionManager.ResetForTests();
         game = new GameTestHost();
         game.LoadScene("Hangar");
     }
@@ -24,7 +23,6 @@ public sealed class MaterialCollectionManagerTests : IDisposable
     public void Dispose()
     {
         game.Dispose();
-        MaterialCollectionManager.ResetForTests();
         Preferences.Store = previousStore;
     }
 

@@ -11,9 +11,6 @@ public sealed class GameTestHost : IDisposable
     public GameTestHost(string language = "en")
     {
         Device.Language = new FixedLanguage(language);
-        Steelborne.Data.LocalizationManager.ResetForTests();
-        Steelborne.Data.LocalizedNameTable.ResetForTests();
-        Steelborne.Data.GameDataContainer.ResetForTests();
         Host = new HeadlessHost();
         GameSetup.InstallServices(Host);
     }
@@ -42,8 +39,5 @@ public sealed class GameTestHost : IDisposable
     {
         Host.Dispose();
         Device.Language = previousLanguage;
-        Steelborne.Data.LocalizationManager.ResetForTests();
-        Steelborne.Data.LocalizedNameTable.ResetForTests();
-        Steelborne.Data.GameDataContainer.ResetForTests();
     }
 }

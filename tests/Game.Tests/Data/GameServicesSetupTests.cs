@@ -18,7 +18,7 @@ public class GameServicesSetupTests
             using var env = new ProgressTestEnv();
             Preferences.Store = new FilePreferenceStore(folder);
             OnlineServices.Default = new OnlineServices(new OnlineServiceSettings { BackendAddress = address });
-            GameServicesSetup.Install();
+            Steelborne.Content.Settings.ProgressShellLink.Install();
             Assert.Equal(folder, OnlineServices.Default.Session.Settings.ProfileFolder);
             Assert.Equal(address, OnlineServices.Default.Session.Settings.BackendAddress);
             Assert.IsType<OnlineGamesPlatform>(TerrainManager.Platform);
@@ -28,7 +28,7 @@ public class GameServicesSetupTests
             // Services chosen before are kept.
             var chosen = OnlineServices.Default;
             TerrainManager.Platform = new FakeGamesPlatform { IsAuthenticated = true };
-            GameServicesSetup.Install();
+            Steelborne.Content.Settings.ProgressShellLink.Install();
             Assert.Same(chosen, OnlineServices.Default);
             Assert.True(ShellServices.IsSignedIn());
         }

@@ -16,7 +16,7 @@ public sealed class LocalisedTextsScreenshotTests(WindowFixture window)
     {
         if (!window.RequireWindow()) return;
         SceneObject? root = null;
-        window.Run(h =>
+        window.RunGame(h =>
         {
             h.GetSystem<UiSystem>();
             root = new SceneObject("Texts", new RectTransform());
@@ -46,7 +46,7 @@ public sealed class LocalisedTextsScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.Run(_ => Runtime.DestroyImmediate(root));
+            window.RunGame(_ => Runtime.DestroyImmediate(root));
         }
     }
 

@@ -8,8 +8,8 @@ using Steelborne.Game.Tests.Core;
 namespace Steelborne.Game.Tests.Data;
 
 /// <summary>
-/// A headless host with a fresh in-memory preference store and the progress statics (wallet, curve,
-/// remote values, games service) reset before and after.
+/// A headless host with a fresh in-memory preference store; the progress services (wallet, curve, remote
+/// values, games service) are the host's own, so each case starts fresh.
 /// </summary>
 public sealed class ProgressTestEnv : IDisposable
 {
@@ -18,7 +18,6 @@ public sealed class ProgressTestEnv : IDisposable
 
     public ProgressTestEnv(MemoryPreferenceStore? store = null)
     {
-        ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
         Preferences.Store = Store;
         Device.Network = Reachability;
@@ -34,6 +33,10 @@ public sealed class ProgressTestEnv : IDisposable
 
     public List<(bool Gained, string Text)> WalletNotices { get; } = new();
 
+    public List<int> NewLevels { get; } = new();
+
+    public WalletState Wallet => Test.Host.Services.Get<WalletState>();
+
     public void Frame(int frames = 1) => Test.Frame(frames);
 
     /// <summary>Adds a level display to the scene, so the curve's cap is known.</summary>
@@ -44,24 +47,29 @@ public sealed class ProgressTestEnv : IDisposable
         return v;
     }
 
-    public void WatchWalletNotices() => BatchingManager.ShowNotice = (g, t) => WalletNotices.Add((g, t));
+    /// <summary>Records the wallet's and the level display's notices in <see cref="WalletNotices"/> and <see cref="NewLevels"/>.</summary>
+    public void WatchWalletNotices() => Wallet.Notices = new NoticeRecorder(this);
 
-    private static void ResetStatics()
-    {
-        BatchingManager.ResetForTests();
-        ExperienceVisualizer.ResetForTests();
-        LightManager.ResetForTests();
-        TerrainManager.ResetForTests();
-        BatchingManager.ShowNotice = null;
-        BatchingManager.FindCurrencyLabel = null;
-    }
+    /// <summary>Binds the wallet to <paramref name="label"/> instead of the locator's currency text.</summary>
+    public void UseCurrencyLabel(Steelborne.Engine.Ui.Text label) => Wallet.Labels = new FixedLabel(label);
 
     public void Dispose()
     {
         Test.Dispose();
-        ResetStatics();
         Preferences.Store = previousStore;
         Device.Network = previousNetwork;
+    }
+
+    private sealed class NoticeRecorder(ProgressTestEnv env) : IWalletNotices
+    {
+        public void ShowCrystals(bool gained, string text) => env.WalletNotices.Add((gained, text));
+
+        public void ShowNewLevel(int level) => env.NewLevels.Add(level);
+    }
+
+    private sealed class FixedLabel(Steelborne.Engine.Ui.Text label) : ICurrencyLabelSource
+    {
+        public Steelborne.Engine.Ui.Text? FindCurrencyLabel() => label;
     }
 
     public sealed class FakeReachability : IReachability

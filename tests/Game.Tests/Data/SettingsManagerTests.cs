@@ -9,11 +9,9 @@ public sealed class SettingsManagerTests : IDisposable
 {
     private readonly ProgressTestEnv env = new();
 
-    public SettingsManagerTests() => SettingsManager.ResetForTests();
 
     public void Dispose()
     {
-        SettingsManager.ResetForTests();
         env.Dispose();
     }
 

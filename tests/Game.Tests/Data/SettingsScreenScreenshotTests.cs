@@ -26,7 +26,6 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
     {
         var loc = Runtime.FindFirst<LocalizationManager>();
         if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
-        LocalizationManager.ResetForTests();
     }
 
     [Theory]
@@ -42,12 +41,11 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
         SettingsScreenBuilder.Parts? parts = null;
         try
         {
-            window.Run(h =>
+            window.RunGame(h =>
             {
                 Preferences.Store = new MemoryPreferenceStore();
                 Device.Language = new FixedLanguage(language);
                 DropLocalisation();
-                SettingsManager.ResetForTests();
                 Preferences.Store.SetString(GlobalConstants.BestRegionKey, "eu;30");
                 Preferences.Store.SetString(GlobalConstants.PlayerNameKey, "Night Owl");
                 if (!h.Services.Has<Steelborne.Core.SceneServices>()) GameSetup.InstallServices(h);
@@ -64,7 +62,7 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
             var summary = PictureCheck.Analyse(path);
             Assert.True(summary.DistinctColours > 8, $"only {summary.DistinctColours} colours");
             Assert.True(summary.BrightFraction > 0.003, "no text visible");
-            window.Run(_ =>
+            window.RunGame(_ =>
             {
                 Assert.Equal(0, parts!.Region.Value);
                 Assert.Equal("Night Owl", parts.Name.Text);
@@ -72,7 +70,7 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
             });
 
             SavedGameMetadata? picked = null;
-            window.Run(_ => popup.Show(new SavedGameSelectionRequest
+            window.RunGame(_ => popup.Show(new SavedGameSelectionRequest
             {
                 Title = "",
                 Entries = new[]
@@ -84,7 +82,7 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
             }, m => picked = m));
             var popupPath = window.Screenshot($"saved-games-{language}.png", framesBefore: 3);
             Assert.True(PictureCheck.Analyse(popupPath).DistinctColours > 8);
-            window.Run(_ =>
+            window.RunGame(_ =>
             {
                 Assert.Equal(3, popup.Rows.Count);
                 popup.Rows[1].Press();
@@ -93,14 +91,13 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.Run(_ =>
+            window.RunGame(_ =>
             {
                 popup.Hide();
                 if (root.Exists()) Runtime.DestroyImmediate(root);
                 Preferences.Store = previousStore;
                 Device.Language = previousLanguage;
                 DropLocalisation();
-                SettingsManager.ResetForTests();
             });
         }
     }
@@ -112,12 +109,10 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
         var previousStore = Preferences.Store;
         try
         {
-            window.Run(h =>
+            window.RunGame(h =>
             {
                 Preferences.Store = new MemoryPreferenceStore();
                 DropLocalisation();
-                SettingsManager.ResetForTests();
-                TerrainManager.ResetForTests();
                 TerrainManager.Platform = new FakeGamesPlatform();
                 TerrainManager.Shell = new FakeGamesShell();
                 LightManager.Backend = new OfflineConfig();
@@ -133,7 +128,7 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
             var path = window.Screenshot("menu-settings.png", framesBefore: 2);
             Assert.True(PictureCheck.Analyse(path).DistinctColours > 8);
 
-            window.Run(h =>
+            window.RunGame(h =>
             {
                 var manager = Runtime.FindFirst<Steelborne.Shell.MenuManager>()!;
                 manager.ShowMultiplayerSignInPopup();
@@ -144,16 +139,13 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.Run(h =>
+            window.RunGame(h =>
             {
                 if (!h.Scenes.HasScene("Blank")) h.Scenes.Register("Blank", _ => { });
                 h.Scenes.LoadScene("Blank");
                 h.RunFrame(1f / 60f);
                 Preferences.Store = previousStore;
                 DropLocalisation();
-                SettingsManager.ResetForTests();
-                TerrainManager.ResetForTests();
-                LightManager.ResetForTests();
             });
         }
     }

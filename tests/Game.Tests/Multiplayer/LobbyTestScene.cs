@@ -28,7 +28,6 @@ public sealed class LobbyTestScene : IDisposable
 
     public readonly ShellTestHost Shell;
     public readonly FakeGamesPlatform Platform = new();
-    private readonly IGamesPlatform? previousPlatform = TerrainManager.Platform;
     private RoomServer? server;
     private readonly List<(HeadlessHost Host, RealtimeClient Client)> others = new();
 
@@ -165,6 +164,5 @@ public sealed class LobbyTestScene : IDisposable
         Client.Dispose();
         Shell.Dispose();
         server?.Stop();
-        TerrainManager.Platform = previousPlatform;
     }
 }

@@ -36,15 +36,13 @@ public sealed class OnlineScreenScreenshotTests(WindowFixture window)
         UIScreenMultiplayer? screen = null;
         try
         {
-            window.Run(h =>
+            window.RunGame(h =>
             {
                 Preferences.Store = new MemoryPreferenceStore();
                 Preferences.Store.SetInt(GlobalConstants.SignInMarkerKey, 1);
                 Device.Language = new FixedLanguage(language);
                 var loc = Runtime.FindFirst<LocalizationManager>();
                 if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
-                LocalizationManager.ResetForTests();
-                LocalizedNameTable.ResetForTests();
                 if (!h.Services.Has<Steelborne.Core.SceneServices>()) GameSetup.InstallServices(h);
                 h.GetSystem<UiSystem>();
                 backdrop = ShellUi.Canvas("Backdrop", 0);
@@ -59,7 +57,7 @@ public sealed class OnlineScreenScreenshotTests(WindowFixture window)
             });
             Check(window.Screenshot($"online-main-{language}.png", framesBefore: 30), "main panel");
 
-            window.Run(_ =>
+            window.RunGame(_ =>
             {
                 var browser = ui!.GetComponent<ServerListUI>()!;
                 browser.OnRoomListUpdate(
@@ -73,7 +71,7 @@ public sealed class OnlineScreenScreenshotTests(WindowFixture window)
                 ]);
                 screen!.Panels!.ShowRoomListPanel();
             });
-            window.Run(h =>
+            window.RunGame(h =>
             {
                 for (int i = 0; i < 10; i++) h.RunFrame(1f / 60f);
                 var browser = ui!.GetComponent<ServerListUI>()!;
@@ -82,10 +80,10 @@ public sealed class OnlineScreenScreenshotTests(WindowFixture window)
             });
             Check(window.Screenshot($"online-rooms-{language}.png", framesBefore: 5), "room list");
 
-            window.Run(_ => screen!.Panels!.ShowCreatePanel());
+            window.RunGame(_ => screen!.Panels!.ShowCreatePanel());
             Check(window.Screenshot($"online-create-{language}.png", framesBefore: 5), "create panel");
 
-            window.Run(_ =>
+            window.RunGame(_ =>
             {
                 var lobby = ui!.GetComponent<MeshBakingHelper>()!;
                 lobby.SelectRoom(MeshBakingHelper.networkVersion, "b", true);
@@ -96,7 +94,7 @@ public sealed class OnlineScreenScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.Run(_ =>
+            window.RunGame(_ =>
             {
                 if (ui.Exists()) Runtime.DestroyImmediate(ui!);
                 if (backdrop.Exists()) Runtime.DestroyImmediate(backdrop!);
@@ -104,8 +102,6 @@ public sealed class OnlineScreenScreenshotTests(WindowFixture window)
                 Device.Language = previousLanguage;
                 var loc = Runtime.FindFirst<LocalizationManager>();
                 if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
-                LocalizationManager.ResetForTests();
-                LocalizedNameTable.ResetForTests();
             });
         }
     }

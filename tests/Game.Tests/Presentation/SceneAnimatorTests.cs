@@ -21,14 +21,12 @@ public sealed class SceneAnimatorTests : IDisposable
     public SceneAnimatorTests()
     {
         Preferences.Store = new MemoryPreferenceStore();
-        SettingsManager.ResetForTests();
         game = new GameTestHost();
     }
 
     public void Dispose()
     {
         game.Dispose();
-        SettingsManager.ResetForTests();
         Preferences.Store = previousStore;
     }
 

@@ -29,7 +29,7 @@ public sealed class StormScreenshotTests(WindowFixture window)
         WeatherManager weather = null!;
         SceneObject rain = null!;
         Light sky = null!;
-        window.Run(h =>
+        window.RunGame(h =>
         {
             Assert.True(WindowFixture.LoadScene(h, "StormShot", _ =>
             {
@@ -60,7 +60,7 @@ public sealed class StormScreenshotTests(WindowFixture window)
             while (sky.intensity != storm.BaseIntensity && n++ < 2000) h.RunFrame(1f / 60f);
         });
         var dark = window.Screenshot("storm-rain.png", framesBefore: 0);
-        window.Run(h =>
+        window.RunGame(h =>
         {
             int n = 0;
             while (!(storm.FlashShape > 0.9f && sky.intensity > storm.BaseIntensity) && n++ < 2000) h.RunFrame(1f / 60f);

@@ -15,7 +15,6 @@ public sealed class WeatherTestScene : IDisposable
 
     public WeatherTestScene()
     {
-        SettingsManager.ResetForTests();
         Preferences.Store = Store;
         Test = new GameTestHost();
         Test.LoadScene("Weather");
@@ -67,6 +66,5 @@ public sealed class WeatherTestScene : IDisposable
     {
         Test.Dispose();
         Preferences.Store = previousStore;
-        SettingsManager.ResetForTests();
     }
 }

@@ -72,8 +72,6 @@ public sealed class MatchTestScene : IDisposable
 
     public MatchTestScene()
     {
-        BatchingManager.ResetForTests();
-        BatchingManager.ShowNotice = null;
         ScoreManager.ResetScore();
         ShellServices.IsSignedIn = () => true;
         ShellServices.ReportScore = (id, score) => Reports.Add((id, score));
@@ -193,6 +191,5 @@ public sealed class MatchTestScene : IDisposable
         // A host that goes does not disable its objects; the manager's static subscriptions must go with it.
         if (Manager != null && Manager.IsAlive) Manager.SceneObject.SetActive(false);
         T.Dispose();
-        BatchingManager.ResetForTests();
     }
 }

@@ -25,7 +25,7 @@ public sealed class ShellScreenshotTests(WindowFixture window)
         var previousBrowser = Device.Browser;
         try
         {
-            window.Run(h =>
+            window.RunGame(h =>
             {
                 Preferences.Store = new MemoryPreferenceStore();
                 Device.Language = new FixedLanguage("en");
@@ -35,7 +35,6 @@ public sealed class ShellScreenshotTests(WindowFixture window)
                 h.Services.Get<ShellOptions>().SilenceLog = false;
                 var loc = Runtime.FindFirst<LocalizationManager>();
                 if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
-                LocalizationManager.ResetForTests();
                 h.GetSystem<UiSystem>();
                 ShellContent.EnsureRegistered();
                 ShellContent.RegisterScenes(h.Scenes);
@@ -50,7 +49,7 @@ public sealed class ShellScreenshotTests(WindowFixture window)
             Assert.True(t.DistinctColours > 200, $"terms panel: only {t.DistinctColours} colours");
             Assert.True(t.BrightFraction > 0.003, "terms panel: no readable text");
 
-            window.Run(h =>
+            window.RunGame(h =>
             {
                 var starter = Runtime.FindFirst<GameStarter>()!;
                 Assert.True(starter.termsAcceptPanel!.ActiveInHierarchy);
@@ -63,7 +62,7 @@ public sealed class ShellScreenshotTests(WindowFixture window)
             Assert.True(l.DistinctColours > 200, $"loading screen: only {l.DistinctColours} colours");
             Assert.True(l.BrightFraction > 0.003, "loading screen: no title");
 
-            window.Run(h =>
+            window.RunGame(h =>
             {
                 for (int i = 0; i < 400 && SceneLoader.LoadingRoot is { ActiveInHierarchy: true }; i++) h.RunFrame(1f / 60f);
                 Assert.Equal(SceneLoader.MenuSceneName, h.Scenes.ActiveSceneName);
@@ -73,7 +72,7 @@ public sealed class ShellScreenshotTests(WindowFixture window)
             var level = window.Screenshot("shell-loading-level.png", framesBefore: 0);
             var lv = PictureCheck.Analyse(level);
             Assert.True(lv.DistinctColours > 200, $"level loading screen: only {lv.DistinctColours} colours");
-            window.Run(h =>
+            window.RunGame(h =>
             {
                 var loader = SceneLoader.GetInstance();
                 Assert.Equal("Red Canyon", loader.titleText!.Value);
@@ -82,7 +81,7 @@ public sealed class ShellScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.Run(h =>
+            window.RunGame(h =>
             {
                 for (int i = 0; i < 400 && SceneLoader.IsLoading; i++) h.RunFrame(1f / 60f);
                 for (int i = 0; i < 60; i++) h.RunFrame(1f / 60f);
@@ -103,13 +102,12 @@ public sealed class ShellScreenshotTests(WindowFixture window)
         var previousLanguage = Device.Language;
         try
         {
-            window.Run(h =>
+            window.RunGame(h =>
             {
                 Preferences.Store = new MemoryPreferenceStore();
                 Device.Language = new FixedLanguage("de");
                 var loc = Runtime.FindFirst<LocalizationManager>();
                 if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
-                LocalizationManager.ResetForTests();
                 if (!h.Services.Has<SceneServices>()) GameSetup.InstallServices(h);
                 h.GetSystem<UiSystem>();
                 ShellContent.EnsureRegistered();
@@ -130,14 +128,13 @@ public sealed class ShellScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.Run(h =>
+            window.RunGame(h =>
             {
                 h.Scenes.LoadScene(BlankScene);
                 Preferences.Store = previousStore;
                 Device.Language = previousLanguage;
                 var loc = Runtime.FindFirst<LocalizationManager>();
                 if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
-                LocalizationManager.ResetForTests();
             });
         }
     }

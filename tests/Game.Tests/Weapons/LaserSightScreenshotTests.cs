@@ -49,7 +49,7 @@ public sealed class LaserSightScreenshotTests(WindowFixture window)
     {
         if (!window.RequireWindow()) return;
         LaserSightScript[] live = [], shown = [];
-        window.Run(h =>
+        window.RunGame(h =>
         {
             Assert.True(WindowFixture.LoadScene(h, "LaserSightShot", _ =>
             {

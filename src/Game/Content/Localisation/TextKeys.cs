@@ -7,10 +7,7 @@ namespace Steelborne.Content.Localisation;
 public static class TextKeys
 {
     // Map names, by map index 0-8 (room lists and the loading screen).
-    public static readonly IReadOnlyList<string> MapNames = Array.AsReadOnly(new[]
-    {
-        "map.00", "map.01", "map.02", "map.03", "map.04", "map.05", "map.06", "map.07", "map.08",
-    });
+    public static readonly IReadOnlyList<string> MapNames = Steelborne.Data.LocalizedNameTable.MapNameKeys;
 
     public const string TrainingLevelName = "level.training";
 

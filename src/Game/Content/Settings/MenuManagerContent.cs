@@ -58,7 +58,7 @@ public static class MenuManagerContent
     /// <summary>Adds the menu manager to the menu's interface canvas, with its popups and the remote configuration.</summary>
     public static UIManager AddManager(SceneObject ui)
     {
-        GameServicesSetup.Install();
+        ProgressShellLink.Install();
         new SceneObject("RemoteConfiguration").AddComponent<LightManager>();
 
         var signIn = Popup(ui, "SignInPopup", SettingsTextKeys.GamesService, SettingsTextKeys.SignInBody,
