@@ -37,18 +37,17 @@ public static class GameSetup
         ShellContent.EnsureRegistered();
 
         // Multiplayer, Modes, Machines and Weapons
+        RealtimeSystem.Install(host);
+        host.Services.Add(new Multiplayer.SpawnerState());
+        host.Services.Add(new Modes.ScoreState());
     }
 
     public static void Install(GameHost host, LaunchOptions options)
     {
         InstallServices(host);
         host.Clock.TargetFrameRate = 60;
-        host.GetSystem<InputSystem>();
-        host.GetSystem<UiSystem>();
-        host.GetSystem<AudioSystem>();
         // Region codes map to servers through the profile's servers file; codes it doesn't name use the embedded server.
         RealtimeSystem.ClientOf(host).Regions = RegionTable.Load(Path.Combine(options.ProfileFolder, ServersFileName));
-        host.GetSystem<RenderSystem>();
         if (options.Showcase != null)
         {
             Showcase.Register(host.Scenes);

@@ -72,7 +72,7 @@ public sealed class PhysicsWorld : EngineSystem
         Array.Fill(_layerMatrix, uint.MaxValue);
     }
 
-    public override int Order => -100;
+    public override IReadOnlyList<Type> RunsAfter => [typeof(Input.InputSystem), typeof(Navigation.NavigationSystem)];
 
     [ThreadStatic] private static GameHost? _cachedHost;
     [ThreadStatic] private static PhysicsWorld? _cachedWorld;

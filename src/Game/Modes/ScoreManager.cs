@@ -8,7 +8,7 @@ namespace Steelborne.Modes;
 /// </summary>
 public static class ScoreManager
 {
-    private static ScoreState? State => GameHost.Current?.GetSystem<ScoreState>();
+    private static ScoreState? State => GameHost.Current?.Services.Find<ScoreState>();
 
     public static void ResetScore()
     {

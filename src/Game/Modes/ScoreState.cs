@@ -1,9 +1,8 @@
-using Steelborne.Engine.Hosting;
 
 namespace Steelborne.Modes;
 
 /// <summary>The local score of one game host (one game process has one).</summary>
-internal sealed class ScoreState : EngineSystem
+internal sealed class ScoreState
 {
     public int score;
 }

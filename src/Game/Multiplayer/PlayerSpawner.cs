@@ -76,7 +76,7 @@ public partial class PlayerSpawner : RealtimeBehaviour, INetObservable
     private readonly Random random = new();
     private readonly List<Vector3> enemyPositions = new();
 
-    private static SpawnerState? State => GameHost.Current?.GetSystem<SpawnerState>();
+    private static SpawnerState? State => GameHost.Current?.Services.Find<SpawnerState>();
 
     protected override void OnCreate()
     {

@@ -9,15 +9,14 @@ namespace Steelborne.Game.Tests.Armory;
 
 public sealed class MaterialCollectionManagerTests : IDisposable
 {
-    private readonly IPreferenceStore previousStore = Preferences.Store;
     private readonly MemoryPreferenceStore store = new();
     private readonly GameTestHost game;
 
     public MaterialCollectionManagerTests()
     {
-        Preferences.Store = store;
         MaterialCollectionManager.ResetForTests();
         game = new GameTestHost();
+        game.Host.PreferenceStore = store;
         game.LoadScene("Hangar");
     }
 
@@ -25,7 +24,6 @@ public sealed class MaterialCollectionManagerTests : IDisposable
     {
         game.Dispose();
         MaterialCollectionManager.ResetForTests();
-        Preferences.Store = previousStore;
     }
 
     /// <summary>A collection in the scene: set 0 full, set 1 empty, set 2 full.</summary>

@@ -13,16 +13,13 @@ namespace Steelborne.Game.Tests.Data;
 /// </summary>
 public sealed class ProgressTestEnv : IDisposable
 {
-    private readonly IPreferenceStore previousStore = Preferences.Store;
-    private readonly IReachability previousNetwork = Device.Network;
-
     public ProgressTestEnv(MemoryPreferenceStore? store = null)
     {
         ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
-        Preferences.Store = Store;
-        Device.Network = Reachability;
         Test = new GameTestHost();
+        Test.Host.PreferenceStore = Store;
+        Test.Host.Device.Network = Reachability;
         Test.LoadScene("Test");
     }
 
@@ -60,8 +57,6 @@ public sealed class ProgressTestEnv : IDisposable
     {
         Test.Dispose();
         ResetStatics();
-        Preferences.Store = previousStore;
-        Device.Network = previousNetwork;
     }
 
     public sealed class FakeReachability : IReachability

@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using System.Numerics;
 using System.Reflection;
 using Steelborne.Content.Settings;
@@ -35,8 +36,8 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
     public void SettingsScreenAndSavedGamesDrawReadably(string language)
     {
         if (!window.RequireWindow()) return;
-        var previousStore = Preferences.Store;
-        var previousLanguage = Device.Language;
+        IPreferenceStore? previousStore = null;
+        ISystemLanguage? previousLanguage = null;
         SceneObject? root = null;
         var popup = new SavedGameSelectionPopup();
         SettingsScreenBuilder.Parts? parts = null;
@@ -44,6 +45,9 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
         {
             window.Run(h =>
             {
+                TestHosts.EnsureGameServices(h);
+                previousStore ??= Preferences.Store;
+                previousLanguage ??= Device.Language;
                 Preferences.Store = new MemoryPreferenceStore();
                 Device.Language = new FixedLanguage(language);
                 DropLocalisation();
@@ -97,8 +101,8 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
             {
                 popup.Hide();
                 if (root.Exists()) Runtime.DestroyImmediate(root);
-                Preferences.Store = previousStore;
-                Device.Language = previousLanguage;
+                if (previousStore != null) Preferences.Store = previousStore;
+                if (previousLanguage != null) Device.Language = previousLanguage;
                 DropLocalisation();
                 SettingsManager.ResetForTests();
             });
@@ -109,11 +113,13 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
     public void MenuSettingsScreenAndSignInPopupDrawReadably()
     {
         if (!window.RequireWindow()) return;
-        var previousStore = Preferences.Store;
+        IPreferenceStore? previousStore = null;
         try
         {
             window.Run(h =>
             {
+                TestHosts.EnsureGameServices(h);
+                previousStore ??= Preferences.Store;
                 Preferences.Store = new MemoryPreferenceStore();
                 DropLocalisation();
                 SettingsManager.ResetForTests();
@@ -149,7 +155,7 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
                 if (!h.Scenes.HasScene("Blank")) h.Scenes.Register("Blank", _ => { });
                 h.Scenes.LoadScene("Blank");
                 h.RunFrame(1f / 60f);
-                Preferences.Store = previousStore;
+                if (previousStore != null) Preferences.Store = previousStore;
                 DropLocalisation();
                 SettingsManager.ResetForTests();
                 TerrainManager.ResetForTests();

@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using System.Diagnostics;
 using System.Net;
 using Steelborne.Content.Localisation;

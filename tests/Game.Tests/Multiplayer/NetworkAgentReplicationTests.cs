@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using System.Diagnostics;
 using System.Net;
 using System.Numerics;
@@ -32,8 +33,8 @@ public sealed class NetworkAgentReplicationTests : IDisposable
 
     private readonly RoomServer server;
     private readonly int port;
-    private readonly HeadlessHost hostA = new();
-    private readonly HeadlessHost hostB = new();
+    private readonly HeadlessHost hostA = GameTestHost.NewGameHost();
+    private readonly HeadlessHost hostB = GameTestHost.NewGameHost();
     private readonly RealtimeClient a;
     private readonly RealtimeClient b;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -51,7 +52,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         public override void OnTeamFrag(int teamId, int amount) => TeamFrags.Add(teamId);
     }
 
-    static NetworkAgentReplicationTests()
+    private static void RegisterTemplates()
     {
         var t = SceneObject.CreateTemplate("Machine");
         var view = t.AddComponent<NetView>();
@@ -77,6 +78,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
 
     public NetworkAgentReplicationTests()
     {
+        TestHosts.RegisterOn(RegisterTemplates, hostA, hostB);
         onKill = (killer, dead, _, kind) =>
         {
             var h = GameHost.Current;

@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using System.Numerics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
@@ -21,21 +22,24 @@ public sealed class NetworkAgentTests : IDisposable
 
     private const string Template = "replication/AgentUnit";
     private const int LocalId = 5;
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameTestHost.NewGameHost();
     private readonly List<(int Killer, int Dead, int Team, KillMessage.KillKind Kind)> kills = new();
     private readonly NetworkMsgVisualizer.KillShownHandler onKill;
 
-    static NetworkAgentTests()
+    private static readonly SceneObject AgentUnit = BuildUnit();
+
+    private static SceneObject BuildUnit()
     {
         var t = SceneObject.CreateTemplate("AgentUnit");
         var view = t.AddComponent<NetView>();
         t.AddComponent<CharacterStats>();
         view.observedComponents.Add(t.AddComponent<NetworkAgent>());
-        Resources.Register(Template, t, Template);
+        return t;
     }
 
     public NetworkAgentTests()
     {
+        host.Templates.Register(Template, AgentUnit, Template);
         onKill = (killer, dead, team, kind) =>
         {
             if (GameHost.Current == host) kills.Add((killer, dead, team, kind));

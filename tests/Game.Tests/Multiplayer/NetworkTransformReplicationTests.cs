@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using System.Diagnostics;
 using System.Net;
 using System.Numerics;
@@ -31,7 +32,7 @@ public sealed class NetworkTransformReplicationTests : IDisposable
     private NetworkTransformAgent? owner;
     private NetworkTransformAgent? replica;
 
-    static NetworkTransformReplicationTests()
+    private static void RegisterTemplates()
     {
         var t = SceneObject.CreateTemplate("MovingUnit");
         var view = t.AddComponent<NetView>();
@@ -44,6 +45,7 @@ public sealed class NetworkTransformReplicationTests : IDisposable
 
     public NetworkTransformReplicationTests()
     {
+        TestHosts.RegisterOn(RegisterTemplates, hostA, hostB);
         server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
         int port = server.Start(IPAddress.Loopback, 0);
         a = RealtimeSystem.ClientOf(hostA);

@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using System.Diagnostics;
 using System.Net;
 using Steelborne.Core;
@@ -30,7 +31,7 @@ public sealed class PlayerSpawnerTests : IDisposable
     private readonly List<IDisposable> owned = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
-    static PlayerSpawnerTests()
+    private static void RegisterTemplates()
     {
         if (!Resources.IsRegistered(PlayerSpawner.ScoreCounterTemplate))
         {
@@ -48,12 +49,6 @@ public sealed class PlayerSpawnerTests : IDisposable
         Resources.Register(AgentMachineTemplate, g, AgentMachineTemplate);
     }
 
-    public PlayerSpawnerTests()
-    {
-        Preferences.DeleteKey(PlayerSpawner.ChosenModeKey);
-        Preferences.DeleteKey(PlayerSpawner.ModelIdKey);
-    }
-
     public void Dispose()
     {
         for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
@@ -61,9 +56,10 @@ public sealed class PlayerSpawnerTests : IDisposable
 
     private HeadlessHost NewHost()
     {
-        var h = new HeadlessHost();
-        GameSetup.InstallServices(h);
+        var h = GameTestHost.NewGameHost();
         owned.Add(h);
+        TestHosts.RegisterOn(RegisterTemplates, h);
+        h.MakeCurrent();
         return h;
     }
 

@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using Steelborne.Content.Shell;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
@@ -20,7 +21,7 @@ public sealed class TeamSwitchButtonTests : IDisposable
 
     private readonly HeadlessHost host = Steelborne.Game.Tests.Core.GameTestHost.NewGameHost();
 
-    static TeamSwitchButtonTests()
+    private static void RegisterTemplates()
     {
         if (!Resources.IsRegistered(PlayerSpawner.ScoreCounterTemplate))
         {
@@ -30,6 +31,8 @@ public sealed class TeamSwitchButtonTests : IDisposable
             Resources.Register(PlayerSpawner.ScoreCounterTemplate, c, PlayerSpawner.ScoreCounterTemplate);
         }
     }
+
+    public TeamSwitchButtonTests() => TestHosts.RegisterOn(RegisterTemplates, host);
 
     public void Dispose() => host.Dispose();
 
@@ -49,7 +52,7 @@ public sealed class TeamSwitchButtonTests : IDisposable
         var s = o.AddComponent<T>();
         host.StepFrames(2, Frame);
         // An offline room is never a team match; the lobby would have made it one.
-        host.GetSystem<SpawnerState>().teamMode = teamMode;
+        host.Services.Get<SpawnerState>().teamMode = teamMode;
         s.SwitchTeam(localTeam);
         var local = PlayerSpawner.GetLocalScoreCounter();
         if (local != null) local.team = localTeam;
@@ -186,7 +189,7 @@ public sealed class TeamSwitchButtonTests : IDisposable
 
         t.SceneObject.SetActive(false);
         Assert.False(t.IsCoolingDown);
-        host.GetSystem<SpawnerState>().teamMode = false;
+        host.Services.Get<SpawnerState>().teamMode = false;
         t.SceneObject.SetActive(true);
         t.SwitchTeam();
         Assert.Equal(2, spawner.margins.Count);
