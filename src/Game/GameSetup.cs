@@ -21,6 +21,8 @@ public static class GameSetup
     /// </summary>
     public static void InstallServices(GameHost host)
     {
+        // Content registers its templates on the current host, so the host being set up must be it.
+        host.MakeCurrent();
         // Core
         host.Services.Add(new Core.SceneServices());
         host.Services.Add(new Core.EventsAgregatorHub());

@@ -33,8 +33,8 @@ public sealed class NetworkAgentReplicationTests : IDisposable
 
     private readonly RoomServer server;
     private readonly int port;
-    private readonly HeadlessHost hostA = GameTestHost.NewGameHost();
-    private readonly HeadlessHost hostB = GameTestHost.NewGameHost();
+    private readonly HeadlessHost hostA = new();
+    private readonly HeadlessHost hostB = new();
     private readonly RealtimeClient a;
     private readonly RealtimeClient b;
     private readonly Stopwatch clock = Stopwatch.StartNew();

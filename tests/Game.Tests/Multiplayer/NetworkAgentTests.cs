@@ -22,7 +22,7 @@ public sealed class NetworkAgentTests : IDisposable
 
     private const string Template = "replication/AgentUnit";
     private const int LocalId = 5;
-    private readonly HeadlessHost host = GameTestHost.NewGameHost();
+    private readonly HeadlessHost host = new();
     private readonly List<(int Killer, int Dead, int Team, KillMessage.KillKind Kind)> kills = new();
     private readonly NetworkMsgVisualizer.KillShownHandler onKill;
 
