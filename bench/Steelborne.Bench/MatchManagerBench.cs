@@ -16,9 +16,6 @@ public sealed class MatchManagerBench : IBenchmark
 
     public void Run(string[] args)
     {
-        var previousStore = Preferences.Store;
-        Preferences.Store = new MemoryPreferenceStore();
-        try
         {
             using var host = new HeadlessHost();
             GameSetup.InstallServices(host);
@@ -45,10 +42,6 @@ public sealed class MatchManagerBench : IBenchmark
             Measure.Row("whole headless frame of the match scene", $"{micros:F3} us", "-");
             Measure.Row("  bytes allocated per frame", $"{bytes:F2} B", "< 1 (a text a second)");
             Measure.Row("simulated seconds run; timer text now", $"{startTime - manager.remainingTime:F0} s", manager.timerText?.Value ?? "none");
-        }
-        finally
-        {
-            Preferences.Store = previousStore;
         }
     }
 }

@@ -62,10 +62,10 @@ public sealed class NetworkTransformBench : IBenchmark
         var view = t.AddComponent<NetView>();
         t.AddComponent<NavAgent>().angularSpeed = 360f;
         view.observedComponents.Add(t.AddComponent<NetworkTransformAgent>());
-        Resources.Register(Template, t, Template);
-
         var pair = LoopbackPair.Join("network transform bench set-up");
         var (server, hostA, hostB, a, b) = (pair.Server, pair.HostA, pair.HostB, pair.A, pair.B);
+        hostA.Templates.Register(Template, t, Template);
+        hostB.Templates.Register(Template, t, Template);
         try
         {
             var units = new List<NetworkTransformAgent>();

@@ -37,10 +37,10 @@ public sealed class RealtimeClientBench : IBenchmark
         var t = SceneObject.CreateTemplate("RealtimeUnit");
         var view = t.AddComponent<NetView>();
         view.observedComponents.Add(t.AddComponent<BenchState>());
-        Resources.Register(Template, t, Template);
-
         var pair = LoopbackPair.Join("realtime bench set-up", c => { c.SerializationRate = 12; c.SendRate = 16; });
         var (server, hostA, hostB, a, b) = (pair.Server, pair.HostA, pair.HostB, pair.A, pair.B);
+        hostA.Templates.Register(Template, t, Template);
+        hostB.Templates.Register(Template, t, Template);
         try
         {
             var units = new List<BenchState>();

@@ -29,6 +29,8 @@ public static class GameSetup
     /// </summary>
     public static void InstallServices(GameHost host)
     {
+        // Content registers its templates on the current host, so the host being set up must be it.
+        host.MakeCurrent();
         var services = host.Services;
 
         // Core
@@ -57,6 +59,7 @@ public static class GameSetup
         ShellContent.EnsureRegistered();
 
         // Multiplayer, Modes, Machines and Weapons
+        RealtimeSystem.Install(host);
         var spawner = services.Add(new SpawnerState());
         services.Add<ILocalPlayer>(spawner);
         services.Add(new LobbyState());
@@ -73,12 +76,8 @@ public static class GameSetup
     {
         InstallServices(host);
         host.Clock.TargetFrameRate = 60;
-        host.GetSystem<InputSystem>();
-        host.GetSystem<UiSystem>();
-        host.GetSystem<AudioSystem>();
         // Region codes map to servers through the profile's servers file; codes it doesn't name use the embedded server.
         RealtimeSystem.ClientOf(host).Regions = RegionTable.Load(Path.Combine(options.ProfileFolder, ServersFileName));
-        host.GetSystem<RenderSystem>();
         if (options.Showcase != null)
         {
             Showcase.Register(host.Scenes);

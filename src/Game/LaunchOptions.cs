@@ -17,6 +17,7 @@ public sealed class LaunchOptions
           --height H         window height in pixels (default 720)
           --fail-sign-in     make every games-service sign-in fail (to play the failure path)
           --showcase KIND    open an engine showcase instead of the game: render or physics
+          --seed N           seed the host's random source (a headless run then repeats exactly)
           --help             show this text
         """;
 
@@ -30,6 +31,7 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
     public bool FailSignIn { get; private set; }
     public string? Showcase { get; private set; }
+    public int? Seed { get; private set; }
 
     public static string DefaultProfileFolder =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
@@ -59,6 +61,10 @@ public sealed class LaunchOptions
                     var kind = Next();
                     if (kind is not ("render" or "physics")) { error = "--showcase needs render or physics."; return false; }
                     options.Showcase = kind; break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    { error = "--seed needs a whole number."; return false; }
+                    options.Seed = seed; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
                     { error = "--frames needs a positive whole number."; return false; }

@@ -15,7 +15,8 @@ namespace Steelborne;
 /// </summary>
 public static class OnlineBootstrap
 {
-    public static void Start(string profileFolder, bool failSignIn = false)
+    /// <summary>Starts the services; the returned reachability is what the game's host should report.</summary>
+    public static IReachability Start(string profileFolder, bool failSignIn = false)
     {
         NetLibraryLog.RouteToGameLog();
         BackendModule.Register();
@@ -31,7 +32,6 @@ public static class OnlineBootstrap
         }
         var backend = BackendModule.EmbeddedAddress ?? new Uri($"http://127.0.0.1:{BackendRoutes.DefaultPort}/");
         var reachable = new FixedReachability(true);
-        Device.Network = reachable;
         OnlineServices.Default = new OnlineServices(new OnlineServiceSettings
         {
             BackendAddress = backend,
@@ -39,6 +39,7 @@ public static class OnlineBootstrap
             Reachability = reachable,
             FailGamesSignIn = failSignIn,
         });
+        return reachable;
     }
 
     public static void Stop()

@@ -36,7 +36,6 @@ public static class Program
                 Console.Error.WriteLine($"The log file can't be opened: {e.Message}");
             }
             store = new FilePreferenceStore(options.ProfileFolder);
-            Preferences.Store = store;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -46,8 +45,15 @@ public static class Program
 
         try
         {
-            OnlineBootstrap.Start(options.ProfileFolder, options.FailSignIn);
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            var reachability = OnlineBootstrap.Start(options.ProfileFolder, options.FailSignIn);
+            void Prepare(GameHost host)
+            {
+                host.PreferenceStore = store;
+                host.Device.Network = reachability;
+                host.Device.App = new DesktopApplication(host.RequestQuit);
+                if (options.Seed is { } seed) host.Random.Seed(seed);
+            }
+            return options.Headless ? RunHeadless(options, Prepare) : RunWindow(options, Prepare);
         }
         finally
         {
@@ -58,10 +64,10 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, Action<GameHost> prepare)
     {
         using var host = new HeadlessHost();
-        Device.App = new DesktopApplication(host.RequestQuit);
+        prepare(host);
         GameSetup.Install(host, options);
         const float dt = 1f / 60f;
         int frameLimit = options.Frames ?? (options.Seconds.HasValue ? (int)MathF.Ceiling(options.Seconds.Value / dt) : 600);
@@ -80,7 +86,7 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, Action<GameHost> prepare)
     {
         var windowOptions = new WindowOptions { Width = options.Width, Height = options.Height };
         if (!WindowHost.TryCreate(windowOptions, out var host, out var error))
@@ -90,8 +96,8 @@ public static class Program
         }
         using (host)
         {
-            Device.App = new DesktopApplication(host!.RequestQuit);
-            GameSetup.Install(host, options);
+            prepare(host!);
+            GameSetup.Install(host!, options);
             int frames = 0;
             host!.Run(h =>
             {

@@ -17,13 +17,15 @@ public sealed class NetWorld : IDisposable
     public readonly int Port;
     public readonly List<Peer> Peers = new();
 
-    static NetWorld()
+    private static readonly SceneObject Unit = BuildUnit();
+
+    private static SceneObject BuildUnit()
     {
         var t = SceneObject.CreateTemplate("NetUnit");
         var view = t.AddComponent<NetView>();
         var unit = t.AddComponent<TestUnit>();
         view.observedComponents.Add(unit);
-        Resources.Register(UnitTemplate, t, UnitTemplate);
+        return t;
     }
 
     public sealed class Peer
@@ -43,7 +45,8 @@ public sealed class NetWorld : IDisposable
     public Peer AddPeer(string userId, string nick)
     {
         var host = new HeadlessHost();
-        var client = RealtimeSystem.ClientOf(host);
+        host.Templates.Register(UnitTemplate, Unit, UnitTemplate);
+        var client = RealtimeSystem.Install(host);
         client.UserId = userId;
         client.NickName = nick;
         var p = new Peer { Host = host, Client = client };

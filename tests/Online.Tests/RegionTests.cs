@@ -61,13 +61,12 @@ public class RegionTests
         var slow = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
         int slowPort = slow.Start(IPAddress.Loopback, 0);
         using var w = new NetWorld(0);
-        var previousStore = Preferences.Store;
         try
         {
             var p = w.AddPeer("3000002", "A");
             p.Client.Regions = RegionTable.Parse("far = 127.0.0.1:" + slowPort + "\nnear = 127.0.0.1:" + w.Port + "\nnowhere = 127.0.0.1:1\n");
             var prefs = new MemoryPreferenceStore();
-            Preferences.Store = prefs;
+            p.Host.PreferenceStore = prefs;
             p.Client.BestRegionPreferenceKey = "bestRegion";
             Assert.True(p.Client.Connect());
             Assert.True(w.PumpUntil(() => p.Client.IsConnected));
@@ -78,7 +77,6 @@ public class RegionTests
         }
         finally
         {
-            Preferences.Store = previousStore;
             slow.Stop();
         }
     }

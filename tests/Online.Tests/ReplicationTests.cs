@@ -175,8 +175,8 @@ public class ReplicationTests
     {
         var t = SceneObject.CreateTemplate("Mismatched");
         t.AddComponent<NetView>().observedComponents.Add(t.AddComponent<Mismatched>());
-        Resources.Register("test/Mismatched", t, "test/Mismatched");
         using var w = new NetWorld(2);
+        foreach (var peer in w.Peers) peer.Host.Templates.Register("test/Mismatched", t, "test/Mismatched");
         w.OneRoom();
         var view = w[0].Client.Instantiate("test/Mismatched", Vector3.Zero, Quaternion.Identity)!.GetComponent<NetView>()!;
         Assert.True(w.PumpUntil(() => w[1].Client.FindView(view.ViewId) != null));

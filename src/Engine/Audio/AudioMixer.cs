@@ -27,13 +27,11 @@ public sealed class AudioMixer
     public AudioMixerGroup Master { get; }
     public IReadOnlyList<AudioMixerGroup> Groups => _groups;
 
-    private static AudioMixer? _default;
-
-    /// <summary>The game's mixer, made on first use.</summary>
+    /// <summary>The current host's mixer (its audio system holds it).</summary>
     public static AudioMixer Default
     {
-        get => _default ??= CreateStandard();
-        set => _default = value;
+        get => Hosting.GameHost.Require().GetSystem<AudioSystem>().Mixer;
+        set => Hosting.GameHost.Require().GetSystem<AudioSystem>().Mixer = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static AudioMixer CreateStandard()

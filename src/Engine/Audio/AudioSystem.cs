@@ -17,7 +17,10 @@ public sealed class AudioSystem : EngineSystem
     private AudioDevice? _device;
     private bool _deviceTried;
 
-    public override int Order => 200;
+    public override IReadOnlyList<Type> RunsAfter => [typeof(Rendering.RenderSystem)];
+
+    /// <summary>The host's default mixer (effects and music groups).</summary>
+    public AudioMixer Mixer { get; set; } = AudioMixer.CreateStandard();
 
     /// <summary>Whether sound reaches a device.</summary>
     public bool Audible => _device != null;

@@ -2,13 +2,17 @@ namespace Steelborne.Engine.Hosting;
 
 /// <summary>
 /// An engine layer plugged into the frame loop (physics, input, interface, rendering, audio, network).
-/// Systems run in ascending <see cref="Order"/> within each phase.
+/// Within each phase systems run in the order their declared relations give (see <see cref="RunsAfter"/>).
 /// </summary>
 public abstract class EngineSystem
 {
     public GameHost Host { get; internal set; } = null!;
 
-    public virtual int Order => 0;
+    /// <summary>Systems this one runs after in every phase; relations to systems a host lacks are ignored.</summary>
+    public virtual IReadOnlyList<Type> RunsAfter => [];
+
+    /// <summary>Systems this one runs before in every phase; relations to systems a host lacks are ignored.</summary>
+    public virtual IReadOnlyList<Type> RunsBefore => [];
 
     protected internal virtual void OnAttach() { }
 

@@ -1,6 +1,8 @@
 using Steelborne.Engine.Diagnostics;
+using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Routines;
 using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Storage;
 using Steelborne.Engine.Timing;
 
 namespace Steelborne.Engine.Hosting;
@@ -19,6 +21,8 @@ public abstract class GameHost : IDisposable
     private float _fixedAccumulator;
     private SynchronizationContext? _previousContext;
     private bool _disposed;
+    private long _nextCreationIndex;
+    private IPreferenceStore _preferenceStore = new MemoryPreferenceStore();
 
     protected GameHost()
     {
@@ -49,6 +53,25 @@ public abstract class GameHost : IDisposable
     /// <summary>The host running on this thread, or a clear error when none is.</summary>
     public static GameHost Require() => _current ?? throw new InvalidOperationException("No host is running on this thread.");
 
+    /// <summary>This host's preference store (in memory until the game points it at a profile file).</summary>
+    public IPreferenceStore PreferenceStore
+    {
+        get => _preferenceStore;
+        set => _preferenceStore = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The machine services this host sees (desktop ones by default).</summary>
+    public Steelborne.Engine.Device.DeviceServices Device { get; } = new();
+
+    /// <summary>This host's random source; seed it to replay a headless run exactly.</summary>
+    public RandomSource Random { get; } = new();
+
+    /// <summary>Templates registered on this host by path and network name.</summary>
+    public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>Creation order of this host's objects; searches and contact order follow it.</summary>
+    internal long NextCreationIndex() => ++_nextCreationIndex;
+
     internal Lifecycle Lifecycle { get; }
 
     public abstract bool IsHeadless { get; }
@@ -70,14 +93,10 @@ public abstract class GameHost : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
-    public T GetSystem<T>() where T : EngineSystem, new()
-    {
-        var s = FindSystem<T>();
-        if (s != null) return s;
-        var created = new T();
-        AddSystem(created);
-        return created;
-    }
+    /// <summary>An installed system; the host set-up installs them, so a missing one is a set-up fault.</summary>
+    public T GetSystem<T>() where T : EngineSystem =>
+        FindSystem<T>() ?? throw new InvalidOperationException(
+            $"No {typeof(T).Name} is installed on this host; the host set-up (EngineSetup or the game's set-up) must add it.");
 
     public T? FindSystem<T>() where T : EngineSystem
     {
@@ -86,13 +105,19 @@ public abstract class GameHost : IDisposable
         return null;
     }
 
+    public bool HasSystem<T>() where T : EngineSystem => FindSystem<T>() != null;
+
+    /// <summary>Installs a system and re-sorts all systems by their declared before/after relations (set-up time only).</summary>
     public void AddSystem(EngineSystem system)
     {
         if (_systems.Contains(system)) return;
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i].GetType() == system.GetType())
+                throw new InvalidOperationException($"A {system.GetType().Name} is already installed on this host.");
+        var sorted = SystemOrder.Sort(_systems, system);
+        _systems.Clear();
+        _systems.AddRange(sorted);
         system.Host = this;
-        int i = 0;
-        while (i < _systems.Count && _systems[i].Order <= system.Order) i++;
-        _systems.Insert(i, system);
         system.OnAttach();
     }
 
@@ -219,7 +244,7 @@ public abstract class GameHost : IDisposable
     {
         ForEachLiveComponent(c => c.OnApplicationPause(paused));
         // A paused application may never come back: what is pending reaches the disk now.
-        if (paused) Storage.Preferences.Flush();
+        if (paused) _preferenceStore.Flush();
     }
 
     /// <summary>Tells every live component that the application is quitting.</summary>

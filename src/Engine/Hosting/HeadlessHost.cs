@@ -3,6 +3,8 @@ namespace Steelborne.Engine.Hosting;
 /// <summary>The frame loop with a manual clock; no window, sound device or GPU.</summary>
 public sealed class HeadlessHost : GameHost
 {
+    public HeadlessHost() => EngineSetup.InstallStandard(this);
+
     public override bool IsHeadless => true;
 
     /// <summary>One frame of exactly this many seconds.</summary>

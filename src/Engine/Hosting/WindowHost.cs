@@ -27,8 +27,9 @@ public sealed class WindowHost : GameHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
         _windowOpen = true;
         _screen = new ScreenInfo(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Device.Device.Screen = _screen;
+        Device.Screen = _screen;
         ApplyFrameRate();
+        EngineSetup.InstallStandard(this);
     }
 
     public WindowOptions Options { get; }

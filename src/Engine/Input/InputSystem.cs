@@ -13,8 +13,6 @@ public sealed class InputSystem : EngineSystem
     private readonly Dictionary<string, InputAxis> _axisByName = new(StringComparer.Ordinal);
     private readonly List<InputAxis> _axisList = new();
 
-    public override int Order => -1000;
-
     /// <summary>Events queued here show in the next frame.</summary>
     public InputInjector Inject { get; } = new();
 

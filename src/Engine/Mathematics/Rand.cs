@@ -1,56 +1,26 @@
 using System.Numerics;
+using Steelborne.Engine.Hosting;
 
 namespace Steelborne.Engine.Mathematics;
 
-/// <summary>The game's shared random source; seedable so tests and replays are repeatable.</summary>
+/// <summary>The game's random source: the current host's, seedable so tests and replays are repeatable.</summary>
 public static class Rand
 {
-    private static Random _random = new();
+    private static RandomSource R => GameHost.Require().Random;
 
-    public static void Seed(int seed) => _random = new Random(seed);
+    public static void Seed(int seed) => R.Seed(seed);
 
     /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
-    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
+    public static int Range(int min, int maxExclusive) => R.Range(min, maxExclusive);
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public static float Range(float min, float max) => R.Range(min, max);
 
-    public static float Value => (float)_random.NextDouble();
+    public static float Value => R.Value;
 
-    public static Vector3 InsideUnitSphere
-    {
-        get
-        {
-            while (true)
-            {
-                var v = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
-                if (v.LengthSquared() <= 1f) return v;
-            }
-        }
-    }
+    public static Vector3 InsideUnitSphere => R.InsideUnitSphere;
 
-    public static Vector3 OnUnitSphere
-    {
-        get
-        {
-            while (true)
-            {
-                var v = InsideUnitSphere;
-                float l = v.Length();
-                if (l > 1e-3f) return v / l;
-            }
-        }
-    }
+    public static Vector3 OnUnitSphere => R.OnUnitSphere;
 
-    public static Vector2 InsideUnitCircle
-    {
-        get
-        {
-            while (true)
-            {
-                var v = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
-                if (v.LengthSquared() <= 1f) return v;
-            }
-        }
-    }
+    public static Vector2 InsideUnitCircle => R.InsideUnitCircle;
 }

@@ -15,7 +15,7 @@ public sealed class NavigationSystem : EngineSystem
     private int[] _next = new int[64];
     private const float NeighbourCell = 4f;
 
-    public override int Order => -200;
+    public override IReadOnlyList<Type> RunsAfter => [typeof(Input.InputSystem)];
 
     private NavMeshData? _data;
 

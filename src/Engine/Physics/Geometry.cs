@@ -1,4 +1,5 @@
 using System.Numerics;
+using Steelborne.Engine.Mathematics;
 
 namespace Steelborne.Engine.Physics;
 
@@ -46,19 +47,9 @@ public static class Geometry
         float sign = 0f;
         for (int i = 0; i < 3; i++)
         {
-            float oi = Comp(o, i), di = Comp(d, i), hi = Comp(half, i);
-            if (MathF.Abs(di) < Eps)
-            {
-                if (oi < -hi || oi > hi) return false;
-                continue;
-            }
-            float inv_d = 1f / di;
-            float t1 = (-hi - oi) * inv_d, t2 = (hi - oi) * inv_d;
-            float s = -1f;
-            if (t1 > t2) { (t1, t2) = (t2, t1); s = 1f; }
-            if (t1 > tMin) { tMin = t1; axis = i; sign = s; }
-            if (t2 < tMax) tMax = t2;
-            if (tMin > tMax) return false;
+            float hi = Comp(half, i);
+            if (!RaySlab.Clip(Comp(o, i), Comp(d, i), -hi, hi, ref tMin, ref tMax, out int side)) return false;
+            if (side != 0) { axis = i; sign = side; }
         }
         if (axis < 0) return false;
         distance = tMin;

@@ -72,7 +72,7 @@ public sealed class PhysicsWorld : EngineSystem
         Array.Fill(_layerMatrix, uint.MaxValue);
     }
 
-    public override int Order => -100;
+    public override IReadOnlyList<Type> RunsAfter => [typeof(Input.InputSystem), typeof(Navigation.NavigationSystem)];
 
     [ThreadStatic] private static GameHost? _cachedHost;
     [ThreadStatic] private static PhysicsWorld? _cachedWorld;
@@ -907,30 +907,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Slab test of a ray against world bounds: a cheap rejection before the exact shape test.</summary>
-    private static bool RayMeetsBox(Vector3 o, Vector3 d, float max, in Bounds b)
-    {
-        var min = b.Min; var mx = b.Max;
-        float t0 = 0f, t1 = max;
-        for (int i = 0; i < 3; i++)
-        {
-            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
-            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
-            float lo = i == 0 ? min.X : i == 1 ? min.Y : min.Z;
-            float hi = i == 0 ? mx.X : i == 1 ? mx.Y : mx.Z;
-            if (MathF.Abs(di) < 1e-12f)
-            {
-                if (oi < lo || oi > hi) return false;
-                continue;
-            }
-            float inv = 1f / di;
-            float a = (lo - oi) * inv, c = (hi - oi) * inv;
-            if (a > c) (a, c) = (c, a);
-            if (a > t0) t0 = a;
-            if (c < t1) t1 = c;
-            if (t0 > t1) return false;
-        }
-        return true;
-    }
+    private static bool RayMeetsBox(Vector3 o, Vector3 d, float max, in Bounds b) => RaySlab.Hits(o, d, max, b.Min, b.Max);
 
     /// <summary>A collider moved since the last step is placed anew before a query tests it.</summary>
     private bool Fresh(Collider c)

@@ -221,8 +221,8 @@ internal sealed class SpatialHash
         if (_minX > _maxX) return;
         // Clip to the populated columns.
         float tEnter = 0f, tExit = maxDistance;
-        if (!Slab(o.X, d.X, _minX * _cell, (_maxX + 1) * _cell, ref tEnter, ref tExit)) return;
-        if (!Slab(o.Z, d.Z, _minZ * _cell, (_maxZ + 1) * _cell, ref tEnter, ref tExit)) return;
+        if (!RaySlab.Clip(o.X, d.X, _minX * _cell, (_maxX + 1) * _cell, ref tEnter, ref tExit)) return;
+        if (!RaySlab.Clip(o.Z, d.Z, _minZ * _cell, (_maxZ + 1) * _cell, ref tEnter, ref tExit)) return;
         if (tEnter > best) return;
         var p = o + d * tEnter;
         int ix = Math.Clamp(FloorToInt(p.X * _invCell), _minX, _maxX);
@@ -251,15 +251,5 @@ internal sealed class SpatialHash
             if (tMaxX < tMaxZ) { ix += stepX; tMaxX += dX; }
             else { iz += stepZ; tMaxZ += dZ; }
         }
-    }
-
-    private static bool Slab(float o, float d, float lo, float hi, ref float tEnter, ref float tExit)
-    {
-        if (MathF.Abs(d) < 1e-9f) return o >= lo && o <= hi;
-        float t1 = (lo - o) / d, t2 = (hi - o) / d;
-        if (t1 > t2) (t1, t2) = (t2, t1);
-        tEnter = MathF.Max(tEnter, t1);
-        tExit = MathF.Min(tExit, t2);
-        return tEnter <= tExit;
     }
 }

@@ -138,7 +138,7 @@ internal sealed class WorldTriangles
         if (TriangleCount == 0) return false;
         float gx1 = _ox + _nx * _cell, gz1 = _oz + _nz * _cell;
         float tEnter = 0f, tExit = maxDistance;
-        if (!Slab(o.X, d.X, _ox, gx1, ref tEnter, ref tExit) || !Slab(o.Z, d.Z, _oz, gz1, ref tEnter, ref tExit)) return false;
+        if (!RaySlab.Clip(o.X, d.X, _ox, gx1, ref tEnter, ref tExit) || !RaySlab.Clip(o.Z, d.Z, _oz, gz1, ref tEnter, ref tExit)) return false;
 
         var p = o + d * tEnter;
         int ix = Math.Clamp((int)MathF.Floor((p.X - _ox) / _cell), 0, _nx - 1);
@@ -175,15 +175,5 @@ internal sealed class WorldTriangles
         distance = best;
         normal = bestN;
         return true;
-    }
-
-    private static bool Slab(float o, float d, float lo, float hi, ref float tEnter, ref float tExit)
-    {
-        if (MathF.Abs(d) < 1e-9f) return o >= lo && o <= hi;
-        float t1 = (lo - o) / d, t2 = (hi - o) / d;
-        if (t1 > t2) (t1, t2) = (t2, t1);
-        tEnter = MathF.Max(tEnter, t1);
-        tExit = MathF.Min(tExit, t2);
-        return tEnter <= tExit;
     }
 }

@@ -23,7 +23,7 @@ public sealed class RenderSystem : EngineSystem
     private bool _drawerFailed;
 
     /// <summary>Drawn before the interface (which uses a higher order).</summary>
-    public override int Order => 100;
+    public override IReadOnlyList<Type> RunsAfter => [typeof(Physics.PhysicsWorld)];
 
     /// <summary>The graphics-quality switch for shadows.</summary>
     public bool ShadowsEnabled { get; set; } = true;

@@ -7,8 +7,6 @@ namespace Steelborne.Engine.Scenes;
 /// </summary>
 public sealed class SceneObject
 {
-    private static long _nextCreationIndex;
-
     internal readonly List<Component> _components = new();
     private readonly Transform _transform;
     private bool _activeSelf;
@@ -31,7 +29,6 @@ public sealed class SceneObject
         _transform = transform;
         transform.Attach(this);
         _activeSelf = active;
-        CreationIndex = Interlocked.Increment(ref _nextCreationIndex);
         if (parent != null)
         {
             IsTemplate = parent.IsTemplate;
@@ -63,6 +60,7 @@ public sealed class SceneObject
                 _activeInHierarchy = active && _scene.IsActivated;
             }
         }
+        CreationIndex = NextIndex(_host);
     }
 
     private SceneObject(string name, bool template)
@@ -72,7 +70,7 @@ public sealed class SceneObject
         _transform.Attach(this);
         _activeSelf = true;
         IsTemplate = template;
-        CreationIndex = Interlocked.Increment(ref _nextCreationIndex);
+        CreationIndex = NextIndex(_host);
     }
 
     /// <summary>A root kept outside every scene; its components are never created or enabled.</summary>
@@ -85,7 +83,7 @@ public sealed class SceneObject
         Name = name;
         _transform = transform;
         transform.Attach(this);
-        CreationIndex = Interlocked.Increment(ref _nextCreationIndex);
+        CreationIndex = NextIndex(_host);
     }
 
     public string Name { get; set; }
@@ -112,7 +110,10 @@ public sealed class SceneObject
 
     public GameHost? Host => _host;
 
-    /// <summary>Monotonic across the process: searches walk objects in this order.</summary>
+    // Counted per host so one host's ordering never depends on what another created; host-less templates take 0.
+    private static long NextIndex(GameHost? host) => (host ?? GameHost.Current)?.NextCreationIndex() ?? 0;
+
+    /// <summary>Monotonic within a host: searches walk objects in this order.</summary>
     public long CreationIndex { get; internal set; }
 
     public IReadOnlyList<Component> Components => _components;

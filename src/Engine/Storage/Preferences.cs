@@ -1,25 +1,27 @@
+using Steelborne.Engine.Hosting;
+
 namespace Steelborne.Engine.Storage;
 
-/// <summary>The game's preference store. Starts in memory; the game points it at its profile's file.</summary>
+/// <summary>The game's preference store: the current host's. Hosts start in memory; the game points its host at the profile's file.</summary>
 public static class Preferences
 {
-    private static IPreferenceStore _store = new MemoryPreferenceStore();
+    private static IPreferenceStore S => GameHost.Require().PreferenceStore;
 
     public static IPreferenceStore Store
     {
-        get => _store;
-        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+        get => S;
+        set => GameHost.Require().PreferenceStore = value;
     }
 
-    public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
-    public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
-    public static void SetInt(string key, int value) => _store.SetInt(key, value);
-    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
-    public static void SetString(string key, string value) => _store.SetString(key, value);
-    public static bool HasKey(string key) => _store.HasKey(key);
-    public static void DeleteKey(string key) => _store.DeleteKey(key);
-    public static void DeleteAll() => _store.DeleteAll();
-    public static void Save() => _store.Save();
-    public static void Flush() => _store.Flush();
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
+    public static void SetString(string key, string value) => S.SetString(key, value);
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void DeleteAll() => S.DeleteAll();
+    public static void Save() => S.Save();
+    public static void Flush() => S.Flush();
 }

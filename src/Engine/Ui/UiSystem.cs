@@ -45,7 +45,7 @@ public sealed class UiSystem : EngineSystem
     }
 
     /// <summary>After the 3D renderer.</summary>
-    public override int Order => 1000;
+    public override IReadOnlyList<Type> RunsAfter => [typeof(Input.InputSystem), typeof(Rendering.RenderSystem), typeof(Audio.AudioSystem)];
 
     public static UiSystem? Current => GameHost.Current?.GetSystem<UiSystem>();
 
@@ -87,11 +87,6 @@ public sealed class UiSystem : EngineSystem
     internal int ClipCount => _clips.Count;
 
     internal Rect ClipAt(int i) => _clips[i];
-
-    protected internal override void OnAttach()
-    {
-        Host.GetSystem<InputSystem>();
-    }
 
     internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Unregister(Canvas c) => _canvases.Remove(c);

@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Steelborne.Engine.Device;
+using Steelborne.Engine.Hosting;
 using Steelborne.Online.Protocol.Backend;
 
 namespace Steelborne.Online.Config;
@@ -42,10 +43,15 @@ internal sealed class BackendClient : IDisposable
         where TResponse : class
         => SendAsync(HttpMethod.Post, path, token, JsonSerializer.SerializeToUtf8Bytes(body, requestType), responseType);
 
+    // Outside a host (tools, server-side callers) the machine's own reachability applies.
+    private static IReachability CurrentReachability() => GameHost.Current?.Device.Network ?? SystemNetwork;
+
+    private static readonly IReachability SystemNetwork = new SystemReachability();
+
     private async Task<BackendResult<TResponse>> SendAsync<TResponse>(HttpMethod method, string path, string? token, byte[]? body,
         JsonTypeInfo<TResponse> responseType) where TResponse : class
     {
-        if (!(reachability ?? Device.Network).IsReachable)
+        if (!(reachability ?? CurrentReachability()).IsReachable)
             return BackendResult<TResponse>.Failure(BackendStatus.Offline, "no network");
         try
         {

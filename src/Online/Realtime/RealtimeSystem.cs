@@ -1,4 +1,7 @@
 using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Input;
+using Steelborne.Engine.Navigation;
+using Steelborne.Engine.Physics;
 
 namespace Steelborne.Online.Realtime;
 
@@ -9,10 +12,22 @@ public sealed class RealtimeSystem : EngineSystem
 
     public RealtimeClient Client { get; }
 
-    public override int Order => -1000;
+    // Network dispatch follows input and comes before navigation and physics.
+    public override IReadOnlyList<Type> RunsAfter => [typeof(InputSystem)];
 
-    /// <summary>The client of a host (created on first use).</summary>
+    public override IReadOnlyList<Type> RunsBefore => [typeof(NavigationSystem), typeof(PhysicsWorld)];
+
+    /// <summary>The client of a host; the host's set-up installs the system (see <see cref="Install"/>).</summary>
     public static RealtimeClient ClientOf(GameHost host) => host.GetSystem<RealtimeSystem>().Client;
+
+    /// <summary>Installs the realtime system on a host unless it already has one.</summary>
+    public static RealtimeClient Install(GameHost host)
+    {
+        if (host.FindSystem<RealtimeSystem>() is { } s) return s.Client;
+        var system = new RealtimeSystem();
+        host.AddSystem(system);
+        return system.Client;
+    }
 
     /// <summary>The client of the current host, if there is one.</summary>
     public static RealtimeClient? Current => GameHost.Current is { } h ? ClientOf(h) : null;

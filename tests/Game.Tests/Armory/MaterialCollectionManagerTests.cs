@@ -9,21 +9,19 @@ namespace Steelborne.Game.Tests.Armory;
 
 public sealed class MaterialCollectionManagerTests : IDisposable
 {
-    private readonly IPreferenceStore previousStore = Preferences.Store;
     private readonly MemoryPreferenceStore store = new();
     private readonly GameTestHost game;
 
     public MaterialCollectionManagerTests()
     {
-        Preferences.Store = store;
         game = new GameTestHost();
+        game.Host.PreferenceStore = store;
         game.LoadScene("Hangar");
     }
 
     public void Dispose()
     {
         game.Dispose();
-        Preferences.Store = previousStore;
     }
 
     /// <summary>A collection in the scene: set 0 full, set 1 empty, set 2 full.</summary>

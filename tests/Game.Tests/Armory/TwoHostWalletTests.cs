@@ -10,45 +10,29 @@ public class TwoHostWalletTests
     [Fact]
     public void TwoHostsInOneProcessKeepTheirOwnWalletAndEvents()
     {
-        var previous = Preferences.Store;
-        var storeA = new MemoryPreferenceStore();
-        var storeB = new MemoryPreferenceStore();
         using var a = new GameTestHost();
         var hostA = a.Host;
         using var b = new GameTestHost();
         var hostB = b.Host;
         var heardA = new List<int>();
         var heardB = new List<int>();
-        try
-        {
-            Use(hostA, storeA);
-            BatchingManager.BalanceChanged += heardA.Add;
-            BatchingManager.AddCurrency(40);
-            BatchingManager.AddExperience(700);
+        hostA.MakeCurrent();
+        BatchingManager.BalanceChanged += heardA.Add;
+        BatchingManager.AddCurrency(40);
+        BatchingManager.AddExperience(700);
 
-            Use(hostB, storeB);
-            BatchingManager.BalanceChanged += heardB.Add;
-            BatchingManager.AddCurrency(5);
-            Assert.Equal(5, BatchingManager.GetBalance());
-            Assert.Equal(0, BatchingManager.GetExperience());
+        hostB.MakeCurrent();
+        BatchingManager.BalanceChanged += heardB.Add;
+        BatchingManager.AddCurrency(5);
+        Assert.Equal(5, BatchingManager.GetBalance());
+        Assert.Equal(0, BatchingManager.GetExperience());
 
-            Use(hostA, storeA);
-            Assert.Equal(40, BatchingManager.GetBalance());
-            Assert.Equal(700, BatchingManager.GetExperience());
-            Assert.NotSame(hostA.Services.Get<WalletState>().Live, hostB.Services.Get<WalletState>().Live);
-            Assert.Equal(new[] { 40 }, heardA);
-            Assert.Equal(new[] { 5 }, heardB);
-        }
-        finally
-        {
-            Preferences.Store = previous;
-        }
-    }
-
-    // The preference store is still process-wide here; each host's wallet reads the store its host would own.
-    private static void Use(HeadlessHost host, IPreferenceStore store)
-    {
-        host.MakeCurrent();
-        Preferences.Store = store;
+        hostA.MakeCurrent();
+        Assert.Equal(40, BatchingManager.GetBalance());
+        Assert.Equal(700, BatchingManager.GetExperience());
+        Assert.NotSame(hostA.Services.Get<WalletState>().Live, hostB.Services.Get<WalletState>().Live);
+        Assert.Equal(new[] { 40 }, heardA);
+        Assert.Equal(new[] { 5 }, heardB);
+        Assert.NotSame(hostA.PreferenceStore, hostB.PreferenceStore);
     }
 }

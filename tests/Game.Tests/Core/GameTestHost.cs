@@ -3,15 +3,13 @@ using Steelborne.Engine.Hosting;
 
 namespace Steelborne.Game.Tests.Core;
 
-/// <summary>A headless host for one test, with the device language restored afterwards.</summary>
+/// <summary>A headless host for one test, with its device language set.</summary>
 public sealed class GameTestHost : IDisposable
 {
-    private readonly ISystemLanguage previousLanguage = Device.Language;
-
     public GameTestHost(string language = "en")
     {
-        Device.Language = new FixedLanguage(language);
         Host = new HeadlessHost();
+        Host.Device.Language = new FixedLanguage(language);
         GameSetup.InstallServices(Host);
     }
 
@@ -38,6 +36,5 @@ public sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Device.Language = previousLanguage;
     }
 }

@@ -13,15 +13,12 @@ namespace Steelborne.Game.Tests.Data;
 /// </summary>
 public sealed class ProgressTestEnv : IDisposable
 {
-    private readonly IPreferenceStore previousStore = Preferences.Store;
-    private readonly IReachability previousNetwork = Device.Network;
-
     public ProgressTestEnv(MemoryPreferenceStore? store = null)
     {
         Store = store ?? new MemoryPreferenceStore();
-        Preferences.Store = Store;
-        Device.Network = Reachability;
         Test = new GameTestHost();
+        Test.Host.PreferenceStore = Store;
+        Test.Host.Device.Network = Reachability;
         Test.LoadScene("Test");
     }
 
@@ -56,8 +53,6 @@ public sealed class ProgressTestEnv : IDisposable
     public void Dispose()
     {
         Test.Dispose();
-        Preferences.Store = previousStore;
-        Device.Network = previousNetwork;
     }
 
     private sealed class NoticeRecorder(ProgressTestEnv env) : IWalletNotices

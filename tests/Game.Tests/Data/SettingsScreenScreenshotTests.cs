@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using System.Numerics;
 using System.Reflection;
 using Steelborne.Content.Settings;
@@ -34,8 +35,8 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
     public void SettingsScreenAndSavedGamesDrawReadably(string language)
     {
         if (!window.RequireWindow()) return;
-        var previousStore = Preferences.Store;
-        var previousLanguage = Device.Language;
+        IPreferenceStore? previousStore = null;
+        ISystemLanguage? previousLanguage = null;
         SceneObject? root = null;
         var popup = new SavedGameSelectionPopup();
         SettingsScreenBuilder.Parts? parts = null;
@@ -43,6 +44,9 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
         {
             window.RunGame(h =>
             {
+                TestHosts.EnsureGameServices(h);
+                previousStore ??= Preferences.Store;
+                previousLanguage ??= Device.Language;
                 Preferences.Store = new MemoryPreferenceStore();
                 Device.Language = new FixedLanguage(language);
                 DropLocalisation();
@@ -95,8 +99,8 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
             {
                 popup.Hide();
                 if (root.Exists()) Runtime.DestroyImmediate(root);
-                Preferences.Store = previousStore;
-                Device.Language = previousLanguage;
+                if (previousStore != null) Preferences.Store = previousStore;
+                if (previousLanguage != null) Device.Language = previousLanguage;
                 DropLocalisation();
             });
         }
@@ -106,11 +110,13 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
     public void MenuSettingsScreenAndSignInPopupDrawReadably()
     {
         if (!window.RequireWindow()) return;
-        var previousStore = Preferences.Store;
+        IPreferenceStore? previousStore = null;
         try
         {
             window.RunGame(h =>
             {
+                TestHosts.EnsureGameServices(h);
+                previousStore ??= Preferences.Store;
                 Preferences.Store = new MemoryPreferenceStore();
                 DropLocalisation();
                 TerrainManager.Platform = new FakeGamesPlatform();
@@ -144,7 +150,7 @@ public sealed class SettingsScreenScreenshotTests(WindowFixture window)
                 if (!h.Scenes.HasScene("Blank")) h.Scenes.Register("Blank", _ => { });
                 h.Scenes.LoadScene("Blank");
                 h.RunFrame(1f / 60f);
-                Preferences.Store = previousStore;
+                if (previousStore != null) Preferences.Store = previousStore;
                 DropLocalisation();
             });
         }

@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using System.Diagnostics;
 using System.Net;
 using Steelborne.Content.Localisation;
@@ -6,7 +7,6 @@ using Steelborne.Core;
 using Steelborne.Data;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
-using Steelborne.Game.Tests.Core;
 using Steelborne.Game.Tests.Data;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;

@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using System.Diagnostics;
 using System.Net;
 using System.Numerics;
@@ -7,7 +8,6 @@ using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
-using Steelborne.Game.Tests.Core;
 using Steelborne.Hud;
 using Steelborne.Machines;
 using Steelborne.Modes;
@@ -53,7 +53,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         public override void OnTeamFrag(int teamId, int amount) => TeamFrags.Add(teamId);
     }
 
-    static NetworkAgentReplicationTests()
+    private static void RegisterTemplates()
     {
         var t = SceneObject.CreateTemplate("Machine");
         var view = t.AddComponent<NetView>();
@@ -79,6 +79,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
 
     public NetworkAgentReplicationTests()
     {
+        TestHosts.RegisterOn(RegisterTemplates, hostA, hostB);
         onKill = (killer, dead, _, kind) =>
         {
             var h = GameHost.Current;

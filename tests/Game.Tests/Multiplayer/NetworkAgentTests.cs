@@ -1,9 +1,9 @@
+using Steelborne.Game.Tests.Core;
 using System.Numerics;
 using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
-using Steelborne.Game.Tests.Core;
 using Steelborne.Hud;
 using Steelborne.Machines;
 using Steelborne.Modes;
@@ -27,17 +27,20 @@ public sealed class NetworkAgentTests : IDisposable
     private readonly List<(int Killer, int Dead, int Team, KillMessage.KillKind Kind)> kills = new();
     private readonly NetworkMsgVisualizer.KillShownHandler onKill;
 
-    static NetworkAgentTests()
+    private static readonly SceneObject AgentUnit = BuildUnit();
+
+    private static SceneObject BuildUnit()
     {
         var t = SceneObject.CreateTemplate("AgentUnit");
         var view = t.AddComponent<NetView>();
         t.AddComponent<CharacterStats>();
         view.observedComponents.Add(t.AddComponent<NetworkAgent>());
-        Resources.Register(Template, t, Template);
+        return t;
     }
 
     public NetworkAgentTests()
     {
+        host.Templates.Register(Template, AgentUnit, Template);
         onKill = (killer, dead, team, kind) =>
         {
             if (GameHost.Current == host) kills.Add((killer, dead, team, kind));

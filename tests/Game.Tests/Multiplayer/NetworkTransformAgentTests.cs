@@ -1,10 +1,10 @@
+using Steelborne.Game.Tests.Core;
 using System.Numerics;
 using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Navigation;
 using Steelborne.Engine.Scenes;
-using Steelborne.Game.Tests.Core;
 using Steelborne.Multiplayer;
 
 namespace Steelborne.Game.Tests.Multiplayer;

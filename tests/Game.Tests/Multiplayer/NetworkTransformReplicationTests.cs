@@ -1,10 +1,10 @@
+using Steelborne.Game.Tests.Core;
 using System.Diagnostics;
 using System.Net;
 using System.Numerics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Navigation;
 using Steelborne.Engine.Scenes;
-using Steelborne.Game.Tests.Core;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
@@ -32,7 +32,7 @@ public sealed class NetworkTransformReplicationTests : IDisposable
     private NetworkTransformAgent? owner;
     private NetworkTransformAgent? replica;
 
-    static NetworkTransformReplicationTests()
+    private static void RegisterTemplates()
     {
         var t = SceneObject.CreateTemplate("MovingUnit");
         var view = t.AddComponent<NetView>();
@@ -45,6 +45,7 @@ public sealed class NetworkTransformReplicationTests : IDisposable
 
     public NetworkTransformReplicationTests()
     {
+        TestHosts.RegisterOn(RegisterTemplates, hostA, hostB);
         server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
         int port = server.Start(IPAddress.Loopback, 0);
         a = RealtimeSystem.ClientOf(hostA);

@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using Steelborne.Content.Multiplayer;
 using Steelborne.Content.Shell;
 using Steelborne.Content.ShellArt;
@@ -30,14 +31,17 @@ public sealed class OnlineScreenScreenshotTests(WindowFixture window)
     public void OnlineScreenPanelsDrawReadably(string language)
     {
         if (!window.RequireWindow()) return;
-        var previousStore = Preferences.Store;
-        var previousLanguage = Device.Language;
+        IPreferenceStore? previousStore = null;
+        ISystemLanguage? previousLanguage = null;
         SceneObject? backdrop = null, ui = null;
         UIScreenMultiplayer? screen = null;
         try
         {
             window.RunGame(h =>
             {
+                TestHosts.EnsureGameServices(h);
+                previousStore ??= Preferences.Store;
+                previousLanguage ??= Device.Language;
                 Preferences.Store = new MemoryPreferenceStore();
                 Preferences.Store.SetInt(GlobalConstants.SignInMarkerKey, 1);
                 Device.Language = new FixedLanguage(language);
@@ -98,8 +102,8 @@ public sealed class OnlineScreenScreenshotTests(WindowFixture window)
             {
                 if (ui.Exists()) Runtime.DestroyImmediate(ui!);
                 if (backdrop.Exists()) Runtime.DestroyImmediate(backdrop!);
-                Preferences.Store = previousStore;
-                Device.Language = previousLanguage;
+                if (previousStore != null) Preferences.Store = previousStore;
+                if (previousLanguage != null) Device.Language = previousLanguage;
                 var loc = Runtime.FindFirst<LocalizationManager>();
                 if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
             });

@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using System.Diagnostics;
 using System.Net;
 using Steelborne.Core;
@@ -5,7 +6,6 @@ using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
-using Steelborne.Game.Tests.Core;
 using Steelborne.Game.Tests.Shell;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
@@ -31,7 +31,6 @@ public sealed class PingTests : IDisposable
 
     public PingTests()
     {
-        Preferences.DeleteKey(GlobalConstants.FixedRegionKey);
         server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
         port = server.Start(IPAddress.Loopback, 0);
     }
@@ -40,7 +39,6 @@ public sealed class PingTests : IDisposable
     {
         for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
         server.Stop();
-        Preferences.DeleteKey(GlobalConstants.FixedRegionKey);
     }
 
     private (HeadlessHost Host, RealtimeClient Client) Join(int id, bool create)
@@ -110,8 +108,8 @@ public sealed class PingTests : IDisposable
     [InlineData(new[] { 190, 210 }, "eu", 200f, false)]
     public void TenSamplesPublishTheirMeanAndOnlyASlowFixedRegionIsDropped(int[] pings, string region, float average, bool dropped)
     {
-        Preferences.SetString(GlobalConstants.FixedRegionKey, region);
         var (host, client) = Join(4000001, create: true);
+        Preferences.SetString(GlobalConstants.FixedRegionKey, region);
         var spawner = AddSpawner(host, pings);
         Step(Frame);
         Assert.True(spawner.pingRoutineRunning);

@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using System.Diagnostics;
 using System.Net;
 using Steelborne.Core;
@@ -7,7 +8,6 @@ using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
-using Steelborne.Game.Tests.Core;
 using Steelborne.Machines;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
@@ -32,7 +32,7 @@ public sealed class PlayerSpawnerTests : IDisposable
     private readonly List<IDisposable> owned = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
-    static PlayerSpawnerTests()
+    private static void RegisterTemplates()
     {
         if (!Resources.IsRegistered(PlayerSpawner.ScoreCounterTemplate))
         {
@@ -50,12 +50,6 @@ public sealed class PlayerSpawnerTests : IDisposable
         Resources.Register(AgentMachineTemplate, g, AgentMachineTemplate);
     }
 
-    public PlayerSpawnerTests()
-    {
-        Preferences.DeleteKey(PlayerSpawner.ChosenModeKey);
-        Preferences.DeleteKey(PlayerSpawner.ModelIdKey);
-    }
-
     public void Dispose()
     {
         for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
@@ -65,6 +59,8 @@ public sealed class PlayerSpawnerTests : IDisposable
     {
         var h = GameTestHost.NewHost();
         owned.Add(h);
+        TestHosts.RegisterOn(RegisterTemplates, h);
+        h.MakeCurrent();
         return h;
     }
 

@@ -1,9 +1,9 @@
+using Steelborne.Game.Tests.Core;
 using Steelborne.Content.Shell;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
-using Steelborne.Game.Tests.Core;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;
@@ -21,7 +21,7 @@ public sealed class TeamSwitchButtonTests : IDisposable
 
     private readonly HeadlessHost host = GameTestHost.NewHost();
 
-    static TeamSwitchButtonTests()
+    private static void RegisterTemplates()
     {
         if (!Resources.IsRegistered(PlayerSpawner.ScoreCounterTemplate))
         {
@@ -31,6 +31,8 @@ public sealed class TeamSwitchButtonTests : IDisposable
             Resources.Register(PlayerSpawner.ScoreCounterTemplate, c, PlayerSpawner.ScoreCounterTemplate);
         }
     }
+
+    public TeamSwitchButtonTests() => TestHosts.RegisterOn(RegisterTemplates, host);
 
     public void Dispose() => host.Dispose();
 

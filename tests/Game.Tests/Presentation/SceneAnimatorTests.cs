@@ -15,19 +15,17 @@ public sealed class SceneAnimatorTests : IDisposable
     private const float Frame = 0.25f;
     private const float Tolerance = 1e-4f;
 
-    private readonly IPreferenceStore previousStore = Preferences.Store;
     private readonly GameTestHost game;
 
     public SceneAnimatorTests()
     {
-        Preferences.Store = new MemoryPreferenceStore();
         game = new GameTestHost();
+        game.Host.PreferenceStore = new MemoryPreferenceStore();
     }
 
     public void Dispose()
     {
         game.Dispose();
-        Preferences.Store = previousStore;
     }
 
     private void Step(int frames, float dt = Frame)

@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Rendering;

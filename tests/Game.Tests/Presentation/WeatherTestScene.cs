@@ -11,12 +11,10 @@ namespace Steelborne.Game.Tests.Presentation;
 /// <summary>A headless scene with an in-memory store, stepped in fixed frames of scaled time.</summary>
 public sealed class WeatherTestScene : IDisposable
 {
-    private readonly IPreferenceStore previousStore = Preferences.Store;
-
     public WeatherTestScene()
     {
-        Preferences.Store = Store;
         Test = new GameTestHost();
+        Test.Host.PreferenceStore = Store;
         Test.LoadScene("Weather");
     }
 
@@ -65,6 +63,5 @@ public sealed class WeatherTestScene : IDisposable
     public void Dispose()
     {
         Test.Dispose();
-        Preferences.Store = previousStore;
     }
 }

@@ -16,8 +16,6 @@ public sealed class MenuManagerTests : IDisposable
 {
     private readonly ProgressTestEnv env = new();
     private readonly FakeGamesPlatform platform = new();
-    private readonly IApplication previousApp = Device.App;
-    private readonly IBrowser previousBrowser = Device.Browser;
     private readonly FakeApp app = new();
     private readonly FakeBrowser browser = new();
     private int loads;
@@ -33,8 +31,6 @@ public sealed class MenuManagerTests : IDisposable
 
     public void Dispose()
     {
-        Device.App = previousApp;
-        Device.Browser = previousBrowser;
         env.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using Steelborne.Game.Tests.Core;
 using Steelborne.Content.Shell;
 using Steelborne.Core;
 using Steelborne.Data;
@@ -20,13 +21,17 @@ public sealed class ShellScreenshotTests(WindowFixture window)
     public void TermsPanelThenLoadingScreenDrawReadably()
     {
         if (!window.RequireWindow()) return;
-        var previousStore = Preferences.Store;
-        var previousLanguage = Device.Language;
-        var previousBrowser = Device.Browser;
+        IPreferenceStore? previousStore = null;
+        ISystemLanguage? previousLanguage = null;
+        IBrowser? previousBrowser = null;
         try
         {
             window.RunGame(h =>
             {
+                TestHosts.EnsureGameServices(h);
+                previousStore ??= Preferences.Store;
+                previousLanguage ??= Device.Language;
+                previousBrowser ??= Device.Browser;
                 Preferences.Store = new MemoryPreferenceStore();
                 Device.Language = new FixedLanguage("en");
                 Device.Browser = new RecordingBrowser();
@@ -86,9 +91,9 @@ public sealed class ShellScreenshotTests(WindowFixture window)
                 for (int i = 0; i < 400 && SceneLoader.IsLoading; i++) h.RunFrame(1f / 60f);
                 for (int i = 0; i < 60; i++) h.RunFrame(1f / 60f);
                 h.Scenes.LoadScene(BlankScene);
-                Preferences.Store = previousStore;
-                Device.Language = previousLanguage;
-                Device.Browser = previousBrowser;
+                if (previousStore != null) Preferences.Store = previousStore;
+                if (previousLanguage != null) Device.Language = previousLanguage;
+                if (previousBrowser != null) Device.Browser = previousBrowser;
                 h.Services.Get<ShellOptions>().SilenceLog = true;
             });
         }
@@ -98,12 +103,15 @@ public sealed class ShellScreenshotTests(WindowFixture window)
     public void NotificationsOverTheMenuDrawReadably()
     {
         if (!window.RequireWindow()) return;
-        var previousStore = Preferences.Store;
-        var previousLanguage = Device.Language;
+        IPreferenceStore? previousStore = null;
+        ISystemLanguage? previousLanguage = null;
         try
         {
             window.RunGame(h =>
             {
+                TestHosts.EnsureGameServices(h);
+                previousStore ??= Preferences.Store;
+                previousLanguage ??= Device.Language;
                 Preferences.Store = new MemoryPreferenceStore();
                 Device.Language = new FixedLanguage("de");
                 var loc = Runtime.FindFirst<LocalizationManager>();
@@ -131,8 +139,8 @@ public sealed class ShellScreenshotTests(WindowFixture window)
             window.RunGame(h =>
             {
                 h.Scenes.LoadScene(BlankScene);
-                Preferences.Store = previousStore;
-                Device.Language = previousLanguage;
+                if (previousStore != null) Preferences.Store = previousStore;
+                if (previousLanguage != null) Device.Language = previousLanguage;
                 var loc = Runtime.FindFirst<LocalizationManager>();
                 if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
             });

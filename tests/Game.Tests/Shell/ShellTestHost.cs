@@ -18,15 +18,13 @@ public sealed class ShellTestHost : IDisposable
     public const float Dt = 0.05f;
 
     private readonly GameTestHost _inner;
-    private readonly IPreferenceStore _previousStore = Preferences.Store;
-    private readonly IBrowser _previousBrowser = Device.Browser;
 
     public ShellTestHost(string language = "en")
     {
         _inner = new GameTestHost(language);
-        Preferences.Store = Store;
+        Host.PreferenceStore = Store;
         Host.Services.Get<ShellOptions>().SilenceLog = false;
-        Device.Browser = Browser;
+        Host.Device.Browser = Browser;
         var ui = Host.GetSystem<UiSystem>();
         ui.ScreenSizeOverride = new Vector2(1280, 720);
     }
@@ -57,8 +55,6 @@ public sealed class ShellTestHost : IDisposable
     public void Dispose()
     {
         _inner.Dispose();
-        Preferences.Store = _previousStore;
-        Device.Browser = _previousBrowser;
     }
 }
 

@@ -14,11 +14,8 @@ namespace Steelborne.Game.Tests.Shell;
 public sealed class SmallComponentTests : IDisposable
 {
     private readonly ShellTestHost _t = new();
-    private readonly IScreenInfo _previousScreen = Device.Screen;
-
     public void Dispose()
     {
-        Device.Screen = _previousScreen;
         _t.Dispose();
     }
 

@@ -1,9 +1,9 @@
+using Steelborne.Game.Tests.Core;
 using System.Numerics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Physics;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
-using Steelborne.Game.Tests.Core;
 using Steelborne.Weapons;
 
 namespace Steelborne.Game.Tests.Weapons;
