@@ -6,6 +6,7 @@ using LiteNetLib;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Storage;
 using Steelborne.Online.Protocol;
+using Steelborne.Online.Protocol.Messages;
 
 namespace Steelborne.Online.Realtime;
 
@@ -240,7 +241,7 @@ internal sealed class RealtimeConnection
         {
             _nextPing = now + 1.0;
             _w.Reset();
-            Messages.Ping(_w, now);
+            new PingMessage(now).Write(_w);
             SendNow(_w);
         }
     }
@@ -309,7 +310,7 @@ internal sealed class RealtimeConnection
     {
         if (_peer == null || _client.State < ClientState.ConnectedToMaster || _client.OfflineMode) return;
         _w.Reset();
-        Messages.SetNickName(_w, nickName);
+        new SetNickNameMessage(nickName).Write(_w);
         Enqueue(_w);
     }
 
@@ -346,7 +347,7 @@ internal sealed class RealtimeConnection
         if (peer != _peer) return;
         _client.State = ClientState.Authenticating;
         _w.Reset();
-        Messages.Authenticate(_w, _client.UserId, _client.NickName);
+        new AuthenticateMessage(_client.UserId, _client.NickName).Write(_w);
         peer.Send(_w.Span, DeliveryMethod.ReliableOrdered);
         _net?.TriggerUpdate();
     }
@@ -364,10 +365,10 @@ internal sealed class RealtimeConnection
         };
         string reason = info.Reason.ToString();
         if (info.AdditionalData != null && info.AdditionalData.AvailableBytes > 0
-            && Messages.TryReadDisconnectData(info.AdditionalData.GetRemainingBytesSpan(), out var c, out var text))
+            && DisconnectPayload.TryRead(info.AdditionalData.GetRemainingBytesSpan(), out var payload))
         {
-            cause = c;
-            reason = text;
+            cause = payload.Cause;
+            reason = payload.Reason;
         }
         _client.Drop(cause, reason);
     }
