@@ -11,11 +11,12 @@ namespace Steelborne;
 
 /// <summary>
 /// Starts the embedded server (rooms and the games back end) on loopback, or joins the one another game on
-/// this machine already runs, and points the online services at it.
+/// this machine already runs, and makes the online services that point at it; the caller registers them on
+/// its host.
 /// </summary>
 public static class OnlineBootstrap
 {
-    public static void Start(string profileFolder, bool failSignIn = false)
+    public static OnlineServices Start(string profileFolder, bool failSignIn = false)
     {
         NetLibraryLog.RouteToGameLog();
         BackendModule.Register();
@@ -32,7 +33,7 @@ public static class OnlineBootstrap
         var backend = BackendModule.EmbeddedAddress ?? new Uri($"http://127.0.0.1:{BackendRoutes.DefaultPort}/");
         var reachable = new FixedReachability(true);
         Device.Network = reachable;
-        OnlineServices.Default = new OnlineServices(new OnlineServiceSettings
+        return new OnlineServices(new OnlineServiceSettings
         {
             BackendAddress = backend,
             ProfileFolder = profileFolder,

@@ -3,6 +3,7 @@ using Steelborne.Engine.Device;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Storage;
+using Steelborne.Online.Config;
 
 namespace Steelborne;
 
@@ -44,13 +45,15 @@ public static class Program
             return 1;
         }
 
+        OnlineServices? online = null;
         try
         {
-            OnlineBootstrap.Start(options.ProfileFolder, options.FailSignIn);
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            online = OnlineBootstrap.Start(options.ProfileFolder, options.FailSignIn);
+            return options.Headless ? RunHeadless(options, online) : RunWindow(options, online);
         }
         finally
         {
+            online?.Dispose();
             OnlineBootstrap.Stop();
             // Waits for a write in flight and writes what is pending; a failure is logged, never thrown.
             store.Dispose();
@@ -58,10 +61,11 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, OnlineServices online)
     {
         using var host = new HeadlessHost();
         Device.App = new DesktopApplication(host.RequestQuit);
+        host.Services.Add(online);
         GameSetup.Install(host, options);
         const float dt = 1f / 60f;
         int frameLimit = options.Frames ?? (options.Seconds.HasValue ? (int)MathF.Ceiling(options.Seconds.Value / dt) : 600);
@@ -80,7 +84,7 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, OnlineServices online)
     {
         var windowOptions = new WindowOptions { Width = options.Width, Height = options.Height };
         if (!WindowHost.TryCreate(windowOptions, out var host, out var error))
@@ -91,6 +95,7 @@ public static class Program
         using (host)
         {
             Device.App = new DesktopApplication(host!.RequestQuit);
+            host.Services.Add(online);
             GameSetup.Install(host, options);
             int frames = 0;
             host!.Run(h =>
