@@ -209,6 +209,18 @@ public class MessageRoundTripTests
         Assert.False(DisconnectPayload.TryRead(new byte[] { 1, 9, 0 }, out _));
     }
 
+    [Fact]
+    public void RegionProbeCarriesItsSendTimeAndOnlyExactProbesCount()
+    {
+        var probe = RegionProbe.Create(1.0);
+        Assert.Equal("50000000000000F03F", Convert.ToHexString(probe));
+        Assert.True(RegionProbe.TryRead(probe, out double sent));
+        Assert.Equal(1.0, sent);
+        Assert.False(RegionProbe.IsProbe(probe.AsSpan(0, 8)));
+        Assert.False(RegionProbe.IsProbe(new byte[] { (byte)'Q', 0, 0, 0, 0, 0, 0, 0, 0 }));
+        Assert.False(RegionProbe.TryRead(new byte[10], out _));
+    }
+
     private static byte[] Bytes<T>(T m) where T : struct, IMessage<T>
     {
         var w = new PacketWriter(16);

@@ -94,9 +94,7 @@ internal sealed class RealtimeConnection
         foreach (var c in m.Candidates)
         {
             c.SentAt = LocalTime;
-            var probe = new byte[RegionProbe.Length];
-            probe[0] = RegionProbe.Marker;
-            BitConverter.TryWriteBytes(probe.AsSpan(1), c.SentAt);
+            var probe = RegionProbe.Create(c.SentAt);
             try
             {
                 var ep = new IPEndPoint(ResolveHost(c.Host), c.Port);
@@ -416,10 +414,7 @@ internal sealed class RealtimeConnection
             try
             {
                 var m = _c._measuring;
-                if (m == null || reader.AvailableBytes != RegionProbe.Length) return;
-                var bytes = reader.GetRemainingBytesSpan();
-                if (bytes[0] != RegionProbe.Marker) return;
-                double sent = BitConverter.ToDouble(bytes[1..]);
+                if (m == null || !RegionProbe.TryRead(reader.GetRemainingBytesSpan(), out double sent)) return;
                 foreach (var c in m.Candidates)
                     if (c.EndPoint != null && c.EndPoint.Equals(remoteEndPoint) && c.Rtt < 0 && sent == c.SentAt)
                         c.Rtt = _c.LocalTime - sent;

@@ -165,7 +165,6 @@ internal sealed class ViewRegistry
         }
     }
 
-
     private SceneObject SpawnHolder()
     {
         var scene = Host?.Scenes.ActiveScene ?? GameHost.Current?.Scenes.ActiveScene;

@@ -159,8 +159,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
     public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
     {
         // Region probe: echo exactly what came, nothing bigger, so it can't amplify traffic.
-        if (messageType == UnconnectedMessageType.BasicMessage && reader.AvailableBytes == RegionProbe.Length
-            && reader.PeekByte() == RegionProbe.Marker)
+        if (messageType == UnconnectedMessageType.BasicMessage && RegionProbe.IsProbe(reader.GetRemainingBytesSpan()))
         {
             _net?.SendUnconnectedMessage(reader.GetRemainingBytesSpan(), remoteEndPoint);
         }
