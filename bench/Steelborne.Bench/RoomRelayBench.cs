@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using LiteNetLib;
 using Steelborne.Online.Protocol;
+using Steelborne.Online.Protocol.Messages;
 
 namespace Steelborne.Bench;
 
@@ -244,8 +245,8 @@ public sealed class RoomRelayBench : IBenchmark
             _joinSent = true;
             _w.Reset();
             string name = "bench-" + _room;
-            if (_index == 0) Messages.CreateRoom(_w, name, new RoomOptions { MaxPlayers = (byte)_perRoom }, null);
-            else Messages.JoinRoom(_w, name, "", null);
+            if (_index == 0) new CreateRoomMessage(name, new RoomOptions { MaxPlayers = (byte)_perRoom }, new PropertyTable()).Write(_w);
+            else new JoinRoomMessage(name, "", new PropertyTable()).Write(_w);
             Send(_w);
             Phase = BotPhase.Joining;
         }
@@ -258,7 +259,7 @@ public sealed class RoomRelayBench : IBenchmark
             {
                 _nextPing = now + f;
                 _w.Reset();
-                Messages.Ping(_w, now);
+                new PingMessage(now).Write(_w);
                 Send(_w);
             }
             if (now < _nextFlush) return;
@@ -268,7 +269,7 @@ public sealed class RoomRelayBench : IBenchmark
             {
                 _statePending = false;
                 _w.Reset();
-                Messages.StreamHeader(_w);
+                default(StreamMessage).Write(_w);
                 _w.WriteInt32(_viewId);
                 _w.WriteUInt16(StateBytes);
                 _w.WriteInt32(++_stateSeq);
@@ -281,7 +282,7 @@ public sealed class RoomRelayBench : IBenchmark
             {
                 _nextRpc = Math.Max(_nextRpc + f / 2, now);
                 _w.Reset();
-                Messages.RpcHeader(_w, _viewId, "Chat", RpcTarget.Others);
+                new RpcMessage(_viewId, "Chat", RpcTarget.Others).Write(_w);
                 _w.WriteTagged(++_rpcSeq);
                 _w.WriteTagged(stamp);
                 Send(_w);
@@ -300,7 +301,7 @@ public sealed class RoomRelayBench : IBenchmark
         public void OnPeerConnected(NetPeer peer)
         {
             _w.Reset();
-            Messages.Authenticate(_w, "bot-" + _room + "-" + _index, "Bot");
+            new AuthenticateMessage("bot-" + _room + "-" + _index, "Bot").Write(_w);
             Send(_w);
         }
 
@@ -339,7 +340,7 @@ public sealed class RoomRelayBench : IBenchmark
                         PlayersSeen = _r.ReadUInt16();
                         _viewId = _actor * ProtocolLimits.ViewIdRange + 1;
                         _w.Reset();
-                        Messages.Instantiate(_w, _viewId, "Bot", default, System.Numerics.Quaternion.Identity, false, null);
+                        new InstantiateMessage(_viewId, "Bot", default, System.Numerics.Quaternion.Identity, false, Array.Empty<NetValue>()).Write(_w);
                         Send(_w);
                         Phase = BotPhase.InRoom;
                         break;

@@ -11,12 +11,13 @@ namespace Steelborne;
 
 /// <summary>
 /// Starts the embedded server (rooms and the games back end) on loopback, or joins the one another game on
-/// this machine already runs, and points the online services at it.
+/// this machine already runs, and makes the online services that point at it; the caller registers them on
+/// its host.
 /// </summary>
 public static class OnlineBootstrap
 {
-    /// <summary>Starts the services; the returned reachability is what the game's host should report.</summary>
-    public static IReachability Start(string profileFolder, bool failSignIn = false)
+    /// <summary>Starts the services; the game's host registers them and reports their reachability.</summary>
+    public static OnlineServices Start(string profileFolder, out IReachability reachability, bool failSignIn = false)
     {
         NetLibraryLog.RouteToGameLog();
         BackendModule.Register();
@@ -32,14 +33,14 @@ public static class OnlineBootstrap
         }
         var backend = BackendModule.EmbeddedAddress ?? new Uri($"http://127.0.0.1:{BackendRoutes.DefaultPort}/");
         var reachable = new FixedReachability(true);
-        OnlineServices.Default = new OnlineServices(new OnlineServiceSettings
+        reachability = reachable;
+        return new OnlineServices(new OnlineServiceSettings
         {
             BackendAddress = backend,
             ProfileFolder = profileFolder,
             Reachability = reachable,
             FailGamesSignIn = failSignIn,
         });
-        return reachable;
     }
 
     public static void Stop()

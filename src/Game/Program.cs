@@ -3,6 +3,7 @@ using Steelborne.Engine.Device;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Storage;
+using Steelborne.Online.Config;
 
 namespace Steelborne;
 
@@ -43,20 +44,24 @@ public static class Program
             return 1;
         }
 
+        OnlineServices? online = null;
         try
         {
-            var reachability = OnlineBootstrap.Start(options.ProfileFolder, options.FailSignIn);
+            online = OnlineBootstrap.Start(options.ProfileFolder, out var reachability, options.FailSignIn);
+            var services = online;
             void Prepare(GameHost host)
             {
                 host.PreferenceStore = store;
                 host.Device.Network = reachability;
                 host.Device.App = new DesktopApplication(host.RequestQuit);
+                host.Services.Add(services);
                 if (options.Seed is { } seed) host.Random.Seed(seed);
             }
             return options.Headless ? RunHeadless(options, Prepare) : RunWindow(options, Prepare);
         }
         finally
         {
+            online?.Dispose();
             OnlineBootstrap.Stop();
             // Waits for a write in flight and writes what is pending; a failure is logged, never thrown.
             store.Dispose();

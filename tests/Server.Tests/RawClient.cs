@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using LiteNetLib;
 using Steelborne.Online.Protocol;
+using Steelborne.Online.Protocol.Messages;
 
 namespace Steelborne.Server.Tests;
 
@@ -37,7 +38,7 @@ internal sealed class RawClient : INetEventListener, IDisposable
         var c = Connect(port);
         Assert.True(c.Connected, "connect failed: " + c.Reason);
         c.W.Reset();
-        Messages.Authenticate(c.W, userId, nick);
+        new AuthenticateMessage(userId, nick).Write(c.W);
         c.Send(c.W);
         c.Expect(MessageType.Welcome);
         return c;
@@ -104,7 +105,7 @@ internal sealed class RawClient : INetEventListener, IDisposable
         Reason = info.Reason;
         if (info.AdditionalData != null && info.AdditionalData.AvailableBytes > 0)
         {
-            Messages.TryReadDisconnectData(info.AdditionalData.GetRemainingBytesSpan(), out Cause, out CauseText);
+            if (DisconnectPayload.TryRead(info.AdditionalData.GetRemainingBytesSpan(), out var payload)) (Cause, CauseText) = (payload.Cause, payload.Reason);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Steelborne.Online.Protocol;
+using Steelborne.Online.Protocol.Messages;
 using Steelborne.Server.Rooms;
 
 namespace Steelborne.Server.Tests;
@@ -9,7 +10,7 @@ public class RoomServerTests
     internal static int CreateRoom(RawClient c, string name, RoomOptions? options = null)
     {
         c.W.Reset();
-        Messages.CreateRoom(c.W, name, options ?? new RoomOptions { MaxPlayers = 4 }, null);
+        new CreateRoomMessage(name, options ?? new RoomOptions { MaxPlayers = 4 }, new PropertyTable()).Write(c.W);
         c.Send(c.W);
         var r = c.Expect(MessageType.JoinedRoom);
         r.ReadString();
@@ -19,7 +20,7 @@ public class RoomServerTests
     internal static int JoinRoom(RawClient c, string name, string password = "")
     {
         c.W.Reset();
-        Messages.JoinRoom(c.W, name, password, null);
+        new JoinRoomMessage(name, password, new PropertyTable()).Write(c.W);
         c.Send(c.W);
         var r = c.Expect(MessageType.JoinedRoom);
         r.ReadString();
@@ -36,14 +37,14 @@ public class RoomServerTests
     private static void Instantiate(RawClient c, int viewId, bool roomObject = false)
     {
         c.W.Reset();
-        Messages.Instantiate(c.W, viewId, "Unit", Vector3.One, Quaternion.Identity, roomObject, new NetValue[] { 1, 2 });
+        new InstantiateMessage(viewId, "Unit", Vector3.One, Quaternion.Identity, roomObject, new NetValue[] { 1, 2 }).Write(c.W);
         c.Send(c.W);
     }
 
     private static void Rpc(RawClient c, int viewId, string method, RpcTarget target = RpcTarget.Others)
     {
         c.W.Reset();
-        Messages.RpcHeader(c.W, viewId, method, target);
+        new RpcMessage(viewId, method, target).Write(c.W);
         c.W.WriteTagged(42);
         c.Send(c.W);
     }
@@ -58,7 +59,7 @@ public class RoomServerTests
         CreateRoom(host, "locked", options);
 
         guest.W.Reset();
-        Messages.JoinLobby(guest.W);
+        default(JoinLobbyMessage).Write(guest.W);
         guest.Send(guest.W);
         var list = guest.Expect(MessageType.RoomList);
         Assert.True(list.ReadBool());
@@ -69,12 +70,12 @@ public class RoomServerTests
         Assert.DoesNotContain("secret", System.Text.Encoding.UTF8.GetString(guest.Received.SelectMany(b => b).ToArray()));
 
         guest.W.Reset();
-        Messages.JoinRandom(guest.W, null, 0, null);
+        new JoinRandomMessage(new PropertyTable(), 0, new PropertyTable()).Write(guest.W);
         guest.Send(guest.W);
         Assert.Equal(ErrorCode.NoMatchFound, ExpectFailure(guest));
 
         guest.W.Reset();
-        Messages.JoinRoom(guest.W, "locked", "Secret", null);
+        new JoinRoomMessage("locked", "Secret", new PropertyTable()).Write(guest.W);
         guest.Send(guest.W);
         Assert.Equal(ErrorCode.WrongPassword, ExpectFailure(guest));
 
@@ -89,7 +90,7 @@ public class RoomServerTests
         using var b = RawClient.Login(server.Port, "1234567");
         CreateRoom(a, "r");
         b.W.Reset();
-        Messages.JoinRoom(b.W, "r", "", null);
+        new JoinRoomMessage("r", "", new PropertyTable()).Write(b.W);
         b.Send(b.W);
         Assert.Equal(ErrorCode.DuplicateUserId, ExpectFailure(b));
     }
@@ -134,10 +135,10 @@ public class RoomServerTests
         switch (kind)
         {
             case Hostile.NotOwnerStream:
-                other.W.Reset(); Messages.StreamHeader(other.W); other.W.WriteInt32(masterView); other.W.WriteUInt16(1); other.W.WriteByte(9);
+                other.W.Reset(); default(StreamMessage).Write(other.W); other.W.WriteInt32(masterView); other.W.WriteUInt16(1); other.W.WriteByte(9);
                 other.Send(other.W); forbidden = MessageType.StreamRelayed; break;
             case Hostile.NotOwnerDestroy:
-                other.W.Reset(); Messages.Destroy(other.W, masterView); other.Send(other.W); forbidden = MessageType.Destroyed; break;
+                other.W.Reset(); new DestroyMessage(masterView).Write(other.W); other.Send(other.W); forbidden = MessageType.Destroyed; break;
             case Hostile.NotOwnerShot:
                 Rpc(other, masterView, "ShootRPC"); forbidden = MessageType.RpcRelayed; break;
             case Hostile.NotMasterGameOver:
@@ -145,7 +146,7 @@ public class RoomServerTests
                 // the view doesn't exist either; use a scene view so only the master rule applies
                 Rpc(other, 7, "GameOverRPC"); break;
             case Hostile.NotMasterDestroyAll:
-                other.W.Reset(); Messages.DestroyAll(other.W); other.Send(other.W); forbidden = MessageType.DestroyedAll; break;
+                other.W.Reset(); default(DestroyAllMessage).Write(other.W); other.Send(other.W); forbidden = MessageType.DestroyedAll; break;
             case Hostile.NotMasterRoomObject:
                 Instantiate(other, otherActor * ProtocolLimits.ViewIdRange + 1, roomObject: true); forbidden = MessageType.Instantiated; break;
             case Hostile.ForeignViewIdRange:
@@ -153,7 +154,7 @@ public class RoomServerTests
             case Hostile.UnknownView:
                 Rpc(other, otherActor * ProtocolLimits.ViewIdRange + 77, "Hello"); forbidden = MessageType.RpcRelayed; break;
             default:
-                other.W.Reset(); Messages.SetMaster(other.W, otherActor); other.Send(other.W); forbidden = MessageType.MasterChanged; break;
+                other.W.Reset(); new SetMasterMessage(otherActor).Write(other.W); other.Send(other.W); forbidden = MessageType.MasterChanged; break;
         }
         // A legitimate message sent afterwards arrives, so the forbidden one would have arrived before it.
         Rpc(other, 3, "Marker");
@@ -179,16 +180,16 @@ public class RoomServerTests
             { "oversized", Enumerable.Repeat((byte)MessageType.Ping, ProtocolLimits.MaxMessageBytes + 1).ToArray(), DisconnectCause.MessageTooLarge },
         };
         var w = new PacketWriter();
-        Messages.RpcHeader(w, 3, "X", RpcTarget.Others); w.WriteByte(99);
+        new RpcMessage(3, "X", RpcTarget.Others).Write(w); w.WriteByte(99);
         d.Add("rpc argument of unknown type", w.ToArray(), DisconnectCause.MalformedMessage);
         w = new PacketWriter();
-        Messages.RpcHeader(w, 3, "X", (RpcTarget)9);
+        new RpcMessage(3, "X", (RpcTarget)9).Write(w);
         d.Add("rpc target out of range", w.ToArray(), DisconnectCause.MalformedMessage);
         w = new PacketWriter();
-        Messages.StreamHeader(w); w.WriteInt32(10001); w.WriteUInt16(500); w.WriteByte(1);
+        default(StreamMessage).Write(w); w.WriteInt32(10001); w.WriteUInt16(500); w.WriteByte(1);
         d.Add("stream entry longer than the message", w.ToArray(), DisconnectCause.MalformedMessage);
         w = new PacketWriter();
-        Messages.Instantiate(w, 10001, "U", new Vector3(float.NaN, 0, 0), Quaternion.Identity, false, null);
+        new InstantiateMessage(10001, "U", new Vector3(float.NaN, 0, 0), Quaternion.Identity, false, Array.Empty<NetValue>()).Write(w);
         d.Add("not a number in a position", w.ToArray(), DisconnectCause.MalformedMessage);
         w = new PacketWriter();
         w.WriteByte((byte)MessageType.SetRoomFlags); w.WriteByte(1); w.WriteByte(5);
@@ -199,7 +200,7 @@ public class RoomServerTests
     private static byte[] Auth(string id)
     {
         var w = new PacketWriter();
-        Messages.Authenticate(w, id, "n");
+        new AuthenticateMessage(id, "n").Write(w);
         return w.ToArray();
     }
 
@@ -219,7 +220,7 @@ public class RoomServerTests
         Assert.NotEmpty(bad.CauseText);
 
         bystander.W.Reset();
-        Messages.Ping(bystander.W, 1.0);
+        new PingMessage(1.0).Write(bystander.W);
         bystander.Send(bystander.W);
         Assert.Equal(1.0, bystander.Expect(MessageType.Pong).ReadDouble());
         Assert.True(server.Server.IsRunning);
@@ -232,7 +233,7 @@ public class RoomServerTests
         using var server = new ServerFixture();
         using var c = RawClient.Connect(server.Port);
         c.W.Reset();
-        Messages.JoinLobby(c.W);
+        default(JoinLobbyMessage).Write(c.W);
         c.Send(c.W);
         Assert.True(c.PumpUntil(() => c.Disconnected));
         Assert.Equal(DisconnectCause.InvalidAuthentication, c.Cause);
@@ -255,7 +256,7 @@ public class RoomServerTests
         using var server = new ServerFixture(new RoomServerSettings { MaxMessagesPerSecond = 50, MaxRateDropsPerSecond = 50 });
         using var c = RawClient.Login(server.Port, "f");
         c.W.Reset();
-        Messages.Ping(c.W, 0);
+        new PingMessage(0).Write(c.W);
         var ping = c.W.ToArray();
         for (int i = 0; i < 400; i++) c.Peer!.Send(ping, LiteNetLib.DeliveryMethod.ReliableOrdered);
         Assert.True(c.PumpUntil(() => c.Disconnected));

@@ -1,4 +1,5 @@
 using Steelborne.Core;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Storage;
 using Steelborne.Online.Config;
 using Steelborne.Online.GamesService;
@@ -16,9 +17,12 @@ public static class GameServicesSetup
 {
     public static void Install(ISavedGameSelectionScreen? selection, IGamesServiceShell shell)
     {
-        if (TerrainManager.Platform == null && LightManager.Backend == null) KeepAccountInProfile();
-        TerrainManager.Platform ??= new OnlineGamesPlatform(null, selection);
-        LightManager.Backend ??= new OnlineRemoteConfigBackend(OnlineServices.Default);
+        // The host's online services: the game's start-up registers them; a host without any gets plain ones.
+        var services = HostServices.Current;
+        var online = services.Find<OnlineServices>() ?? services.Add(new OnlineServices(new OnlineServiceSettings()));
+        if (TerrainManager.Platform == null && LightManager.Backend == null) online = KeepAccountInProfile(services, online);
+        TerrainManager.Platform ??= new OnlineGamesPlatform(online.Session, selection);
+        LightManager.Backend ??= new OnlineRemoteConfigBackend(online);
         TerrainManager.Shell ??= shell;
         if (RealtimeSystem.Current is { } client)
         {
@@ -33,13 +37,12 @@ public static class GameServicesSetup
     /// The online account must outlive the run, or every start would make a new one and the cloud save would be
     /// out of reach: services without a profile folder are remade with the preference store's folder.
     /// </summary>
-    private static void KeepAccountInProfile()
+    private static OnlineServices KeepAccountInProfile(HostServices services, OnlineServices current)
     {
-        if (Preferences.Store is not FilePreferenceStore file) return;
-        var current = OnlineServices.Default;
+        if (Preferences.Store is not FilePreferenceStore file) return current;
         var old = current.Session.Settings;
-        if (old.ProfileFolder != null || current.State != OnlineServicesState.Stopped) return;
-        OnlineServices.Default = new OnlineServices(new OnlineServiceSettings
+        if (old.ProfileFolder != null || current.State != OnlineServicesState.Stopped) return current;
+        var kept = services.Set(new OnlineServices(new OnlineServiceSettings
         {
             BackendAddress = old.BackendAddress,
             ProfileFolder = file.Folder,
@@ -47,7 +50,8 @@ public static class GameServicesSetup
             RequestTimeout = old.RequestTimeout,
             FailAnonymousSignIn = old.FailAnonymousSignIn,
             FailGamesSignIn = old.FailGamesSignIn,
-        });
+        }));
         current.Dispose();
+        return kept;
     }
 }

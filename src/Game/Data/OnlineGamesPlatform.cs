@@ -8,7 +8,7 @@ public sealed class OnlineGamesPlatform : IGamesPlatform
 {
     private readonly OnlineSession? session;
 
-    /// <param name="session">The connection to use; null takes the online services' own.</param>
+    /// <param name="session">The connection to use; null keeps the one the games service was given.</param>
     public OnlineGamesPlatform(OnlineSession? session = null, ISavedGameSelectionScreen? selectionScreen = null)
     {
         this.session = session;

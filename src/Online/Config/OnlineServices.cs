@@ -5,22 +5,15 @@ using Steelborne.Online.Protocol.Backend;
 namespace Steelborne.Online.Config;
 
 // Entry point of the online configuration services: started with an environment name, then the
-// anonymous authentication and the remote configuration. The game uses Default; tests make their own.
+// anonymous authentication and the remote configuration. The game keeps its one on its host's services;
+// tests make their own.
 public sealed class OnlineServices : IDisposable
 {
-    private static OnlineServices? defaultServices;
-
     public OnlineServices(OnlineServiceSettings settings)
     {
         Session = new OnlineSession(settings);
         Authentication = new AnonymousAuthentication(this);
         RemoteConfig = new RemoteConfiguration(this);
-    }
-
-    public static OnlineServices Default
-    {
-        get => defaultServices ??= new OnlineServices(new OnlineServiceSettings());
-        set => defaultServices = value;
     }
 
     public OnlineSession Session { get; }

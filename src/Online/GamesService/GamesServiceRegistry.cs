@@ -9,7 +9,7 @@ public static class GamesServiceRegistry
     public static GamesServiceOptions? Options { get; private set; }
     // Null until the first start.
     public static GamesServiceClient? Current { get; private set; }
-    // The connection the service uses; the online services' own by default.
+    // The connection the service uses; the game sets its online services' own before the first start.
     public static OnlineSession? Session { get; set; }
 
     public static void Configure(GamesServiceOptions options)
@@ -22,7 +22,7 @@ public static class GamesServiceRegistry
     public static GamesServiceClient Start()
     {
         var options = Options ?? new GamesServiceOptions();
-        var session = Session ?? OnlineServices.Default.Session;
+        var session = Session ?? throw new InvalidOperationException("No online session is set for the games service");
         var current = Current;
         if (current != null && current.Session == session && current.Options.CloudSaves == options.CloudSaves)
             return current;

@@ -1,6 +1,6 @@
 namespace Steelborne.Online.Protocol;
 
-/// <summary>First byte of every message. Layouts are in <see cref="Messages"/> and the server's handlers.</summary>
+/// <summary>First byte of every message. Each has one type in Protocol/Messages that writes and reads its layout.</summary>
 public enum MessageType : byte
 {
     // client to server

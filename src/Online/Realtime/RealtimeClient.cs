@@ -3,6 +3,7 @@ using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Online.Protocol;
+using Steelborne.Online.Protocol.Messages;
 
 namespace Steelborne.Online.Realtime;
 
@@ -297,44 +298,42 @@ public sealed class RealtimeClient : IDisposable
     /// <summary>Sends everything queued now instead of at the next flush.</summary>
     public void FlushOutgoing() => Connection.FlushOutgoing();
 
-    /// <summary>Routes one server message to the part it concerns.</summary>
+    /// <summary>Routes one server message to the part it concerns; each message type reads its own layout.</summary>
     private void Handle(PacketReader r)
     {
         var type = (MessageType)r.ReadByte();
         switch (type)
         {
-            case MessageType.Welcome: OnWelcome(r); break;
-            case MessageType.Pong: Connection.OnPong(r.ReadDouble(), r.ReadDouble()); break;
-            case MessageType.RoomList: Session.OnRoomList(r); break;
-            case MessageType.JoinedRoom: Session.OnJoinedRoom(r); break;
-            case MessageType.OperationFailed: Session.OnOperationFailed(r); break;
-            case MessageType.LeftRoom: Session.OnLeftRoom(); break;
-            case MessageType.ActorJoined: Session.OnActorJoined(r); break;
-            case MessageType.ActorLeft: Session.OnActorLeft(r); break;
-            case MessageType.MasterChanged: Session.OnMasterChanged(r.ReadInt32()); break;
-            case MessageType.RoomPropertiesChanged: Session.OnRoomPropertiesChanged(r); break;
-            case MessageType.PlayerPropertiesChanged: Session.OnPlayerPropertiesChanged(r); break;
-            case MessageType.RoomFlagsChanged: Session.OnRoomFlagsChanged(r); break;
-            case MessageType.NickNameChanged: Session.OnNickNameChanged(r); break;
-            case MessageType.Instantiated: ViewRegistry.OnInstantiated(r); break;
-            case MessageType.Destroyed: ViewRegistry.OnDestroyed(r); break;
-            case MessageType.DestroyedAll: ViewRegistry.DestroyAllLocal(); break;
-            case MessageType.RpcRelayed: ViewRegistry.OnRpcRelayed(r); break;
-            case MessageType.StreamRelayed: ViewRegistry.OnStreamRelayed(r); break;
+            case MessageType.Welcome: OnWelcome(WelcomeMessage.Read(r)); break;
+            case MessageType.Pong: { var m = PongMessage.Read(r); Connection.OnPong(m.ClientTime, m.ServerTime); break; }
+            case MessageType.RoomList: Session.OnRoomList(RoomListMessage.Read(r)); break;
+            case MessageType.JoinedRoom: Session.OnJoinedRoom(JoinedRoomMessage.Read(r)); break;
+            case MessageType.OperationFailed: Session.OnOperationFailed(OperationFailedMessage.Read(r)); break;
+            case MessageType.LeftRoom: LeftRoomMessage.Read(r); Session.OnLeftRoom(); break;
+            case MessageType.ActorJoined: Session.OnActorJoined(ActorJoinedMessage.Read(r)); break;
+            case MessageType.ActorLeft: Session.OnActorLeft(ActorLeftMessage.Read(r)); break;
+            case MessageType.MasterChanged: Session.OnMasterChanged(MasterChangedMessage.Read(r).MasterActor); break;
+            case MessageType.RoomPropertiesChanged: Session.OnRoomPropertiesChanged(RoomPropertiesChangedMessage.Read(r)); break;
+            case MessageType.PlayerPropertiesChanged: Session.OnPlayerPropertiesChanged(PlayerPropertiesChangedMessage.Read(r)); break;
+            case MessageType.RoomFlagsChanged: Session.OnRoomFlagsChanged(RoomFlagsChangedMessage.Read(r)); break;
+            case MessageType.NickNameChanged: Session.OnNickNameChanged(NickNameChangedMessage.Read(r)); break;
+            case MessageType.Instantiated: ViewRegistry.OnInstantiated(InstantiatedMessage.Read(r)); break;
+            case MessageType.Destroyed: ViewRegistry.OnDestroyed(DestroyedMessage.Read(r)); break;
+            case MessageType.DestroyedAll: DestroyedAllMessage.Read(r); ViewRegistry.DestroyAllLocal(); break;
+            case MessageType.RpcRelayed: ViewRegistry.OnRpcRelayed(RpcRelayedMessage.Read(r), r); break;
+            case MessageType.StreamRelayed: ViewRegistry.OnStreamRelayed(StreamRelayedMessage.Read(r), r); break;
             default: throw new ProtocolException("Unknown message type " + (byte)type);
         }
     }
 
-    private void OnWelcome(PacketReader r)
+    private void OnWelcome(in WelcomeMessage m)
     {
-        int version = r.ReadInt32();
-        double serverTime = r.ReadDouble();
-        if (version != ProtocolLimits.ProtocolVersion)
+        if (m.ProtocolVersion != ProtocolLimits.ProtocolVersion)
         {
             Disconnect();
             return;
         }
-        Connection.OnWelcome(serverTime);
+        Connection.OnWelcome(m.ServerTime);
         State = ClientState.ConnectedToMaster;
         Info("connected to " + CurrentRegion);
         Notify(static t => t.OnConnectedToMaster());

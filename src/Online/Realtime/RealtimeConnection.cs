@@ -6,6 +6,7 @@ using LiteNetLib;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Storage;
 using Steelborne.Online.Protocol;
+using Steelborne.Online.Protocol.Messages;
 
 namespace Steelborne.Online.Realtime;
 
@@ -93,9 +94,7 @@ internal sealed class RealtimeConnection
         foreach (var c in m.Candidates)
         {
             c.SentAt = LocalTime;
-            var probe = new byte[RegionProbe.Length];
-            probe[0] = RegionProbe.Marker;
-            BitConverter.TryWriteBytes(probe.AsSpan(1), c.SentAt);
+            var probe = RegionProbe.Create(c.SentAt);
             try
             {
                 var ep = new IPEndPoint(ResolveHost(c.Host), c.Port);
@@ -240,7 +239,7 @@ internal sealed class RealtimeConnection
         {
             _nextPing = now + 1.0;
             _w.Reset();
-            Messages.Ping(_w, now);
+            new PingMessage(now).Write(_w);
             SendNow(_w);
         }
     }
@@ -309,7 +308,7 @@ internal sealed class RealtimeConnection
     {
         if (_peer == null || _client.State < ClientState.ConnectedToMaster || _client.OfflineMode) return;
         _w.Reset();
-        Messages.SetNickName(_w, nickName);
+        new SetNickNameMessage(nickName).Write(_w);
         Enqueue(_w);
     }
 
@@ -346,7 +345,7 @@ internal sealed class RealtimeConnection
         if (peer != _peer) return;
         _client.State = ClientState.Authenticating;
         _w.Reset();
-        Messages.Authenticate(_w, _client.UserId, _client.NickName);
+        new AuthenticateMessage(_client.UserId, _client.NickName).Write(_w);
         peer.Send(_w.Span, DeliveryMethod.ReliableOrdered);
         _net?.TriggerUpdate();
     }
@@ -364,10 +363,10 @@ internal sealed class RealtimeConnection
         };
         string reason = info.Reason.ToString();
         if (info.AdditionalData != null && info.AdditionalData.AvailableBytes > 0
-            && Messages.TryReadDisconnectData(info.AdditionalData.GetRemainingBytesSpan(), out var c, out var text))
+            && DisconnectPayload.TryRead(info.AdditionalData.GetRemainingBytesSpan(), out var payload))
         {
-            cause = c;
-            reason = text;
+            cause = payload.Cause;
+            reason = payload.Reason;
         }
         _client.Drop(cause, reason);
     }
@@ -415,10 +414,7 @@ internal sealed class RealtimeConnection
             try
             {
                 var m = _c._measuring;
-                if (m == null || reader.AvailableBytes != RegionProbe.Length) return;
-                var bytes = reader.GetRemainingBytesSpan();
-                if (bytes[0] != RegionProbe.Marker) return;
-                double sent = BitConverter.ToDouble(bytes[1..]);
+                if (m == null || !RegionProbe.TryRead(reader.GetRemainingBytesSpan(), out double sent)) return;
                 foreach (var c in m.Candidates)
                     if (c.EndPoint != null && c.EndPoint.Equals(remoteEndPoint) && c.Rtt < 0 && sent == c.SentAt)
                         c.Rtt = _c.LocalTime - sent;

@@ -1,5 +1,6 @@
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Online.Protocol;
+using Steelborne.Online.Protocol.Messages;
 
 namespace Steelborne.Online.Realtime;
 
@@ -38,7 +39,7 @@ internal sealed class RoomSession
         if (_client.OfflineMode || _client.State != ClientState.ConnectedToMaster || _inLobby || _joiningLobby) return false;
         _joiningLobby = true;
         _w.Reset();
-        Messages.JoinLobby(_w);
+        default(JoinLobbyMessage).Write(_w);
         Connection.SendNow(_w);
         return true;
     }
@@ -48,7 +49,7 @@ internal sealed class RoomSession
         if (!_inLobby) return false;
         _inLobby = false;
         _w.Reset();
-        Messages.LeaveLobby(_w);
+        default(LeaveLobbyMessage).Write(_w);
         Connection.SendNow(_w);
         _client.Notify(static t => t.OnLeftLobby());
         return true;
@@ -80,7 +81,7 @@ internal sealed class RoomSession
         _creating = true;
         _client.State = ClientState.Joining;
         _w.Reset();
-        Messages.CreateRoom(_w, name, WithoutPasswordProperty(options), _localProps);
+        new CreateRoomMessage(name ?? string.Empty, WithoutPasswordProperty(options), _localProps).Write(_w);
         Connection.SendNow(_w);
         return true;
     }
@@ -96,7 +97,7 @@ internal sealed class RoomSession
         _creating = false;
         _client.State = ClientState.Joining;
         _w.Reset();
-        Messages.JoinRoom(_w, name, password, _localProps);
+        new JoinRoomMessage(name, password ?? string.Empty, _localProps).Write(_w);
         Connection.SendNow(_w);
         return true;
     }
@@ -124,7 +125,7 @@ internal sealed class RoomSession
         _creating = false;
         _client.State = ClientState.Joining;
         _w.Reset();
-        Messages.JoinRandom(_w, expected, expectedMaxPlayers, _localProps);
+        new JoinRandomMessage(expected ?? new PropertyTable(), expectedMaxPlayers, _localProps).Write(_w);
         Connection.SendNow(_w);
         return true;
     }
@@ -141,7 +142,7 @@ internal sealed class RoomSession
         }
         _client.State = ClientState.Leaving;
         _w.Reset();
-        Messages.LeaveRoom(_w, becomeInactive);
+        new LeaveRoomMessage(becomeInactive).Write(_w);
         Connection.SendNow(_w);
         return true;
     }
@@ -151,7 +152,7 @@ internal sealed class RoomSession
         if (CurrentRoom == null || !IsMasterClient || CurrentRoom.GetPlayer(player.ActorNumber) == null) return false;
         if (_client.OfflineMode || CurrentRoom.IsOffline) return player.IsLocal;
         _w.Reset();
-        Messages.SetMaster(_w, player.ActorNumber);
+        new SetMasterMessage(player.ActorNumber).Write(_w);
         Connection.Enqueue(_w);
         return true;
     }
@@ -183,7 +184,7 @@ internal sealed class RoomSession
         _client.Notify(static t => t.OnJoinedRoom());
     }
 
-    private void EnterRoom(Room room, int myActor, int master, List<ActorInfo>? actors)
+    private void EnterRoom(Room room, int myActor, int master, IReadOnlyList<ActorInfo>? actors)
     {
         var local = new Player(_client, myActor, _client.UserId, _client.NickName, new PropertyTable(_localProps), isLocal: true);
         room.Add(local);
@@ -221,7 +222,7 @@ internal sealed class RoomSession
         if (!_client.OfflineMode && !CurrentRoom.IsOffline)
         {
             _w.Reset();
-            Messages.SetPlayerProperties(_w, changes);
+            new SetPlayerPropertiesMessage(changes).Write(_w);
             Connection.Enqueue(_w);
         }
         _client.Notify((player, changes), static (t, a) => t.OnPlayerPropertiesUpdate(a.player, a.changes));
@@ -236,7 +237,7 @@ internal sealed class RoomSession
         if (!room.IsOffline)
         {
             _w.Reset();
-            Messages.SetRoomProperties(_w, changes);
+            new SetRoomPropertiesMessage(changes).Write(_w);
             Connection.Enqueue(_w);
         }
         _client.Notify(changes, static (t, c) => t.OnRoomPropertiesUpdate(c));
@@ -251,62 +252,46 @@ internal sealed class RoomSession
         room._isVisible = visible;
         if (room.IsOffline) return;
         _w.Reset();
-        Messages.SetRoomFlags(_w, open, visible);
+        new SetRoomFlagsMessage(open, visible).Write(_w);
         Connection.Enqueue(_w);
     }
 
     // ---- server messages ----
 
-    public void OnRoomList(PacketReader r)
+    public void OnRoomList(in RoomListMessage m)
     {
-        bool full = r.ReadBool();
-        int n = r.ReadCount(ProtocolLimits.MaxRoomsPerList, 5);
-        var list = new List<RoomInfo>(n);
-        for (int i = 0; i < n; i++) list.Add(RoomInfo.Read(r));
-        if (full) _roomList.Clear();
+        var list = m.Rooms;
+        if (m.Full) _roomList.Clear();
         foreach (var info in list)
         {
             if (info.Removed || !info.IsVisible) _roomList.Remove(info.Name);
             else _roomList[info.Name] = info;
         }
-        if (_joiningLobby && full)
+        if (_joiningLobby && m.Full)
         {
             _joiningLobby = false;
             _inLobby = true;
             _client.Notify(static t => t.OnJoinedLobby());
         }
         if (!_inLobby) return;
-        _client.Notify<IReadOnlyList<RoomInfo>>(list, static (t, l) => t.OnRoomListUpdate(l));
+        _client.Notify(list, static (t, l) => t.OnRoomListUpdate(l));
     }
 
-    public void OnJoinedRoom(PacketReader r)
+    public void OnJoinedRoom(in JoinedRoomMessage m)
     {
-        string name = r.ReadString();
-        int me = r.ReadInt32();
-        int master = r.ReadInt32();
-        byte max = r.ReadByte();
-        bool open = r.ReadBool();
-        bool visible = r.ReadBool();
-        bool hasPassword = r.ReadBool();
-        var props = r.ReadProperties();
-        var keys = r.ReadStrings(ProtocolLimits.MaxProperties);
-        int n = r.ReadCount(ProtocolLimits.MaxActorsPerRoom, 10);
-        var actors = new List<ActorInfo>(n);
-        for (int i = 0; i < n; i++) actors.Add(ActorInfo.Read(r));
-        double serverTime = r.ReadDouble();
-        Connection.SyncIfUnsynced(serverTime);
-        var room = new Room(_client, name, max, open, visible, hasPassword, props, keys, offline: false);
-        EnterRoom(room, me, master, actors);
+        Connection.SyncIfUnsynced(m.ServerTime);
+        var room = new Room(_client, m.Name, m.MaxPlayers, m.IsOpen, m.IsVisible, m.HasPassword, m.Properties, m.LobbyKeys, offline: false);
+        EnterRoom(room, m.ActorNumber, m.MasterActor, m.Actors);
         if (_creating) _client.Notify(static t => t.OnCreatedRoom());
         _creating = false;
         _client.Notify(static t => t.OnJoinedRoom());
     }
 
-    public void OnOperationFailed(PacketReader r)
+    public void OnOperationFailed(in OperationFailedMessage m)
     {
-        var op = (MessageType)r.ReadByte();
-        var code = (ErrorCode)r.ReadByte();
-        string message = r.ReadString();
+        var op = m.Operation;
+        var code = m.Code;
+        string message = m.Text;
         if (_client.State == ClientState.Joining) _client.State = ClientState.ConnectedToMaster;
         _client.Info(op + " failed: " + code + " " + message);
         var arg = (code, message);
@@ -328,9 +313,9 @@ internal sealed class RoomSession
         if (_client.AutoJoinLobby && _client.State == ClientState.ConnectedToMaster) JoinLobby();
     }
 
-    public void OnActorJoined(PacketReader r)
+    public void OnActorJoined(in ActorJoinedMessage m)
     {
-        var a = ActorInfo.Read(r);
+        var a = m.Actor;
         var room = CurrentRoom;
         if (room == null || room.GetPlayer(a.ActorNumber) != null) return;
         var p = new Player(_client, a.ActorNumber, a.UserId, a.NickName, a.Properties, false);
@@ -338,10 +323,9 @@ internal sealed class RoomSession
         _client.Notify(p, static (t, pl) => t.OnPlayerEnteredRoom(pl));
     }
 
-    public void OnActorLeft(PacketReader r)
+    public void OnActorLeft(in ActorLeftMessage m)
     {
-        int actor = r.ReadInt32();
-        int master = r.ReadInt32();
+        int actor = m.Actor;
         var room = CurrentRoom;
         if (room == null) return;
         var p = room.GetPlayer(actor);
@@ -350,7 +334,7 @@ internal sealed class RoomSession
         // The leaver's own objects go everywhere; room objects stay and follow the master role.
         _client.ViewRegistry.DestroyOwnedBy(actor);
         _client.Notify(p, static (t, pl) => t.OnPlayerLeftRoom(pl));
-        if (master != room.MasterClientId) OnMasterChanged(master);
+        if (m.MasterActor != room.MasterClientId) OnMasterChanged(m.MasterActor);
     }
 
     public void OnMasterChanged(int master)
@@ -362,36 +346,32 @@ internal sealed class RoomSession
         if (p != null) _client.Notify(p, static (t, pl) => t.OnMasterClientSwitched(pl));
     }
 
-    public void OnRoomPropertiesChanged(PacketReader r)
+    public void OnRoomPropertiesChanged(in RoomPropertiesChangedMessage m)
     {
-        r.ReadInt32();
-        var props = r.ReadProperties();
+        var props = m.Properties;
         var room = CurrentRoom;
         if (room == null) return;
         room.CustomProperties.Merge(props);
         _client.Notify(props, static (t, c) => t.OnRoomPropertiesUpdate(c));
     }
 
-    public void OnPlayerPropertiesChanged(PacketReader r)
+    public void OnPlayerPropertiesChanged(in PlayerPropertiesChangedMessage m)
     {
-        int actor = r.ReadInt32();
-        var props = r.ReadProperties();
-        var p = CurrentRoom?.GetPlayer(actor);
+        var props = m.Properties;
+        var p = CurrentRoom?.GetPlayer(m.Actor);
         if (p == null) return;
         p.CustomProperties.Merge(props);
         _client.Notify((p, props), static (t, a) => t.OnPlayerPropertiesUpdate(a.p, a.props));
     }
 
-    public void OnRoomFlagsChanged(PacketReader r)
+    public void OnRoomFlagsChanged(in RoomFlagsChangedMessage m)
     {
-        if (CurrentRoom != null) { CurrentRoom._isOpen = r.ReadBool(); CurrentRoom._isVisible = r.ReadBool(); }
+        if (CurrentRoom != null) { CurrentRoom._isOpen = m.IsOpen; CurrentRoom._isVisible = m.IsVisible; }
     }
 
-    public void OnNickNameChanged(PacketReader r)
+    public void OnNickNameChanged(in NickNameChangedMessage m)
     {
-        int actor = r.ReadInt32();
-        string nick = r.ReadString();
-        var p = CurrentRoom?.GetPlayer(actor);
-        if (p != null) p.NickName = nick;
+        var p = CurrentRoom?.GetPlayer(m.Actor);
+        if (p != null) p.NickName = m.NickName;
     }
 }

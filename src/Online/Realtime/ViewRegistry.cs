@@ -4,6 +4,7 @@ using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Online.Protocol;
+using Steelborne.Online.Protocol.Messages;
 
 namespace Steelborne.Online.Realtime;
 
@@ -120,7 +121,7 @@ internal sealed class ViewRegistry
         if (!_client.OfflineMode && !CurrentRoom.IsOffline)
         {
             _w.Reset();
-            Messages.Instantiate(_w, viewId, templateName, position, rotation, roomObject, data);
+            new InstantiateMessage(viewId, templateName, position, rotation, roomObject, data).Write(_w);
             Connection.Enqueue(_w);
         }
         return obj;
@@ -164,7 +165,6 @@ internal sealed class ViewRegistry
         }
     }
 
-
     private SceneObject SpawnHolder()
     {
         var scene = Host?.Scenes.ActiveScene ?? GameHost.Current?.Scenes.ActiveScene;
@@ -198,7 +198,7 @@ internal sealed class ViewRegistry
         if (networked)
         {
             _w.Reset();
-            Messages.Destroy(_w, id);
+            new DestroyMessage(id).Write(_w);
             Connection.Enqueue(_w);
         }
         return true;
@@ -211,7 +211,7 @@ internal sealed class ViewRegistry
         if (!_client.OfflineMode && !CurrentRoom.IsOffline)
         {
             _w.Reset();
-            Messages.DestroyAll(_w);
+            default(DestroyAllMessage).Write(_w);
             Connection.Enqueue(_w);
         }
         return true;
@@ -237,28 +237,18 @@ internal sealed class ViewRegistry
         }
     }
 
-    public void OnInstantiated(PacketReader r)
+    public void OnInstantiated(in InstantiatedMessage m)
     {
-        int owner = r.ReadInt32();
-        int viewId = r.ReadInt32();
-        string name = r.ReadString();
-        var pos = r.ReadFiniteVector3();
-        var rot = r.ReadFiniteQuaternion();
-        bool roomObject = r.ReadBool();
-        var data = r.ReadValues();
-        double time = r.ReadDouble();
         if (CurrentRoom == null) return;
-        if (_views.ContainsKey(viewId)) { _client.Debug("duplicate view " + viewId); return; }
-        var template = Resources.LoadByNetworkName(name) ?? Resources.Load(name);
-        if (template == null) { Log.Error("[realtime] Received an object of unknown template " + name); return; }
-        CreateNetworked(template, viewId, owner, roomObject, data, pos, rot, CurrentRoom.GetPlayer(owner), time);
+        if (_views.ContainsKey(m.ViewId)) { _client.Debug("duplicate view " + m.ViewId); return; }
+        var template = Resources.LoadByNetworkName(m.Template) ?? Resources.Load(m.Template);
+        if (template == null) { Log.Error("[realtime] Received an object of unknown template " + m.Template); return; }
+        CreateNetworked(template, m.ViewId, m.Owner, m.RoomObject, m.Data, m.Position, m.Rotation, CurrentRoom.GetPlayer(m.Owner), m.ServerTime);
     }
 
-    public void OnDestroyed(PacketReader r)
+    public void OnDestroyed(in DestroyedMessage m)
     {
-        r.ReadInt32();
-        int viewId = r.ReadInt32();
-        if (_views.TryGetValue(viewId, out var v) && v.Instantiated) DestroyLocal(v);
+        if (_views.TryGetValue(m.ViewId, out var v) && v.Instantiated) DestroyLocal(v);
     }
 
     // ---- RPCs ----
@@ -285,7 +275,7 @@ internal sealed class ViewRegistry
     public RpcBuilder BeginRpc(NetView view, string method, RpcTarget target)
     {
         _rpcWriter.Reset();
-        Messages.RpcHeader(_rpcWriter, view.ViewId, method, target == RpcTarget.All ? RpcTarget.Others : target);
+        new RpcMessage(view.ViewId, method, target == RpcTarget.All ? RpcTarget.Others : target).Write(_rpcWriter);
         return new RpcBuilder(this, view, method, target, _rpcWriter.Length);
     }
 
@@ -317,14 +307,11 @@ internal sealed class ViewRegistry
         }
     }
 
-    public void OnRpcRelayed(PacketReader r)
+    /// <summary>Runs a relayed RPC; its arguments are the rest of <paramref name="args"/>.</summary>
+    public void OnRpcRelayed(in RpcRelayedMessage m, PacketReader args)
     {
-        int sender = r.ReadInt32();
-        int viewId = r.ReadInt32();
-        string method = r.ReadString();
-        double time = r.ReadDouble();
-        if (!_views.TryGetValue(viewId, out var view)) { _client.Debug("RPC " + method + " for missing view " + viewId + " dropped"); return; }
-        Invoke(view, method, r.Data, r.AbsolutePosition, r.Remaining, new NetMessageInfo(CurrentRoom?.GetPlayer(sender), sender, time, view));
+        if (!_views.TryGetValue(m.ViewId, out var view)) { _client.Debug("RPC " + m.Method + " for missing view " + m.ViewId + " dropped"); return; }
+        Invoke(view, m.Method, args.Data, args.AbsolutePosition, args.Remaining, new NetMessageInfo(CurrentRoom?.GetPlayer(m.Sender), m.Sender, m.ServerTime, view));
     }
 
     private void Invoke(NetView view, string method, byte[] args, int offset, int count, in NetMessageInfo info)
@@ -360,7 +347,7 @@ internal sealed class ViewRegistry
     {
         var w = _streamWriter;
         w.Reset();
-        Messages.StreamHeader(w);
+        default(StreamMessage).Write(w);
         int header = w.Length;
         var info = new NetMessageInfo(LocalPlayer, LocalActorNumber, RoomTime, null);
         for (int i = 0; i < _viewList.Count; i++)
@@ -368,10 +355,7 @@ internal sealed class ViewRegistry
             var view = _viewList[i];
             var observed = view.observedComponents;
             if (observed.Count == 0 || !view.IsAlive || !view.SceneObject.ActiveInHierarchy || !view.IsMine) continue;
-            int entryStart = w.Length;
-            w.WriteInt32(view.ViewId);
-            int lenPos = w.ReserveUInt16();
-            int bodyStart = w.Length;
+            int entryStart = StreamEntry.Begin(w, view.ViewId);
             _stream.BeginWrite(w);
             var vinfo = new NetMessageInfo(info.Sender, info.SenderActor, info.Timestamp, view);
             for (int k = 0; k < observed.Count; k++)
@@ -383,36 +367,32 @@ internal sealed class ViewRegistry
                 }
             }
             _stream.End();
-            int bodyLength = w.Length - bodyStart;
-            if (bodyLength == 0 || bodyLength > ushort.MaxValue) { w.SetLength(entryStart); continue; }
-            w.PatchUInt16(lenPos, (ushort)bodyLength);
+            if (!StreamEntry.End(w, entryStart)) continue;
             if (w.Length > ProtocolLimits.MaxMessageBytes / 2)
             {
                 Connection.Enqueue(w);
                 w.Reset();
-                Messages.StreamHeader(w);
+                default(StreamMessage).Write(w);
             }
         }
         if (w.Length > header) Connection.Enqueue(w);
     }
 
-    public void OnStreamRelayed(PacketReader r)
+    /// <summary>Applies a relayed stream; its entries are the rest of <paramref name="r"/>.</summary>
+    public void OnStreamRelayed(in StreamRelayedMessage m, PacketReader r)
     {
-        int sender = r.ReadInt32();
-        double time = r.ReadDouble();
+        int sender = m.Sender;
+        double time = m.ServerTime;
         var from = CurrentRoom?.GetPlayer(sender);
         var entry = _readerPool.Count > 0 ? _readerPool.Pop() : new PacketReader();
         try
         {
             while (!r.AtEnd)
             {
-                int viewId = r.ReadInt32();
-                int len = r.ReadUInt16();
-                int start = r.AbsolutePosition;
-                r.Skip(len);
-                if (!_views.TryGetValue(viewId, out var view) || !view.IsAlive || view.IsMine) continue;
+                var e = StreamEntry.Read(r);
+                if (!_views.TryGetValue(e.ViewId, out var view) || !view.IsAlive || view.IsMine) continue;
                 var observed = view.observedComponents;
-                entry.Reset(r.Data, start, len);
+                entry.Reset(r.Data, e.Offset, e.Length);
                 _stream.BeginRead(entry);
                 var info = new NetMessageInfo(from, sender, time, view);
                 try
@@ -420,8 +400,8 @@ internal sealed class ViewRegistry
                     for (int k = 0; k < observed.Count; k++)
                         if (observed[k] is INetObservable o && observed[k].IsAlive) o.OnSerializeView(_stream, info);
                 }
-                catch (ProtocolException e) { Log.Warning("[realtime] Stream of " + view.Name + " dropped: " + e.Message); }
-                catch (Exception e) { Log.Exception(e, "Stream read of " + view.Name); }
+                catch (ProtocolException ex) { Log.Warning("[realtime] Stream of " + view.Name + " dropped: " + ex.Message); }
+                catch (Exception ex) { Log.Exception(ex, "Stream read of " + view.Name); }
                 finally { _stream.End(); }
             }
         }

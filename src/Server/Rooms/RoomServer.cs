@@ -5,6 +5,7 @@ using System.Security.Cryptography;
 using System.Text;
 using LiteNetLib;
 using Steelborne.Online.Protocol;
+using Steelborne.Online.Protocol.Messages;
 
 namespace Steelborne.Server.Rooms;
 
@@ -80,7 +81,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
         _thread?.Join(2000);
         try
         {
-            _net.DisconnectAll(Messages.DisconnectData(DisconnectCause.ServerShutdown, "Server shutting down"));
+            _net.DisconnectAll(new DisconnectPayload(DisconnectCause.ServerShutdown, "Server shutting down").ToArray());
             _net.Stop(true);
         }
         catch (Exception e)
@@ -131,7 +132,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
     {
         if (_sessions.Count >= _settings.MaxConnections)
         {
-            request.Reject(Messages.DisconnectData(DisconnectCause.Rejected, "Server full"));
+            request.Reject(new DisconnectPayload(DisconnectCause.Rejected, "Server full").ToArray());
             return;
         }
         if (request.AcceptIfKey(_settings.ConnectionKey) == null)
@@ -158,8 +159,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
     public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
     {
         // Region probe: echo exactly what came, nothing bigger, so it can't amplify traffic.
-        if (messageType == UnconnectedMessageType.BasicMessage && reader.AvailableBytes == RegionProbe.Length
-            && reader.PeekByte() == RegionProbe.Marker)
+        if (messageType == UnconnectedMessageType.BasicMessage && RegionProbe.IsProbe(reader.GetRemainingBytesSpan()))
         {
             _net?.SendUnconnectedMessage(reader.GetRemainingBytesSpan(), remoteEndPoint);
         }
@@ -245,7 +245,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
         _log.Info("Disconnecting " + (s.UserId.Length > 0 ? s.UserId : s.Peer.Address.ToString()) + ": " + cause + " " + reason);
         s.Closing = true;
         Cleanup(s);
-        _net?.DisconnectPeer(s.Peer, Messages.DisconnectData(cause, reason));
+        _net?.DisconnectPeer(s.Peer, new DisconnectPayload(cause, reason).ToArray());
     }
 
     private void Cleanup(ClientSession s)
@@ -265,36 +265,50 @@ public sealed class RoomServer : INetEventListener, IDisposable
             Kick(s, DisconnectCause.InvalidAuthentication, "Authenticate first");
             return;
         }
+        // Each message type reads its own layout; requests carry nothing after their fields.
         switch (type)
         {
-            case MessageType.Authenticate: OnAuthenticate(s, r); break;
-            case MessageType.JoinLobby: r.ExpectEnd(); OnJoinLobby(s); break;
-            case MessageType.LeaveLobby: r.ExpectEnd(); s.InLobby = false; break;
-            case MessageType.CreateRoom: OnCreateRoom(s, r); break;
-            case MessageType.JoinRoom: OnJoinRoom(s, r); break;
-            case MessageType.JoinRandom: OnJoinRandom(s, r); break;
-            case MessageType.LeaveRoom: OnLeaveRoom(s, r); break;
-            case MessageType.SetRoomProperties: OnSetRoomProperties(s, r); break;
-            case MessageType.SetPlayerProperties: OnSetPlayerProperties(s, r); break;
-            case MessageType.SetRoomFlags: OnSetRoomFlags(s, r); break;
-            case MessageType.SetMaster: OnSetMaster(s, r); break;
-            case MessageType.Instantiate: OnInstantiate(s, r); break;
-            case MessageType.Destroy: OnDestroy(s, r); break;
-            case MessageType.DestroyAll: r.ExpectEnd(); OnDestroyAll(s); break;
-            case MessageType.Rpc: OnRpc(s, r); break;
-            case MessageType.Stream: OnStream(s, r); break;
-            case MessageType.Ping: OnPing(s, r); break;
-            case MessageType.SetNickName: OnSetNickName(s, r); break;
+            case MessageType.Authenticate: OnAuthenticate(s, Complete<AuthenticateMessage>(r)); break;
+            case MessageType.JoinLobby: Complete<JoinLobbyMessage>(r); OnJoinLobby(s); break;
+            case MessageType.LeaveLobby: Complete<LeaveLobbyMessage>(r); s.InLobby = false; break;
+            case MessageType.CreateRoom: OnCreateRoom(s, Complete<CreateRoomMessage>(r)); break;
+            case MessageType.JoinRoom: OnJoinRoom(s, Complete<JoinRoomMessage>(r)); break;
+            case MessageType.JoinRandom: OnJoinRandom(s, Complete<JoinRandomMessage>(r)); break;
+            case MessageType.LeaveRoom: Complete<LeaveRoomMessage>(r); OnLeaveRoom(s); break;
+            case MessageType.SetRoomProperties: OnSetRoomProperties(s, Complete<SetRoomPropertiesMessage>(r)); break;
+            case MessageType.SetPlayerProperties: OnSetPlayerProperties(s, Complete<SetPlayerPropertiesMessage>(r)); break;
+            case MessageType.SetRoomFlags: OnSetRoomFlags(s, Complete<SetRoomFlagsMessage>(r)); break;
+            case MessageType.SetMaster: OnSetMaster(s, Complete<SetMasterMessage>(r)); break;
+            case MessageType.Instantiate:
+                {
+                    var m = InstantiateMessage.Read(r, _settings.MaxInstantiationData);
+                    r.ExpectEnd();
+                    OnInstantiate(s, m);
+                    break;
+                }
+            case MessageType.Destroy: OnDestroy(s, Complete<DestroyMessage>(r)); break;
+            case MessageType.DestroyAll: Complete<DestroyAllMessage>(r); OnDestroyAll(s); break;
+            case MessageType.Rpc: OnRpc(s, RpcMessage.Read(r), r); break;
+            case MessageType.Stream: OnStream(s, StreamMessage.Read(r), r); break;
+            case MessageType.Ping: OnPing(s, Complete<PingMessage>(r)); break;
+            case MessageType.SetNickName: OnSetNickName(s, Complete<SetNickNameMessage>(r)); break;
             default: throw new ProtocolException("Unknown message type " + (byte)type);
         }
     }
 
-    private void OnAuthenticate(ClientSession s, PacketReader r)
+    /// <summary>Reads a message that must end with its last field.</summary>
+    private static T Complete<T>(PacketReader r) where T : struct, IMessage<T>
     {
-        int version = r.ReadInt32();
-        string userId = r.ReadString();
-        string nick = r.ReadString();
+        var m = T.Read(r);
         r.ExpectEnd();
+        return m;
+    }
+
+    private void OnAuthenticate(ClientSession s, in AuthenticateMessage m)
+    {
+        int version = m.ProtocolVersion;
+        string userId = m.UserId;
+        string nick = m.NickName;
         if (version != ProtocolLimits.ProtocolVersion)
         {
             Kick(s, DisconnectCause.ProtocolMismatch, "Protocol " + version + " is not " + ProtocolLimits.ProtocolVersion);
@@ -309,7 +323,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
         s.UserId = userId;
         s.NickName = nick;
         _w.Reset();
-        Messages.Welcome(_w, Now);
+        new WelcomeMessage(Now).Write(_w);
         Send(s, _w);
     }
 
@@ -341,7 +355,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
         {
             int n = Math.Min(PerMessage, list.Count - i);
             _w.Reset();
-            Messages.RoomList(_w, full && i == 0, list, i, n);
+            new RoomListMessage(full && i == 0, list, i, n).Write(_w);
             Send(s, _w);
             i += n;
         } while (i < list.Count);
@@ -363,12 +377,11 @@ public sealed class RoomServer : INetEventListener, IDisposable
             if (s.InLobby && !s.Closing) SendRoomList(s, false, _listScratch);
     }
 
-    private void OnCreateRoom(ClientSession s, PacketReader r)
+    private void OnCreateRoom(ClientSession s, in CreateRoomMessage m)
     {
-        string name = r.ReadString();
-        var options = RoomOptions.Read(r);
-        var playerProps = r.ReadProperties();
-        r.ExpectEnd();
+        string name = m.Name;
+        var options = m.Options;
+        var playerProps = m.PlayerProperties;
         if (s.Room != null) { Fail(s, MessageType.CreateRoom, ErrorCode.AlreadyInRoom, "Already in a room"); return; }
         if (name.Length > 64 || options.Password.Length > 64)
         {
@@ -394,12 +407,11 @@ public sealed class RoomServer : INetEventListener, IDisposable
         AddToRoom(s, room, playerProps);
     }
 
-    private void OnJoinRoom(ClientSession s, PacketReader r)
+    private void OnJoinRoom(ClientSession s, in JoinRoomMessage m)
     {
-        string name = r.ReadString();
-        string password = r.ReadString();
-        var playerProps = r.ReadProperties();
-        r.ExpectEnd();
+        string name = m.Name;
+        string password = m.Password;
+        var playerProps = m.PlayerProperties;
         if (s.Room != null) { Fail(s, MessageType.JoinRoom, ErrorCode.AlreadyInRoom, "Already in a room"); return; }
         if (!_rooms.TryGetValue(name, out var room)) { Fail(s, MessageType.JoinRoom, ErrorCode.RoomNotFound, "No room named " + name); return; }
         if (!room.IsOpen) { Fail(s, MessageType.JoinRoom, ErrorCode.RoomClosed, "The room is closed"); return; }
@@ -420,12 +432,11 @@ public sealed class RoomServer : INetEventListener, IDisposable
         return CryptographicOperations.FixedTimeEquals(a, b);
     }
 
-    private void OnJoinRandom(ClientSession s, PacketReader r)
+    private void OnJoinRandom(ClientSession s, in JoinRandomMessage m)
     {
-        var expected = r.ReadProperties();
-        byte maxPlayers = r.ReadByte();
-        var playerProps = r.ReadProperties();
-        r.ExpectEnd();
+        var expected = m.ExpectedProperties;
+        byte maxPlayers = m.ExpectedMaxPlayers;
+        var playerProps = m.PlayerProperties;
         if (s.Room != null) { Fail(s, MessageType.JoinRandom, ErrorCode.AlreadyInRoom, "Already in a room"); return; }
         foreach (var room in _roomOrder)
         {
@@ -458,25 +469,23 @@ public sealed class RoomServer : INetEventListener, IDisposable
         var actors = new List<ActorInfo>(room.Actors.Count);
         foreach (var a in room.Actors) actors.Add(a.Actor!);
         _w.Reset();
-        Messages.JoinedRoom(_w, room.Name, actor.ActorNumber, room.MasterActor, room.MaxPlayers, room.IsOpen, room.IsVisible,
-            room.HasPassword, room.Properties, room.LobbyKeys, actors, Now);
+        new JoinedRoomMessage(room.Name, actor.ActorNumber, room.MasterActor, room.MaxPlayers, room.IsOpen, room.IsVisible,
+            room.HasPassword, room.Properties, room.LobbyKeys, actors, Now).Write(_w);
         Send(s, _w);
         // Late joiners get every live object in creation order, right behind the room state.
         foreach (var v in room.ViewOrder) SendRaw(s, v.CreationMessage);
 
         _w.Reset();
-        Messages.ActorJoined(_w, actor);
+        new ActorJoinedMessage(actor).Write(_w);
         SendToOthers(room, s, _w);
     }
 
-    private void OnLeaveRoom(ClientSession s, PacketReader r)
+    private void OnLeaveRoom(ClientSession s)
     {
-        r.ReadBool();
-        r.ExpectEnd();
         if (s.Room == null) { Fail(s, MessageType.LeaveRoom, ErrorCode.NotInRoom, "Not in a room"); return; }
         RemoveFromRoom(s);
         _w.Reset();
-        Messages.LeftRoom(_w);
+        default(LeftRoomMessage).Write(_w);
         Send(s, _w);
     }
 
@@ -509,7 +518,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
         if (room.MasterActor == actor) room.MasterActor = room.LowestActor();
         room.ListingDirty = true;
         _w.Reset();
-        Messages.ActorLeft(_w, actor, room.MasterActor);
+        new ActorLeftMessage(actor, room.MasterActor).Write(_w);
         SendToAll(room, _w);
     }
 
@@ -528,16 +537,15 @@ public sealed class RoomServer : INetEventListener, IDisposable
         return false;
     }
 
-    private void OnSetRoomProperties(ClientSession s, PacketReader r)
+    private void OnSetRoomProperties(ClientSession s, in SetRoomPropertiesMessage m)
     {
-        var props = r.ReadProperties();
-        r.ExpectEnd();
+        var props = m.Properties;
         if (!RequireRoom(s, MessageType.SetRoomProperties, out var room) || !RequireMaster(s, room)) return;
         if (!MergeBounded(room.Properties, props)) { Stats.DroppedInvalid++; return; }
         foreach (var key in room.LobbyKeys)
             if (props.ContainsKey(key)) { room.ListingDirty = true; break; }
         _w.Reset();
-        Messages.RoomPropertiesChanged(_w, s.ActorNumber, props);
+        new RoomPropertiesChangedMessage(s.ActorNumber, props).Write(_w);
         SendToOthers(room, s, _w);
     }
 
@@ -551,52 +559,45 @@ public sealed class RoomServer : INetEventListener, IDisposable
         return true;
     }
 
-    private void OnSetPlayerProperties(ClientSession s, PacketReader r)
+    private void OnSetPlayerProperties(ClientSession s, in SetPlayerPropertiesMessage m)
     {
-        var props = r.ReadProperties();
-        r.ExpectEnd();
+        var props = m.Properties;
         if (!RequireRoom(s, MessageType.SetPlayerProperties, out var room)) return;
         if (!MergeBounded(s.Actor!.Properties, props)) { Stats.DroppedInvalid++; return; }
         _w.Reset();
-        Messages.PlayerPropertiesChanged(_w, s.ActorNumber, props);
+        new PlayerPropertiesChangedMessage(s.ActorNumber, props).Write(_w);
         SendToOthers(room, s, _w);
     }
 
-    private void OnSetRoomFlags(ClientSession s, PacketReader r)
+    private void OnSetRoomFlags(ClientSession s, in SetRoomFlagsMessage m)
     {
-        bool open = r.ReadBool();
-        bool visible = r.ReadBool();
-        r.ExpectEnd();
+        bool open = m.IsOpen;
+        bool visible = m.IsVisible;
         if (!RequireRoom(s, MessageType.SetRoomFlags, out var room) || !RequireMaster(s, room)) return;
         room.IsOpen = open;
         room.IsVisible = visible;
         room.ListingDirty = true;
         _w.Reset();
-        Messages.RoomFlagsChanged(_w, open, visible);
+        new RoomFlagsChangedMessage(open, visible).Write(_w);
         SendToOthers(room, s, _w);
     }
 
-    private void OnSetMaster(ClientSession s, PacketReader r)
+    private void OnSetMaster(ClientSession s, in SetMasterMessage m)
     {
-        int target = r.ReadInt32();
-        r.ExpectEnd();
+        int target = m.Actor;
         if (!RequireRoom(s, MessageType.SetMaster, out var room) || !RequireMaster(s, room)) return;
         if (room.FindActor(target) == null) { Stats.DroppedInvalid++; return; }
         room.MasterActor = target;
         _w.Reset();
-        Messages.MasterChanged(_w, target);
+        new MasterChangedMessage(target).Write(_w);
         SendToAll(room, _w);
     }
 
-    private void OnInstantiate(ClientSession s, PacketReader r)
+    private void OnInstantiate(ClientSession s, in InstantiateMessage m)
     {
-        int viewId = r.ReadInt32();
-        string template = r.ReadString();
-        var pos = r.ReadFiniteVector3();
-        var rot = r.ReadFiniteQuaternion();
-        bool roomObject = r.ReadBool();
-        var data = r.ReadValues(_settings.MaxInstantiationData);
-        r.ExpectEnd();
+        int viewId = m.ViewId;
+        string template = m.Template;
+        bool roomObject = m.RoomObject;
         if (!RequireRoom(s, MessageType.Instantiate, out var room)) return;
         int actor = s.ActorNumber;
         if (template.Length == 0 || template.Length > _settings.MaxTemplateNameLength
@@ -608,23 +609,22 @@ public sealed class RoomServer : INetEventListener, IDisposable
         }
         if (roomObject && !RequireMaster(s, room)) return;
         _w.Reset();
-        Messages.Instantiated(_w, actor, viewId, template, pos, rot, roomObject, data, Now);
+        new InstantiatedMessage(actor, viewId, template, m.Position, m.Rotation, roomObject, m.Data, Now).Write(_w);
         var rec = new ViewRecord { ViewId = viewId, Creator = actor, RoomObject = roomObject, CreationMessage = _w.ToArray() };
         room.Views.Add(viewId, rec);
         room.ViewOrder.Add(rec);
         SendToOthers(room, s, _w);
     }
 
-    private void OnDestroy(ClientSession s, PacketReader r)
+    private void OnDestroy(ClientSession s, in DestroyMessage m)
     {
-        int viewId = r.ReadInt32();
-        r.ExpectEnd();
+        int viewId = m.ViewId;
         if (!RequireRoom(s, MessageType.Destroy, out var room)) return;
         if (!room.Views.TryGetValue(viewId, out var rec)) { Stats.DroppedUnknownView++; return; }
         if (room.ControllerOf(rec) != s.ActorNumber) { Stats.DroppedNotOwner++; return; }
         room.RemoveView(rec);
         _w.Reset();
-        Messages.Destroyed(_w, s.ActorNumber, viewId);
+        new DestroyedMessage(s.ActorNumber, viewId).Write(_w);
         SendToOthers(room, s, _w);
     }
 
@@ -634,7 +634,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
         room.Views.Clear();
         room.ViewOrder.Clear();
         _w.Reset();
-        Messages.DestroyedAll(_w, s.ActorNumber);
+        new DestroyedAllMessage(s.ActorNumber).Write(_w);
         SendToOthers(room, s, _w);
     }
 
@@ -647,19 +647,13 @@ public sealed class RoomServer : INetEventListener, IDisposable
         return false;
     }
 
-    private void OnRpc(ClientSession s, PacketReader r)
+    /// <summary>Relays an RPC; its arguments are the rest of <paramref name="r"/>, checked but passed on unchanged.</summary>
+    private void OnRpc(ClientSession s, in RpcMessage m, PacketReader r)
     {
-        int viewId = r.ReadInt32();
-        string method = r.ReadString();
-        byte targetByte = r.ReadByte();
-        if (targetByte > (byte)RpcTarget.MasterClient) throw new ProtocolException("Bad RPC target " + targetByte);
+        int viewId = m.ViewId;
+        string method = m.Method;
         int argsStart = r.AbsolutePosition;
-        int argCount = 0;
-        while (!r.AtEnd)
-        {
-            if (++argCount > _settings.MaxRpcArguments) throw new ProtocolException("Too many RPC arguments");
-            r.SkipValue();
-        }
+        RpcMessage.SkipArguments(r, _settings.MaxRpcArguments);
         int argsEnd = r.AbsolutePosition;
         if (!RequireRoom(s, MessageType.Rpc, out var room)) return;
         if (method.Length == 0) { Stats.DroppedInvalid++; return; }
@@ -668,9 +662,9 @@ public sealed class RoomServer : INetEventListener, IDisposable
         if (_settings.OwnerOnlyRpcs.Contains(method) && controller != s.ActorNumber) { Stats.DroppedNotOwner++; return; }
 
         _w.Reset();
-        Messages.RpcRelayedHeader(_w, s.ActorNumber, viewId, method, Now);
+        new RpcRelayedMessage(s.ActorNumber, viewId, method, Now).Write(_w);
         _w.WriteBytes(r.Data.AsSpan(argsStart, argsEnd - argsStart));
-        switch ((RpcTarget)targetByte)
+        switch (m.Target)
         {
             case RpcTarget.AllViaServer: SendToAll(room, _w); break;
             case RpcTarget.MasterClient:
@@ -683,59 +677,53 @@ public sealed class RoomServer : INetEventListener, IDisposable
         }
     }
 
-    private void OnStream(ClientSession s, PacketReader r)
+    /// <summary>Relays the stream entries (the rest of <paramref name="r"/>) of the views the sender controls.</summary>
+    private void OnStream(ClientSession s, in StreamMessage m, PacketReader r)
     {
         if (!RequireRoom(s, MessageType.Stream, out var room))
         {
             // Still validate, so garbage is rejected the same way in and out of rooms.
-            while (!r.AtEnd) { r.ReadInt32(); r.Skip(r.ReadUInt16()); }
+            while (!r.AtEnd) StreamEntry.Read(r);
             return;
         }
         _w2.Reset();
-        Messages.StreamRelayedHeader(_w2, s.ActorNumber, Now);
+        new StreamRelayedMessage(s.ActorNumber, Now).Write(_w2);
         int headerLength = _w2.Length;
         int entries = 0;
         while (!r.AtEnd)
         {
             if (++entries > ProtocolLimits.MaxStreamEntries) throw new ProtocolException("Too many stream entries");
-            int viewId = r.ReadInt32();
-            int len = r.ReadUInt16();
-            var bytes = r.ReadSpan(len);
-            if (!TryController(room, viewId, out int controller)) { Stats.DroppedUnknownView++; continue; }
+            var e = StreamEntry.Read(r);
+            if (!TryController(room, e.ViewId, out int controller)) { Stats.DroppedUnknownView++; continue; }
             if (controller != s.ActorNumber) { Stats.DroppedNotOwner++; continue; }
-            _w2.WriteInt32(viewId);
-            _w2.WriteUInt16((ushort)len);
-            _w2.WriteBytes(bytes);
+            StreamEntry.Write(_w2, e.ViewId, r.Data.AsSpan(e.Offset, e.Length));
         }
         if (_w2.Length > headerLength) SendToOthers(room, s, _w2);
     }
 
-    private void OnSetNickName(ClientSession s, PacketReader r)
+    private void OnSetNickName(ClientSession s, in SetNickNameMessage m)
     {
-        string nick = r.ReadString();
-        r.ExpectEnd();
+        string nick = m.NickName;
         if (nick.Length > 64) { Stats.DroppedInvalid++; return; }
         s.NickName = nick;
         if (s.Room == null) return;
         s.Actor!.NickName = nick;
         _w.Reset();
-        Messages.NickNameChanged(_w, s.ActorNumber, nick);
+        new NickNameChangedMessage(s.ActorNumber, nick).Write(_w);
         SendToOthers(s.Room, s, _w);
     }
 
-    private void OnPing(ClientSession s, PacketReader r)
+    private void OnPing(ClientSession s, in PingMessage m)
     {
-        double clientTime = r.ReadDouble();
-        r.ExpectEnd();
         _w.Reset();
-        Messages.Pong(_w, clientTime, Now);
+        new PongMessage(m.ClientTime, Now).Write(_w);
         Send(s, _w);
     }
 
     private void Fail(ClientSession s, MessageType op, ErrorCode code, string message)
     {
         _w.Reset();
-        Messages.OperationFailed(_w, op, code, message);
+        new OperationFailedMessage(op, code, message).Write(_w);
         Send(s, _w);
     }
 

@@ -11,31 +11,31 @@ public class GameServicesSetupTests
     public void InstallKeepsTheOnlineAccountInTheProfileAndConnectsTheShell()
     {
         string folder = Path.Combine(Path.GetTempPath(), "sb-setup-" + Guid.NewGuid().ToString("N"));
-        var previous = OnlineServices.Default;
         var address = new Uri("http://127.0.0.1:9/");
+        OnlineServices? online = null;
         try
         {
             using var env = new ProgressTestEnv();
+            var services = env.Test.Host.Services;
             Preferences.Store = new FilePreferenceStore(folder);
-            OnlineServices.Default = new OnlineServices(new OnlineServiceSettings { BackendAddress = address });
+            services.Add(new OnlineServices(new OnlineServiceSettings { BackendAddress = address }));
             Steelborne.Content.Settings.ProgressShellLink.Install();
-            Assert.Equal(folder, OnlineServices.Default.Session.Settings.ProfileFolder);
-            Assert.Equal(address, OnlineServices.Default.Session.Settings.BackendAddress);
+            online = services.Get<OnlineServices>();
+            Assert.Equal(folder, online.Session.Settings.ProfileFolder);
+            Assert.Equal(address, online.Session.Settings.BackendAddress);
             Assert.IsType<OnlineGamesPlatform>(TerrainManager.Platform);
             Assert.IsType<OnlineRemoteConfigBackend>(LightManager.Backend);
             Assert.False(ShellServices.IsSignedIn());
 
             // Services chosen before are kept.
-            var chosen = OnlineServices.Default;
             TerrainManager.Platform = new FakeGamesPlatform { IsAuthenticated = true };
             Steelborne.Content.Settings.ProgressShellLink.Install();
-            Assert.Same(chosen, OnlineServices.Default);
+            Assert.Same(online, services.Get<OnlineServices>());
             Assert.True(ShellServices.IsSignedIn());
         }
         finally
         {
-            OnlineServices.Default.Dispose();
-            OnlineServices.Default = previous;
+            online?.Dispose();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }

@@ -13,6 +13,7 @@ using Steelborne.Machines;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Protocol;
+using Steelborne.Online.Protocol.Messages;
 using Steelborne.Online.Realtime;
 using Steelborne.Server.Rooms;
 using Steelborne.Weapons;
@@ -417,10 +418,10 @@ public sealed class NetworkAgentReplicationTests : IDisposable
             while (!p.connected && sw.ElapsedMilliseconds < 3000) { p.net.PollEvents(); Thread.Sleep(1); }
             Assert.True(p.connected, "forger connected");
             p.w.Reset();
-            Messages.Authenticate(p.w, userId, "Forger");
+            new AuthenticateMessage(userId, "Forger").Write(p.w);
             p.Send();
             p.w.Reset();
-            Messages.JoinRoom(p.w, room, "", null);
+            new JoinRoomMessage(room, "", new PropertyTable()).Write(p.w);
             p.Send();
             return p;
         }
@@ -428,7 +429,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         public void SendStream(int viewId, PacketWriter body)
         {
             w.Reset();
-            Messages.StreamHeader(w);
+            default(StreamMessage).Write(w);
             w.WriteInt32(viewId);
             w.WriteUInt16((ushort)body.Length);
             w.WriteBytes(body.Span);
