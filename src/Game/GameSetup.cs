@@ -56,6 +56,7 @@ public static class GameSetup
         services.Add(new SceneLoaderState());
         services.Add(new MatchEvents());
         services.Add(new Hud.NetworkMessageFeed());
+        services.Add<IShellPictures>(new ShellPictures());
         ShellContent.EnsureRegistered();
 
         // Multiplayer, Modes, Machines and Weapons

@@ -108,7 +108,7 @@ public class MenuManager : UIManager
     /// <summary>Unlocks levels 19 and 0 and marks the default items owned, where nothing is stored yet.</summary>
     public static void GrantDefaultItems()
     {
-        foreach (int level in new[] { CatalogLevelTraining, 0 })
+        foreach (int level in new[] { SceneLoader.TrainingLevelIndex, 0 })
         {
             string key = GlobalConstants.LevelStateKey(level);
             if (Store.GetInt(key) == 0) Store.SetInt(key, 1);
@@ -120,8 +120,6 @@ public class MenuManager : UIManager
         }
         Store.Save();
     }
-
-    private const int CatalogLevelTraining = Content.Catalog.CatalogSizes.TrainingLevel;
 
     public void ShowDisconnectNotice()
     {

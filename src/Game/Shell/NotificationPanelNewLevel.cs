@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Steelborne.Content.Shell;
-using Steelborne.Content.Localisation;
 using Steelborne.Data;
 using Steelborne.Engine.Animation;
 using Steelborne.Engine.Scenes;
@@ -35,7 +33,7 @@ public class NotificationPanelNewLevel : NotificationPanel
         _animator = GetComponent<Animator>();
         int number = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
         LevelIndex = Math.Clamp(number - 1, 0, LevelCap);
-        if (rankImage.Exists()) rankImage!.Sprite = ShellSprites.Rank(LevelIndex);
+        if (rankImage.Exists()) rankImage!.Sprite = Service<IShellPictures>().Rank(LevelIndex);
         if (SceneObject.ActiveInHierarchy) StartRoutine(Lifetime());
         if (_animator != null) _animator.Play(AnimatorState, 0, 0f);
     }

@@ -37,15 +37,7 @@ public class NotificationPanelRow : NotificationPanel
     {
         yield return Wait.Frames(3);
 
-        phaseStart = GameClock.Current.RealTime;
-        phaseEnd = phaseStart + stepTime;
-        if (canvasGroup != null) canvasGroup.Alpha = 0f;
-        while (GameClock.Current.RealTime < phaseEnd)
-        {
-            if (canvasGroup != null) canvasGroup.Alpha = stepTime > 0f ? (GameClock.Current.RealTime - phaseStart) / stepTime : 1f;
-            yield return null;
-        }
-        if (canvasGroup != null) canvasGroup.Alpha = 1f;
+        yield return CanvasFade.In(canvasGroup, stepTime);
 
         phaseEnd = GameClock.Current.RealTime + stepTime * 6f;
         while (GameClock.Current.RealTime < phaseEnd) yield return null;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Steelborne.Content.Localisation;
 using Steelborne.Core;
 using Steelborne.Data;
 using Steelborne.Engine.Diagnostics;
@@ -213,7 +212,7 @@ public sealed partial class SceneLoader : Component
             int picture = PictureIndexForLevel(n);
             if (picture >= 0) SetPicture(picture);
             string? title = n == TrainingLevelIndex
-                ? LocalizationManager.GetText(TextKeys.TrainingLevelName)
+                ? LocalizationManager.GetText(ShellTextKeys.TrainingLevelName)
                 : LocalizedNameTable.GetText(n);
             if (title != null) SetText(titleText, title);
         }
@@ -224,7 +223,7 @@ public sealed partial class SceneLoader : Component
     {
         if (!pictureImage.Exists() || index < 0 || index >= loadingPictures.Count) return;
         // An empty slot takes the game's own picture, drawn the first time it is needed.
-        pictureImage!.Sprite = loadingPictures[index] ?? Content.Shell.ShellSprites.LoadingPicture(index);
+        pictureImage!.Sprite = loadingPictures[index] ?? Service<IShellPictures>().LoadingPicture(index);
     }
 
     private static void SetText(Text? label, string value)
@@ -249,7 +248,7 @@ public sealed partial class SceneLoader : Component
         var state = Service<SceneLoaderState>();
         if (state.LoadingRoot.Exists()) state.LoadingRoot!.SetActive(true);
         if (fadeGroup.Exists()) fadeGroup!.Alpha = 1f;
-        SetText(statusText, LocalizationManager.GetText(TextKeys.Loading) ?? "");
+        SetText(statusText, LocalizationManager.GetText(ShellTextKeys.Loading) ?? "");
         if (state.ProgressSlider.Exists()) state.ProgressSlider!.Value = 0f;
         state.IsLoading = true;
         yield return null;
@@ -286,15 +285,7 @@ public sealed partial class SceneLoader : Component
         float start = GameClock.Current.RealTime;
         while (GameClock.Current.RealTime - start < HoldSeconds) yield return null;
 
-        start = GameClock.Current.RealTime;
-        while (true)
-        {
-            float elapsed = GameClock.Current.RealTime - start;
-            if (elapsed >= FadeSeconds) break;
-            if (fadeGroup.Exists()) fadeGroup!.Alpha = 1f - elapsed / FadeSeconds;
-            yield return null;
-        }
-        if (fadeGroup.Exists()) fadeGroup!.Alpha = 0f;
+        yield return CanvasFade.Out(fadeGroup.Exists() ? fadeGroup : null, FadeSeconds);
         if (state.LoadingRoot.Exists()) state.LoadingRoot!.SetActive(false);
     }
 }

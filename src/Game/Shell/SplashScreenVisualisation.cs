@@ -32,13 +32,7 @@ public sealed class SplashScreenVisualisation : Component
             _elapsed += GameClock.Current.DeltaTime;
             yield return null;
         }
-        _elapsed = 0f;
-        while (fadeDuration > _elapsed)
-        {
-            if (_group != null) _group.Alpha = 1f - _elapsed / fadeDuration;
-            _elapsed += GameClock.Current.DeltaTime;
-            yield return null;
-        }
+        yield return CanvasFade.Run(_group, 1f, 0f, fadeDuration, realTime: false);
         if (_object.Exists()) _object!.SetActive(false);
     }
 }

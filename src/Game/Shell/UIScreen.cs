@@ -143,35 +143,16 @@ public class UIScreen : Component
 
     private IEnumerator FadeIn()
     {
-        float start = GameClock.Current.RealTime;
         if (_canvas != null) _canvas.Enabled = true;
         if (_group != null) _group.Interactable = false;
-        while (true)
-        {
-            float elapsed = GameClock.Current.RealTime - start;
-            if (elapsed > fadeInTime) break;
-            if (_group != null) _group.Alpha = fadeInTime > 0f ? elapsed / fadeInTime : 1f;
-            yield return null;
-        }
-        if (_group != null)
-        {
-            _group.Interactable = _interactable;
-            _group.Alpha = 1f;
-        }
+        yield return CanvasFade.In(_group, fadeInTime);
+        if (_group != null) _group.Interactable = _interactable;
     }
 
     private IEnumerator FadeOut()
     {
-        float start = GameClock.Current.RealTime;
         if (_group != null) _group.Interactable = false;
-        while (true)
-        {
-            float elapsed = GameClock.Current.RealTime - start;
-            if (elapsed > fadeOutTime) break;
-            if (_group != null) _group.Alpha = fadeOutTime > 0f ? 1f - elapsed / fadeOutTime : 0f;
-            yield return null;
-        }
-        if (_group != null) _group.Alpha = 0f;
+        yield return CanvasFade.Out(_group, fadeOutTime);
         SetVisible(false);
     }
 

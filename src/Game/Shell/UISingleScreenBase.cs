@@ -110,28 +110,12 @@ public class UISingleScreenBase : Component
 
     private IEnumerator FadeIn()
     {
-        float start = GameClock.Current.RealTime;
-        while (true)
-        {
-            float elapsed = GameClock.Current.RealTime - start;
-            if (elapsed > fadeInTime) break;
-            if (_group != null) _group.Alpha = fadeInTime > 0f ? elapsed / fadeInTime : 1f;
-            yield return null;
-        }
-        if (_group != null) _group.Alpha = 1f;
+        yield return CanvasFade.In(_group, fadeInTime);
     }
 
     private IEnumerator FadeOut()
     {
-        float start = GameClock.Current.RealTime;
-        while (true)
-        {
-            float elapsed = GameClock.Current.RealTime - start;
-            if (elapsed > fadeOutTime) break;
-            if (_group != null) _group.Alpha = fadeOutTime > 0f ? 1f - elapsed / fadeOutTime : 0f;
-            yield return null;
-        }
-        if (_group != null) _group.Alpha = 0f;
+        yield return CanvasFade.Out(_group, fadeOutTime);
         SceneObject.SetActive(false);
     }
 }

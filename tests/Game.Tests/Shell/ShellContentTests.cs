@@ -1,6 +1,7 @@
 using System.Reflection;
 using Steelborne.Content.Localisation;
 using Steelborne.Content.ShellArt;
+using Steelborne.Shell;
 
 namespace Steelborne.Game.Tests.Shell;
 

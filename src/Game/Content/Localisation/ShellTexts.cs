@@ -1,3 +1,5 @@
+using Steelborne.Shell;
+
 namespace Steelborne.Content.Localisation;
 
 /// <summary>The shell's texts in the seven languages; each language file adds its own block.</summary>

@@ -9,7 +9,7 @@ public static class TextKeys
     // Map names, by map index 0-8 (room lists and the loading screen).
     public static readonly IReadOnlyList<string> MapNames = Steelborne.Data.LocalizedNameTable.MapNameKeys;
 
-    public const string TrainingLevelName = "level.training";
+    public const string TrainingLevelName = Steelborne.Shell.ShellTextKeys.TrainingLevelName;
 
     // Game modes shown on mode buttons and level lists.
     public const string ModeTeamDeathmatch = "mode.team_deathmatch";
@@ -48,7 +48,7 @@ public static class TextKeys
     public const string Equip = "ui.equip";
     public const string Equipped = "ui.equipped";
     public const string Locked = "ui.locked";
-    public const string Loading = "ui.loading";
+    public const string Loading = Steelborne.Shell.ShellTextKeys.Loading;
     public const string Level = "ui.level";
     public const string Crystals = "ui.crystals";
 }

@@ -21,9 +21,6 @@ public static class MenuScene
     public const string ManagerObjectName = "MenuUi";
     public const string SafeAreaName = "SafeArea";
 
-    /// <summary>Adds the menu's screen manager; a scene with a fuller manager type can pass it in.</summary>
-    public static Func<SceneObject, UIManager> AddManager { get; set; } = Content.Settings.MenuManagerContent.AddManager;
-
     public static void Build(Scene scene)
     {
         var backdrop = Canvas("Backdrop", 0);
@@ -46,7 +43,7 @@ public static class MenuScene
         Plain(safe, ScreenId.MenuLoginUI, ShellTextKeys.MenuSignIn, "Sign in");
         Settings(safe, consent);
 
-        AddManager(ui);
+        Content.Settings.MenuManagerContent.AddManager(ui);
         NotificationTemplates.AddTo();
         SoundObjects.Click();
         SoundObjects.Music();

@@ -1,6 +1,9 @@
-namespace Steelborne.Content.Localisation;
+namespace Steelborne.Shell;
 
-/// <summary>Text keys of the start-up, loading screen, menu screens, notices and consent dialog.</summary>
+/// <summary>
+/// Text keys of the start-up, loading screen, menu screens, notices and consent dialog. They sit with the shell
+/// because shell code asks for them; the language tables in Content fill them.
+/// </summary>
 public static class ShellTextKeys
 {
     public const string TermsTitle = "shell.terms.title";
@@ -9,6 +12,8 @@ public static class ShellTextKeys
     public const string TermsOfUse = "shell.terms.terms_of_use";
     public const string PrivacyPolicy = "shell.terms.privacy_policy";
 
+    public const string Loading = "ui.loading";
+    public const string TrainingLevelName = "level.training";
     public const string SandboxTitle = "shell.loading.sandbox";
     public const string LoadingTip = "shell.loading.tip";
 
