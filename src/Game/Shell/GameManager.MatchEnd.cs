@@ -58,7 +58,7 @@ public partial class GameManager
         var modeDirector = ObjectFinder.GetDirector();
         float delay = modeDirector.Exists() ? modeDirector.defaultRestartDelay : 0f;
         ObjectFinder.GetGameTimers()?.StartRestartCountdown(delay);
-        ShowScreen(UIScreen.ScreenId.GameOverUI);
+        MatchScreens.MatchOver();
         matchOver = true;
     }
 
@@ -74,8 +74,7 @@ public partial class GameManager
             Store.Save();
             missionCrystalReward = GetMissionCrystalReward(levelNumber);
             BatchingManager.AddCurrency(missionCrystalReward);
-            if (Mode == GameMode.Single) ShowScreen(UIScreen.ScreenId.GameMissionCompleteUI);
-            else NotificationsManager.Show(NotificationKind.MissionComplete, "");
+            MatchScreens.MissionComplete(singleMission: Mode == GameMode.Single);
         }
         won = true;
     }

@@ -22,10 +22,10 @@ using Steelborne.Presentation;
 namespace Steelborne.Shell;
 
 /// <summary>
-/// The screen manager of a match scene, and the match as the local player lives it: the first screen, the
-/// network rate caps, the optional match timer, deaths and respawns, refills bought with crystals, wave
-/// notices, quitting and disconnection. The end of the match (bonus, crystals, unlocked level, reports) is
-/// in the other half of this class.
+/// The screen manager of a match scene and the match controller as the local player lives it: the network
+/// rate caps, the optional match timer, deaths and respawns, refills bought with crystals, waves, quitting
+/// and disconnection. The end of the match (bonus, crystals, unlocked level, reports) is in the other half
+/// of this class. Which screen, popup, notice or flash shows for each of these is <see cref="MatchScreens"/>.
 /// </summary>
 public partial class GameManager : UIManager
 {
@@ -82,6 +82,10 @@ public partial class GameManager : UIManager
     private SceneServices? sceneServices;
     private MatchEvents? matchEvents;
     private DirectorEvents? directorEvents;
+    private MatchScreens? matchScreens;
+
+    /// <summary>What the player sees of this match.</summary>
+    public MatchScreens MatchScreens => matchScreens ??= new MatchScreens(this);
 
     // Made once so that unsubscribing removes exactly what was subscribed.
     private CharacterStats.StatusChangedHandler? flashHandler;
@@ -261,20 +265,8 @@ public partial class GameManager : UIManager
         yield return null;
         var spawner = Spawner;
         bool localGame = spawner.Exists() ? spawner.IsLocalGame() : Client.OfflineMode;
-        if (!localGame)
-        {
-            ShowScreen(UIScreen.ScreenId.GameRespawnUI);
-            ObjectFinder.GetGameTimers()?.StartRespawnCooldown(0f);
-            SetHintObjectActive(false);
-        }
-        else if (!tutorial.Exists() || tutorial.IsTutorialComplete())
-        {
-            ShowScreen(UIScreen.ScreenId.GameRespawnUIPVE);
-        }
-        else
-        {
-            ShowScreen(UIScreen.ScreenId.GameTutorialUI);
-        }
+        MatchScreens.MatchStarted(localGame, tutorialPending: tutorial.Exists() && !tutorial.IsTutorialComplete());
+        if (!localGame) ObjectFinder.GetGameTimers()?.StartRespawnCooldown(0f);
         CapNetworkRates(Client);
     }
 
@@ -288,11 +280,7 @@ public partial class GameManager : UIManager
 
     protected override void OnUpdate()
     {
-        if (Input.BackHeld && !inputCooldown)
-        {
-            ShowHomeScreen();
-            StartRoutine(InputCooldownRoutine());
-        }
+        if (Input.BackHeld && !inputCooldown) MatchScreens.Back();
         TickMatchTimer();
     }
 
@@ -313,28 +301,16 @@ public partial class GameManager : UIManager
                 timerMinutes = 0f;
                 timerSeconds = 0f;
             }
-            WriteTimerText((int)timerMinutes, (int)timerSeconds);
+            MatchScreens.WriteTimer((int)timerMinutes, (int)timerSeconds);
         }
         if (remainingTime < 0f)
         {
             won = true;
             // The bonus goes into the score before the game-over screen reads it for crystals.
             EndMatch(true);
-            ShowScreen(UIScreen.ScreenId.GameOverUI);
+            MatchScreens.MatchOver();
             matchOver = true;
         }
-    }
-
-    private int writtenMinutes = -1;
-    private int writtenSeconds = -1;
-
-    // Only a changed value makes a new text, so a running clock makes one short string a second.
-    private void WriteTimerText(int minutes, int seconds)
-    {
-        if (!timerText.Exists() || (minutes == writtenMinutes && seconds == writtenSeconds)) return;
-        writtenMinutes = minutes;
-        writtenSeconds = seconds;
-        timerText.Value = string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}");
     }
 
     public void StartMatchTimer(float seconds)
@@ -344,20 +320,11 @@ public partial class GameManager : UIManager
         {
             totalTime = remainingTime = seconds;
             timerTextElapsed = 0f;
-            timerPanel.SetActive(true);
         }
-        else
-        {
-            timerPanel.SetActive(false);
-        }
+        MatchScreens.SetTimerShown(seconds > 0f);
     }
 
-    public IEnumerator ShowScreenDelayed(UIScreen.ScreenId id)
-    {
-        float start = GameClock.Current.RealTime;
-        while (GameClock.Current.RealTime - start < DelayedScreenSeconds) yield return null;
-        if (!matchOver) ShowScreen(id);
-    }
+    public IEnumerator ShowScreenDelayed(UIScreen.ScreenId id) => MatchScreens.ShowScreenDelayed(id);
 
     public void OnLocalPlayerDied()
     {
@@ -371,12 +338,12 @@ public partial class GameManager : UIManager
             if (!director.Exists() || director.lives >= 2)
             {
                 if (director.Exists()) director.lives--;
-                ShowScreen(UIScreen.ScreenId.GameRespawnUIPVE);
+                MatchScreens.LifeLost();
             }
             else
             {
                 EndMatch(false);
-                ShowScreen(UIScreen.ScreenId.GameOverUI);
+                MatchScreens.MatchOver();
                 matchOver = true;
             }
             return;
@@ -385,14 +352,14 @@ public partial class GameManager : UIManager
         var timers = ObjectFinder.GetGameTimers();
         if (mode is GameMode.TeamDeathmatch or GameMode.Deathmatch) timers?.StartRespawnCooldown(VersusRespawnCooldown);
         else timers?.StartRespawnCooldown(CoopRespawnCooldown);
-        StartRoutine(ShowScreenDelayed(UIScreen.ScreenId.GameRespawnUI));
+        MatchScreens.RespawnLater();
         if (mode is GameMode.TeamDeathmatch or GameMode.TeamAssault) Spawner?.BalanceTeams(TeamBalanceMargin);
     }
 
     public void RespawnPlayer()
     {
         Spawner?.SpawnLocalPlayer();
-        ShowScreen(UIScreen.ScreenId.GameMainUI);
+        MatchScreens.Respawned();
     }
 
     public void OnGetAmmoClicked()
@@ -443,7 +410,7 @@ public partial class GameManager : UIManager
     {
         if (BatchingManager.GetBalance() <= 0)
         {
-            ShowScreen(UIScreen.ScreenId.GameGetCrystalsUI);
+            MatchScreens.NotEnoughCrystals();
             return false;
         }
         BatchingManager.AddCurrency(-1);
@@ -453,15 +420,10 @@ public partial class GameManager : UIManager
     private void AfterRefill()
     {
         ObjectFinder.GetOrbitalSupportButton()?.StartCooldown();
-        ShowScreen(UIScreen.ScreenId.GameMainUI);
+        MatchScreens.Refilled();
     }
 
-    public void OpenSettings()
-    {
-        if (!settingsPopup.Exists() || settingsPopup.IsShown()) return;
-        settingsPopup.Localise();
-        settingsPopup.Show();
-    }
+    public void OpenSettings() => MatchScreens.OpenSettings();
 
     public void OnCrystalsChanged(int amount)
     {
@@ -469,16 +431,9 @@ public partial class GameManager : UIManager
         if (amount > 0) FlashScreen(FlashRefill);
     }
 
-    public void FlashScreen(int kind)
-    {
-        if (screenFlash.Exists()) screenFlash.Flash(kind);
-        if (kind == FlashRefill) PlayAlertSound();
-    }
+    public void FlashScreen(int kind) => MatchScreens.Flash(kind);
 
-    public void PlayAlertSound()
-    {
-        if (SettingsManager.EffectsSoundOn && alertSound.Exists()) alertSound.Play();
-    }
+    public void PlayAlertSound() => MatchScreens.PlayAlertSound();
 
     public void OnWaveChanged(int wave, int waveCount, bool boss)
     {
@@ -486,13 +441,10 @@ public partial class GameManager : UIManager
         string number = wave.ToString(CultureInfo.InvariantCulture);
         bool alone = waveCount == 0 || wave > waveCount || (Mode == GameMode.Survive && levelState >= 2);
         waveText = alone ? number : number + WaveSeparator + waveCount.ToString(CultureInfo.InvariantCulture);
-        NotificationsManager.Show(boss ? NotificationKind.WaveBoss : NotificationKind.Wave, waveText);
+        MatchScreens.Wave(waveText, boss);
     }
 
-    public void SetHintObjectActive(bool active)
-    {
-        if (hintObject.Exists()) hintObject.SetActive(active);
-    }
+    public void SetHintObjectActive(bool active) => MatchScreens.SetHintObjectActive(active);
 
     public void QuitToMenu()
     {
