@@ -20,6 +20,10 @@ public static class MenuScene
 {
     public const string ManagerObjectName = "MenuUi";
     public const string SafeAreaName = "SafeArea";
+    /// <summary>The emblem, title and tagline of the main menu.</summary>
+    public const string BrandName = "Brand";
+    public const float BrandTop = 80f;
+    public const float BrandHeight = 240f;
 
     public static void Build(Scene scene)
     {
@@ -88,7 +92,7 @@ public static class MenuScene
     private static void MainMenu(SceneObject parent)
     {
         var (o, _) = Screen(parent, ScreenId.MenuMainUI, home: true);
-        var brand = Place("Brand", o, new Vector2(0f, 1f), new Vector2(120f, -80f), new Vector2(1200f, 240f), new Vector2(0f, 1f));
+        var brand = Place(BrandName, o, new Vector2(0f, 1f), new Vector2(120f, -BrandTop), new Vector2(1200f, BrandHeight), new Vector2(0f, 1f));
         Picture(Place("Emblem", brand, new Vector2(0f, 1f), Vector2.Zero, new Vector2(210f, 210f), new Vector2(0f, 1f)), ShellSprites.Logo, Col(0xFFFFFF));
         Wordmark(Place("GameTitleBox", brand, new Vector2(0f, 1f), new Vector2(236f, -18f), new Vector2(924f, 130f), new Vector2(0f, 1f)));
         Text(ShellTextKeys.MenuTagline, Place("TaglineBox", brand, new Vector2(0f, 1f), new Vector2(272f, -146f), new Vector2(960f, 56f), new Vector2(0f, 1f)),

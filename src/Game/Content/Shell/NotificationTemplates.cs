@@ -16,6 +16,9 @@ public static class NotificationTemplates
     public const float RowWidth = 760f;
     public const float RowHeight = 104f;
     public const float RowShowSeconds = 4f;
+    /// <summary>Top of the first row from the top of the screen, in reference units: below the menu's brand.</summary>
+    public const float RowsTop = MenuScene.BrandTop + MenuScene.BrandHeight + 40f;
+    public const float RowMargin = 60f;
     public const float NewLevelShowSeconds = 3.5f;
 
     private static readonly Dictionary<NotificationKind, SceneObject> Cache = new();
@@ -24,7 +27,8 @@ public static class NotificationTemplates
     public static NotificationsManager AddTo(SceneObject? parent = null)
     {
         var canvas = Canvas("Notifications", 900, parent);
-        var column = Place("DefaultParent", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(RowWidth, 600f), new Vector2(0.5f, 1f));
+        // Right-aligned and below the menu's brand, so a row never covers the game's title; the buttons keep the left.
+        var column = Place("DefaultParent", canvas, new Vector2(1f, 1f), new Vector2(-RowMargin, -RowsTop), new Vector2(RowWidth, 600f), new Vector2(1f, 1f));
         column.AddComponent<VerticalLayoutGroup>(g =>
         {
             g.Spacing = 10f;

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Steelborne.Content.Shell;
+using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
+using Steelborne.Shell;
+
+namespace Steelborne.Game.Tests.Shell;
+
+/// <summary>Notification rows over the real menu scene keep clear of the game's title and on screen.</summary>
+public sealed class MenuNotificationLayoutTests : IDisposable
+{
+    private readonly ShellTestHost _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void RowsSitBelowTheTitleAndInsideTheScreen(int width, int height)
+    {
+        _t.Host.GetSystem<UiSystem>().ScreenSizeOverride = new Vector2(width, height);
+        ShellContent.RegisterScenes(_t.Host.Scenes);
+        _t.Host.Scenes.LoadScene(SceneLoader.MenuSceneName);
+        _t.Frame(4);
+        NotificationsManager.Show(NotificationKind.GamesServiceError, "");
+        NotificationsManager.Show(NotificationKind.DataSaved, "");
+        NotificationsManager.Show(NotificationKind.PlusCrystal, "+5");
+        _t.Frame(2);
+
+        var brand = Runtime.Find(MenuScene.BrandName);
+        Assert.True(brand.Exists() && brand!.ActiveInHierarchy);
+        var title = WorldRect(brand.Transform);
+        var manager = Runtime.FindFirst<NotificationsManager>()!;
+        var screen = WorldRect(manager.Transform);
+        var column = manager.defaultParent!;
+        int rows = column.ChildCount;
+        for (int i = 0; i < rows; i++)
+        {
+            var r = WorldRect(column.GetChild(i));
+            Assert.True(r.Top <= title.Bottom || r.Bottom >= title.Top, $"row {i} {r} covers the title {title}");
+            Assert.True(r.Left >= screen.Left && r.Right <= screen.Right && r.Bottom >= screen.Bottom && r.Top <= screen.Top,
+                $"row {i} {r} leaves the screen {screen}");
+        }
+        Assert.Equal(3, rows);
+    }
+
+    private readonly record struct Box(float Left, float Bottom, float Right, float Top);
+
+    private static Box WorldRect(Transform t)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        ((RectTransform)t).GetWorldCorners(c);
+        return new Box(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+    }
+}
