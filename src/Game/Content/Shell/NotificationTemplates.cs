@@ -21,8 +21,6 @@ public static class NotificationTemplates
     public const float RowMargin = 60f;
     public const float NewLevelShowSeconds = 3.5f;
 
-    private static readonly Dictionary<NotificationKind, SceneObject> Cache = new();
-
     /// <summary>Adds the notification canvas and manager to the scene being built.</summary>
     public static NotificationsManager AddTo(SceneObject? parent = null)
     {
@@ -58,16 +56,8 @@ public static class NotificationTemplates
         return manager;
     }
 
-    public static SceneObject Template(NotificationKind kind)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(kind, out var t) && t.IsAlive) return t;
-            t = kind == NotificationKind.NewLevel ? NewLevel() : Row(kind);
-            Cache[kind] = t;
-            return t;
-        }
-    }
+    /// <summary>A fresh template of the kind in the scene being built; each scene keeps its own, so hosts share none.</summary>
+    public static SceneObject Template(NotificationKind kind) => kind == NotificationKind.NewLevel ? NewLevel() : Row(kind);
 
     private static (IconArt.Icon Icon, string Key) Look(NotificationKind kind) => kind switch
     {
