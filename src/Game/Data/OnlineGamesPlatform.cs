@@ -18,16 +18,19 @@ public sealed class OnlineGamesPlatform : IGamesPlatform
     /// <summary>The game's popup that lists saved games for the player to pick.</summary>
     public ISavedGameSelectionScreen? SelectionScreen { get; set; }
 
-    private static GamesServiceClient? Client => GamesServiceRegistry.Current;
+    // This platform's own service: each host's platform signs in on its own.
+    private readonly GamesServiceRegistry registry = new();
+
+    private GamesServiceClient? Client => registry.Current;
 
     public bool IsAuthenticated => Client?.IsAuthenticated ?? false;
 
     public void Activate()
     {
-        GamesServiceRegistry.VerboseLogging = false;
-        if (session != null) GamesServiceRegistry.Session = session;
-        GamesServiceRegistry.Configure(new GamesServiceOptions { CloudSaves = true });
-        var client = GamesServiceRegistry.Start();
+        registry.VerboseLogging = false;
+        if (session != null) registry.Session = session;
+        registry.Configure(new GamesServiceOptions { CloudSaves = true });
+        var client = registry.Start();
         client.SavedGames.SelectionScreen = SelectionScreen;
     }
 

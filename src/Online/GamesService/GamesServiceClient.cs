@@ -8,6 +8,9 @@ namespace Steelborne.Online.GamesService;
 // runs on the main thread on a later frame; failures arrive as statuses, never as exceptions.
 public sealed class GamesServiceClient
 {
+    /// <summary>Logs every answer of the back end at debug level.</summary>
+    public bool VerboseLogging { get; set; }
+
     public const int MaxLeaderboardRows = 25;
 
     private readonly OnlineSession session;
@@ -196,7 +199,7 @@ public sealed class GamesServiceClient
     // Runs on the main thread for every answer of the back end.
     internal void Checked(string operation, BackendStatus status)
     {
-        if (GamesServiceRegistry.VerboseLogging)
+        if (VerboseLogging)
             Log.Debug($"games service: {operation} -> {status}");
         if (status == BackendStatus.Unauthorized)
             OnUnauthorized();

@@ -47,7 +47,6 @@ public sealed class CloudSaveBackendTests : IDisposable
     {
         var session = new OnlineSession(Settings(profile));
         owned.Add(session);
-        GamesServiceRegistry.Reset();
         TerrainManager.Platform = new OnlineGamesPlatform(session);
         TerrainManager.Shell = shell;
         GamesServiceFacade.SignIn(false);
@@ -83,7 +82,6 @@ public sealed class CloudSaveBackendTests : IDisposable
         Assert.Equal(2, second.Store.GetInt(GlobalConstants.LevelStateKey(19)));
         Assert.Equal(250, BatchingManager.GetBalance());
         Assert.Equal(7700, BatchingManager.GetExperience());
-        GamesServiceRegistry.Reset();
     }
 
     [Fact]
@@ -107,7 +105,6 @@ public sealed class CloudSaveBackendTests : IDisposable
     {
         foreach (var d in owned) d.Dispose();
         backend.Dispose();
-        GamesServiceRegistry.Reset();
         try { Directory.Delete(root, true); } catch (IOException) { }
     }
 }

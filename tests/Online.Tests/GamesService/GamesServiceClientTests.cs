@@ -286,22 +286,18 @@ public class GamesServiceClientTests
     public void APlatformActivationKeepsItsSignInState()
     {
         using var rig = new OnlineTestRig();
-        try
-        {
-            GamesServiceRegistry.Session = rig.Session();
-            GamesServiceRegistry.Configure(WithSaves);
-            var first = GamesServiceRegistry.Start();
-            Assert.Same(first, GamesServiceRegistry.Current);
-            bool? ok = null;
-            first.Authenticate(r => ok = r);
-            rig.PumpUntil(() => ok != null);
-            GamesServiceRegistry.Configure(WithSaves);
-            Assert.Same(first, GamesServiceRegistry.Start());
-            Assert.True(GamesServiceRegistry.Current!.IsAuthenticated);
-        }
-        finally
-        {
-            GamesServiceRegistry.Reset();
-        }
+        var registry = new GamesServiceRegistry { Session = rig.Session() };
+        registry.Configure(WithSaves);
+        var first = registry.Start();
+        Assert.Same(first, registry.Current);
+        bool? ok = null;
+        first.Authenticate(r => ok = r);
+        rig.PumpUntil(() => ok != null);
+        registry.Configure(WithSaves);
+        Assert.Same(first, registry.Start());
+        Assert.True(registry.Current!.IsAuthenticated);
+        // Another game's service in the same process starts signed out.
+        var other = new GamesServiceRegistry { Session = rig.Session() };
+        Assert.False(other.Start().IsAuthenticated);
     }
 }
