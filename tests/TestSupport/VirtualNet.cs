@@ -50,21 +50,31 @@ public sealed class VirtualNet : IDisposable
         client.Clock = Clock;
     }
 
-    /// <summary>Something else to poll every step (a bare protocol peer, a second server).</summary>
+    /// <summary>Something else to run every step, after the hosts (a bare protocol peer, a host stepped its own way).</summary>
     public void AddPoll(Action poll) => _polls.Add(poll);
 
-    /// <summary>One frame: time moves, the server runs, then every host and extra poll.</summary>
+    /// <summary>
+    /// One frame: time moves, the server runs, then every host in the order joined and the extra polls, so the
+    /// last of them stays the current host.
+    /// </summary>
     public void Step() => Step(StepSeconds);
 
     public void Step(float seconds)
     {
         Clock.Advance(seconds);
         Server.Poll();
-        foreach (var p in _polls) p();
         foreach (var h in _hosts) h.Step(seconds);
+        foreach (var p in _polls) p();
     }
 
-    public bool PumpUntil(Func<bool> condition, double seconds = 15) => Pump.Until(condition, seconds);
+    /// <summary>Steps until the condition holds, at most the given seconds of virtual time; a step size may be given.</summary>
+    public bool PumpUntil(Func<bool> condition, double seconds = 15, float step = 0)
+    {
+        float saved = StepSeconds;
+        if (step > 0) StepSeconds = step;
+        try { return Pump.Until(condition, seconds); }
+        finally { StepSeconds = saved; }
+    }
 
     public void PumpFor(double seconds) => Pump.For(seconds);
 
