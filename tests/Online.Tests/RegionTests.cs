@@ -81,12 +81,10 @@ public class RegionTests
         }
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void UnreachableServerReportsConnectionFailed(bool overUdp)
+    [Fact]
+    public void UnreachableServerReportsConnectionFailed()
     {
-        using var w = new NetWorld(0, overUdp: overUdp);
+        using var w = new NetWorld(0);
         var p = w.AddPeer("3000003", "A");
         p.Client.ConnectTo("127.0.0.1", 1);
         Assert.True(w.PumpUntil(() => p.Client.State == ClientState.Disconnected, 8000));

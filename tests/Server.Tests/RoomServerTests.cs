@@ -244,10 +244,12 @@ public class RoomServerTests
         Assert.Equal(DisconnectCause.InvalidAuthentication, c.Cause);
     }
 
-    [Fact]
-    public void SilentConnectionsAreDropped()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SilentConnectionsAreDropped(bool overUdp)
     {
-        using var server = new ServerFixture(new RoomServerSettings { AuthenticationTimeout = 0.3, LobbyUpdateInterval = 0.05f });
+        using var server = new ServerFixture(new RoomServerSettings { AuthenticationTimeout = 0.3, LobbyUpdateInterval = 0.05f }, overUdp);
         using var c = RawClient.Connect(server);
         Assert.True(c.Connected);
         Assert.True(c.PumpUntil(() => c.Disconnected));
