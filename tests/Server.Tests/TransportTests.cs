@@ -5,9 +5,11 @@ namespace Steelborne.Server.Tests;
 
 public class TransportTests
 {
-    private sealed class Recorder : INetTransportListener
+    /// <summary>Writes down a transport's events; keeps the received messages too.</summary>
+    internal sealed class Recorder : INetTransportListener
     {
         public readonly List<string> Events = new();
+        public readonly List<byte[]> Received = new();
         public INetConnection? Last;
         public string? AcceptKey;
 
@@ -20,8 +22,11 @@ public class TransportTests
         public void OnConnected(INetConnection connection) { Last = connection; Events.Add("connected"); }
         public void OnDisconnected(INetConnection connection, TransportDisconnectReason reason, ReadOnlySpan<byte> data) =>
             Events.Add(reason + " " + string.Join(",", data.ToArray()));
-        public void OnReceive(INetConnection connection, ArraySegment<byte> data, byte channel) =>
+        public void OnReceive(INetConnection connection, ArraySegment<byte> data, byte channel)
+        {
+            Received.Add(data.ToArray());
             Events.Add("data " + channel + ":" + string.Join(",", data.ToArray()));
+        }
         public void OnReceiveUnconnected(IPEndPoint from, ReadOnlySpan<byte> data) => Events.Add("unconnected " + from.Port + ":" + string.Join(",", data.ToArray()));
         public void OnNetworkError(string error) => Events.Add("error " + error);
     }
