@@ -1,14 +1,17 @@
-using System.Diagnostics;
 using System.Net;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
 using Steelborne.Server.Rooms;
+using Steelborne.TestSupport;
 
 namespace Steelborne.Online.Tests;
 
-/// <summary>One loopback room server and several game clients, each with its own headless host, pumped in one loop.</summary>
+/// <summary>
+/// One room server and several game clients, each with its own headless host, pumped in one loop: in virtual
+/// time over the in-memory network, or over loopback UDP with the server on its own thread.
+/// </summary>
 public sealed class NetWorld : IDisposable
 {
     public const string UnitTemplate = "test/NetUnit";
@@ -16,6 +19,9 @@ public sealed class NetWorld : IDisposable
     public readonly RoomServer Server;
     public readonly int Port;
     public readonly List<Peer> Peers = new();
+    /// <summary>The in-memory world; null over UDP.</summary>
+    public readonly VirtualNet? Net;
+    private readonly TestPump _pump;
 
     private static readonly SceneObject Unit = BuildUnit();
 
@@ -35,10 +41,21 @@ public sealed class NetWorld : IDisposable
         public CallbackLog Log = new();
     }
 
-    public NetWorld(int clients, RoomServerSettings? settings = null)
+    public NetWorld(int clients, RoomServerSettings? settings = null, bool overUdp = false)
     {
-        Server = new RoomServer(settings ?? new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
-        Port = Server.Start(IPAddress.Loopback, 0);
+        if (overUdp)
+        {
+            Server = new RoomServer(settings ?? new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
+            Port = Server.Start(IPAddress.Loopback, 0);
+            _pump = TestPump.WallClock(StepHosts);
+        }
+        else
+        {
+            Net = new VirtualNet(settings);
+            Server = Net.Server;
+            Port = Net.Port;
+            _pump = Net.Pump;
+        }
         for (int i = 0; i < clients; i++) AddPeer("100000" + i, "P" + i);
     }
 
@@ -46,7 +63,7 @@ public sealed class NetWorld : IDisposable
     {
         var host = new HeadlessHost();
         host.Templates.Register(UnitTemplate, Unit, UnitTemplate);
-        var client = RealtimeSystem.Install(host);
+        var client = Net?.Join(host) ?? RealtimeSystem.Install(host);
         client.UserId = userId;
         client.NickName = nick;
         var p = new Peer { Host = host, Client = client };
@@ -57,28 +74,16 @@ public sealed class NetWorld : IDisposable
 
     public Peer this[int i] => Peers[i];
 
-    public void Step()
+    public void Step() => _pump.Step();
+
+    private void StepHosts()
     {
         foreach (var p in Peers) p.Host.Step(1f / 60f);
-        Thread.Sleep(1);
     }
 
-    public bool PumpUntil(Func<bool> condition, int timeoutMs = 15000)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (sw.ElapsedMilliseconds > timeoutMs) return false;
-            Step();
-        }
-        return true;
-    }
+    public bool PumpUntil(Func<bool> condition, int timeoutMs = 15000) => _pump.Until(condition, timeoutMs / 1000.0);
 
-    public void Pump(int ms)
-    {
-        var sw = Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < ms) Step();
-    }
+    public void Pump(int ms) => _pump.For(ms / 1000.0);
 
     public void Connect(Peer p)
     {

@@ -27,7 +27,7 @@ public class RegionTests
         EmbeddedServer.Install();
         int port = EmbeddedServer.StartOnLoopback();
         Assert.Equal(port, EmbeddedServer.StartOnLoopback());
-        using var w = new NetWorld(0);
+        using var w = new NetWorld(0, overUdp: true);
         var p = w.AddPeer("3000001", "E");
         p.Client.Regions = new RegionTable { EmbeddedPort = 0 };
         p.Client.FixedRegion = "sa";
@@ -60,7 +60,7 @@ public class RegionTests
     {
         var slow = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
         int slowPort = slow.Start(IPAddress.Loopback, 0);
-        using var w = new NetWorld(0);
+        using var w = new NetWorld(0, overUdp: true);
         try
         {
             var p = w.AddPeer("3000002", "A");

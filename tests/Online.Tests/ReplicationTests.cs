@@ -270,4 +270,18 @@ public class ReplicationTests
         Assert.True(diff < 0.25, "room times differ by " + diff);
         Assert.InRange(w[0].Client.Ping, 0, 100);
     }
+
+    [Fact]
+    public void LatencyShowsInThePingAndTheRoomTimeStaysShared()
+    {
+        using var w = new NetWorld(2);
+        w.Net!.Network.Latency = 0.04;
+        w.OneRoom();
+        w.Pump(5000);
+        // 80 ms of wire time, rounded up to whole frames on both ends.
+        Assert.InRange(w[0].Client.Ping, 80, 120);
+        Assert.InRange(w[1].Client.Ping, 80, 120);
+        double diff = Math.Abs(w[0].Client.RoomTime - w[1].Client.RoomTime);
+        Assert.True(diff < 0.03, "room times differ by " + diff);
+    }
 }

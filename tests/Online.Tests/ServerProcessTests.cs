@@ -42,7 +42,7 @@ public partial class ServerProcessTests
             Assert.True(m.Success, "ready line: " + ready);
             int port = int.Parse(m.Groups[1].Value);
 
-            using var w = new NetWorld(0);
+            using var w = new NetWorld(0, overUdp: true);
             var a = w.AddPeer("2000001", "Alpha");
             var b = w.AddPeer("2000002", "Bravo");
             // A fresh process on a busy machine can be slow to answer its first handshakes: retry a few times.

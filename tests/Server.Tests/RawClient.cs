@@ -1,41 +1,43 @@
-using System.Diagnostics;
 using System.Net;
-using LiteNetLib;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Protocol.Messages;
+using Steelborne.Online.Protocol.Transport;
+using Steelborne.TestSupport;
 
 namespace Steelborne.Server.Tests;
 
 /// <summary>A bare protocol client for tests: sends hand-made bytes and collects what the server sends.</summary>
-internal sealed class RawClient : INetEventListener, IDisposable
+internal sealed class RawClient : INetTransportListener, IDisposable
 {
-    private readonly NetManager _net;
-    public NetPeer? Peer;
+    private readonly INetTransport _net;
+    private readonly TestPump _pump;
+    public INetConnection? Peer;
     public readonly List<byte[]> Received = new();
     public bool Connected;
     public bool Disconnected;
-    public DisconnectReason Reason;
+    public TransportDisconnectReason Reason;
     public DisconnectCause Cause;
     public string CauseText = "";
     public readonly PacketWriter W = new();
 
-    public RawClient()
+    private RawClient(ServerFixture server)
     {
-        _net = new NetManager(this) { IPv6Enabled = false, UpdateTime = 5, DisconnectTimeout = 3000 };
-        _net.Start(IPAddress.Loopback, IPAddress.IPv6None, 0);
+        _net = server.Transport.Create(this, new NetTransportOptions(3000));
+        _net.Start(IPAddress.Loopback, 0);
+        _pump = server.PumpFor(_net.PollEvents);
     }
 
-    public static RawClient Connect(int port, string key = ConnectionDefaults.ConnectionKey)
+    public static RawClient Connect(ServerFixture server, string key = ConnectionDefaults.ConnectionKey)
     {
-        var c = new RawClient();
-        c.Peer = c._net.Connect("127.0.0.1", port, key);
+        var c = new RawClient(server);
+        c.Peer = c._net.Connect("127.0.0.1", server.Port, key);
         c.PumpUntil(() => c.Connected || c.Disconnected);
         return c;
     }
 
-    public static RawClient Login(int port, string userId, string nick = "Nick")
+    public static RawClient Login(ServerFixture server, string userId, string nick = "Nick")
     {
-        var c = Connect(port);
+        var c = Connect(server);
         Assert.True(c.Connected, "connect failed: " + c.Reason);
         c.W.Reset();
         new AuthenticateMessage(userId, nick).Write(c.W);
@@ -48,26 +50,11 @@ internal sealed class RawClient : INetEventListener, IDisposable
 
     public void Send(byte[] bytes)
     {
-        Peer!.Send(bytes, DeliveryMethod.ReliableOrdered);
-        _net.TriggerUpdate();
+        Peer!.Send(bytes);
+        _net.Flush();
     }
 
-    public void Pump()
-    {
-        _net.PollEvents();
-    }
-
-    public bool PumpUntil(Func<bool> condition, int timeoutMs = 12000)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (sw.ElapsedMilliseconds > timeoutMs) return false;
-            Pump();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    public bool PumpUntil(Func<bool> condition, int timeoutMs = 12000) => _pump.Until(condition, timeoutMs / 1000.0);
 
     public byte[]? Find(MessageType type)
     {
@@ -91,38 +78,24 @@ internal sealed class RawClient : INetEventListener, IDisposable
     /// <summary>Pumps for a while and asserts no message of the type arrived.</summary>
     public void ExpectNone(MessageType type, int waitMs = 150)
     {
-        var sw = Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < waitMs) { Pump(); Thread.Sleep(1); }
+        _pump.For(waitMs / 1000.0);
         Assert.Null(Find(type));
     }
 
-    public void OnPeerConnected(NetPeer peer) => Connected = true;
+    public void OnConnected(INetConnection peer) => Connected = true;
 
-    public void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    public void OnDisconnected(INetConnection peer, TransportDisconnectReason reason, ReadOnlySpan<byte> data)
     {
         Disconnected = true;
         Connected = false;
-        Reason = info.Reason;
-        if (info.AdditionalData != null && info.AdditionalData.AvailableBytes > 0)
-        {
-            if (DisconnectPayload.TryRead(info.AdditionalData.GetRemainingBytesSpan(), out var payload)) (Cause, CauseText) = (payload.Cause, payload.Reason);
-        }
+        Reason = reason;
+        if (data.Length > 0 && DisconnectPayload.TryRead(data, out var payload)) (Cause, CauseText) = (payload.Cause, payload.Reason);
     }
 
-    public void OnNetworkError(IPEndPoint endPoint, System.Net.Sockets.SocketError socketError) { }
-
-    public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
-    {
-        Received.Add(reader.GetRemainingBytes());
-        reader.Recycle();
-    }
-
-    public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
-    public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
-    public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
-    public void OnMessageDelivered(NetPeer peer, object userData) { }
-    public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet) { }
-    public void OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
+    public void OnReceive(INetConnection peer, ArraySegment<byte> data, byte channel) => Received.Add(data.ToArray());
+    public void OnReceiveUnconnected(IPEndPoint from, ReadOnlySpan<byte> data) { }
+    public void OnConnectionRequest(INetConnectionRequest request) => request.Reject();
+    public void OnNetworkError(string error) { }
 
     public void Dispose() => _net.Stop();
 }

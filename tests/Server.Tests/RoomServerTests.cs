@@ -1,6 +1,7 @@
 using System.Numerics;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Protocol.Messages;
+using Steelborne.Online.Protocol.Transport;
 using Steelborne.Server.Rooms;
 
 namespace Steelborne.Server.Tests;
@@ -53,8 +54,8 @@ public class RoomServerTests
     public void PasswordIsCheckedByTheServerAndNeverListed()
     {
         using var server = new ServerFixture();
-        using var host = RawClient.Login(server.Port, "1000001");
-        using var guest = RawClient.Login(server.Port, "1000002");
+        using var host = RawClient.Login(server, "1000001");
+        using var guest = RawClient.Login(server, "1000002");
         var options = new RoomOptions { MaxPlayers = 4, Password = "secret", CustomRoomProperties = new PropertyTable { ["v"] = (short)48 }, CustomRoomPropertiesForLobby = new[] { "v" } };
         CreateRoom(host, "locked", options);
 
@@ -86,8 +87,8 @@ public class RoomServerTests
     public void DuplicateUserIdIsRefusedWithACause()
     {
         using var server = new ServerFixture();
-        using var a = RawClient.Login(server.Port, "1234567");
-        using var b = RawClient.Login(server.Port, "1234567");
+        using var a = RawClient.Login(server, "1234567");
+        using var b = RawClient.Login(server, "1234567");
         CreateRoom(a, "r");
         b.W.Reset();
         new JoinRoomMessage("r", "", new PropertyTable()).Write(b.W);
@@ -95,14 +96,16 @@ public class RoomServerTests
         Assert.Equal(ErrorCode.DuplicateUserId, ExpectFailure(b));
     }
 
-    [Fact]
-    public void WrongConnectionKeyIsRejected()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WrongConnectionKeyIsRejected(bool overUdp)
     {
-        using var server = new ServerFixture(new RoomServerSettings { ConnectionKey = "custom-key" });
-        using var c = RawClient.Connect(server.Port, ConnectionDefaults.ConnectionKey);
+        using var server = new ServerFixture(new RoomServerSettings { ConnectionKey = "custom-key" }, overUdp);
+        using var c = RawClient.Connect(server, ConnectionDefaults.ConnectionKey);
         Assert.False(c.Connected);
-        Assert.Equal(LiteNetLib.DisconnectReason.ConnectionRejected, c.Reason);
-        using var ok = RawClient.Connect(server.Port, "custom-key");
+        Assert.Equal(TransportDisconnectReason.ConnectionRejected, c.Reason);
+        using var ok = RawClient.Connect(server, "custom-key");
         Assert.True(ok.Connected);
     }
 
@@ -121,8 +124,8 @@ public class RoomServerTests
     public void WritesWithoutTheRightAreDroppedAndCounted(Hostile kind)
     {
         using var server = new ServerFixture();
-        using var master = RawClient.Login(server.Port, "1");
-        using var other = RawClient.Login(server.Port, "2");
+        using var master = RawClient.Login(server, "1");
+        using var other = RawClient.Login(server, "2");
         CreateRoom(master, "r");
         int otherActor = JoinRoom(other, "r");
         master.Expect(MessageType.ActorJoined);
@@ -209,9 +212,9 @@ public class RoomServerTests
     public void MalformedInputDisconnectsOnlyThatPeer(string name, byte[] message, DisconnectCause cause)
     {
         using var server = new ServerFixture();
-        using var bystander = RawClient.Login(server.Port, "b");
+        using var bystander = RawClient.Login(server, "b");
         CreateRoom(bystander, "calm");
-        using var bad = RawClient.Login(server.Port, "m");
+        using var bad = RawClient.Login(server, "m");
         CreateRoom(bad, "noisy");
 
         bad.Send(message);
@@ -227,11 +230,13 @@ public class RoomServerTests
         Assert.Equal(1, server.Server.RoomCount);
     }
 
-    [Fact]
-    public void MessagesBeforeAuthenticationAreRefused()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MessagesBeforeAuthenticationAreRefused(bool overUdp)
     {
-        using var server = new ServerFixture();
-        using var c = RawClient.Connect(server.Port);
+        using var server = new ServerFixture(overUdp: overUdp);
+        using var c = RawClient.Connect(server);
         c.W.Reset();
         default(JoinLobbyMessage).Write(c.W);
         c.Send(c.W);
@@ -239,11 +244,13 @@ public class RoomServerTests
         Assert.Equal(DisconnectCause.InvalidAuthentication, c.Cause);
     }
 
-    [Fact]
-    public void SilentConnectionsAreDropped()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SilentConnectionsAreDropped(bool overUdp)
     {
-        using var server = new ServerFixture(new RoomServerSettings { AuthenticationTimeout = 0.3, LobbyUpdateInterval = 0.05f });
-        using var c = RawClient.Connect(server.Port);
+        using var server = new ServerFixture(new RoomServerSettings { AuthenticationTimeout = 0.3, LobbyUpdateInterval = 0.05f }, overUdp);
+        using var c = RawClient.Connect(server);
         Assert.True(c.Connected);
         Assert.True(c.PumpUntil(() => c.Disconnected));
         Assert.Equal(DisconnectCause.InvalidAuthentication, c.Cause);
@@ -254,11 +261,11 @@ public class RoomServerTests
     public void FloodingPeerIsCutOff()
     {
         using var server = new ServerFixture(new RoomServerSettings { MaxMessagesPerSecond = 50, MaxRateDropsPerSecond = 50 });
-        using var c = RawClient.Login(server.Port, "f");
+        using var c = RawClient.Login(server, "f");
         c.W.Reset();
         new PingMessage(0).Write(c.W);
         var ping = c.W.ToArray();
-        for (int i = 0; i < 400; i++) c.Peer!.Send(ping, LiteNetLib.DeliveryMethod.ReliableOrdered);
+        for (int i = 0; i < 400; i++) c.Peer!.Send(ping);
         Assert.True(c.PumpUntil(() => c.Disconnected));
         Assert.Equal(DisconnectCause.RateLimited, c.Cause);
         Assert.True(server.Server.Stats.DroppedRate > 0);

@@ -1,18 +1,41 @@
 using System.Net;
+using Steelborne.Online.Protocol.Transport;
 using Steelborne.Server.Rooms;
+using Steelborne.TestSupport;
 
 namespace Steelborne.Server.Tests;
 
-/// <summary>An in-process room server on a free loopback port.</summary>
+/// <summary>An in-process room server: in virtual time on the in-memory network, or on a free loopback UDP port.</summary>
 internal sealed class ServerFixture : IDisposable
 {
     public readonly RoomServer Server;
     public readonly int Port;
+    /// <summary>The in-memory world; null over UDP.</summary>
+    public readonly VirtualNet? Net;
 
-    public ServerFixture(RoomServerSettings? settings = null)
+    public ServerFixture(RoomServerSettings? settings = null, bool overUdp = false)
     {
-        Server = new RoomServer(settings ?? new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
-        Port = Server.Start(IPAddress.Loopback, 0);
+        if (overUdp)
+        {
+            Server = new RoomServer(settings ?? new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
+            Port = Server.Start(IPAddress.Loopback, 0);
+        }
+        else
+        {
+            Net = new VirtualNet(settings);
+            Server = Net.Server;
+            Port = Net.Port;
+        }
+    }
+
+    public INetTransportFactory Transport => Net?.Network ?? LiteNetTransport.Factory;
+
+    /// <summary>The pump for a client of this server, whose own poll is given.</summary>
+    public TestPump PumpFor(Action poll)
+    {
+        if (Net == null) return TestPump.WallClock(poll);
+        Net.AddPoll(poll);
+        return Net.Pump;
     }
 
     public void Dispose() => Server.Stop();

@@ -3,6 +3,7 @@ using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Online.Protocol;
+using Steelborne.Online.Protocol.Transport;
 using Steelborne.Online.Protocol.Messages;
 
 namespace Steelborne.Online.Realtime;
@@ -28,6 +29,12 @@ public sealed class RealtimeClient : IDisposable
         Session = new RoomSession(this);
         ViewRegistry = new ViewRegistry(this);
     }
+
+    /// <summary>Where connections come from: UDP by default; tests put an in-memory network here.</summary>
+    public INetTransportFactory Transport { get; set; } = LiteNetTransport.Factory;
+
+    /// <summary>The client's time source; set it before connecting.</summary>
+    public INetClock Clock { get; set; } = new SystemClock();
 
     internal RealtimeConnection Connection { get; }
     internal RoomSession Session { get; }

@@ -1,12 +1,11 @@
 using System.Buffers;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using LiteNetLib;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Storage;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Protocol.Messages;
+using Steelborne.Online.Protocol.Transport;
 
 namespace Steelborne.Online.Realtime;
 
@@ -17,13 +16,12 @@ namespace Steelborne.Online.Realtime;
 internal sealed class RealtimeConnection
 {
     private readonly RealtimeClient _client;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Queue<(byte[] Buffer, int Length)> _incoming = new();
     private readonly PacketWriter _w = new(512);
     private readonly PacketWriter _outbox = new(4096);
     private readonly Listener _listener;
-    private NetManager? _net;
-    private NetPeer? _peer;
+    private INetTransport? _net;
+    private INetConnection? _peer;
     private double _nextFlush;
     private double _nextPing;
     private double _pingMs;
@@ -39,7 +37,7 @@ internal sealed class RealtimeConnection
 
     public string CurrentRegion { get; private set; } = string.Empty;
     public string BestRegionSummary { get; private set; } = string.Empty;
-    public double LocalTime => _clock.Elapsed.TotalSeconds;
+    public double LocalTime => _client.Clock.Now;
     /// <summary>Server time once synchronised, else the local clock.</summary>
     public double ServerTime => _timeSynced ? LocalTime + _timeOffset : LocalTime;
     public double PingMs => _pingMs;
@@ -99,11 +97,11 @@ internal sealed class RealtimeConnection
             {
                 var ep = new IPEndPoint(ResolveHost(c.Host), c.Port);
                 c.EndPoint = ep;
-                _net!.SendUnconnectedMessage(probe, ep);
+                _net!.SendUnconnected(probe, ep);
             }
             catch (Exception e) { _client.Info("probe " + c.Code + ": " + e.Message); }
         }
-        _net!.TriggerUpdate();
+        _net!.Flush();
         _measuring = m;
         _client.State = ClientState.MeasuringRegions;
         return true;
@@ -150,16 +148,8 @@ internal sealed class RealtimeConnection
     private bool EnsureNet(string host)
     {
         if (_net != null) return true;
-        var net = new NetManager(_listener)
-        {
-            IPv6Enabled = false,
-            UpdateTime = 5,
-            DisconnectTimeout = _client.DisconnectTimeoutMs,
-            UnconnectedMessagesEnabled = true,
-            AutoRecycle = false,
-        };
-        bool ok = IsLoopbackHost(host) ? net.Start(IPAddress.Loopback, IPAddress.IPv6None, 0) : net.Start();
-        if (!ok)
+        var net = _client.Transport.Create(_listener, new NetTransportOptions(_client.DisconnectTimeoutMs));
+        if (!net.Start(IsLoopbackHost(host) ? IPAddress.Loopback : IPAddress.Any, 0))
         {
             Fail(DisconnectCause.ConnectionFailed, "Could not open a local socket");
             return false;
@@ -183,7 +173,7 @@ internal sealed class RealtimeConnection
         }
         if (_peer == null) { Fail(DisconnectCause.ConnectionFailed, "Connection could not start"); return false; }
         _client.State = ClientState.Connecting;
-        _net.TriggerUpdate();
+        _net.Flush();
         _client.Info("connecting to " + host + ":" + port);
         return true;
     }
@@ -202,7 +192,7 @@ internal sealed class RealtimeConnection
         if (_peer == null) return;
         FlushOutgoing();
         _peer.Disconnect();
-        _net?.TriggerUpdate();
+        _net?.Flush();
     }
 
     /// <summary>Drops the transport and everything queued in either direction.</summary>
@@ -223,7 +213,7 @@ internal sealed class RealtimeConnection
         _pingMs = 0;
         if (net != null)
         {
-            try { net.Stop(true); } catch (Exception e) { _client.Debug("stop: " + e.Message); }
+            try { net.Stop(); } catch (Exception e) { _client.Debug("stop: " + e.Message); }
         }
     }
 
@@ -275,11 +265,11 @@ internal sealed class RealtimeConnection
         {
             int len = BitConverter.ToInt32(data, pos);
             pos += 4;
-            peer.Send(new ReadOnlySpan<byte>(data, pos, len), DeliveryMethod.ReliableOrdered);
+            peer.Send(new ReadOnlySpan<byte>(data, pos, len));
             pos += len;
         }
         _outbox.Reset();
-        _net?.TriggerUpdate();
+        _net?.Flush();
     }
 
     /// <summary>Queues a message for the next flush (nothing offline or without a server).</summary>
@@ -300,8 +290,8 @@ internal sealed class RealtimeConnection
     {
         if (_peer == null) return;
         FlushOutgoing();
-        _peer.Send(msg.Span, DeliveryMethod.ReliableOrdered);
-        _net?.TriggerUpdate();
+        _peer.Send(msg.Span);
+        _net?.Flush();
     }
 
     public void SendNickName(string nickName)
@@ -340,30 +330,29 @@ internal sealed class RealtimeConnection
 
     // ---- transport events ----
 
-    private void OnPeerConnected(NetPeer peer)
+    private void OnPeerConnected(INetConnection peer)
     {
         if (peer != _peer) return;
         _client.State = ClientState.Authenticating;
         _w.Reset();
         new AuthenticateMessage(_client.UserId, _client.NickName).Write(_w);
-        peer.Send(_w.Span, DeliveryMethod.ReliableOrdered);
-        _net?.TriggerUpdate();
+        peer.Send(_w.Span);
+        _net?.Flush();
     }
 
-    private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    private void OnPeerDisconnected(INetConnection peer, TransportDisconnectReason why, ReadOnlySpan<byte> data)
     {
         if (peer != _peer) return;
-        var cause = info.Reason switch
+        var cause = why switch
         {
-            DisconnectReason.ConnectionFailed => DisconnectCause.ConnectionFailed,
-            DisconnectReason.Timeout => DisconnectCause.Timeout,
-            DisconnectReason.ConnectionRejected => DisconnectCause.Rejected,
-            DisconnectReason.DisconnectPeerCalled => DisconnectCause.ClientDisconnect,
+            TransportDisconnectReason.ConnectionFailed => DisconnectCause.ConnectionFailed,
+            TransportDisconnectReason.Timeout => DisconnectCause.Timeout,
+            TransportDisconnectReason.ConnectionRejected => DisconnectCause.Rejected,
+            TransportDisconnectReason.DisconnectPeerCalled => DisconnectCause.ClientDisconnect,
             _ => DisconnectCause.ServerShutdown,
         };
-        string reason = info.Reason.ToString();
-        if (info.AdditionalData != null && info.AdditionalData.AvailableBytes > 0
-            && DisconnectPayload.TryRead(info.AdditionalData.GetRemainingBytesSpan(), out var payload))
+        string reason = why.ToString();
+        if (data.Length > 0 && DisconnectPayload.TryRead(data, out var payload))
         {
             cause = payload.Cause;
             reason = payload.Reason;
@@ -387,45 +376,32 @@ internal sealed class RealtimeConnection
         public double Deadline;
     }
 
-    private sealed class Listener : INetEventListener
+    private sealed class Listener : INetTransportListener
     {
         private readonly RealtimeConnection _c;
         public Listener(RealtimeConnection c) => _c = c;
 
-        public void OnPeerConnected(NetPeer peer) => _c.OnPeerConnected(peer);
-        public void OnPeerDisconnected(NetPeer peer, DisconnectInfo info) => _c.OnPeerDisconnected(peer, info);
-        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) => _c._client.Debug("network error " + socketError);
+        public void OnConnected(INetConnection peer) => _c.OnPeerConnected(peer);
+        public void OnDisconnected(INetConnection peer, TransportDisconnectReason reason, ReadOnlySpan<byte> data) => _c.OnPeerDisconnected(peer, reason, data);
+        public void OnNetworkError(string error) => _c._client.Debug("network error " + error);
+        public void OnConnectionRequest(INetConnectionRequest request) => request.Reject();
 
-        public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+        public void OnReceive(INetConnection peer, ArraySegment<byte> data, byte channel)
         {
-            try
-            {
-                if (peer != _c._peer) return;
-                int n = reader.AvailableBytes;
-                var buf = ArrayPool<byte>.Shared.Rent(Math.Max(1, n));
-                reader.GetBytes(buf, 0, n);
-                _c._incoming.Enqueue((buf, n));
-            }
-            finally { reader.Recycle(); }
+            if (peer != _c._peer) return;
+            int n = data.Count;
+            var buf = ArrayPool<byte>.Shared.Rent(Math.Max(1, n));
+            data.AsSpan().CopyTo(buf);
+            _c._incoming.Enqueue((buf, n));
         }
 
-        public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+        public void OnReceiveUnconnected(IPEndPoint remoteEndPoint, ReadOnlySpan<byte> bytes)
         {
-            try
-            {
-                var m = _c._measuring;
-                if (m == null || !RegionProbe.TryRead(reader.GetRemainingBytesSpan(), out double sent)) return;
-                foreach (var c in m.Candidates)
-                    if (c.EndPoint != null && c.EndPoint.Equals(remoteEndPoint) && c.Rtt < 0 && sent == c.SentAt)
-                        c.Rtt = _c.LocalTime - sent;
-            }
-            finally { reader.Recycle(); }
+            var m = _c._measuring;
+            if (m == null || !RegionProbe.TryRead(bytes, out double sent)) return;
+            foreach (var c in m.Candidates)
+                if (c.EndPoint != null && c.EndPoint.Equals(remoteEndPoint) && c.Rtt < 0 && sent == c.SentAt)
+                    c.Rtt = _c.LocalTime - sent;
         }
-
-        public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
-        public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
-        public void OnMessageDelivered(NetPeer peer, object userData) { }
-        public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet) { }
-        public void OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
     }
 }

@@ -15,6 +15,12 @@ public sealed class ServerOptions
     public string ConnectionKey = Online.Protocol.ConnectionDefaults.ConnectionKey;
     public bool NativeSockets;
     public bool ShowHelp;
+    /// <summary>UDP when null; tests give an in-memory network.</summary>
+    public Online.Protocol.Transport.INetTransportFactory? Transport;
+    /// <summary>Wall time when null; tests give virtual time.</summary>
+    public Online.Protocol.Transport.INetClock? Clock;
+    /// <summary>No server thread: the caller steps the room server with <see cref="RoomServer.Poll"/>.</summary>
+    public bool Stepped;
 
     /// <summary>Options of other modules ("--name value"), kept for them to read.</summary>
     public Dictionary<string, string> Extra { get; } = new(StringComparer.Ordinal);

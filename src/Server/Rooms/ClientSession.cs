@@ -1,12 +1,12 @@
-using LiteNetLib;
 using Steelborne.Online.Protocol;
+using Steelborne.Online.Protocol.Transport;
 
 namespace Steelborne.Server.Rooms;
 
 /// <summary>One connected peer and what it is allowed to do.</summary>
 internal sealed class ClientSession
 {
-    public readonly NetPeer Peer;
+    public readonly INetConnection Peer;
     public bool Authenticated;
     public bool InLobby;
     public string UserId = string.Empty;
@@ -23,7 +23,7 @@ internal sealed class ClientSession
 
     public readonly double ConnectedAt;
 
-    public ClientSession(NetPeer peer, double now, int burst)
+    public ClientSession(INetConnection peer, double now, int burst)
     {
         Peer = peer;
         ConnectedAt = now;

@@ -1,11 +1,10 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
-using LiteNetLib;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Protocol.Messages;
+using Steelborne.Online.Protocol.Transport;
 
 namespace Steelborne.Server.Rooms;
 
@@ -13,7 +12,7 @@ namespace Steelborne.Server.Rooms;
 /// The lobby and the rooms. One thread owns all state and handles messages one at a time, so each room's
 /// events reach every receiver in one order (everything goes out on one reliable ordered channel).
 /// </summary>
-public sealed class RoomServer : INetEventListener, IDisposable
+public sealed class RoomServer : INetTransportListener, IDisposable
 {
     private readonly RoomServerSettings _settings;
     private readonly ServerLog _log;
@@ -24,9 +23,10 @@ public sealed class RoomServer : INetEventListener, IDisposable
     private readonly PacketWriter _w = new(1024);
     private readonly PacketWriter _w2 = new(1024);
     private readonly PacketReader _r = new() { Strings = new StringCache(2048) };
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly INetTransportFactory _transport;
+    private readonly INetClock _clock;
     private readonly List<RoomInfo> _listScratch = new();
-    private NetManager? _net;
+    private INetTransport? _net;
     private Thread? _thread;
     private volatile bool _stopping;
     private double _nextLobbyUpdate;
@@ -36,41 +36,43 @@ public sealed class RoomServer : INetEventListener, IDisposable
     private volatile int _roomCount;
     private volatile int _peerCount;
 
-    public RoomServer(RoomServerSettings? settings = null, ServerLog? log = null)
+    /// <param name="transport">UDP when null; tests give an in-memory network.</param>
+    /// <param name="clock">Wall time when null; tests give virtual time.</param>
+    public RoomServer(RoomServerSettings? settings = null, ServerLog? log = null, INetTransportFactory? transport = null, INetClock? clock = null)
     {
         _settings = settings ?? new RoomServerSettings();
         _log = log ?? new ServerLog();
+        _transport = transport ?? LiteNetTransport.Factory;
+        _clock = clock ?? new SystemClock();
     }
 
     public RoomStats Stats { get; } = new();
     public int Port { get; private set; }
-    public bool IsRunning => _thread != null && !_stopping;
+    public bool IsRunning => _net != null && !_stopping;
     public int RoomCount => _roomCount;
     public int PeerCount => _peerCount;
     public RoomServerSettings Settings => _settings;
 
-    private double Now => _clock.Elapsed.TotalSeconds;
+    private double Now => _clock.Now;
 
     /// <summary>Binds and starts the server thread. Returns the bound port (useful with port 0).</summary>
     public int Start(IPAddress bind, int port)
     {
+        Listen(bind, port);
+        _thread = new Thread(Loop) { IsBackground = true, Name = "RoomServer" };
+        _thread.Start();
+        return Port;
+    }
+
+    /// <summary>Binds without a thread: the caller runs the server by calling <see cref="Poll"/>.</summary>
+    public int Listen(IPAddress bind, int port)
+    {
         if (_net != null) throw new InvalidOperationException("Already started");
-        var net = new NetManager(this)
-        {
-            IPv6Enabled = false,
-            DisconnectTimeout = _settings.DisconnectTimeoutMs,
-            UpdateTime = 5,
-            AutoRecycle = false,
-            UnconnectedMessagesEnabled = true,
-            // Direct socket calls: far less CPU per datagram on Linux and Windows.
-            UseNativeSockets = _settings.UseNativeSockets,
-        };
-        if (!net.Start(bind, IPAddress.IPv6None, port))
+        var net = _transport.Create(this, new NetTransportOptions(_settings.DisconnectTimeoutMs, _settings.UseNativeSockets));
+        if (!net.Start(bind, port))
             throw new SocketException((int)SocketError.AddressAlreadyInUse);
         _net = net;
         Port = net.LocalPort;
-        _thread = new Thread(Loop) { IsBackground = true, Name = "RoomServer" };
-        _thread.Start();
         return Port;
     }
 
@@ -82,7 +84,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
         try
         {
             _net.DisconnectAll(new DisconnectPayload(DisconnectCause.ServerShutdown, "Server shutting down").ToArray());
-            _net.Stop(true);
+            _net.Stop();
         }
         catch (Exception e)
         {
@@ -94,41 +96,48 @@ public sealed class RoomServer : INetEventListener, IDisposable
 
     private void Loop()
     {
-        var net = _net!;
         while (!_stopping)
         {
-            try
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                net.PollEvents();
-                Stats.LoopAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                double now = Now;
-                if (now >= _nextLobbyUpdate)
-                {
-                    _nextLobbyUpdate = now + _settings.LobbyUpdateInterval;
-                    SendLobbyDeltas();
-                    DropSilentConnections(now);
-                }
-                // Each wake-up of the sender walks every peer, so wake it at most once per flush interval.
-                if (_sentSomething && now - _lastTrigger >= _settings.SendFlushInterval)
-                {
-                    _sentSomething = false;
-                    _lastTrigger = now;
-                    net.TriggerUpdate();
-                }
-            }
-            catch (Exception e)
-            {
-                // Nothing a peer sends may take the loop down.
-                _log.Error("Server loop: " + e);
-            }
+            Poll();
             Thread.Sleep(1);
         }
     }
 
-    // ---- LiteNetLib events ----
+    /// <summary>One turn of the server: network events, lobby updates, the send wake-up.</summary>
+    public void Poll()
+    {
+        var net = _net;
+        if (net == null || _stopping) return;
+        try
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            net.PollEvents();
+            Stats.LoopAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            double now = Now;
+            if (now >= _nextLobbyUpdate)
+            {
+                _nextLobbyUpdate = now + _settings.LobbyUpdateInterval;
+                SendLobbyDeltas();
+                DropSilentConnections(now);
+            }
+            // Each wake-up of the sender walks every peer, so wake it at most once per flush interval.
+            if (_sentSomething && now - _lastTrigger >= _settings.SendFlushInterval)
+            {
+                _sentSomething = false;
+                _lastTrigger = now;
+                net.Flush();
+            }
+        }
+        catch (Exception e)
+        {
+            // Nothing a peer sends may take the loop down.
+            _log.Error("Server loop: " + e);
+        }
+    }
 
-    public void OnConnectionRequest(ConnectionRequest request)
+    // ---- transport events ----
+
+    public void OnConnectionRequest(INetConnectionRequest request)
     {
         if (_sessions.Count >= _settings.MaxConnections)
         {
@@ -139,7 +148,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
             _log.Info("Refused a connection with a wrong key from " + request.RemoteEndPoint);
     }
 
-    public void OnPeerConnected(NetPeer peer)
+    public void OnConnected(INetConnection peer)
     {
         var s = new ClientSession(peer, Now, _settings.MaxMessagesPerSecond * 2);
         peer.Tag = s;
@@ -148,44 +157,24 @@ public sealed class RoomServer : INetEventListener, IDisposable
         _log.Debug("Peer connected " + peer.Address);
     }
 
-    public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
+    public void OnDisconnected(INetConnection peer, TransportDisconnectReason reason, ReadOnlySpan<byte> data)
     {
         if (peer.Tag is ClientSession s) Cleanup(s);
         peer.Tag = null;
     }
 
-    public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) => _log.Debug("Network error " + socketError);
+    public void OnNetworkError(string error) => _log.Debug("Network error " + error);
 
-    public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+    public void OnReceiveUnconnected(IPEndPoint from, ReadOnlySpan<byte> data)
     {
         // Region probe: echo exactly what came, nothing bigger, so it can't amplify traffic.
-        if (messageType == UnconnectedMessageType.BasicMessage && RegionProbe.IsProbe(reader.GetRemainingBytesSpan()))
-        {
-            _net?.SendUnconnectedMessage(reader.GetRemainingBytesSpan(), remoteEndPoint);
-        }
-        reader.Recycle();
+        if (RegionProbe.IsProbe(data)) _net?.SendUnconnected(data, from);
     }
 
-    public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
-
-    public void OnMessageDelivered(NetPeer peer, object userData) { }
-
-    public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet) { }
-
-    public void OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
-
-    public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+    public void OnReceive(INetConnection peer, ArraySegment<byte> data, byte channel)
     {
-        try
-        {
-            if (peer.Tag is not ClientSession s || s.Closing) return;
-            var seg = reader.GetRemainingBytesSegment();
-            Receive(s, seg.Array!, seg.Offset, seg.Count);
-        }
-        finally
-        {
-            reader.Recycle();
-        }
+        if (peer.Tag is not ClientSession s || s.Closing) return;
+        Receive(s, data.Array!, data.Offset, data.Count);
     }
 
     /// <summary>Handles one message of a session. Public to the tests through the internal overload.</summary>
@@ -245,7 +234,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
         _log.Info("Disconnecting " + (s.UserId.Length > 0 ? s.UserId : s.Peer.Address.ToString()) + ": " + cause + " " + reason);
         s.Closing = true;
         Cleanup(s);
-        _net?.DisconnectPeer(s.Peer, new DisconnectPayload(cause, reason).ToArray());
+        s.Peer.Disconnect(new DisconnectPayload(cause, reason).ToArray());
     }
 
     private void Cleanup(ClientSession s)
@@ -732,7 +721,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
     private void Send(ClientSession s, PacketWriter w)
     {
         if (s.Closing) return;
-        s.Peer.Send(w.Span, DeliveryMethod.ReliableOrdered);
+        s.Peer.Send(w.Span);
         Stats.MessagesOut++;
         _sentSomething = true;
     }
@@ -740,7 +729,7 @@ public sealed class RoomServer : INetEventListener, IDisposable
     private void SendRaw(ClientSession s, byte[] data)
     {
         if (s.Closing) return;
-        s.Peer.Send(data, DeliveryMethod.ReliableOrdered);
+        s.Peer.Send(data);
         Stats.MessagesOut++;
         _sentSomething = true;
     }

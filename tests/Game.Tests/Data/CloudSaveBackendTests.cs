@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using Steelborne.Armory;
 using Steelborne.Core;
@@ -9,6 +8,7 @@ using Steelborne.Engine.Storage;
 using Steelborne.Online.Config;
 using Steelborne.Online.GamesService;
 using Steelborne.Server.Backend;
+using Steelborne.TestSupport;
 
 namespace Steelborne.Game.Tests.Data;
 
@@ -34,13 +34,7 @@ public sealed class CloudSaveBackendTests : IDisposable
 
     private static void PumpUntil(ProgressTestEnv env, Func<bool> done, string what)
     {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException(what + " did not finish");
-            env.Frame();
-            if (!done()) Thread.Sleep(1);
-        }
+        if (!TestPump.WallClock(() => env.Frame()).Until(done, 10)) throw new TimeoutException(what + " did not finish");
     }
 
     private void SignInAndSync(ProgressTestEnv env, string profile, FakeGamesShell shell)

@@ -1,6 +1,4 @@
 using Steelborne.Game.Tests.Core;
-using System.Diagnostics;
-using System.Net;
 using Steelborne.Content.Multiplayer;
 using Steelborne.Content.Shell;
 using Steelborne.Core;
@@ -14,12 +12,13 @@ using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
 using Steelborne.Server.Rooms;
 using Steelborne.Shell;
+using Steelborne.TestSupport;
 
 namespace Steelborne.Game.Tests.Multiplayer;
 
 /// <summary>
-/// A menu-like scene with the real online screen on a headless host, a room server on loopback, and
-/// optional plain clients (other players) pumped in the same loop.
+/// A menu-like scene with the real online screen on a headless host, a room server, and optional plain
+/// clients (other players), all stepped together in virtual time over the in-memory network.
 /// </summary>
 public sealed class LobbyTestScene : IDisposable
 {
@@ -28,7 +27,7 @@ public sealed class LobbyTestScene : IDisposable
 
     public readonly ShellTestHost Shell;
     public readonly FakeGamesPlatform Platform = new();
-    private RoomServer? server;
+    private readonly VirtualNet net = new();
     private readonly List<(HeadlessHost Host, RealtimeClient Client)> others = new();
 
     public int Port { get; private set; }
@@ -46,6 +45,8 @@ public sealed class LobbyTestScene : IDisposable
     public LobbyTestScene(bool withServer = true, bool signedIn = true)
     {
         Shell = new ShellTestHost();
+        net.Use(Client);
+        net.AddPoll(() => Shell.Frame(1, VirtualNet.Frame));
         TerrainManager.Platform = Platform;
         Platform.IsAuthenticated = signedIn;
         ShellServices.IsSignedIn = () => Platform.IsAuthenticated;
@@ -53,8 +54,7 @@ public sealed class LobbyTestScene : IDisposable
         Shell.Store.SetInt(GlobalConstants.NetworkVersionKey, MeshBakingHelper.networkVersion);
         if (withServer)
         {
-            server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
-            Port = server.Start(IPAddress.Loopback, 0);
+            Port = net.Port;
             Client.Regions.Set(Region, "127.0.0.1:" + Port);
             Shell.Store.SetString(GlobalConstants.FixedRegionKey, Region);
         }
@@ -100,8 +100,7 @@ public sealed class LobbyTestScene : IDisposable
 
     public void StopServer()
     {
-        server?.Stop();
-        server = null;
+        net.Server.Stop();
     }
 
     /// <summary>Makes the online screen's object active without showing it through the manager (no connection).</summary>
@@ -110,7 +109,7 @@ public sealed class LobbyTestScene : IDisposable
     public RealtimeClient AddPlayer(string nick)
     {
         var host = GameTestHost.NewHost();
-        var c = RealtimeSystem.ClientOf(host);
+        var c = net.Join(host);
         c.UserId = "900000" + others.Count;
         c.NickName = nick;
         others.Add((host, c));
@@ -127,28 +126,14 @@ public sealed class LobbyTestScene : IDisposable
         return c.CurrentRoom!.Name;
     }
 
-    public void Step()
-    {
-        foreach (var (host, _) in others) host.Step(1f / 60f);
-        Shell.Frame(1, 1f / 60f);
-        Thread.Sleep(1);
-    }
+    public void Step() => net.Step();
 
     public void PumpUntil(Func<bool> condition, string what, int timeoutMs = 15000)
     {
-        var sw = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (sw.ElapsedMilliseconds > timeoutMs) throw new Xunit.Sdk.XunitException("timed out: " + what);
-            Step();
-        }
+        if (!net.PumpUntil(condition, timeoutMs / 1000.0)) throw new Xunit.Sdk.XunitException("timed out: " + what);
     }
 
-    public void Pump(int ms)
-    {
-        var sw = Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < ms) Step();
-    }
+    public void Pump(int ms) => net.PumpFor(ms / 1000.0);
 
     /// <summary>Waits until the browser's cache holds the named room with the given player count.</summary>
     public void WaitForListed(string room, int players = 1) =>
@@ -163,6 +148,6 @@ public sealed class LobbyTestScene : IDisposable
         }
         Client.Dispose();
         Shell.Dispose();
-        server?.Stop();
+        net.Dispose();
     }
 }

@@ -1,6 +1,4 @@
 using Steelborne.Game.Tests.Core;
-using System.Diagnostics;
-using System.Net;
 using Steelborne.Content.Localisation;
 using Steelborne.Content.Shell;
 using Steelborne.Core;
@@ -10,17 +8,17 @@ using Steelborne.Engine.Scenes;
 using Steelborne.Game.Tests.Data;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;
-using Steelborne.Server.Rooms;
 using Steelborne.Shell;
+using Steelborne.TestSupport;
 
 namespace Steelborne.Game.Tests.Multiplayer;
 
-/// <summary>The real menu scene's online screen against a loopback room server, with another player's room.</summary>
+/// <summary>The real menu scene's online screen against a room server in virtual time, with another player's room.</summary>
 public sealed class MenuOnlineScreenTests : IDisposable
 {
     private readonly ProgressTestEnv env = new();
     private readonly FakeGamesPlatform platform = new() { IsAuthenticated = true };
-    private readonly RoomServer server = new(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
+    private readonly VirtualNet net = new();
     private HeadlessHost? otherHost;
 
     public MenuOnlineScreenTests()
@@ -38,27 +36,23 @@ public sealed class MenuOnlineScreenTests : IDisposable
             otherHost.Dispose();
         }
         RealtimeSystem.ClientOf(env.Test.Host).Dispose();
-        server.Stop();
+        net.Dispose();
         env.Dispose();
     }
 
     private void PumpUntil(Func<bool> condition, string what)
     {
-        var sw = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (sw.ElapsedMilliseconds > 15000) throw new Xunit.Sdk.XunitException("timed out: " + what);
-            otherHost?.Step(1f / 60f);
-            env.Test.Host.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
+        if (!net.PumpUntil(condition)) throw new Xunit.Sdk.XunitException("timed out: " + what);
     }
 
     [Fact]
     public void MenuOnlineScreenListsARoomAndAJoinWithoutItsMapReturnsWithANotice()
     {
-        int port = server.Start(IPAddress.Loopback, 0);
+        int port = net.Port;
         var client = RealtimeSystem.ClientOf(env.Test.Host);
+        net.Use(client);
+        // Stepped after the other player's host, so the menu's host stays the current one.
+        net.AddPoll(() => env.Test.Host.Step(VirtualNet.Frame));
         client.Regions.Set("eu", "127.0.0.1:" + port);
         env.Store.SetString(GlobalConstants.FixedRegionKey, "eu");
         env.Store.SetInt(GlobalConstants.NetworkVersionKey, MeshBakingHelper.networkVersion);
@@ -80,7 +74,7 @@ public sealed class MenuOnlineScreenTests : IDisposable
         Assert.InRange(int.Parse(client.UserId), MeshBakingHelper.UserIdMin, MeshBakingHelper.UserIdMaxExclusive - 1);
 
         otherHost = GameTestHost.NewHost();
-        var other = RealtimeSystem.ClientOf(otherHost);
+        var other = net.Join(otherHost);
         other.UserId = "4242";
         Assert.True(other.ConnectTo("127.0.0.1", port));
         PumpUntil(() => other.State == ClientState.ConnectedToMaster, "other connect");

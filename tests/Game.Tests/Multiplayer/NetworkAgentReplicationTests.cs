@@ -1,8 +1,6 @@
 using Steelborne.Game.Tests.Core;
-using System.Diagnostics;
 using System.Net;
 using System.Numerics;
-using LiteNetLib;
 using Steelborne.Core;
 using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
@@ -14,8 +12,10 @@ using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Protocol.Messages;
+using Steelborne.Online.Protocol.Transport;
 using Steelborne.Online.Realtime;
 using Steelborne.Server.Rooms;
+using Steelborne.TestSupport;
 using Steelborne.Weapons;
 
 namespace Steelborne.Game.Tests.Multiplayer;
@@ -33,14 +33,13 @@ public sealed class NetworkAgentReplicationTests : IDisposable
     private const int IdA = 2000001;
     private const int IdB = 2000002;
 
+    private readonly VirtualNet net = new();
     private readonly RoomServer server;
     private readonly int port;
     private readonly HeadlessHost hostA = GameTestHost.NewHost();
     private readonly HeadlessHost hostB = GameTestHost.NewHost();
     private readonly RealtimeClient a;
     private readonly RealtimeClient b;
-    private readonly Stopwatch clock = Stopwatch.StartNew();
-    private double lastFrame;
     private readonly List<(GameHost Host, int Killer, int Dead, KillMessage.KillKind Kind)> kills = new();
     private readonly NetworkMsgVisualizer.KillShownHandler onKill;
     private NetworkScoreCounter counterA = null!;
@@ -88,10 +87,10 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         };
         hostA.Services.Get<NetworkMessageFeed>().KillShown += onKill;
         hostB.Services.Get<NetworkMessageFeed>().KillShown += onKill;
-        server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
-        port = server.Start(IPAddress.Loopback, 0);
-        a = RealtimeSystem.ClientOf(hostA);
-        b = RealtimeSystem.ClientOf(hostB);
+        server = net.Server;
+        port = net.Port;
+        a = net.Join(hostA);
+        b = net.Join(hostB);
         a.UserId = IdA.ToString();
         b.UserId = IdB.ToString();
         a.NickName = "Anna";
@@ -126,35 +125,14 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         b.Dispose();
         hostA.Dispose();
         hostB.Dispose();
-        server.Stop();
+        net.Dispose();
     }
 
-    private void Step()
-    {
-        Thread.Sleep(1);
-        double now = clock.Elapsed.TotalSeconds;
-        float dt = Math.Clamp((float)(now - lastFrame), 0.001f, 1f / 30f);
-        lastFrame = now;
-        hostA.Step(dt);
-        hostB.Step(dt);
-    }
+    private void Step() => net.Step();
 
-    private bool PumpUntil(Func<bool> condition, int timeoutMs = 5000)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (sw.ElapsedMilliseconds > timeoutMs) return false;
-            Step();
-        }
-        return true;
-    }
+    private bool PumpUntil(Func<bool> condition, int timeoutMs = 5000) => net.PumpUntil(condition, timeoutMs / 1000.0);
 
-    private void PumpFor(int ms)
-    {
-        var sw = Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < ms) Step();
-    }
+    private void PumpFor(int ms) => net.PumpFor(ms / 1000.0);
 
     /// <summary>Creates a machine on <paramref name="creator"/> and returns it with its copy on the other client.</summary>
     private (NetworkAgent Owner, NetworkAgent Replica) Spawn(RealtimeClient creator, HeadlessHost creatorHost, int claimedId)
@@ -310,7 +288,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
     {
         var (owner, replica) = Spawn(a, hostA, IdA);
         Assert.True(PumpUntil(() => replica.GetHealth() == 120f), "first state");
-        using var forger = ForgingPeer.Join(port, "2000003", Room);
+        using var forger = ForgingPeer.Join(net, "2000003", Room);
         Assert.True(PumpUntil(() => a.CurrentRoom!.PlayerCount == 3 && b.CurrentRoom!.PlayerCount == 3), "third player");
         long dropped = server.Stats.DroppedNotOwner;
 
@@ -397,26 +375,25 @@ public sealed class NetworkAgentReplicationTests : IDisposable
     }
 
     /// <summary>A bare protocol peer in the room, for writes no realtime client would make.</summary>
-    private sealed class ForgingPeer : INetEventListener, IDisposable
+    private sealed class ForgingPeer : INetTransportListener, IDisposable
     {
-        private readonly NetManager net;
-        private NetPeer? peer;
+        private readonly INetTransport transport;
+        private INetConnection? peer;
         private bool connected;
         private readonly PacketWriter w = new();
 
-        private ForgingPeer()
+        private ForgingPeer(VirtualNet net)
         {
-            net = new NetManager(this) { IPv6Enabled = false, UpdateTime = 5 };
-            net.Start(IPAddress.Loopback, IPAddress.IPv6None, 0);
+            transport = net.Network.Create(this, new NetTransportOptions(5000));
+            transport.Start(IPAddress.Loopback, 0);
+            net.AddPoll(transport.PollEvents);
         }
 
-        public static ForgingPeer Join(int port, string userId, string room)
+        public static ForgingPeer Join(VirtualNet net, string userId, string room)
         {
-            var p = new ForgingPeer();
-            p.peer = p.net.Connect("127.0.0.1", port, ConnectionDefaults.ConnectionKey);
-            var sw = Stopwatch.StartNew();
-            while (!p.connected && sw.ElapsedMilliseconds < 3000) { p.net.PollEvents(); Thread.Sleep(1); }
-            Assert.True(p.connected, "forger connected");
+            var p = new ForgingPeer(net);
+            p.peer = p.transport.Connect("127.0.0.1", net.Port, ConnectionDefaults.ConnectionKey);
+            Assert.True(net.PumpUntil(() => p.connected, 3), "forger connected");
             p.w.Reset();
             new AuthenticateMessage(userId, "Forger").Write(p.w);
             p.Send();
@@ -438,21 +415,17 @@ public sealed class NetworkAgentReplicationTests : IDisposable
 
         private void Send()
         {
-            peer!.Send(w.ToArray(), DeliveryMethod.ReliableOrdered);
-            net.TriggerUpdate();
+            peer!.Send(w.Span);
+            transport.Flush();
         }
 
-        public void Dispose() => net.Stop();
+        public void Dispose() => transport.Stop();
 
-        public void OnPeerConnected(NetPeer p) => connected = true;
-        public void OnPeerDisconnected(NetPeer p, DisconnectInfo info) => connected = false;
-        public void OnNetworkError(IPEndPoint endPoint, System.Net.Sockets.SocketError socketError) { }
-        public void OnNetworkReceive(NetPeer p, NetPacketReader reader, byte channel, DeliveryMethod method) => reader.Recycle();
-        public void OnNetworkReceiveUnconnected(IPEndPoint remote, NetPacketReader reader, UnconnectedMessageType type) { }
-        public void OnNetworkLatencyUpdate(NetPeer p, int latency) { }
-        public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
-        public void OnMessageDelivered(NetPeer p, object userData) { }
-        public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet) { }
-        public void OnPeerAddressChanged(NetPeer p, IPEndPoint previousAddress) { }
+        public void OnConnected(INetConnection c) => connected = true;
+        public void OnDisconnected(INetConnection c, TransportDisconnectReason reason, ReadOnlySpan<byte> data) => connected = false;
+        public void OnReceive(INetConnection c, ArraySegment<byte> data, byte channel) { }
+        public void OnReceiveUnconnected(IPEndPoint from, ReadOnlySpan<byte> data) { }
+        public void OnConnectionRequest(INetConnectionRequest request) => request.Reject();
+        public void OnNetworkError(string error) { }
     }
 }

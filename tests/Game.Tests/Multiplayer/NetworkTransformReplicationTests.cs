@@ -1,6 +1,4 @@
 using Steelborne.Game.Tests.Core;
-using System.Diagnostics;
-using System.Net;
 using System.Numerics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Navigation;
@@ -8,27 +6,24 @@ using Steelborne.Engine.Scenes;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
-using Steelborne.Server.Rooms;
+using Steelborne.TestSupport;
 
 namespace Steelborne.Game.Tests.Multiplayer;
 
 /// <summary>
-/// Position replication end to end: two realtime clients on a loopback room server, each with its own headless
-/// host, stepped together in one frame loop whose frame time follows the wall clock (the stream rate and room
-/// time are real time).
+/// Position replication end to end: two realtime clients on a room server, each with its own headless host,
+/// stepped together in virtual time, so the frame time, the stream rate and the room time agree.
 /// </summary>
 public sealed class NetworkTransformReplicationTests : IDisposable
 {
     private const string Template = "netpack/MovingUnit";
     private const float Speed = 4f;
 
-    private readonly RoomServer server;
+    private readonly VirtualNet net = new();
     private readonly HeadlessHost hostA = GameTestHost.NewHost();
     private readonly HeadlessHost hostB = GameTestHost.NewHost();
     private readonly RealtimeClient a;
     private readonly RealtimeClient b;
-    private readonly Stopwatch clock = Stopwatch.StartNew();
-    private double lastFrame;
     private NetworkTransformAgent? owner;
     private NetworkTransformAgent? replica;
 
@@ -46,10 +41,9 @@ public sealed class NetworkTransformReplicationTests : IDisposable
     public NetworkTransformReplicationTests()
     {
         TestHosts.RegisterOn(RegisterTemplates, hostA, hostB);
-        server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
-        int port = server.Start(IPAddress.Loopback, 0);
-        a = RealtimeSystem.ClientOf(hostA);
-        b = RealtimeSystem.ClientOf(hostB);
+        int port = net.Port;
+        a = net.Join(hostA);
+        b = net.Join(hostB);
         a.UserId = "2000001";
         b.UserId = "2000002";
         Assert.True(a.ConnectTo("127.0.0.1", port));
@@ -65,32 +59,19 @@ public sealed class NetworkTransformReplicationTests : IDisposable
         b.Dispose();
         hostA.Dispose();
         hostB.Dispose();
-        server.Stop();
+        net.Dispose();
     }
 
     /// <summary>One frame of both hosts; <paramref name="move"/> moves the owner's unit by the frame time first.</summary>
     private float Step(Action<float>? move = null)
     {
-        Thread.Sleep(1);
-        double now = clock.Elapsed.TotalSeconds;
-        float dt = Math.Clamp((float)(now - lastFrame), 0.001f, 1f / 30f);
-        lastFrame = now;
+        float dt = VirtualNet.Frame;
         move?.Invoke(dt);
-        hostA.Step(dt);
-        hostB.Step(dt);
+        net.Step(dt);
         return dt;
     }
 
-    private bool PumpUntil(Func<bool> condition, int timeoutMs = 15000)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (sw.ElapsedMilliseconds > timeoutMs) return false;
-            Step();
-        }
-        return true;
-    }
+    private bool PumpUntil(Func<bool> condition, int timeoutMs = 15000) => net.PumpUntil(condition, timeoutMs / 1000.0);
 
     private void JoinB()
     {
@@ -111,8 +92,8 @@ public sealed class NetworkTransformReplicationTests : IDisposable
 
     private void MoveFor(double seconds, Vector3 velocity, Action<float, Vector3>? each = null)
     {
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < seconds)
+        double end = net.Clock.Now + seconds;
+        while (net.Clock.Now < end)
         {
             var before = ReplicaPosition;
             float dt = Step(d => owner!.Transform.LocalPosition += velocity * d);
@@ -196,8 +177,7 @@ public sealed class NetworkTransformReplicationTests : IDisposable
         int id = owner.GetComponent<NetView>()!.ViewId;
         Assert.True(PumpUntil(() => b.FindView(id) != null), "replica created");
         replica = b.FindView(id)!.GetComponent<NetworkTransformAgent>()!;
-        var sw = Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < 300) Step();
+        net.PumpFor(0.3);
         Assert.False(replica.HasReceived);
         Assert.Equal(Vector3.Zero, ReplicaPosition);
 

@@ -1,6 +1,4 @@
 using Steelborne.Game.Tests.Core;
-using System.Diagnostics;
-using System.Net;
 using Steelborne.Core;
 using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
@@ -11,42 +9,39 @@ using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
-using Steelborne.Server.Rooms;
 using Steelborne.Shell;
+using Steelborne.TestSupport;
 
 namespace Steelborne.Game.Tests.Multiplayer;
 
-/// <summary>Average-ping publishing, dropping a slow fixed region, and the master role moving to the lowest ping, on a loopback room server.</summary>
+/// <summary>Average-ping publishing, dropping a slow fixed region, and the master role moving to the lowest ping, on a room server in virtual time.</summary>
 [Collection(NetworkAgentTests.Collection)]
 public sealed class PingTests : IDisposable
 {
     private const string Room = "ping";
     private const float Frame = 0.25f;
 
-    private readonly RoomServer server;
+    private readonly VirtualNet net = new();
     private readonly int port;
     private readonly List<IDisposable> owned = new();
-    private readonly List<HeadlessHost> hosts = new();
     private int hostsWithSpawner;
 
     public PingTests()
     {
-        server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
-        port = server.Start(IPAddress.Loopback, 0);
+        port = net.Port;
     }
 
     public void Dispose()
     {
         for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
-        server.Stop();
+        net.Dispose();
     }
 
     private (HeadlessHost Host, RealtimeClient Client) Join(int id, bool create)
     {
         var host = GameTestHost.NewHost();
         owned.Add(host);
-        hosts.Add(host);
-        var client = RealtimeSystem.ClientOf(host);
+        var client = net.Join(host);
         owned.Add(client);
         client.UserId = id.ToString();
         client.NickName = "P" + id;
@@ -71,22 +66,9 @@ public sealed class PingTests : IDisposable
         return s;
     }
 
-    private void Step(float dt)
-    {
-        Thread.Sleep(1);
-        foreach (var h in hosts) h.Step(dt);
-    }
+    private void Step(float dt) => net.Step(dt);
 
-    private bool PumpUntil(Func<bool> condition, float dt = 1f / 60f)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (sw.ElapsedMilliseconds > 5000) return false;
-            Step(dt);
-        }
-        return true;
-    }
+    private bool PumpUntil(Func<bool> condition, float dt = 1f / 60f) => net.PumpUntil(condition, 5, dt);
 
     /// <summary>Advances scaled time by the given seconds in quarter-second frames, relaying messages along the way.</summary>
     private void Advance(float seconds)

@@ -1,6 +1,4 @@
 using Steelborne.Game.Tests.Core;
-using System.Diagnostics;
-using System.Net;
 using Steelborne.Core;
 using System.Numerics;
 using Steelborne.Domain;
@@ -13,13 +11,13 @@ using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
-using Steelborne.Server.Rooms;
+using Steelborne.TestSupport;
 using Steelborne.Game.Tests.Shell;
 using Steelborne.Shell;
 
 namespace Steelborne.Game.Tests.Multiplayer;
 
-/// <summary>The spawner turning a room into a match: offline in a one-player room, and two clients on a loopback server.</summary>
+/// <summary>The spawner turning a room into a match: offline in a one-player room, and two clients on a room server in virtual time.</summary>
 [Collection(NetworkAgentTests.Collection)]
 public sealed class PlayerSpawnerTests : IDisposable
 {
@@ -30,7 +28,7 @@ public sealed class PlayerSpawnerTests : IDisposable
     private const int IdB = 3000002;
 
     private readonly List<IDisposable> owned = new();
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private VirtualNet? net;
 
     private static void RegisterTemplates()
     {
@@ -74,17 +72,8 @@ public sealed class PlayerSpawnerTests : IDisposable
         return s;
     }
 
-    private bool PumpUntil(Func<bool> condition, params HeadlessHost[] hosts)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (sw.ElapsedMilliseconds > 5000) return false;
-            Thread.Sleep(1);
-            foreach (var h in hosts) h.Step(1f / 60f);
-        }
-        return true;
-    }
+    /// <summary>Steps the test's network, which steps the hosts joined to it (the ones named here).</summary>
+    private bool PumpUntil(Func<bool> condition, params HeadlessHost[] hosts) => net!.PumpUntil(condition, 5);
 
     private static int[] DataOf(SceneObject o)
     {
@@ -373,10 +362,10 @@ public sealed class PlayerSpawnerTests : IDisposable
     [MemberData(nameof(OnlineModes))]
     public void TheRoomsModeSetsTheTeamAndTheModeFlags(GameMode mode, int team, bool teamMode, bool pvp, bool ffa)
     {
-        var server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
-        int port = server.Start(IPAddress.Loopback, 0);
+        net = new VirtualNet();
+        int port = net.Port;
         var host = NewHost();
-        var client = RealtimeSystem.ClientOf(host);
+        var client = net.Join(host);
         try
         {
             client.UserId = IdA.ToString();
@@ -399,7 +388,7 @@ public sealed class PlayerSpawnerTests : IDisposable
         finally
         {
             client.Dispose();
-            server.Stop();
+            net.Dispose();
         }
     }
 
@@ -418,12 +407,12 @@ public sealed class PlayerSpawnerTests : IDisposable
     [Fact]
     public void TwoClientsReadTheRoomRegisterAndAskForFullState()
     {
-        var server = new RoomServer(new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
-        int port = server.Start(IPAddress.Loopback, 0);
+        net = new VirtualNet();
+        int port = net.Port;
         var hostA = NewHost();
         var hostB = NewHost();
-        var a = RealtimeSystem.ClientOf(hostA);
-        var b = RealtimeSystem.ClientOf(hostB);
+        var a = net.Join(hostA);
+        var b = net.Join(hostB);
         int fullStateRequestsOnA = 0;
         EventsAgregator.FullStateRequestHandler onFull = () => { if (GameHost.Current == hostA) fullStateRequestsOnA++; };
         hostA.Services.Get<EventsAgregatorHub>().FullStateRequest += onFull;
@@ -529,7 +518,7 @@ public sealed class PlayerSpawnerTests : IDisposable
             hostA.Services.Get<EventsAgregatorHub>().FullStateRequest -= onFull;
             a.Dispose();
             b.Dispose();
-            server.Stop();
+            net.Dispose();
         }
     }
 }

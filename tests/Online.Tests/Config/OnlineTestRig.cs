@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using System.Net;
 using Steelborne.Engine.Device;
 using Steelborne.Engine.Hosting;
 using Steelborne.Online.Config;
 using Steelborne.Server.Backend;
+using Steelborne.TestSupport;
 
 namespace Steelborne.Online.Tests.Config;
 
@@ -59,18 +59,11 @@ internal sealed class OnlineTestRig : IDisposable
         return session;
     }
 
-    // Runs frames until the condition holds; fails the test after a few seconds.
+    // Runs frames until the condition holds (the back end answers on other threads); fails the test after a few seconds.
     public void PumpUntil(Func<bool> done, string what = "the operation")
     {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(10))
-                throw new TimeoutException(what + " did not finish");
-            Host.StepFrames(1);
-            if (!done())
-                Thread.Sleep(1);
-        }
+        if (!TestPump.WallClock(() => Host.StepFrames(1)).Until(done, 10))
+            throw new TimeoutException(what + " did not finish");
     }
 
     public void AssertOnMainThread() => Assert.Equal(MainThreadId, Environment.CurrentManagedThreadId);

@@ -1,0 +1,23 @@
+using System.Net;
+
+namespace Steelborne.Online.Protocol.Transport;
+
+/// <summary>
+/// One network endpoint: connections by key, reliable ordered messages on channels, unconnected datagrams
+/// (region probes). Events reach the listener only in <see cref="PollEvents"/>, on the caller's thread.
+/// </summary>
+public interface INetTransport : IDisposable
+{
+    /// <summary>Binds; port 0 picks a free one. False when the port cannot be had.</summary>
+    bool Start(IPAddress bind, int port);
+    int LocalPort { get; }
+    /// <summary>Starts connecting; the outcome arrives as a connected or disconnected event.</summary>
+    INetConnection? Connect(string host, int port, string key);
+    void SendUnconnected(ReadOnlySpan<byte> data, IPEndPoint to);
+    void PollEvents();
+    /// <summary>Sends what is queued now instead of at the transport's next update.</summary>
+    void Flush();
+    void DisconnectAll(byte[]? data);
+    /// <summary>Closes every connection and the endpoint.</summary>
+    void Stop();
+}
