@@ -11,20 +11,21 @@ namespace Steelborne.Bench;
 /// <summary>
 /// Switching components on and off in a crowded scene: 1,000 pooled projectiles (a renderer and a collider
 /// each) on a scene of 20,000 renderers, one renderer alone, and a whole level of 20,000 renderers at once.
-/// Each switch must cost the same however many renderers the scene holds, and allocate nothing once warm.
+/// Each switch must cost the same however many renderers the scene holds, and allocate nothing once warm;
+/// `switch 2000` runs a smaller scene to compare.
 /// </summary>
 public sealed class SwitchBench : IBenchmark
 {
     public string Name => "switch";
 
-    private const int SceneRenderers = 20_000;
     private const int Projectiles = 1_000;
 
     public void Run(string[] args)
     {
+        int sceneRenderers = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int n) ? Math.Max(n, Projectiles) : 20_000;
         using var host = new HeadlessHost();
         var level = new SceneObject("Level");
-        for (int i = 0; i < SceneRenderers - Projectiles; i++) AddRenderer(new SceneObject("Prop", level), i);
+        for (int i = 0; i < sceneRenderers - Projectiles; i++) AddRenderer(new SceneObject("Prop", level), i);
 
         var shots = new SceneObject[Projectiles];
         var shotRenderers = new MeshRenderer[Projectiles];
@@ -71,8 +72,8 @@ public sealed class SwitchBench : IBenchmark
         sw.Restart();
         level.SetActive(true);
         double on = sw.Elapsed.TotalMilliseconds;
-        Measure.Row($"level of {SceneRenderers - Projectiles:N0} renderers off", string.Create(CultureInfo.InvariantCulture, $"{off:F2} ms"), "-");
-        Measure.Row($"level of {SceneRenderers - Projectiles:N0} renderers on", string.Create(CultureInfo.InvariantCulture, $"{on:F2} ms"), "-");
+        Measure.Row($"level of {sceneRenderers - Projectiles:N0} renderers off", string.Create(CultureInfo.InvariantCulture, $"{off:F2} ms"), "-");
+        Measure.Row($"level of {sceneRenderers - Projectiles:N0} renderers on", string.Create(CultureInfo.InvariantCulture, $"{on:F2} ms"), "-");
         host.StepFrames(1);
     }
 
