@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Steelborne.Content.Showcases;
+using Steelborne.Data;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Rendering;
 
@@ -9,6 +10,7 @@ namespace Steelborne.Bench;
 /// <summary>
 /// The showcase crowded with 60 machines, 400 projectiles with trails and 20 particle systems, drawn in a
 /// real window (run under Xvfb): frame time with and without shadows, and managed allocation per frame.
+/// The window multisamples as the game ships it, at the default graphics quality; `msaa` or `nomsaa` overrides.
 /// </summary>
 public sealed class RenderBench : IBenchmark
 {
@@ -39,7 +41,9 @@ public sealed class RenderBench : IBenchmark
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 240;
         Headless();
-        bool msaa = Array.IndexOf(args, "msaa") >= 0;
+        bool msaa = SettingsModel.UsesMultisampling(SettingsManager.DefaultGraphicsQuality);
+        if (Array.IndexOf(args, "msaa") >= 0) msaa = true;
+        if (Array.IndexOf(args, "nomsaa") >= 0) msaa = false;
         if (!WindowHost.TryCreate(new WindowOptions { Width = 1280, Height = 720, Msaa = msaa }, out var host, out var error))
         {
             Console.WriteLine($"skipped: {error}");
@@ -59,7 +63,7 @@ public sealed class RenderBench : IBenchmark
             host.Scenes.LoadSceneAsync("bench");
             for (int i = 0; i < 30; i++) host.RunFrame(1f / 60f);
             var render = host.GetSystem<RenderSystem>();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene{(msaa ? " (4x MSAA)" : "")}: {render.MeshRenderers.Count} mesh renderers, {render.Trails.Count} trails, {render.ParticleSystems.Count} particle systems"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene ({(msaa ? "4x MSAA" : "no MSAA")}): {render.MeshRenderers.Count} mesh renderers, {render.Trails.Count} trails, {render.ParticleSystems.Count} particle systems"));
             foreach (bool shadows in new[] { true, false })
             {
                 render.ShadowsEnabled = shadows;

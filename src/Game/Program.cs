@@ -1,4 +1,5 @@
 using System.Globalization;
+using Steelborne.Data;
 using Steelborne.Engine.Device;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
@@ -57,7 +58,7 @@ public static class Program
                 host.Services.Add(services);
                 if (options.Seed is { } seed) host.Random.Seed(seed);
             }
-            return options.Headless ? RunHeadless(options, Prepare) : RunWindow(options, Prepare);
+            return options.Headless ? RunHeadless(options, Prepare) : RunWindow(options, store, Prepare);
         }
         finally
         {
@@ -91,9 +92,11 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options, Action<GameHost> prepare)
+    private static int RunWindow(LaunchOptions options, IPreferenceStore store, Action<GameHost> prepare)
     {
-        var windowOptions = new WindowOptions { Width = options.Width, Height = options.Height };
+        // Multisampling is chosen before the window opens; the graphics library cannot switch it later.
+        bool msaa = SettingsModel.UsesMultisampling(SettingsModel.StoredGraphicsQuality(store));
+        var windowOptions = new WindowOptions { Width = options.Width, Height = options.Height, Msaa = msaa };
         if (!WindowHost.TryCreate(windowOptions, out var host, out var error))
         {
             Console.Error.WriteLine(error);
@@ -104,16 +107,27 @@ public static class Program
             prepare(host!);
             GameSetup.Install(host!, options);
             int frames = 0;
+            bool captureAsked = false;
             host!.Run(h =>
             {
                 frames++;
                 bool last = (options.Frames.HasValue && frames >= options.Frames.Value)
                             || (options.Seconds.HasValue && h.Clock.RealTime >= options.Seconds.Value);
+                // A slow frame can end the run before the capture was asked for: draw one more to capture it.
+                if (last && options.Screenshot != null && !captureAsked)
+                {
+                    h.CaptureNextFrame(options.Screenshot);
+                    captureAsked = true;
+                    return false;
+                }
                 // The frame after this one is the last: capture it.
                 bool nextIsLast = (options.Frames.HasValue && frames + 1 >= options.Frames.Value)
                                   || (options.Seconds.HasValue && h.Clock.RealTime + h.Clock.UnscaledDeltaTime >= options.Seconds.Value);
                 if (options.Screenshot != null && (nextIsLast || (!options.Frames.HasValue && !options.Seconds.HasValue)))
+                {
                     h.CaptureNextFrame(options.Screenshot);
+                    captureAsked = true;
+                }
                 return last;
             });
             host.BroadcastQuit();

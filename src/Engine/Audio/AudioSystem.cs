@@ -1,6 +1,7 @@
 using System.Numerics;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Scenes;
 
 namespace Steelborne.Engine.Audio;
 
@@ -12,8 +13,9 @@ public sealed class AudioSystem : EngineSystem
 {
     private static bool _reportedSilent;
 
-    private readonly List<AudioSource> _sources = new();
-    private readonly List<AudioListener> _listeners = new();
+    private readonly ComponentRegistry<AudioSource> _sources = new();
+    /// <summary>In enabling order: the first enabled listener hears.</summary>
+    private readonly OrderedComponentRegistry<AudioListener> _listeners = new();
     private AudioDevice? _device;
     private bool _deviceTried;
 
@@ -31,29 +33,19 @@ public sealed class AudioSystem : EngineSystem
     {
         get
         {
-            for (int i = 0; i < _listeners.Count; i++) if (_listeners[i].IsActiveAndEnabled) return _listeners[i];
+            for (int i = 0; i < _listeners.Count; i++) if (_listeners[i] is { IsActiveAndEnabled: true } l) return l;
             return null;
         }
     }
 
-    internal void Register(AudioSource s)
-    {
-        if (!_sources.Contains(s)) _sources.Add(s);
-    }
+    internal void Register(AudioSource s) => _sources.Add(s);
 
     internal void Unregister(AudioSource s)
     {
-        int i = _sources.IndexOf(s);
-        if (i < 0) return;
-        _device?.Release(s);
-        _sources[i] = _sources[^1];
-        _sources.RemoveAt(_sources.Count - 1);
+        if (_sources.Remove(s)) _device?.Release(s);
     }
 
-    internal void Register(AudioListener l)
-    {
-        if (!_listeners.Contains(l)) _listeners.Add(l);
-    }
+    internal void Register(AudioListener l) => _listeners.Add(l);
 
     internal void Unregister(AudioListener l) => _listeners.Remove(l);
 

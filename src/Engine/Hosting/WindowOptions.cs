@@ -8,5 +8,6 @@ public sealed class WindowOptions
     public bool Resizable { get; set; } = true;
     /// <summary>Renders without showing the window (screenshots, tests).</summary>
     public bool Hidden { get; set; }
+    /// <summary>4x multisampling; taken when the window opens, as the graphics library cannot switch it later.</summary>
     public bool Msaa { get; set; } = true;
 }

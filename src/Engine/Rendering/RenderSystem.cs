@@ -10,14 +10,17 @@ namespace Steelborne.Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
+    // Switching a component on or off is O(1) whatever the scene holds; the draw order of these never mattered
+    // (meshes are batched, the rest blend additively or by their own sort).
     /// <summary>Mesh and skinned mesh renderers.</summary>
-    internal readonly List<Renderer> MeshRenderers = new();
-    internal readonly List<LineRenderer> Lines = new();
-    internal readonly List<TrailRenderer> Trails = new();
-    internal readonly List<ParticleSystem> ParticleSystems = new();
-    internal readonly List<Light> Lights = new();
-    internal readonly List<Camera> Cameras = new();
-    internal readonly List<OverlayText> Texts = new();
+    internal readonly ComponentRegistry<Renderer> MeshRenderers = new();
+    internal readonly ComponentRegistry<LineRenderer> Lines = new();
+    internal readonly ComponentRegistry<TrailRenderer> Trails = new();
+    internal readonly ComponentRegistry<ParticleSystem> ParticleSystems = new();
+    internal readonly ComponentRegistry<Light> Lights = new();
+    /// <summary>In enabling order: among equal cameras the first one enabled is the main camera.</summary>
+    internal readonly OrderedComponentRegistry<Camera> Cameras = new();
+    internal readonly ComponentRegistry<OverlayText> Texts = new();
 
     private SceneDrawer? _drawer;
     private bool _drawerFailed;
@@ -60,7 +63,7 @@ public sealed class RenderSystem : EngineSystem
             for (int i = 0; i < Cameras.Count; i++)
             {
                 var c = Cameras[i];
-                if (!c.IsActiveAndEnabled) continue;
+                if (c == null || !c.IsActiveAndEnabled) continue;
                 bool tagged = c.SceneObject.Tag == Camera.MainCameraTag;
                 if (best == null || (tagged && !bestTagged) || (tagged == bestTagged && c.depth > best.depth))
                 {
@@ -78,9 +81,9 @@ public sealed class RenderSystem : EngineSystem
     {
         switch (r)
         {
-            case MeshRenderer or SkinnedMeshRenderer: AddOnce(MeshRenderers, r); break;
-            case LineRenderer l: AddOnce(Lines, l); break;
-            case TrailRenderer t: AddOnce(Trails, t); break;
+            case MeshRenderer or SkinnedMeshRenderer: MeshRenderers.Add(r); break;
+            case LineRenderer l: Lines.Add(l); break;
+            case TrailRenderer t: Trails.Add(t); break;
         }
     }
 
@@ -88,34 +91,20 @@ public sealed class RenderSystem : EngineSystem
     {
         switch (r)
         {
-            case MeshRenderer or SkinnedMeshRenderer: RemoveSwap(MeshRenderers, r); break;
-            case LineRenderer l: RemoveSwap(Lines, l); break;
-            case TrailRenderer t: RemoveSwap(Trails, t); break;
+            case MeshRenderer or SkinnedMeshRenderer: MeshRenderers.Remove(r); break;
+            case LineRenderer l: Lines.Remove(l); break;
+            case TrailRenderer t: Trails.Remove(t); break;
         }
     }
 
-    internal void Register(ParticleSystem p) => AddOnce(ParticleSystems, p);
-    internal void Unregister(ParticleSystem p) => RemoveSwap(ParticleSystems, p);
-    internal void Register(Light l) => AddOnce(Lights, l);
-    internal void Unregister(Light l) => RemoveSwap(Lights, l);
-    internal void Register(Camera c) => AddOnce(Cameras, c);
-    internal void Unregister(Camera c) => RemoveSwap(Cameras, c);
-    internal void Register(OverlayText t) => AddOnce(Texts, t);
-    internal void Unregister(OverlayText t) => RemoveSwap(Texts, t);
-
-    private static void AddOnce<T>(List<T> list, T item) where T : class
-    {
-        if (!list.Contains(item)) list.Add(item);
-    }
-
-    private static void RemoveSwap<T>(List<T> list, T item) where T : class
-    {
-        int i = list.IndexOf(item);
-        if (i < 0) return;
-        int last = list.Count - 1;
-        list[i] = list[last];
-        list.RemoveAt(last);
-    }
+    internal void Register(ParticleSystem p) => ParticleSystems.Add(p);
+    internal void Unregister(ParticleSystem p) => ParticleSystems.Remove(p);
+    internal void Register(Light l) => Lights.Add(l);
+    internal void Unregister(Light l) => Lights.Remove(l);
+    internal void Register(Camera c) => Cameras.Add(c);
+    internal void Unregister(Camera c) => Cameras.Remove(c);
+    internal void Register(OverlayText t) => Texts.Add(t);
+    internal void Unregister(OverlayText t) => Texts.Remove(t);
 
     /// <summary>The first enabled directional light (the sun).</summary>
     public Light? Sun

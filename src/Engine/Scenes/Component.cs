@@ -21,6 +21,8 @@ public abstract class Component
     internal int _updateIndex = -1;
     internal int _lateIndex = -1;
     internal int _fixedIndex = -1;
+    /// <summary>Slot in the one system registry the component joins while enabled.</summary>
+    internal int _registrySlot = -1;
     internal List<RoutineHandle>? _routines;
     private ComponentTypeInfo? _typeInfo;
 

@@ -2,7 +2,8 @@ namespace Steelborne.Engine.Scenes;
 
 /// <summary>
 /// An ordered list of live components that tolerates removal during iteration: removed slots are
-/// nulled and compacted after the pass, so the frame's order never shifts under a running loop.
+/// nulled and squeezed out after a pass once they are a good share of the list, so the frame's order
+/// never shifts under a running loop and a switch costs O(1) however many components the host holds.
 /// </summary>
 internal sealed class ComponentList
 {
@@ -17,7 +18,12 @@ internal sealed class ComponentList
 
     public int Add(Component c)
     {
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (_count == _items.Length)
+        {
+            // Squeezing pays off only when it frees a good share; otherwise grow.
+            if (_iterating == 0 && _holes * 2 >= _count) Compact(null);
+            else Array.Resize(ref _items, _items.Length * 2);
+        }
         _items[_count] = c;
         return _count++;
     }
@@ -41,7 +47,7 @@ internal sealed class ComponentList
     public void EndIteration(Action<Component, int>? reindex)
     {
         _iterating--;
-        if (_iterating == 0 && _holes > 0) Compact(reindex);
+        if (_iterating == 0 && _holes > 0 && _holes * 4 >= _count) Compact(reindex);
     }
 
     private Action<Component, int>? _reindex;

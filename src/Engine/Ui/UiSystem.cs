@@ -24,13 +24,15 @@ public sealed class UiSystem : EngineSystem
         public TextAnchor Alignment;
     }
 
-    private readonly List<Canvas> _canvases = new();
+    /// <summary>In enabling order, which breaks ties in the drawing order.</summary>
+    private readonly OrderedComponentRegistry<Canvas> _canvases = new();
     private readonly List<Canvas> _roots = new();
     private readonly HashSet<Canvas> _warnedCanvas = new();
-    private readonly List<Selectable> _selectables = new();
-    private readonly List<ScrollRect> _scrollRects = new();
-    private readonly List<LayoutGroup> _layoutGroups = new();
+    private readonly ComponentRegistry<Selectable> _selectables = new();
+    private readonly ComponentRegistry<ScrollRect> _scrollRects = new();
+    private readonly ComponentRegistry<LayoutGroup> _layoutGroups = new();
     private readonly List<RectTransform> _layoutQueue = new();
+    private readonly HashSet<RectTransform> _layoutQueued = new();
     private readonly List<RectTransform> _layoutWork = new();
     private DrawItem[] _items = new DrawItem[64];
     private int _itemCount;
@@ -77,7 +79,8 @@ public sealed class UiSystem : EngineSystem
         set => _mainCamera = value;
     }
 
-    public IReadOnlyList<Canvas> Canvases => _canvases;
+    /// <summary>The enabled canvases in enabling order.</summary>
+    public IEnumerable<Canvas> Canvases => _canvases;
 
     /// <summary>Graphics collected in the last pass, in drawing order.</summary>
     public int DrawnGraphicCount => _itemCount;
@@ -88,18 +91,18 @@ public sealed class UiSystem : EngineSystem
 
     internal Rect ClipAt(int i) => _clips[i];
 
-    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void Register(Canvas c) => _canvases.Add(c);
     internal void Unregister(Canvas c) => _canvases.Remove(c);
-    internal void Register(Selectable s) { if (!_selectables.Contains(s)) _selectables.Add(s); }
+    internal void Register(Selectable s) => _selectables.Add(s);
     internal void Unregister(Selectable s) => _selectables.Remove(s);
-    internal void Register(ScrollRect s) { if (!_scrollRects.Contains(s)) _scrollRects.Add(s); }
+    internal void Register(ScrollRect s) => _scrollRects.Add(s);
     internal void Unregister(ScrollRect s) => _scrollRects.Remove(s);
-    internal void Register(LayoutGroup g) { if (!_layoutGroups.Contains(g)) _layoutGroups.Add(g); }
+    internal void Register(LayoutGroup g) => _layoutGroups.Add(g);
     internal void Unregister(LayoutGroup g) => _layoutGroups.Remove(g);
 
     internal void QueueLayout(RectTransform root)
     {
-        if (!_layoutQueue.Contains(root)) _layoutQueue.Add(root);
+        if (_layoutQueued.Add(root)) _layoutQueue.Add(root);
     }
 
     internal void QueueLabel(Rect rect, string text, int size, Color color, TextAnchor alignment)
@@ -138,24 +141,33 @@ public sealed class UiSystem : EngineSystem
     {
         _roots.Clear();
         var screen = ScreenSize;
-        for (int i = 0; i < _canvases.Count; i++)
+        _canvases.BeginIteration();
+        try
         {
-            var c = _canvases[i];
-            if (!c.IsActiveAndEnabled || !c.IsRootCanvas || c.HiddenByParentCanvas) continue;
-            if (c.Transform is not RectTransform)
-            {
-                if (_warnedCanvas.Add(c)) Diagnostics.Log.Warning($"Canvas '{c.Name}' has no RectTransform; it is not drawn.");
-                continue;
-            }
-            var scaler = c.GetComponent<CanvasScaler>();
-            float scale = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScaleFactor(screen) : c.ConfiguredScale;
-            c.Place(screen, scale);
-            c.SortDistance = c.RenderMode == RenderMode.ScreenSpaceOverlay ? 0f : CameraDistance(c);
-            // Insertion keeps registration order among equal keys.
-            int at = _roots.Count;
-            while (at > 0 && DrawsAfter(_roots[at - 1], c)) at--;
-            _roots.Insert(at, c);
+            for (int i = 0; i < _canvases.Count; i++) PlaceCanvas(_canvases[i], screen);
         }
+        finally
+        {
+            _canvases.EndIteration();
+        }
+    }
+
+    private void PlaceCanvas(Canvas? c, Vector2 screen)
+    {
+        if (c == null || !c.IsActiveAndEnabled || !c.IsRootCanvas || c.HiddenByParentCanvas) return;
+        if (c.Transform is not RectTransform)
+        {
+            if (_warnedCanvas.Add(c)) Diagnostics.Log.Warning($"Canvas '{c.Name}' has no RectTransform; it is not drawn.");
+            return;
+        }
+        var scaler = c.GetComponent<CanvasScaler>();
+        float scale = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScaleFactor(screen) : c.ConfiguredScale;
+        c.Place(screen, scale);
+        c.SortDistance = c.RenderMode == RenderMode.ScreenSpaceOverlay ? 0f : CameraDistance(c);
+        // Insertion keeps registration order among equal keys.
+        int at = _roots.Count;
+        while (at > 0 && DrawsAfter(_roots[at - 1], c)) at--;
+        _roots.Insert(at, c);
     }
 
     private static int Key(Canvas c) => (c.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 << 20 : 0) + c.SortingOrder;
@@ -181,6 +193,7 @@ public sealed class UiSystem : EngineSystem
             _layoutWork.Clear();
             _layoutWork.AddRange(_layoutQueue);
             _layoutQueue.Clear();
+            _layoutQueued.Clear();
             for (int i = 0; i < _layoutWork.Count; i++)
             {
                 var r = _layoutWork[i];

@@ -27,6 +27,7 @@ public sealed class SettingsManager : Component
     public const int DefaultControlScheme = 1;
     public const float DefaultSensitivity = 0.5f;
     public const int DefaultGraphicsQuality = 2;
+    public const string DefaultGraphicsQualityKey = "sb.settings.graphics_quality";
 
     /// <summary>Region codes of the multiplayer service, index 0 to 7; the servers file maps them to addresses.</summary>
     public static readonly IReadOnlyList<string> RegionCodes = Array.AsReadOnly(new[] { "eu", "us", "usw", "asia", "jp", "au", "sa", "kr" });
@@ -69,7 +70,7 @@ public sealed class SettingsManager : Component
     public string floatingJoystickKey = "sb.settings.floating_joystick";
     public string controlSchemeKey = "sb.settings.touch_pad_look";
     public string sensitivityKey = "sb.settings.sensitivity";
-    public string graphicsQualityKey = "sb.settings.graphics_quality";
+    public string graphicsQualityKey = DefaultGraphicsQualityKey;
 
     /// <summary>Text keys of the region names in code order, then the automatic choice.</summary>
     public List<string> RegionNames = new(SettingsTextKeys.RegionNames);

@@ -28,6 +28,16 @@ public sealed class SettingsModel
 
     public static float ToDecibels(float v) => 20f * MathF.Log10(v);
 
+    /// <summary>
+    /// Whether the window renders with multisampling at a graphics quality: off at the lowest. The window takes it
+    /// when it opens, so a change made in the settings applies at the next start.
+    /// </summary>
+    public static bool UsesMultisampling(int quality) => quality != 0;
+
+    /// <summary>The stored graphics quality, read before any host exists (the window needs it to open).</summary>
+    public static int StoredGraphicsQuality(IPreferenceStore store) =>
+        store.GetInt(SettingsManager.DefaultGraphicsQualityKey, SettingsManager.DefaultGraphicsQuality);
+
     public void Load(string effectsKey, string musicKey, string floatingKey, string qualityKey, string schemeKey, string sensitivityKey)
     {
         EffectsVolume = Store.GetFloat(effectsKey, SettingsManager.DefaultVolume);
