@@ -333,7 +333,7 @@ public sealed class TerrainManager : Component
     private void OpenSelection()
     {
         if (!IsLocalUserAuthenticated()) return;
-        string title = LocalizationManager.GetText(Content.Localisation.SettingsTextKeys.SavedGamesTitle) ?? SelectionTitle;
+        string title = LocalizationManager.GetText(DataTextKeys.SavedGamesTitle) ?? SelectionTitle;
         Platform!.ShowSavedGameSelection(title, SelectionMaxEntries, (picked, name) =>
         {
             if (picked && !string.IsNullOrEmpty(name)) OpenSelectedSave(name);
