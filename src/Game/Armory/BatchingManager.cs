@@ -23,6 +23,8 @@ public sealed class BatchingManager : Component
     public const string PlusPrefix = "+";
     /// <summary>Largest balance an old install's key is trusted with.</summary>
     public const int OldBalanceLimit = 1000000;
+    /// <summary>Largest balance a cloud text is trusted with; the cloud text is as easy to edit as an old key.</summary>
+    public const int CloudBalanceLimit = OldBalanceLimit;
 
     public delegate void BalanceChangedHandler(int amount);
 
@@ -135,7 +137,8 @@ public sealed class BatchingManager : Component
 
     /// <summary>
     /// Takes over a cloud balance once per device, when it is higher. The once-only flag is stored only
-    /// after the text has been read as a number, so an unreadable cloud text keeps the restore for later.
+    /// after the text has been read as a number from 0 to <see cref="CloudBalanceLimit"/>, so an unreadable
+    /// or out-of-range cloud text changes nothing and keeps the restore for later.
     /// </summary>
     public static void RestoreBalanceOnce(string? text)
     {
@@ -143,6 +146,11 @@ public sealed class BatchingManager : Component
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed))
         {
             Log.Info("cloud balance unreadable; the restore stays available");
+            return;
+        }
+        if (parsed < 0 || parsed > CloudBalanceLimit)
+        {
+            Log.Warning("cloud balance out of range; the restore stays available");
             return;
         }
         Store.SetInt(BalanceRestoredKey, 1);

@@ -1,8 +1,10 @@
 namespace Steelborne.Core;
 
 /// <summary>
-/// Fixed texts and numbers shared by several subsystems. The key texts are stored on players'
-/// devices and in room properties, so they must never change once released.
+/// Fixed texts and numbers shared by several subsystems, read directly by name from every layer, so it sits
+/// at the bottom. Keys that one owner alone reads and writes (wallet, settings, lobby, room, tutorial and
+/// remote-tuning keys) live with that owner instead. The key texts are stored on players' devices and in
+/// player properties, so they must never change once released.
 /// </summary>
 public static class GlobalConstants
 {

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Steelborne.Armory;
-using Steelborne.Content.Catalog;
 using Steelborne.Core;
+using Steelborne.Domain;
 using Steelborne.Engine.Storage;
 
 namespace Steelborne.Data;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Steelborne.Content.Localisation;
 using Steelborne.Core;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Hosting;
@@ -73,7 +72,7 @@ public sealed class SettingsManager : Component
     public string graphicsQualityKey = DefaultGraphicsQualityKey;
 
     /// <summary>Text keys of the region names in code order, then the automatic choice.</summary>
-    public List<string> RegionNames = new(SettingsTextKeys.RegionNames);
+    public List<string> RegionNames = new(DataTextKeys.RegionNames);
 
     public Slider? effectsVolumeSlider;
     public Slider? musicVolumeSlider;
@@ -167,9 +166,9 @@ public sealed class SettingsManager : Component
     private void LocaliseQualityOptions()
     {
         var d = graphicsQualityDropdown!;
-        string[] keys = { TextKeys.QualityLow, TextKeys.QualityMedium, TextKeys.QualityHigh };
-        while (d.Options.Count < keys.Length) d.Options.Add(new DropdownOption());
-        for (int i = 0; i < keys.Length; i++) d.SetOptionText(i, LocalizationManager.GetText(keys[i]) ?? "");
+        var keys = DataTextKeys.QualityNames;
+        while (d.Options.Count < keys.Count) d.Options.Add(new DropdownOption());
+        for (int i = 0; i < keys.Count; i++) d.SetOptionText(i, LocalizationManager.GetText(keys[i]) ?? "");
         d.RefreshShownValue();
     }
 

@@ -45,7 +45,13 @@ public sealed class TerrainManager : Component
     private static GamesServiceState State => HostServices.Current.Get<GamesServiceState>();
 
     public string mainSaveName = "steelborne-progress";
+    /// <summary>The overall board; the match screens report raw match scores to it, so no level progress goes to or comes from it.</summary>
     public string mainLeaderboardId = GlobalConstants.GeneralLeaderboardId;
+    /// <summary>
+    /// A board that holds only the level progress (times 1000). None of the game's boards does, so it is empty
+    /// and the level progress travels in the cloud save's own field alone. A match-score board is never used.
+    /// </summary>
+    public string levelProgressLeaderboardId = GlobalConstants.EmptyText;
     public string firstLaunchKey = "sb.games.first_launch";
 
     [NonSetting] public bool isSigningIn;
@@ -253,7 +259,8 @@ public sealed class TerrainManager : Component
             EndFailed();
             return;
         }
-        ReportScore(mainLeaderboardId, (long)(ExperienceVisualizer.GetLevelProgress() * 1000f));
+        if (HasLevelProgressBoard)
+            ReportScore(levelProgressLeaderboardId, (long)(ExperienceVisualizer.GetLevelProgress() * 1000f));
         OpenSnapshotSave();
     }
 
@@ -333,7 +340,7 @@ public sealed class TerrainManager : Component
     private void OpenSelection()
     {
         if (!IsLocalUserAuthenticated()) return;
-        string title = LocalizationManager.GetText(Content.Localisation.SettingsTextKeys.SavedGamesTitle) ?? SelectionTitle;
+        string title = LocalizationManager.GetText(DataTextKeys.SavedGamesTitle) ?? SelectionTitle;
         Platform!.ShowSavedGameSelection(title, SelectionMaxEntries, (picked, name) =>
         {
             if (picked && !string.IsNullOrEmpty(name)) OpenSelectedSave(name);
@@ -372,10 +379,22 @@ public sealed class TerrainManager : Component
 
     // ---- data ----
 
+    /// <summary>True when a board of level progress alone is set: one that is none of the match-score boards.</summary>
+    public bool HasLevelProgressBoard =>
+        !string.IsNullOrEmpty(levelProgressLeaderboardId)
+        && levelProgressLeaderboardId != mainLeaderboardId
+        && !IsMatchScoreBoard(levelProgressLeaderboardId);
+
+    /// <summary>The boards that receive match scores: a score there is no level progress.</summary>
+    public static bool IsMatchScoreBoard(string id) =>
+        id == GlobalConstants.GeneralLeaderboardId || id == GlobalConstants.MultiplayerLeaderboardId
+        || GlobalConstants.SceneLeaderboardIds.Contains(id);
+
+    /// <summary>Restores the level progress from its own board; without one it does nothing, as the cloud save carries it.</summary>
     public void LoadPlayerScore()
     {
-        if (!IsLocalUserAuthenticated()) return;
-        Platform!.LoadPlayerScore(mainLeaderboardId, score =>
+        if (!IsLocalUserAuthenticated() || !HasLevelProgressBoard) return;
+        Platform!.LoadPlayerScore(levelProgressLeaderboardId, score =>
         {
             if (score is not long s || s < 0) return;
             BatchingManager.RestoreLevelProgress((s / 1000f).ToString(CultureInfo.InvariantCulture));

@@ -11,7 +11,7 @@ namespace Steelborne.Shell;
 /// A popup panel: opens and closes itself with a real-time fade and sits in the screen manager's list of
 /// open popups while open, so the back key closes the newest first.
 /// </summary>
-public class UISingleScreenBase : Component
+public class UISingleScreenBase : Component, IPopupPanel
 {
     public float fadeInTime = 0.2f;
     public float fadeOutTime = 0.2f;

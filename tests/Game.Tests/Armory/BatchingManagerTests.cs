@@ -137,6 +137,10 @@ public class BatchingManagerTests
         BatchingManager.RestoreBalanceOnce("10");
         Assert.Equal(50, BatchingManager.GetBalance());
         Assert.Equal(1, env2.Store.GetInt(BatchingManager.BalanceRestoredKey));
+
+        using var env3 = new ProgressTestEnv();
+        BatchingManager.RestoreBalanceOnce(BatchingManager.CloudBalanceLimit.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(BatchingManager.CloudBalanceLimit, BatchingManager.GetBalance());
     }
 
     [Theory]
@@ -144,7 +148,10 @@ public class BatchingManagerTests
     [InlineData("12x")]
     [InlineData("99999999999")]
     [InlineData(null)]
-    public void UnreadableCloudBalanceKeepsTheRestoreForLater(string? text)
+    [InlineData("1000001")]
+    [InlineData("2147483647")]
+    [InlineData("-1")]
+    public void UnreadableOrOutOfRangeCloudBalanceKeepsTheRestoreForLater(string? text)
     {
         using var env = new ProgressTestEnv();
         env.Store.SetInt(BatchingManager.BalanceKey, 5);

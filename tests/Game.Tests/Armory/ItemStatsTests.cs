@@ -2,6 +2,7 @@ using Steelborne.Armory;
 using Steelborne.Content.Catalog;
 using Steelborne.Content.Localisation;
 using Steelborne.Data;
+using Steelborne.Domain;
 using Steelborne.Game.Tests.Core;
 
 namespace Steelborne.Game.Tests.Armory;

@@ -33,13 +33,14 @@ public class TerrainManagerTests
         GamesServiceFacade.SaveToCloud();
         p.Pump();
 
-        Assert.Equal(new[] { "open " + Main, "read " + Main, "score " + GlobalConstants.GeneralLeaderboardId, "open " + Main,
+        Assert.Equal(new[] { "open " + Main, "read " + Main, "open " + Main,
             "commit " + Main, "open steelborne-copy-0", "commit steelborne-copy-0" }, p.Calls);
         string text = System.Text.Encoding.ASCII.GetString(p.Saves[Main].Data);
         Assert.Equal(OwnedItemKeys.ModelPrefix + "3;" + OwnedItemKeys.WeaponPrefix + "0;|1.5|12", text);
         Assert.Equal(TimeSpan.FromMinutes(1), p.Saves[Main].Played);
         Assert.StartsWith(TerrainManager.MainDescriptionPrefix, p.Saves[Main].Description);
-        Assert.Equal(new[] { (GlobalConstants.GeneralLeaderboardId, 1500L) }, p.Scores);
+        // The level progress stays off the match-score board; the save text above carries it.
+        Assert.Empty(p.Scores);
         Assert.Equal(new[] { "saved" }, shell.Events);
         Assert.False(TerrainManager.GetInstance().isBusy);
     }
@@ -237,14 +238,45 @@ public class TerrainManagerTests
         Assert.Equal(1, env.Store.GetInt(t.firstLaunchKey));
     }
 
-    [Fact]
-    public void LeaderboardScoreRestoresLevelProgress()
+    // Without a board of its own the level progress is neither read from nor written to any board; a match-score
+    // board named as the progress board counts as none. A board of its own restores it.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData(GlobalConstants.GeneralLeaderboardId, false)]
+    [InlineData(GlobalConstants.MultiplayerLeaderboardId, false)]
+    [InlineData("lb.level.03", false)]
+    [InlineData("lb.progress", true)]
+    public void LeaderboardScoreRestoresLevelProgressOnlyFromABoardOfItsOwn(string board, bool restores)
     {
         var (env, p, _) = Setup();
         using var __ = env;
+        env.Store.SetInt(BatchingManager.ExperienceKey, 6000);
+        var t = TerrainManager.GetInstance();
+        t.levelProgressLeaderboardId = board;
         p.PlayerScore = 1500;
-        TerrainManager.GetInstance().LoadPlayerScore();
+        t.LoadPlayerScore();
+        p.Pump();
+        Assert.Equal(restores ? 7700 : 6000, BatchingManager.GetExperience());
+        Assert.Equal(restores, p.Calls.Contains("score " + board));
+
+        GamesServiceFacade.SaveToCloud();
+        p.Pump();
+        Assert.Equal(restores ? new[] { (board, 1500L) } : Array.Empty<(string, long)>(), p.Scores);
+    }
+
+    [Fact]
+    public void AWonMatchScoreOnTheGeneralBoardDoesNotRaiseTheLevelOnSync()
+    {
+        var (env, p, _) = Setup();
+        using var __ = env;
+        env.Store.SetInt(BatchingManager.ExperienceKey, 6000);
+        // A team match's raw score on the general board reads as level 12 if taken for level progress.
+        TerrainManager.ReportScore(GlobalConstants.GeneralLeaderboardId, 12000);
+        p.PlayerScore = 12000;
+        p.Saves[Main] = (CloudSaveFormat.Encode("|1.5|0"), TimeSpan.Zero, "");
+        GamesServiceFacade.SaveToCloud();
         p.Pump();
         Assert.Equal(7700, BatchingManager.GetExperience());
+        Assert.DoesNotContain(p.Calls, c => c.StartsWith("score ", StringComparison.Ordinal));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Steelborne.Armory;
 using Steelborne.Content.Localisation;
+using Steelborne.Domain;
 
 namespace Steelborne.Content.Catalog;
 

@@ -1,4 +1,5 @@
 using Steelborne.Data;
+using Steelborne.Domain;
 
 namespace Steelborne.Content.Catalog;
 

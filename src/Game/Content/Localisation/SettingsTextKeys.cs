@@ -19,7 +19,7 @@ public static class SettingsTextKeys
     public const string SignOut = "settings.sign_out";
     public const string SaveToCloud = "settings.save_cloud";
     public const string LoadFromCloud = "settings.load_cloud";
-    public const string SavedGamesTitle = "saves.title";
+    public const string SavedGamesTitle = Steelborne.Data.DataTextKeys.SavedGamesTitle;
     public const string SavedGamesEmpty = "saves.empty";
     public const string SavedGamesPlayed = "saves.played";
     public const string SignInBody = "popup.sign_in.body";
@@ -36,8 +36,5 @@ public static class SettingsTextKeys
     public const string Later = "popup.later";
 
     /// <summary>Region names in the order of the region codes, then the automatic choice.</summary>
-    public static readonly IReadOnlyList<string> RegionNames = Array.AsReadOnly(new[]
-    {
-        "region.eu", "region.us", "region.usw", "region.asia", "region.jp", "region.au", "region.sa", "region.kr", "region.auto",
-    });
+    public static readonly IReadOnlyList<string> RegionNames = Steelborne.Data.DataTextKeys.RegionNames;
 }

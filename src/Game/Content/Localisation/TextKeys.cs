@@ -33,9 +33,9 @@ public static class TextKeys
     public const string CategoryArmory = "armory.overview";
 
     // Graphics quality options of the settings.
-    public const string QualityLow = "settings.quality.low";
-    public const string QualityMedium = "settings.quality.medium";
-    public const string QualityHigh = "settings.quality.high";
+    public const string QualityLow = Steelborne.Data.DataTextKeys.QualityLow;
+    public const string QualityMedium = Steelborne.Data.DataTextKeys.QualityMedium;
+    public const string QualityHigh = Steelborne.Data.DataTextKeys.QualityHigh;
 
     // Common buttons and labels.
     public const string Ok = "ui.ok";

@@ -4,7 +4,6 @@ using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 using Steelborne.Engine.Ui;
 using Steelborne.Presentation;
-using Steelborne.Shell;
 
 namespace Steelborne.Data.Consent;
 
@@ -29,8 +28,9 @@ public sealed class GDPRmanager : Component
     public Button? buttonAccept;
     public Button? buttonDecline;
     public Button? buttonPrivacyPolicy;
-    public UISingleScreenBase? consentDialog;
-    public UISingleScreenBase? afterAcceptPanel;
+    /// <summary>The shell's popup with the three buttons.</summary>
+    public IPopupPanel? consentDialog;
+    public IPopupPanel? afterAcceptPanel;
 
     private ConsentState _current;
 
@@ -63,12 +63,15 @@ public sealed class GDPRmanager : Component
 
     private void HideDialog()
     {
-        if (consentDialog.Exists()) consentDialog!.Hide();
+        if (Live(consentDialog)) consentDialog!.Hide();
     }
+
+    // A popup that is a destroyed component counts as missing.
+    private static bool Live(IPopupPanel? panel) => panel is Component c ? c.Exists() : panel != null;
 
     public void ShowConsentDialog()
     {
-        if (!consentDialog.Exists()) return;
+        if (!Live(consentDialog)) return;
         consentDialog!.Show();
         consentDialog.Localise();
     }
@@ -76,7 +79,7 @@ public sealed class GDPRmanager : Component
     public void Accept()
     {
         HideDialog();
-        if (afterAcceptPanel.Exists())
+        if (Live(afterAcceptPanel))
         {
             afterAcceptPanel!.Show();
             afterAcceptPanel.Localise();

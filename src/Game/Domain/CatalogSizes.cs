@@ -1,4 +1,4 @@
-namespace Steelborne.Content.Catalog;
+namespace Steelborne.Domain;
 
 /// <summary>How many items of each family the catalog holds; stored item ids stay within these ranges.</summary>
 public static class CatalogSizes
