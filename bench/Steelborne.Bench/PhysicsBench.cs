@@ -199,8 +199,19 @@ public sealed class PhysicsBench : IBenchmark
         var world = host.GetSystem<PhysicsWorld>();
         load.overlaps = 0; load.rays = 0;
         var (stepMicros, stepBytes) = Measure.PerCall(3000, 500, () => { load.OnFixedStep(); world.Step(dt); });
-        load.overlaps = 400; load.rays = 2000;
         Measure.Row("physics step with 1,000 shots moving", $"{stepMicros / 1000.0:0.000} ms", $"{stepBytes:0} B");
+        // Pooling: every shot's collider off and on again, then the step that settles the ended pairs.
+        var shotColliders = new Collider[shots.Length];
+        for (int i = 0; i < shots.Length; i++) shotColliders[i] = shots[i].SceneObject.GetComponent<Collider>()!;
+        var (switchMicros, switchBytes) = Measure.PerCall(500, 500, () =>
+        {
+            for (int i = 0; i < shotColliders.Length; i++) shotColliders[i].Enabled = false;
+            for (int i = 0; i < shotColliders.Length; i++) shotColliders[i].Enabled = true;
+            load.OnFixedStep();
+            world.Step(dt);
+        });
+        Measure.Row("1,000 shot colliders off and on + that step", $"{switchMicros / 1000.0:0.000} ms", $"{switchBytes:0} B");
+        load.overlaps = 400; load.rays = 2000;
         load.overlaps = 0;
         load.rays = 2000;
         var (rayMicros, rayBytes) = Measure.PerCall(20, 200, () => load.OnFixedStep());

@@ -31,6 +31,9 @@ public abstract class Collider : Component
     internal bool _movedEver;
     internal int _syncedVersion = int.MinValue;
     internal bool _inTriggerList;
+    internal int _triggerIndex = -1;
+    /// <summary>The contact handlers on this collider's object.</summary>
+    internal readonly ContactHandlers _handlers = new();
     internal readonly bool _isMesh;
 
     protected Collider() => _isMesh = Kind == ShapeKind.Mesh;

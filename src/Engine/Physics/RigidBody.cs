@@ -33,6 +33,8 @@ public sealed class RigidBody : Component
     internal bool _touching;
     internal Vector3 _invInertiaLocal = Vector3.One;
     internal readonly List<Collider> _colliders = new(2);
+    /// <summary>The contact handlers on this body's object (told about its child colliders' contacts).</summary>
+    internal readonly ContactHandlers _handlers = new();
 
     public bool IsKinematic
     {

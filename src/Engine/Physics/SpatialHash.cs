@@ -14,6 +14,8 @@ internal sealed class SpatialHash
         public int X0, X1, Z0, Z1;
         public bool Big;
         public bool Inserted;
+        /// <summary>Place in the list of large entries, so that removing one is O(1).</summary>
+        public int BigIndex;
     }
 
     private const int BigSpan = 24;
@@ -82,6 +84,7 @@ internal sealed class SpatialHash
         e.X0 = x0; e.X1 = x1; e.Z0 = z0; e.Z1 = z1; e.Big = big; e.Inserted = true;
         if (big)
         {
+            e.BigIndex = _big.Count;
             _big.Add(slot);
             return;
         }
@@ -126,7 +129,11 @@ internal sealed class SpatialHash
         e.Inserted = false;
         if (e.Big)
         {
-            _big.Remove(slot);
+            int last = _big.Count - 1;
+            int moved = _big[last];
+            _big[e.BigIndex] = moved;
+            _entries[moved].BigIndex = e.BigIndex;
+            _big.RemoveAt(last);
             return;
         }
         for (int z = e.Z0; z <= e.Z1; z++)

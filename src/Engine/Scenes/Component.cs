@@ -1,6 +1,5 @@
 using System.Collections;
 using Steelborne.Engine.Hosting;
-using Steelborne.Engine.Physics;
 using Steelborne.Engine.Routines;
 
 namespace Steelborne.Engine.Scenes;
@@ -106,10 +105,6 @@ public abstract class Component
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
 
     public override string ToString() => $"{GetType().Name}({_object?.Name})";
 }

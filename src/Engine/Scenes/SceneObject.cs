@@ -162,6 +162,7 @@ public sealed class SceneObject
         if (!_alive) throw new InvalidOperationException($"Object '{Name}' has been destroyed.");
         c._object = this;
         _components.Add(c);
+        ComponentsVersion++;
     }
 
     private void AfterAdd(Component c)
@@ -169,7 +170,13 @@ public sealed class SceneObject
         if (_activeInHierarchy && _host != null) _host.Lifecycle.CreateAndEnable(c);
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        if (_components.Remove(c)) ComponentsVersion++;
+    }
+
+    /// <summary>Changes whenever a component is added or removed, so caches of the component list know when to rebuild.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

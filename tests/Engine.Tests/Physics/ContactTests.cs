@@ -115,9 +115,9 @@ public class ContactTests : IDisposable
     }
 
     /// <summary>Returns its object to the pool on the first contact, as projectiles do.</summary>
-    public sealed class Recycler : Component
+    public sealed class Recycler : Component, ITriggerEnterHandler
     {
-        protected internal override void OnTriggerEnter(Collider other) => SceneObject.SetActive(false);
+        public void OnTriggerEnter(Collider other) => SceneObject.SetActive(false);
     }
 
     [Fact]
