@@ -360,7 +360,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         }
     }
 
-    /// <summary>The tagged spawn point farthest from any enemy player; with no enemies, one at random.</summary>
+    /// <summary>The tagged spawn point whose nearest enemy player is farthest away; with no enemies, one at random.</summary>
     public SceneObject? SafestSpawnPoint()
     {
         if (spawnPoints.Count == 0) return defaultSpawnPoint;
@@ -375,15 +375,15 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         }
         if (enemyPositions.Count == 0) return spawnPoints[random.Next(spawnPoints.Count)];
         SceneObject best = spawnPoints[0];
-        float bestDistance = -1f;
+        float bestNearest = -1f;
         for (int p = 0; p < spawnPoints.Count; p++)
         {
             Vector3 at = spawnPoints[p].Transform.Position;
+            float nearest = float.MaxValue;
             for (int e = 0; e < enemyPositions.Count; e++)
-            {
-                float d = Vector3.Distance(at, enemyPositions[e]);
-                if (d > bestDistance) { bestDistance = d; best = spawnPoints[p]; }
-            }
+                nearest = MathF.Min(nearest, Vector3.DistanceSquared(at, enemyPositions[e]));
+            // Strictly greater: the first point wins ties.
+            if (nearest > bestNearest) { bestNearest = nearest; best = spawnPoints[p]; }
         }
         return best;
     }
@@ -459,7 +459,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         OwnState.RaiseTeamChanged(teamId);
     }
 
-    /// <summary>Moves the local player to the other side when its own side leads by the margin.</summary>
+    /// <summary>Moves the local player to the other side when its own side leads by the margin; a lone player stays.</summary>
     public virtual void BalanceTeams(int margin)
     {
         int red = 0, blue = 0;
@@ -472,6 +472,8 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
             if (team == 0) red++;
             else if (team == 1) blue++;
         }
+        // Alone in the match there is nobody to balance against: a move would only swap which side is empty.
+        if (red + blue < 2) return;
         int local = GetTeamId();
         if (local == 1 && blue - red >= margin)
         {

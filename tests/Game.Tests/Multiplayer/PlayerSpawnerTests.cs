@@ -237,6 +237,9 @@ public sealed class PlayerSpawnerTests : IDisposable
         { 1, 2, 2, 1, 1 },
         { 0, 2, 2, 1, 0 },
         { 5, 0, 4, 1, 5 },
+        // A lone player stays on its side whatever the margin.
+        { 0, 1, 0, 1, 0 },
+        { 1, 0, 1, 1, 1 },
     };
 
     [Theory]
@@ -346,12 +349,45 @@ public sealed class PlayerSpawnerTests : IDisposable
         }
     }
 
+    public static TheoryData<float[], float[], int> SafestPoints => new()
+    {
+        // tagged point positions on x, enemy positions on x, index of the expected point
+        { [10f, 30f], [0f], 1 },
+        // The ends are each far from one enemy but next to the other; the middle's nearest enemy is farthest.
+        { [0f, 10f, 20f], [-1f, 21f], 1 },
+        { [0f, 50f, 100f], [45f, 55f, 60f], 0 },
+        // Equally safe points: the first wins.
+        { [-10f, 10f], [0f], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SafestPoints))]
+    public void TheSafestPointIsTheOneWhoseNearestEnemyIsFarthest(float[] points, float[] enemies, int expected)
+    {
+        var host = NewHost();
+        Point(PlayerSpawner.DefaultSpawnPointName, 0f);
+        for (int i = 0; i < points.Length; i++) Point("P" + i, points[i], tagged: true);
+        var spawner = AddSpawner(host);
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+        PlayerSpawner.SetGameMode(GameMode.Deathmatch);
+        PlayerSpawner.SetTeamId(4);
+        var registry = host.Services.Get<CharacterRegistry>().characters;
+        foreach (float x in enemies)
+        {
+            var enemy = new SceneObject("Enemy").AddComponent<SearchableCharacter>(c => { c.isPlayer = true; c.teamId = 9; });
+            enemy.Transform.Position = new Vector3(x, 0f, 0f);
+            registry.Add(enemy);
+        }
+        Assert.Equal("P" + expected, spawner.SafestSpawnPoint()!.Name);
+    }
+
     public static TheoryData<GameMode, int, bool, bool, bool> OnlineModes => new()
     {
         // mode, team afterwards, team mode, player versus player, free for all
-        // A lone player of a team mode starts red and the delayed balance moves it to blue.
-        { GameMode.TeamDeathmatch, 1, true, true, false },
-        { GameMode.TeamAssault, 1, true, true, false },
+        // A lone player of a team mode starts red and the delayed balance leaves it there.
+        { GameMode.TeamDeathmatch, 0, true, true, false },
+        { GameMode.TeamAssault, 0, true, true, false },
         { GameMode.Deathmatch, IdA, false, true, true },
         { GameMode.Defence, 0, false, false, false },
         { GameMode.CoopAssault, 0, false, false, false },
