@@ -1,4 +1,5 @@
 using Steelborne.Game.Tests.Core;
+using Steelborne.Armory;
 using Steelborne.Core;
 using System.Numerics;
 using Steelborne.Domain;
@@ -123,7 +124,7 @@ public sealed class PlayerSpawnerTests : IDisposable
     public void SpawningPicksTheTemplateByOverrideOrStoredModel(int modelOverride, int storedModel, int count, int expected)
     {
         var host = NewHost();
-        Preferences.SetInt(PlayerSpawner.ModelIdKey, storedModel);
+        Preferences.SetInt(ActiveItemKeys.PlayerModel, storedModel);
         var spawner = AddSpawner(host, s =>
         {
             s.modelOverride = modelOverride;
@@ -148,7 +149,7 @@ public sealed class PlayerSpawnerTests : IDisposable
         PlayerSpawner? spawner = null;
         host.Scenes.Register(ObjectFinder.SpecialSceneName, _ =>
         {
-            Preferences.SetInt(PlayerSpawner.ModelIdKey, 0);
+            Preferences.SetInt(ActiveItemKeys.PlayerModel, 0);
             spawner = AddSpawner(host, s => s.playerMachineTemplates.Add(AgentMachineTemplate));
         });
         host.Scenes.LoadScene(ObjectFinder.SpecialSceneName);
@@ -408,7 +409,7 @@ public sealed class PlayerSpawnerTests : IDisposable
             Assert.True(client.ConnectTo("127.0.0.1", port));
             Assert.True(PumpUntil(() => client.IsConnected, host), "connect");
             var options = new RoomOptions { MaxPlayers = 4 };
-            options.CustomRoomProperties[MeshBakingHelper.modePropertyKey] = (byte)mode;
+            options.CustomRoomProperties[RoomPropertyKeys.Mode] = (byte)mode;
             Assert.True(client.CreateRoom("modes", options));
             Assert.True(PumpUntil(() => client.InRoom, host), "create");
             AddSpawner(host);
@@ -462,8 +463,8 @@ public sealed class PlayerSpawnerTests : IDisposable
             Assert.True(b.ConnectTo("127.0.0.1", port));
             Assert.True(PumpUntil(() => a.IsConnected && b.IsConnected, hostA, hostB), "connect");
             var options = new RoomOptions { MaxPlayers = 4, IsVisible = false };
-            options.CustomRoomProperties[MeshBakingHelper.modePropertyKey] = (byte)GameMode.Deathmatch;
-            options.CustomRoomProperties[MeshBakingHelper.mapPropertyKey] = (byte)0;
+            options.CustomRoomProperties[RoomPropertyKeys.Mode] = (byte)GameMode.Deathmatch;
+            options.CustomRoomProperties[RoomPropertyKeys.Map] = (byte)0;
             Assert.True(a.CreateRoom("spawner", options));
             Assert.True(PumpUntil(() => a.InRoom, hostA, hostB), "create");
             Assert.True(b.JoinRoom("spawner"));
@@ -509,11 +510,11 @@ public sealed class PlayerSpawnerTests : IDisposable
 
             // B's machine carries B's ids, colour set and perk to A; the player drives it outside the showroom.
             hostB.MakeCurrent();
-            Preferences.SetInt(PlayerSpawner.PerkIdKey, 2);
+            Preferences.SetInt(ActiveItemKeys.Perk, 2);
             spawnerB.modelOverride = 1;
             spawnerB.playerMachineTemplates.Add(MachineTemplate);
             spawnerB.SpawnLocalPlayer();
-            Preferences.DeleteKey(PlayerSpawner.PerkIdKey);
+            Preferences.DeleteKey(ActiveItemKeys.Perk);
             var machineB = PlayerSpawner.GetLocalPlayerMachine()!;
             int colour = Steelborne.Armory.MaterialCollectionManager.GetSelectedSetIndex();
             Assert.Equal(new[] { IdB, IdB, colour, 2 }, DataOf(machineB));

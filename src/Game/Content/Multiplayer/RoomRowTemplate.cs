@@ -5,6 +5,7 @@ using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Engine.Ui.Layout;
 using Steelborne.Multiplayer;
+using Steelborne.Multiplayer.Lobby;
 using static Steelborne.Content.Shell.ShellUi;
 
 namespace Steelborne.Content.Multiplayer;
