@@ -73,7 +73,8 @@ public static class GameSetup
         services.Get<ShellHooks>().IsOfflineMode = () => offline.IsOfflineMode;
         var score = services.Add(new ScoreState());
         services.Add<INotifyKilled>(new KillScoring(host, score, spawner, new KillOutcomes()));
-        services.Add<ISelectedColourSet>(new SelectedColourSet());
+        var colours = services.Add<ISelectedColourSet>(new SelectedColourSet());
+        services.Add<IChildUnits>(new ChildUnits(colours));
         services.Add(new ScoreCounterRegistry());
         services.Add(new DirectorEvents());
         services.Add(new CharacterRegistry());
