@@ -13,6 +13,7 @@ using Steelborne.Engine.Ui;
 using Steelborne.Machines;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
+using Steelborne.Multiplayer.Lobby;
 using Steelborne.Online.Realtime;
 using Steelborne.Shell;
 
@@ -64,9 +65,16 @@ public static class GameSetup
         var spawner = services.Add(new SpawnerState());
         services.Add<ILocalPlayer>(spawner);
         services.Add(new LobbyState());
+        services.Add<IPlayerLoadout>(new PlayerLoadout());
+        services.Add<IMatchScenes>(new MatchScenes());
+        services.Add<IMatchFeedback>(new MatchFeedback());
+        // The shell reads the offline flag from the realtime client, not from whoever set a hook last.
+        var offline = services.Add<IOfflineMode>(new ClientOfflineMode(host));
+        services.Get<ShellHooks>().IsOfflineMode = () => offline.IsOfflineMode;
         var score = services.Add(new ScoreState());
         services.Add<INotifyKilled>(new KillScoring(host, score, spawner, new KillOutcomes()));
-        services.Add<ISelectedColourSet>(new SelectedColourSet());
+        var colours = services.Add<ISelectedColourSet>(new SelectedColourSet());
+        services.Add<IChildUnits>(new ChildUnits(colours));
         services.Add(new ScoreCounterRegistry());
         services.Add(new DirectorEvents());
         services.Add(new CharacterRegistry());

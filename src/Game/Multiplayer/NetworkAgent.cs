@@ -12,12 +12,12 @@ namespace Steelborne.Multiplayer;
 
 /// <summary>
 /// Replication of one unit: its owner and team, whether this client controls it, the state stream (health,
-/// shield, weapon, turret, team, firing), its remote procedures (shots, death, abilities) and the creation of child
-/// units. It reaches the unit's gameplay only through the small unit interfaces; deaths go to the host's kill rules
-/// (<see cref="INotifyKilled"/>) and the unit's drops (<see cref="IDeathDrops"/>). The unit's template lists this
-/// component in its view's observed components.
+/// shield, weapon, turret, team, firing), its remote procedures (shots, death, abilities) and the creation of the
+/// child units that the host's child-unit rule (<see cref="IChildUnits"/>) launches. It reaches the unit's gameplay
+/// only through the small unit interfaces; deaths go to the host's kill rules (<see cref="INotifyKilled"/>) and the
+/// unit's drops (<see cref="IDeathDrops"/>). The unit's template lists this component in its view's observed components.
 /// </summary>
-public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INetObservable, IUnitNetwork
+public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INetObservable, IUnitNetwork, IUnitInstantiator
 {
     public const int UnsetId = 10000;
     /// <summary>Player id a hacked unit reports, so it is nobody's.</summary>
@@ -94,9 +94,8 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     private IUnitShield? forceFieldNetworked;
     private IUnitShield? forceFieldSimple;
     private SceneObject? lastChild;
-    private IUnitAi? lastChildAi;
     private INotifyKilled? killRules;
-    private ISelectedColourSet? colourSet;
+    private IChildUnits? childUnits;
 
     private readonly EventsAgregator.FullStateRequestHandler fullStateHandler;
 
@@ -124,7 +123,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
         movingMetrics = GetComponent<IMovingSpeedSource>();
         ai = GetComponent<IUnitAi>();
         killRules = Host.Services.Find<INotifyKilled>();
-        colourSet = Host.Services.Find<ISelectedColourSet>();
+        childUnits = Host.Services.Find<IChildUnits>();
         bonusesDropped = false;
 
         if (Live(stats))
@@ -579,35 +578,36 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
 
     // ---- child units ----
 
-    /// <summary>Creates a child unit (a drone) with this unit's owner, team and colour set; controlling client only.</summary>
+    /// <summary>Launches a child unit (a drone) by the host's child-unit rule, which asks this agent to create it.</summary>
     public SceneObject? SpawnChildUnit(string templateName, bool protector, Vector3 position, Quaternion rotation)
     {
-        if (!localControl || client == null) return null;
-        if (Live(materialManager) && colourSet != null) materialId = colourSet.GetSelectedSetIndex();
-        SceneObject? child;
+        var child = childUnits?.SpawnChildUnit(SceneObject, templateName, protector, position, rotation);
+        if (child != null) lastChild = child;
+        return child;
+    }
+
+    int IUnitInstantiator.ColourSetId => materialId;
+
+    SceneObject? IUnitInstantiator.InstantiateOwned(string templateName, Vector3 position, Quaternion rotation, int colourSet)
+    {
+        if (client == null) return null;
+        materialId = colourSet;
         if (client.CurrentRoom != null)
         {
             var data = new NetValue[] { playerId, teamId, materialId };
-            child = view != null && view.IsRoomObject
+            return view != null && view.IsRoomObject
                 ? client.InstantiateRoomObject(templateName, position, rotation, data)
                 : client.Instantiate(templateName, position, rotation, data);
         }
-        else
+        // No room: made here, and given its ids directly.
+        var template = Resources.LoadByNetworkName(templateName) ?? Resources.Load(templateName);
+        var child = template != null ? Runtime.Instantiate(template, position, rotation) : null;
+        var childNetwork = child?.GetComponent<IUnitNetwork>();
+        if (childNetwork != null)
         {
-            // No room: made here, and given its ids directly.
-            var template = Resources.LoadByNetworkName(templateName) ?? Resources.Load(templateName);
-            child = template != null ? Runtime.Instantiate(template, position, rotation) : null;
-            var childAgent = child?.GetComponent<NetworkAgent>();
-            if (childAgent != null)
-            {
-                childAgent.SetIds(playerId, teamId);
-                childAgent.SetMaterialId(materialId);
-            }
+            childNetwork.SetIds(playerId, teamId);
+            childNetwork.SetMaterialId(materialId);
         }
-        if (child == null) return null;
-        lastChild = child;
-        lastChildAi = child.GetComponent<IUnitAi>();
-        if (lastChildAi != null) lastChildAi.Protector = protector;
         return child;
     }
 

@@ -1,19 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Steelborne.Armory;
 using Steelborne.Core;
 using Steelborne.Domain;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
-using Steelborne.Hud;
 using Steelborne.Machines;
 using Steelborne.Modes;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
-using Steelborne.Shell;
 
 namespace Steelborne.Multiplayer;
 
@@ -43,8 +40,6 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
     public const string NickNamePrefix = "Player";
     public const string ChosenModeKey = "sb.match.chosen_mode";
     public const string SpawnFlagKey = "sb.match.spawn_flag";
-    public const string ModelIdKey = ActiveItemKeys.PlayerModel;
-    public const string PerkIdKey = ActiveItemKeys.Perk;
     /// <summary>No mode: what an offline scene gets when nothing chose one; it selects the default director.</summary>
     public const int NoChosenMode = 15;
 
@@ -73,12 +68,15 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
     private SceneObject? teamSpawnPoint1;
     private SceneObject? teamSpawnPoint2;
     private string sceneName = string.Empty;
-    private GameManager? gameManager;
     private NetView? view;
     private readonly Random random = new();
     private readonly List<Vector3> enemyPositions = new();
 
     private SpawnerState? state;
+    private IPlayerLoadout? loadout;
+    private ISelectedColourSet? colourChoice;
+    private IMatchScenes? scenes;
+    private IMatchFeedback? feedback;
     private MasterHandover? handover;
     private Func<int>? roundTripSource;
 
@@ -123,7 +121,10 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         FindSpawnPoints();
         // Kept when already set on the new component (a scene that knows it is local).
         if (Client.OfflineMode) offline = true;
-        gameManager = Runtime.FindFirst<GameManager>();
+        loadout = Host.Services.Find<IPlayerLoadout>();
+        colourChoice = Host.Services.Find<ISelectedColourSet>();
+        scenes = Host.Services.Find<IMatchScenes>();
+        feedback = Host.Services.Find<IMatchFeedback>();
         view = GetComponent<NetView>();
         state = Service<SpawnerState>();
         if (!state.instance.Exists()) state.instance = this;
@@ -193,7 +194,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
             if (client.IsMasterClient)
             {
                 if (client.CurrentRoom != null) client.CurrentRoom.IsVisible = true;
-                SendRpc(LoadMySceneRpc, (byte)SceneLoader.GetLevelIndex(Host.Scenes.ActiveSceneName));
+                SendRpc(LoadMySceneRpc, (byte)(scenes?.GetLevelIndex(Host.Scenes.ActiveSceneName) ?? 0));
                 SpawnDirector();
             }
         }
@@ -233,7 +234,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
             return;
         }
         if (client.CurrentRoom == null) return;
-        s.gameMode = (GameMode)client.CurrentRoom.CustomProperties.Get(MeshBakingHelper.modePropertyKey).AsByte;
+        s.gameMode = (GameMode)client.CurrentRoom.CustomProperties.Get(RoomPropertyKeys.Mode).AsByte;
         // The lobby makes the user id a decimal number; anything else leaves id 0 rather than failing the match.
         s.playerId = int.TryParse(client.UserId, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ? id : 0;
         switch (s.gameMode)
@@ -268,7 +269,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         var obj = client.Instantiate(ScoreCounterTemplate, Vector3.Zero, Quaternion.Identity, [playerId, nickName]);
         var counter = obj?.GetComponent<NetworkScoreCounter>();
         SetLocalScoreCounter(counter);
-        counter?.SetTeamAndLevel(teamId, ExperienceVisualizer.GetLevel());
+        counter?.SetTeamAndLevel(teamId, loadout?.Level ?? 0);
     }
 
     /// <summary>The respawn request's handler form; the argument is ignored.</summary>
@@ -287,7 +288,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         }
         SetLocalPlayerMachine(null);
 
-        int index = modelOverride > 0 ? modelOverride - 1 : Preferences.GetInt(ModelIdKey, GlobalConstants.DefaultModelId);
+        int index = modelOverride > 0 ? modelOverride - 1 : loadout?.ModelId ?? GlobalConstants.DefaultModelId;
         if (index < 0 || index >= playerMachineTemplates.Count) return;
         string template = playerMachineTemplates[index];
         if (!TemplateExists(template)) return;
@@ -298,8 +299,8 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         var point = GetSpawnPoint();
         Vector3 position = point.Exists() ? point!.Transform.Position : Vector3.Zero;
         Quaternion rotation = point.Exists() ? point!.Transform.Rotation : Quaternion.Identity;
-        int colourSet = MaterialCollectionManager.GetSelectedSetIndex();
-        int perk = Preferences.GetInt(PerkIdKey, GlobalConstants.DefaultPerkId);
+        int colourSet = colourChoice?.GetSelectedSetIndex() ?? 0;
+        int perk = loadout?.PerkId ?? GlobalConstants.DefaultPerkId;
         int playerId = GetPlayerId();
         int teamId = GetTeamId();
 
@@ -313,7 +314,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         if (ai != null) ai.Enabled = showroom;
         var control = machine.GetComponent<PlayerController>();
         if (control != null) control.Enabled = !showroom;
-        UIGameTimers.StopCountdown();
+        feedback?.StopRespawnCountdown();
         if (special && machine.GetComponent<NetworkAgent>() is { } agent)
         {
             agent.SetTeamId(teamId);
@@ -360,7 +361,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         }
     }
 
-    /// <summary>The tagged spawn point farthest from any enemy player; with no enemies, one at random.</summary>
+    /// <summary>The tagged spawn point whose nearest enemy player is farthest away; with no enemies, one at random.</summary>
     public SceneObject? SafestSpawnPoint()
     {
         if (spawnPoints.Count == 0) return defaultSpawnPoint;
@@ -375,15 +376,15 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         }
         if (enemyPositions.Count == 0) return spawnPoints[random.Next(spawnPoints.Count)];
         SceneObject best = spawnPoints[0];
-        float bestDistance = -1f;
+        float bestNearest = -1f;
         for (int p = 0; p < spawnPoints.Count; p++)
         {
             Vector3 at = spawnPoints[p].Transform.Position;
+            float nearest = float.MaxValue;
             for (int e = 0; e < enemyPositions.Count; e++)
-            {
-                float d = Vector3.Distance(at, enemyPositions[e]);
-                if (d > bestDistance) { bestDistance = d; best = spawnPoints[p]; }
-            }
+                nearest = MathF.Min(nearest, Vector3.DistanceSquared(at, enemyPositions[e]));
+            // Strictly greater: the first point wins ties.
+            if (nearest > bestNearest) { bestNearest = nearest; best = spawnPoints[p]; }
         }
         return best;
     }
@@ -412,7 +413,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
     [NetRpc]
     public void LoadMyScene(byte levelIndex)
     {
-        string scene = SceneLoader.GetSceneNameByIndex(levelIndex) ?? Host.Scenes.ActiveSceneName;
+        string scene = scenes?.GetSceneNameByIndex(levelIndex) ?? Host.Scenes.ActiveSceneName;
         LoadRoomScene(scene);
     }
 
@@ -425,9 +426,9 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         var client = Client;
         if (!client.IsMasterClient || client.CurrentRoom == null) return;
         client.DestroyAll();
-        byte map = client.CurrentRoom.CustomProperties.Get(MeshBakingHelper.mapPropertyKey).AsByte;
+        byte map = client.CurrentRoom.CustomProperties.Get(RoomPropertyKeys.Map).AsByte;
         // A map missing from the table restarts the scene that is running.
-        string scene = SceneLoader.GetSceneNameByIndex(map) ?? Host.Scenes.ActiveSceneName;
+        string scene = scenes?.GetSceneNameByIndex(map) ?? Host.Scenes.ActiveSceneName;
         LoadRoomScene(scene);
     }
 
@@ -435,22 +436,22 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
     {
         var client = Client;
         client.IsMessageQueueRunning = false;
-        int mode = client.CurrentRoom?.CustomProperties.Get(MeshBakingHelper.modePropertyKey).AsByte ?? 0;
+        int mode = client.CurrentRoom?.CustomProperties.Get(RoomPropertyKeys.Mode).AsByte ?? 0;
         client.LoadLevel(scene);
-        SceneLoader.LoadScene(scene, mode);
+        scenes?.LoadScene(scene, mode);
     }
 
     /// <summary>Shows a quick-chat message here and, unless local only, on the other clients.</summary>
     public void SendChatMessage(int messageKind, bool localOnly)
     {
         int playerId = GetPlayerId(), teamId = GetTeamId();
-        NetworkMsgVisualizer.ShowChatMessage(playerId, teamId, messageKind);
+        feedback?.ShowChatMessage(playerId, teamId, messageKind);
         if (!localOnly && view != null && !offline) view.Rpc(ChatRpcName, RpcTarget.Others, playerId, teamId, messageKind);
     }
 
     [NetRpc]
     public void ChatRPC(int senderPlayerId, int senderTeamId, int messageKind)
-        => NetworkMsgVisualizer.ShowChatMessage(senderPlayerId, senderTeamId, messageKind);
+        => feedback?.ShowChatMessage(senderPlayerId, senderTeamId, messageKind);
 
     public void SwitchTeam(int teamId)
     {
@@ -459,7 +460,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         OwnState.RaiseTeamChanged(teamId);
     }
 
-    /// <summary>Moves the local player to the other side when its own side leads by the margin.</summary>
+    /// <summary>Moves the local player to the other side when its own side leads by the margin; a lone player stays.</summary>
     public virtual void BalanceTeams(int margin)
     {
         int red = 0, blue = 0;
@@ -472,16 +473,18 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
             if (team == 0) red++;
             else if (team == 1) blue++;
         }
+        // Alone in the match there is nobody to balance against: a move would only swap which side is empty.
+        if (red + blue < 2) return;
         int local = GetTeamId();
         if (local == 1 && blue - red >= margin)
         {
             SwitchTeam(0);
-            NotificationsManager.Show(NotificationKind.Red, null);
+            feedback?.ShowTeamSwitched(0);
         }
         else if (local == 0 && red - blue >= margin)
         {
             SwitchTeam(1);
-            NotificationsManager.Show(NotificationKind.Blue, null);
+            feedback?.ShowTeamSwitched(1);
         }
     }
 
@@ -496,8 +499,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
 
     public override void OnDisconnected(DisconnectCause cause)
     {
-        if (!gameManager.Exists()) gameManager = Runtime.FindFirst<GameManager>();
-        if (gameManager.Exists()) gameManager!.OnDisconnected(offline, highPing);
+        feedback?.OnDisconnected(offline, highPing);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -1,3 +1,4 @@
+using Steelborne.Content.Multiplayer;
 using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
@@ -8,7 +9,7 @@ using Steelborne.Multiplayer;
 
 namespace Steelborne.Game.Tests.Modes;
 
-/// <summary>Two game hosts in one process keep their own scores, match values, registries and events.</summary>
+/// <summary>Two game hosts in one process keep their own scores, match values, registries, events and templates.</summary>
 public sealed class HostIsolationTests : IDisposable
 {
     private readonly HeadlessHost a = GameTestHost.NewHost();
@@ -86,5 +87,19 @@ public sealed class HostIsolationTests : IDisposable
         CharacterStats.RaiseLocalPlayerDied();
         a.Services.Get<DirectorEvents>().RaiseNewWave(2, 5, false);
         Assert.Equal(["died B", "died A", "wave A 2"], heard);
+    }
+
+    [Fact]
+    public void EachHostBuildsItsOwnRoomRowTemplate()
+    {
+        a.MakeCurrent();
+        var rowA = RoomRowTemplate.Get();
+        Assert.Same(rowA, RoomRowTemplate.Get());
+        Assert.Same(rowA, a.Templates.Load(RoomRowTemplate.ResourcePath));
+
+        b.MakeCurrent();
+        var rowB = RoomRowTemplate.Get();
+        Assert.NotSame(rowA, rowB);
+        Assert.Same(rowB, b.Templates.Load(RoomRowTemplate.ResourcePath));
     }
 }

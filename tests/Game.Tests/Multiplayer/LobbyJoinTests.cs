@@ -2,6 +2,7 @@ using Steelborne.Content.Localisation;
 using Steelborne.Core;
 using Steelborne.Domain;
 using Steelborne.Multiplayer;
+using Steelborne.Multiplayer.Lobby;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
 using Steelborne.Shell;

@@ -8,6 +8,7 @@ using Steelborne.Engine.Scenes;
 using Steelborne.Game.Tests.Data;
 using Steelborne.Game.Tests.Shell;
 using Steelborne.Multiplayer;
+using Steelborne.Multiplayer.Lobby;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
 using Steelborne.Server.Rooms;

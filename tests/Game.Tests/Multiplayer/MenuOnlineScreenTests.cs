@@ -7,6 +7,7 @@ using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Game.Tests.Data;
 using Steelborne.Multiplayer;
+using Steelborne.Multiplayer.Lobby;
 using Steelborne.Online.Realtime;
 using Steelborne.Shell;
 using Steelborne.TestSupport;

@@ -3,6 +3,7 @@ using Steelborne.Data;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Multiplayer;
+using Steelborne.Multiplayer.Lobby;
 using Steelborne.Online.Realtime;
 using Steelborne.Shell;
 

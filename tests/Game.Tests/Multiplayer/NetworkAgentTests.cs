@@ -445,4 +445,23 @@ public sealed class NetworkAgentTests : IDisposable
         Assert.Equal(777, childAgent.GetTeamId());
         Assert.Same(child, a.LastChild);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void OnlyTheControllingClientLaunchesAChildAndAProtectorGuards(bool controlled, bool protector)
+    {
+        var drone = SceneObject.CreateTemplate("Drone");
+        drone.AddComponent<NetView>();
+        drone.AddComponent<Ai>();
+        drone.AddComponent<NetworkAgent>();
+        host.Templates.Register("replication/Drone", drone, "replication/Drone");
+        var a = Unit();
+        a.localControl = controlled;
+        var child = a.SpawnChildUnit("replication/Drone", protector, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(controlled, child != null);
+        Assert.Equal(controlled ? child : null, a.LastChild);
+        if (controlled) Assert.Equal(protector, child!.GetComponent<Ai>()!.protector);
+    }
 }

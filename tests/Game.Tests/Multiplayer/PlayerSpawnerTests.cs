@@ -1,4 +1,5 @@
 using Steelborne.Game.Tests.Core;
+using Steelborne.Armory;
 using Steelborne.Core;
 using System.Numerics;
 using Steelborne.Domain;
@@ -123,7 +124,7 @@ public sealed class PlayerSpawnerTests : IDisposable
     public void SpawningPicksTheTemplateByOverrideOrStoredModel(int modelOverride, int storedModel, int count, int expected)
     {
         var host = NewHost();
-        Preferences.SetInt(PlayerSpawner.ModelIdKey, storedModel);
+        Preferences.SetInt(ActiveItemKeys.PlayerModel, storedModel);
         var spawner = AddSpawner(host, s =>
         {
             s.modelOverride = modelOverride;
@@ -148,7 +149,7 @@ public sealed class PlayerSpawnerTests : IDisposable
         PlayerSpawner? spawner = null;
         host.Scenes.Register(ObjectFinder.SpecialSceneName, _ =>
         {
-            Preferences.SetInt(PlayerSpawner.ModelIdKey, 0);
+            Preferences.SetInt(ActiveItemKeys.PlayerModel, 0);
             spawner = AddSpawner(host, s => s.playerMachineTemplates.Add(AgentMachineTemplate));
         });
         host.Scenes.LoadScene(ObjectFinder.SpecialSceneName);
@@ -237,6 +238,9 @@ public sealed class PlayerSpawnerTests : IDisposable
         { 1, 2, 2, 1, 1 },
         { 0, 2, 2, 1, 0 },
         { 5, 0, 4, 1, 5 },
+        // A lone player stays on its side whatever the margin.
+        { 0, 1, 0, 1, 0 },
+        { 1, 0, 1, 1, 1 },
     };
 
     [Theory]
@@ -346,12 +350,45 @@ public sealed class PlayerSpawnerTests : IDisposable
         }
     }
 
+    public static TheoryData<float[], float[], int> SafestPoints => new()
+    {
+        // tagged point positions on x, enemy positions on x, index of the expected point
+        { [10f, 30f], [0f], 1 },
+        // The ends are each far from one enemy but next to the other; the middle's nearest enemy is farthest.
+        { [0f, 10f, 20f], [-1f, 21f], 1 },
+        { [0f, 50f, 100f], [45f, 55f, 60f], 0 },
+        // Equally safe points: the first wins.
+        { [-10f, 10f], [0f], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SafestPoints))]
+    public void TheSafestPointIsTheOneWhoseNearestEnemyIsFarthest(float[] points, float[] enemies, int expected)
+    {
+        var host = NewHost();
+        Point(PlayerSpawner.DefaultSpawnPointName, 0f);
+        for (int i = 0; i < points.Length; i++) Point("P" + i, points[i], tagged: true);
+        var spawner = AddSpawner(host);
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+        PlayerSpawner.SetGameMode(GameMode.Deathmatch);
+        PlayerSpawner.SetTeamId(4);
+        var registry = host.Services.Get<CharacterRegistry>().characters;
+        foreach (float x in enemies)
+        {
+            var enemy = new SceneObject("Enemy").AddComponent<SearchableCharacter>(c => { c.isPlayer = true; c.teamId = 9; });
+            enemy.Transform.Position = new Vector3(x, 0f, 0f);
+            registry.Add(enemy);
+        }
+        Assert.Equal("P" + expected, spawner.SafestSpawnPoint()!.Name);
+    }
+
     public static TheoryData<GameMode, int, bool, bool, bool> OnlineModes => new()
     {
         // mode, team afterwards, team mode, player versus player, free for all
-        // A lone player of a team mode starts red and the delayed balance moves it to blue.
-        { GameMode.TeamDeathmatch, 1, true, true, false },
-        { GameMode.TeamAssault, 1, true, true, false },
+        // A lone player of a team mode starts red and the delayed balance leaves it there.
+        { GameMode.TeamDeathmatch, 0, true, true, false },
+        { GameMode.TeamAssault, 0, true, true, false },
         { GameMode.Deathmatch, IdA, false, true, true },
         { GameMode.Defence, 0, false, false, false },
         { GameMode.CoopAssault, 0, false, false, false },
@@ -372,7 +409,7 @@ public sealed class PlayerSpawnerTests : IDisposable
             Assert.True(client.ConnectTo("127.0.0.1", port));
             Assert.True(PumpUntil(() => client.IsConnected, host), "connect");
             var options = new RoomOptions { MaxPlayers = 4 };
-            options.CustomRoomProperties[MeshBakingHelper.modePropertyKey] = (byte)mode;
+            options.CustomRoomProperties[RoomPropertyKeys.Mode] = (byte)mode;
             Assert.True(client.CreateRoom("modes", options));
             Assert.True(PumpUntil(() => client.InRoom, host), "create");
             AddSpawner(host);
@@ -426,8 +463,8 @@ public sealed class PlayerSpawnerTests : IDisposable
             Assert.True(b.ConnectTo("127.0.0.1", port));
             Assert.True(PumpUntil(() => a.IsConnected && b.IsConnected, hostA, hostB), "connect");
             var options = new RoomOptions { MaxPlayers = 4, IsVisible = false };
-            options.CustomRoomProperties[MeshBakingHelper.modePropertyKey] = (byte)GameMode.Deathmatch;
-            options.CustomRoomProperties[MeshBakingHelper.mapPropertyKey] = (byte)0;
+            options.CustomRoomProperties[RoomPropertyKeys.Mode] = (byte)GameMode.Deathmatch;
+            options.CustomRoomProperties[RoomPropertyKeys.Map] = (byte)0;
             Assert.True(a.CreateRoom("spawner", options));
             Assert.True(PumpUntil(() => a.InRoom, hostA, hostB), "create");
             Assert.True(b.JoinRoom("spawner"));
@@ -473,11 +510,11 @@ public sealed class PlayerSpawnerTests : IDisposable
 
             // B's machine carries B's ids, colour set and perk to A; the player drives it outside the showroom.
             hostB.MakeCurrent();
-            Preferences.SetInt(PlayerSpawner.PerkIdKey, 2);
+            Preferences.SetInt(ActiveItemKeys.Perk, 2);
             spawnerB.modelOverride = 1;
             spawnerB.playerMachineTemplates.Add(MachineTemplate);
             spawnerB.SpawnLocalPlayer();
-            Preferences.DeleteKey(PlayerSpawner.PerkIdKey);
+            Preferences.DeleteKey(ActiveItemKeys.Perk);
             var machineB = PlayerSpawner.GetLocalPlayerMachine()!;
             int colour = Steelborne.Armory.MaterialCollectionManager.GetSelectedSetIndex();
             Assert.Equal(new[] { IdB, IdB, colour, 2 }, DataOf(machineB));

@@ -1,5 +1,6 @@
 using Steelborne.Core;
 using Steelborne.Multiplayer;
+using Steelborne.Multiplayer.Lobby;
 using Steelborne.Online.Protocol;
 
 namespace Steelborne.Game.Tests.Multiplayer;

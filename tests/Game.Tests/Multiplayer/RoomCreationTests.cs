@@ -1,6 +1,7 @@
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Multiplayer;
+using Steelborne.Multiplayer.Lobby;
 
 namespace Steelborne.Game.Tests.Multiplayer;
 

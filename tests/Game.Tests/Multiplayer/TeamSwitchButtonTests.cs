@@ -6,6 +6,7 @@ using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
+using Steelborne.Multiplayer.Lobby;
 using Steelborne.Online.Realtime;
 using Steelborne.Presentation;
 

@@ -1,3 +1,5 @@
+using Steelborne.Multiplayer.Lobby;
+
 namespace Steelborne.Content.Localisation;
 
 /// <summary>Text keys of the online screen: lobby, room list, room creation, password prompt and notices.</summary>
@@ -27,17 +29,17 @@ public static class MultiplayerTextKeys
     public const string ChooseRoom = "mp.choose_room";
     public const string PasswordTitle = "mp.password_title";
     public const string PasswordBody = "mp.password_body";
-    public const string WrongPassword = "mp.wrong_password";
-    public const string MapMissing = "mp.map_missing";
-    public const string RoomFull = "mp.room_full";
-    public const string RoomGone = "mp.room_gone";
-    public const string CreateFailed = "mp.create_failed";
+    public const string WrongPassword = LobbyTextKeys.WrongPassword;
+    public const string MapMissing = LobbyTextKeys.MapMissing;
+    public const string RoomFull = LobbyTextKeys.RoomFull;
+    public const string RoomGone = LobbyTextKeys.RoomGone;
+    public const string CreateFailed = LobbyTextKeys.CreateFailed;
     public const string UpdateNeededTitle = "mp.update_needed_title";
     public const string UpdateNeededBody = "mp.update_needed_body";
     public const string RoomOutdatedTitle = "mp.room_outdated_title";
     public const string RoomOutdatedBody = "mp.room_outdated_body";
     public const string NoticeTitle = "mp.notice_title";
     public const string RoomNumberLabel = "mp.room_number_label";
-    public const string ConnectionFailed = "mp.connection_failed";
+    public const string ConnectionFailed = LobbyTextKeys.ConnectionFailed;
     public const string NoRooms = "mp.no_rooms";
 }

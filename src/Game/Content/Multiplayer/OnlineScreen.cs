@@ -6,6 +6,7 @@ using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Multiplayer;
+using Steelborne.Multiplayer.Lobby;
 using Steelborne.Shell;
 using static Steelborne.Content.Shell.ShellUi;
 using Vector2 = System.Numerics.Vector2;

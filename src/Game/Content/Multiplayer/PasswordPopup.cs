@@ -4,6 +4,7 @@ using Steelborne.Content.ShellArt;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Multiplayer;
+using Steelborne.Multiplayer.Lobby;
 using static Steelborne.Content.Shell.ShellUi;
 
 namespace Steelborne.Content.Multiplayer;

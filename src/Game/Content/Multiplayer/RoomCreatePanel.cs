@@ -5,6 +5,7 @@ using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Multiplayer;
+using Steelborne.Multiplayer.Lobby;
 using static Steelborne.Content.Shell.ShellUi;
 
 namespace Steelborne.Content.Multiplayer;

@@ -5,22 +5,26 @@ using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Engine.Ui.Layout;
 using Steelborne.Multiplayer;
+using Steelborne.Multiplayer.Lobby;
 using static Steelborne.Content.Shell.ShellUi;
 
 namespace Steelborne.Content.Multiplayer;
 
-/// <summary>The room browser's row: a pressable band with a lock mark, room number, players, map and mode.</summary>
+/// <summary>The room browser's row: a pressable band with a lock mark, room number, players, map and mode; one per host.</summary>
 public static class RoomRowTemplate
 {
     public const float RowHeight = 78f;
 
-    private static SceneObject? template;
-    private static readonly object Gate = new();
+    public const string ResourcePath = "ui/RoomRow";
 
-    /// <summary>The row template, built once and kept outside every scene.</summary>
+    /// <summary>The current host's row template, built and registered with its templates the first time it is asked for.</summary>
     public static SceneObject Get()
     {
-        lock (Gate) return template ??= Build();
+        var row = Resources.Load(ResourcePath);
+        if (row != null) return row;
+        row = Build();
+        Resources.Register(ResourcePath, row);
+        return row;
     }
 
     private static SceneObject Build()

@@ -1,4 +1,4 @@
-namespace Steelborne.Multiplayer;
+namespace Steelborne.Multiplayer.Lobby;
 
 /// <summary>The live lobby connection and room browser of one game host (set while they are enabled).</summary>
 public sealed class LobbyState

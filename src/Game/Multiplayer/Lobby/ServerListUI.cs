@@ -11,7 +11,7 @@ using Steelborne.Engine.Ui;
 using Steelborne.Online.Protocol;
 using Steelborne.Presentation;
 
-namespace Steelborne.Multiplayer;
+namespace Steelborne.Multiplayer.Lobby;
 
 /// <summary>
 /// The room browser: caches the lobby's room reports, builds the visible list on request (own version first),

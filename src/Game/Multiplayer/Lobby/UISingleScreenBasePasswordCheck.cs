@@ -1,5 +1,4 @@
 using System.Collections;
-using Steelborne.Content.Localisation;
 using Steelborne.Data;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
@@ -8,7 +7,7 @@ using Steelborne.Engine.Ui;
 using Steelborne.Presentation;
 using Steelborne.Shell;
 
-namespace Steelborne.Multiplayer;
+namespace Steelborne.Multiplayer.Lobby;
 
 /// <summary>
 /// The password prompt of a protected room. The typed password goes with the join request and the server
@@ -91,7 +90,7 @@ public class UISingleScreenBasePasswordCheck : UISingleScreenBase
     /// <summary>The server refused the password (or none was typed).</summary>
     public void OnWrongPassword()
     {
-        SetMessage(LocalizationManager.GetText(MultiplayerTextKeys.WrongPassword) ?? "");
+        SetMessage(LocalizationManager.GetText(LobbyTextKeys.WrongPassword) ?? "");
         if (SceneObject.ActiveInHierarchy) StartRoutine(WrongPasswordFlashRoutine());
     }
 

@@ -4,7 +4,7 @@ using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 
-namespace Steelborne.Multiplayer;
+namespace Steelborne.Multiplayer.Lobby;
 
 /// <summary>One row of the room browser: room number, players, map, mode and a lock mark; a press chooses it.</summary>
 public class ServerListElement : Component

@@ -5,7 +5,7 @@ using Steelborne.Engine.Ui;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
 
-namespace Steelborne.Multiplayer;
+namespace Steelborne.Multiplayer.Lobby;
 
 /// <summary>Shows the room's number inside an online match; hides itself offline or without one.</summary>
 public class ServerNameFetcherUi : Component

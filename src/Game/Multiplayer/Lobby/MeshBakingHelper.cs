@@ -1,5 +1,4 @@
 using System.Globalization;
-using Steelborne.Content.Localisation;
 using Steelborne.Core;
 using Steelborne.Data;
 using Steelborne.Engine.Diagnostics;
@@ -12,7 +11,7 @@ using Steelborne.Online.Realtime;
 using Steelborne.Presentation;
 using Steelborne.Shell;
 
-namespace Steelborne.Multiplayer;
+namespace Steelborne.Multiplayer.Lobby;
 
 /// <summary>
 /// The menu's lobby connection: connects the realtime client, joins the lobby, feeds the room browser and
@@ -24,15 +23,12 @@ public class MeshBakingHelper : RealtimeBehaviour
     public const short networkVersion = 48;
     public const int buildNumber = ShellServices.BuildNumber;
 
-    // Room-property keys; every client must use the same texts. The password is not among them: the
-    // server keeps it, checks it on join and lists only whether one is set.
-    public const string versionPropertyKey = "sb.room.v";
-    public const string roomNumberPropertyKey = "sb.room.n";
-    public const string mapPropertyKey = "sb.room.map";
-    public const string modePropertyKey = "sb.room.mode";
-    /// <summary>Rooms made elsewhere (the one-player start) may carry a password here; the client moves it
-    /// into the server-checked password and never lists it.</summary>
-    public const string passwordPropertyKey = "sb.room.pw";
+    // Room-property keys under the names the lobby's callers use.
+    public const string versionPropertyKey = RoomPropertyKeys.Version;
+    public const string roomNumberPropertyKey = RoomPropertyKeys.RoomNumber;
+    public const string mapPropertyKey = RoomPropertyKeys.Map;
+    public const string modePropertyKey = RoomPropertyKeys.Mode;
+    public const string passwordPropertyKey = RoomPropertyKeys.Password;
 
     /// <summary>The lobby-listed keys, in this order.</summary>
     public static readonly string[] LobbyKeys = [versionPropertyKey, roomNumberPropertyKey, mapPropertyKey, modePropertyKey];
@@ -90,7 +86,6 @@ public class MeshBakingHelper : RealtimeBehaviour
         Client.LogLevel = RealtimeLogLevel.ErrorsOnly;
         Client.AutomaticallySyncScene = false;
         Client.PasswordPropertyKey = passwordPropertyKey;
-        ShellServices.IsOfflineMode = static () => RealtimeSystem.Current is { } c && c.OfflineMode;
         Deactivate(passwordPrompt);
         if (connectingOverlay.Exists()) connectingOverlay!.SetActive(false);
         Deactivate(updateNeededPopup);
@@ -334,7 +329,7 @@ public class MeshBakingHelper : RealtimeBehaviour
             busy = false;
             client.LeaveRoom();
             if (passwordPrompt.Exists()) passwordPrompt!.Hide();
-            ShowNotice(MultiplayerTextKeys.MapMissing);
+            ShowNotice(LobbyTextKeys.MapMissing);
             return;
         }
         joinedSceneName = scene;
@@ -361,16 +356,16 @@ public class MeshBakingHelper : RealtimeBehaviour
         }
         ShowNotice(code switch
         {
-            ErrorCode.WrongPassword => MultiplayerTextKeys.WrongPassword,
-            ErrorCode.RoomFull => MultiplayerTextKeys.RoomFull,
-            _ => MultiplayerTextKeys.RoomGone,
+            ErrorCode.WrongPassword => LobbyTextKeys.WrongPassword,
+            ErrorCode.RoomFull => LobbyTextKeys.RoomFull,
+            _ => LobbyTextKeys.RoomGone,
         });
     }
 
     public override void OnCreateRoomFailed(ErrorCode code, string message)
     {
         busy = false;
-        ShowNotice(MultiplayerTextKeys.CreateFailed);
+        ShowNotice(LobbyTextKeys.CreateFailed);
     }
 
     public override void OnDisconnected(DisconnectCause cause)
@@ -379,6 +374,6 @@ public class MeshBakingHelper : RealtimeBehaviour
         if (cause == DisconnectCause.ClientDisconnect || cause == DisconnectCause.None) return;
         // Left on its own the overlay would say "connecting" for ever: say what happened instead.
         SetOverlay(false);
-        ShowNotice(MultiplayerTextKeys.ConnectionFailed);
+        ShowNotice(LobbyTextKeys.ConnectionFailed);
     }
 }

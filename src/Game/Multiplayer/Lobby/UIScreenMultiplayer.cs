@@ -2,7 +2,7 @@ using Steelborne.Engine.Scenes;
 using Steelborne.Online.Realtime;
 using Steelborne.Shell;
 
-namespace Steelborne.Multiplayer;
+namespace Steelborne.Multiplayer.Lobby;
 
 /// <summary>The menu's online screen: every show rebuilds the connection to the room service; leaving it disconnects.</summary>
 public class UIScreenMultiplayer : UIScreen

@@ -6,7 +6,7 @@ using Steelborne.Engine.Ui;
 using Steelborne.Modes;
 using Steelborne.Presentation;
 
-namespace Steelborne.Multiplayer;
+namespace Steelborne.Multiplayer.Lobby;
 
 /// <summary>
 /// Match display button that moves the local player to the other side when the own side leads.

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Steelborne.Content.Localisation;
 using Steelborne.Core;
 using Steelborne.Data;
 using Steelborne.Domain;
@@ -8,7 +7,7 @@ using Steelborne.Engine.Storage;
 using Steelborne.Engine.Ui;
 using Steelborne.Presentation;
 
-namespace Steelborne.Multiplayer;
+namespace Steelborne.Multiplayer.Lobby;
 
 /// <summary>
 /// The create panel: password, map, mode and player limit (per team in team modes), a random room number
@@ -74,7 +73,7 @@ public class MultiplayerUIServerCreate : Component
             mapIndex = Store.GetInt(mapKey, 0);
             if (mapIndex < 0 || mapIndex >= d.Options.Count) mapIndex = 0;
             for (int i = 0; i < LocalizedNameTable.MapCount && i < d.Options.Count; i++)
-                d.SetOptionText(i, LocalizationManager.GetText(TextKeys.MapNames[i]) ?? "");
+                d.SetOptionText(i, LocalizationManager.GetText(LocalizedNameTable.MapNameKeys[i]) ?? "");
             d.SetValueWithoutNotify(mapIndex);
             d.RefreshShownValue();
             d.OnValueChanged.AddListener(_ => SoundsContainer.PlayClick());

@@ -3,7 +3,7 @@ using Steelborne.Engine.Ui;
 using Steelborne.Presentation;
 using Steelborne.Shell;
 
-namespace Steelborne.Multiplayer;
+namespace Steelborne.Multiplayer.Lobby;
 
 /// <summary>Switches the online screen between its main, room-list and create panels and handles its back button.</summary>
 public class MultiplayerUIManager : Component
