@@ -24,7 +24,6 @@ namespace Steelborne.Game.Tests.Multiplayer;
 /// Unit replication end to end: two realtime clients, each on its own headless host, in one room of a loopback
 /// room server. Client A owns the machine; B holds its replica.
 /// </summary>
-[Collection(NetworkAgentTests.Collection)]
 public sealed class NetworkAgentReplicationTests : IDisposable
 {
     private const string Template = "replication/Machine";

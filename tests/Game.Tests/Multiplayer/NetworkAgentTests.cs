@@ -15,12 +15,8 @@ using Steelborne.Weapons;
 namespace Steelborne.Game.Tests.Multiplayer;
 
 /// <summary>The unit state stream, value forms, death and kill scoring of the replication agent, on one headless host.</summary>
-[Collection(Collection)]
 public sealed class NetworkAgentTests : IDisposable
 {
-    /// <summary>The agents' tests share the static full-state and kill events, so they run one after another.</summary>
-    public const string Collection = "Unit replication";
-
     private const string Template = "replication/AgentUnit";
     private const int LocalId = 5;
     private readonly HeadlessHost host = GameTestHost.NewHost();

@@ -15,7 +15,6 @@ using Steelborne.TestSupport;
 namespace Steelborne.Game.Tests.Multiplayer;
 
 /// <summary>Average-ping publishing, dropping a slow fixed region, and the master role moving to the lowest ping, on a room server in virtual time.</summary>
-[Collection(NetworkAgentTests.Collection)]
 public sealed class PingTests : IDisposable
 {
     private const string Room = "ping";

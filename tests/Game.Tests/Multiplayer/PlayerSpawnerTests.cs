@@ -19,7 +19,6 @@ using Steelborne.Shell;
 namespace Steelborne.Game.Tests.Multiplayer;
 
 /// <summary>The spawner turning a room into a match: offline in a one-player room, and two clients on a room server in virtual time.</summary>
-[Collection(NetworkAgentTests.Collection)]
 public sealed class PlayerSpawnerTests : IDisposable
 {
     private const string MachineTemplate = "spawner/Machine";

@@ -13,7 +13,6 @@ using Steelborne.Presentation;
 namespace Steelborne.Game.Tests.Multiplayer;
 
 /// <summary>The match display's team switch: when it shows, its tint, a press through the spawner and the press cooldown.</summary>
-[Collection(NetworkAgentTests.Collection)]
 public sealed class TeamSwitchButtonTests : IDisposable
 {
     private const float Frame = 1f / 60f;

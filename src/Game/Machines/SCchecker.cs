@@ -1,9 +1,11 @@
 using Steelborne.Engine.Scenes;
-using Steelborne.Machines;
 
-namespace Steelborne.Core;
+namespace Steelborne.Machines;
 
-/// <summary>Holds the live registry of targetable characters, for inspection.</summary>
+/// <summary>
+/// Holds the live registry of targetable characters, for inspection. It lives beside the registry it shows:
+/// the core layer sits below the machines and can't name their records.
+/// </summary>
 public sealed class SCchecker : Component
 {
     private List<SearchableCharacter>? searchableCharacters;
