@@ -165,6 +165,17 @@ public class LevelScenesTests
     }
 
     [Fact]
+    public void Every_map_has_its_own_mood_and_layout()
+    {
+        var maps = LevelMaps.All().ToList();
+        Assert.Equal(maps.Count, maps.Select(m => m.Look.Ground).Distinct().Count());
+        Assert.Equal(maps.Count, maps.Select(m => m.Look.FogColor).Distinct().Count());
+        Assert.Equal(maps.Count, maps.Select(m => m.Name).Distinct().Count());
+        Assert.Equal(maps.Count, maps.Select(m => (m.Size, m.Walls.Count, m.Props.Count)).Distinct().Count());
+        Assert.All(maps, m => Assert.Equal(m.Level, LevelMaps.ForLevel(m.Level).Level));
+    }
+
+    [Fact]
     public void A_description_with_a_point_outside_the_walls_or_no_entries_is_refused()
     {
         var good = LevelMaps.ForLevel(0);
