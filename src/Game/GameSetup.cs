@@ -96,6 +96,7 @@ public static class GameSetup
         }
         ShellContent.EnsureRegistered();
         ShellContent.RegisterScenes(host.Scenes);
+        Content.Levels.LevelScenes.Register(host.Scenes);
         host.Scenes.LoadScene(SceneLoader.StartupSceneName);
     }
 }

@@ -1,0 +1,37 @@
+using Steelborne.Multiplayer;
+
+namespace Steelborne.Content.Levels;
+
+/// <summary>
+/// The fixed names and tags a level scene carries for the match code: the player spawner's points, the
+/// directors' spawn points and base, and the layers of the arena's static geometry.
+/// </summary>
+public static class LevelNames
+{
+    public const int GroundLayer = 8;
+    public const int WallLayer = 9;
+    public const int PropLayer = 10;
+    public const int GroundMask = 1 << GroundLayer;
+    public const int StaticMask = (1 << GroundLayer) | (1 << WallLayer) | (1 << PropLayer);
+
+    /// <summary>The player's points use the player spawner's own texts.</summary>
+    public const string PlayerSpawnTag = PlayerSpawner.SpawnPointTag;
+    public const string DefaultPlayerSpawnName = PlayerSpawner.DefaultSpawnPointName;
+    public const string TeamSpawn1Name = PlayerSpawner.TeamSpawnPoint1Name;
+    public const string TeamSpawn2Name = PlayerSpawner.TeamSpawnPoint2Name;
+
+    /// <summary>
+    /// Tag of the computer units' entry points, which the survival and defence directors gather. It differs
+    /// from the player's tag so that a director never sends units in at the player's own start.
+    /// </summary>
+    public const string EnemySpawnTag = "EnemySpawnPoint";
+    public const string EnemySpawnNamePrefix = "EnemySpawn ";
+
+    /// <summary>Name of the object whose position is the defence base's.</summary>
+    public const string BaseName = "DefenceBase";
+
+    public const string ArenaRootName = "Arena";
+    public const string NavigationName = "Navigation";
+    public const string SunName = "Sun";
+    public const string AtmosphereName = "Atmosphere";
+}
