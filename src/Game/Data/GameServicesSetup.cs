@@ -29,6 +29,8 @@ public static class GameServicesSetup
             // The region drop-down's codes are the ones the automatic choice measures; the servers file maps them.
             client.Regions.AddKnownCodes(SettingsManager.RegionCodes);
             client.BestRegionPreferenceKey = GlobalConstants.BestRegionKey;
+            // The account's token proves the player's id to the room server, which then hands out that id.
+            client.Account ??= online.Session;
             LightManager.ApplyStoredNetworkRates();
         }
     }

@@ -15,4 +15,8 @@ public enum DisconnectCause : byte
     ProtocolMismatch = 9,
     InvalidAuthentication = 10,
     Kicked = 11,
+    /// <summary>No traffic at all, pings included, for longer than the server's idle timeout.</summary>
+    Idle = 12,
+    /// <summary>The same account signed in on a newer connection, which took over.</summary>
+    SignedInElsewhere = 13,
 }

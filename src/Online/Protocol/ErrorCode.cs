@@ -17,4 +17,8 @@ public enum ErrorCode : byte
     InvalidRequest = 11,
     NotInRoom = 12,
     NotAllowed = 13,
+    /// <summary>Too many wrong tries; the request is refused, even when right, until a wait has passed.</summary>
+    TryLater = 14,
+    /// <summary>A per-address limit was reached (rooms created by one address).</summary>
+    AddressLimit = 15,
 }

@@ -56,8 +56,18 @@ public sealed class RealtimeClient : IDisposable
     /// <summary>Join the lobby by itself after reaching the server and after leaving a room.</summary>
     public bool AutoJoinLobby { get; set; }
 
+    /// <summary>
+    /// The id asked for when no account proves one; a server that checks accounts replaces it with the
+    /// account's id on welcome.
+    /// </summary>
     public string UserId { get; set; } = string.Empty;
     private string _nickName = string.Empty;
+
+    /// <summary>The signed-in account whose token proves the user id to the room server; none sends no token.</summary>
+    public Config.OnlineSession? Account { get; set; }
+
+    /// <summary>The token sent with the authentication: the account's, once its sign-in was confirmed.</summary>
+    internal string AccountToken => Account?.Token ?? string.Empty;
 
     /// <summary>The player's nickname; a change while connected reaches the server and the room.</summary>
     public string NickName
@@ -341,6 +351,8 @@ public sealed class RealtimeClient : IDisposable
             return;
         }
         Connection.OnWelcome(m.ServerTime);
+        // The server's id for this session is the one everybody else sees; use the same locally.
+        if (m.UserId.Length > 0) UserId = m.UserId;
         State = ClientState.ConnectedToMaster;
         Info("connected to " + CurrentRegion);
         Notify(static t => t.OnConnectedToMaster());

@@ -335,7 +335,7 @@ internal sealed class RealtimeConnection
         if (peer != _peer) return;
         _client.State = ClientState.Authenticating;
         _w.Reset();
-        new AuthenticateMessage(_client.UserId, _client.NickName).Write(_w);
+        new AuthenticateMessage(_client.UserId, _client.NickName, _client.AccountToken).Write(_w);
         peer.Send(_w.Span);
         _net?.Flush();
     }

@@ -6,7 +6,7 @@ using Steelborne.Server.Rooms;
 namespace Steelborne.Server.Backend;
 
 // Runs the games back end inside a server host, configured by the host's command line.
-public sealed class BackendModule : IServerModule
+public sealed class BackendModule : IServerModule, IAccountVerifier
 {
     public const string PortOption = "--backend-port";
     public const string DataOption = "--data";
@@ -120,6 +120,15 @@ public sealed class BackendModule : IServerModule
         }
         Service = service;
         return "games http " + service.BaseAddress.Authority;
+    }
+
+    // The room server's user id for an account is the account's number: unique, stable, and the decimal
+    // form the game uses as its player id. The token itself never leaves this process.
+    public async Task<string?> VerifyAsync(string token)
+    {
+        var service = Service ?? throw new InvalidOperationException("the games back end is not running");
+        long? number = await service.FindAccountNumberAsync(token).ConfigureAwait(false);
+        return number is > 0 and <= int.MaxValue ? number.Value.ToString(CultureInfo.InvariantCulture) : null;
     }
 
     public void Stop()

@@ -300,19 +300,36 @@ public sealed partial class BackendService : IDisposable
         if (header == null || !header.StartsWith(prefix, StringComparison.Ordinal))
             throw Unauthorized();
         string token = header.Substring(prefix.Length).Trim();
+        return await FindAccountAsync(token, db).ConfigureAwait(false) ?? throw Unauthorized();
+    }
+
+    // The account a token proves, or null; tokens are looked up by hash only.
+    private async Task<AccountIdentity?> FindAccountAsync(string token, BackendDatabase db)
+    {
         if (token.Length == 0 || token.Length > TokenHasher.MaxTokenLength)
-            throw Unauthorized();
+            return null;
         byte[] hash = TokenHasher.Hash(token);
         string key = Convert.ToHexString(hash);
         if (accountCache.TryGetValue(key, out var cached))
             return cached;
         var found = await db.Run(s => GamesStore.FindAccount(s, hash)).ConfigureAwait(false);
         if (found == null)
-            throw Unauthorized();
+            return null;
         if (accountCache.Count >= MaxCachedAccounts)
             accountCache.Clear();
         accountCache[key] = found.Value;
         return found.Value;
+    }
+
+    /// <summary>
+    /// The number of the account a token proves, for other services of this process (the room server), or
+    /// null when the token proves none. Throws when the back end is not running.
+    /// </summary>
+    public async Task<long?> FindAccountNumberAsync(string token)
+    {
+        var db = database ?? throw new InvalidOperationException("the back end is not running");
+        var found = await FindAccountAsync(token, db).ConfigureAwait(false);
+        return found?.Id;
     }
 
     private byte[] ConfigValues(string environment)

@@ -15,7 +15,7 @@ public sealed class RoomServerModule : IServerModule
     public string Start(ServerOptions options)
     {
         var settings = _settings ?? options.ToRoomSettings();
-        Server = new RoomServer(settings, new ServerLog(options.LogLevel), options.Transport, options.Clock);
+        Server = new RoomServer(settings, new ServerLog(options.LogLevel), options.Transport, options.Clock, options.AccountVerifier);
         int port = options.Stepped ? Server.Listen(options.Bind, options.Port) : Server.Start(options.Bind, options.Port);
         return "rooms udp " + options.Bind + ":" + port;
     }

@@ -1,3 +1,5 @@
+using Steelborne.Server.Rooms;
+
 namespace Steelborne.Server.Hosting;
 
 /// <summary>
@@ -37,6 +39,10 @@ public sealed class ServerHost : IDisposable
     public IReadOnlyList<string> Start()
     {
         var lines = new List<string>();
+        // The room server starts first but checks tokens only later, on authentication: hand it the verifier now.
+        if (Options.AccountVerifier == null)
+            foreach (var m in Modules)
+                if (m is IAccountVerifier verifier) { Options.AccountVerifier = verifier; break; }
         try
         {
             foreach (var m in Modules)

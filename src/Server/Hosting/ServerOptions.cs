@@ -21,6 +21,10 @@ public sealed class ServerOptions
     public Online.Protocol.Transport.INetClock? Clock;
     /// <summary>No server thread: the caller steps the room server with <see cref="RoomServer.Poll"/>.</summary>
     public bool Stepped;
+    /// <summary>Proves account tokens for the room server; the host fills it from a module that can (the back end).</summary>
+    public IAccountVerifier? AccountVerifier;
+    /// <summary>Whether the room server needs a proven account; null: exactly when there is a verifier.</summary>
+    public bool? RequireVerifiedIdentity;
 
     /// <summary>Options of other modules ("--name value"), kept for them to read.</summary>
     public Dictionary<string, string> Extra { get; } = new(StringComparer.Ordinal);
@@ -30,7 +34,8 @@ public sealed class ServerOptions
 
     public const string Usage =
         "Usage: Steelborne.Server [--port N] [--bind ADDRESS] [--max-rooms N] [--max-players-per-room N]\n" +
-        "                         [--log-level debug|info|warning|error|none] [--key CONNECTION_KEY] [--native-sockets true|false]";
+        "                         [--log-level debug|info|warning|error|none] [--key CONNECTION_KEY] [--native-sockets true|false]\n" +
+        "                         [--require-verified-identity true|false (default: true when a games back end runs)]";
 
     /// <summary>Parses the arguments; on a bad option returns false with a clear message.</summary>
     public static bool TryParse(string[] args, out ServerOptions options, out string error)
@@ -73,6 +78,10 @@ public sealed class ServerOptions
                 case "--native-sockets":
                     if (!bool.TryParse(v, out options.NativeSockets)) { error = "--native-sockets must be true or false, got " + v; return false; }
                     break;
+                case "--require-verified-identity":
+                    if (!bool.TryParse(v, out bool require)) { error = "--require-verified-identity must be true or false, got " + v; return false; }
+                    options.RequireVerifiedIdentity = require;
+                    break;
                 case "--key":
                     if (v.Length == 0) { error = "--key must not be empty"; return false; }
                     options.ConnectionKey = v;
@@ -91,6 +100,7 @@ public sealed class ServerOptions
         ConnectionKey = ConnectionKey,
         MaxRooms = MaxRooms,
         MaxPlayersPerRoom = MaxPlayersPerRoom,
+        RequireVerifiedIdentity = RequireVerifiedIdentity,
         UseNativeSockets = NativeSockets && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()),
     };
 }

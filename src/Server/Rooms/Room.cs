@@ -18,6 +18,10 @@ internal sealed class Room
     public readonly List<ViewRecord> ViewOrder = new();
     public bool ListingDirty = true;
     public bool Removed;
+    /// <summary>Address of the connection that made the room; it counts against that address until removed.</summary>
+    public System.Net.IPAddress? CreatorAddress;
+    /// <summary>Wrong passwords against this room from any connection.</summary>
+    public PasswordThrottle PasswordStrikes;
     private int _nextActor = 1;
 
     public Room(string name, RoomOptions options, byte maxPlayers)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
@@ -26,6 +27,12 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     private readonly INetTransportFactory _transport;
     private readonly INetClock _clock;
     private readonly List<RoomInfo> _listScratch = new();
+    private readonly IAccountVerifier? _verifier;
+    private readonly bool _requireVerified;
+    private readonly Dictionary<IPAddress, AddressUse> _addresses = new();
+    private readonly Dictionary<string, ClientSession> _verifiedSessions = new(StringComparer.Ordinal);
+    // Account checks finish on other threads; the loop takes their results from here.
+    private readonly ConcurrentQueue<(ClientSession Session, Task<string?> Check)> _verifications = new();
     private INetTransport? _net;
     private Thread? _thread;
     private volatile bool _stopping;
@@ -38,13 +45,22 @@ public sealed class RoomServer : INetTransportListener, IDisposable
 
     /// <param name="transport">UDP when null; tests give an in-memory network.</param>
     /// <param name="clock">Wall time when null; tests give virtual time.</param>
-    public RoomServer(RoomServerSettings? settings = null, ServerLog? log = null, INetTransportFactory? transport = null, INetClock? clock = null)
+    /// <param name="verifier">Proves account tokens (the games back end); without one, user ids are taken as given.</param>
+    public RoomServer(RoomServerSettings? settings = null, ServerLog? log = null, INetTransportFactory? transport = null, INetClock? clock = null,
+        IAccountVerifier? verifier = null)
     {
         _settings = settings ?? new RoomServerSettings();
         _log = log ?? new ServerLog();
         _transport = transport ?? LiteNetTransport.Factory;
         _clock = clock ?? new SystemClock();
+        _verifier = verifier;
+        _requireVerified = _settings.RequireVerifiedIdentity ?? verifier != null;
+        if (_requireVerified && verifier == null)
+            throw new ArgumentException("Verified identities are required but no account verifier is given", nameof(verifier));
     }
+
+    /// <summary>Whether every session's user id is proven by an account token.</summary>
+    public bool RequiresVerifiedIdentity => _requireVerified;
 
     public RoomStats Stats { get; } = new();
     public int Port { get; private set; }
@@ -112,6 +128,7 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             net.PollEvents();
+            while (_verifications.TryDequeue(out var done)) FinishVerification(done.Session, done.Check);
             Stats.LoopAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             double now = Now;
             if (now >= _nextLobbyUpdate)
@@ -144,17 +161,48 @@ public sealed class RoomServer : INetTransportListener, IDisposable
             request.Reject(new DisconnectPayload(DisconnectCause.Rejected, "Server full").ToArray());
             return;
         }
+        if (ConnectionsFrom(Normalize(request.RemoteEndPoint.Address)) >= _settings.MaxConnectionsPerAddress)
+        {
+            request.Reject(new DisconnectPayload(DisconnectCause.Rejected, "Too many connections from this address").ToArray());
+            return;
+        }
         if (request.AcceptIfKey(_settings.ConnectionKey) == null)
             _log.Info("Refused a connection with a wrong key from " + request.RemoteEndPoint);
     }
 
     public void OnConnected(INetConnection peer)
     {
-        var s = new ClientSession(peer, Now, _settings.MaxMessagesPerSecond * 2);
+        var address = Normalize(peer.Address);
+        // Requests accepted together can pass the check above before any of them connects: count again.
+        if (ConnectionsFrom(address) >= _settings.MaxConnectionsPerAddress || _sessions.Count >= _settings.MaxConnections)
+        {
+            peer.Disconnect(new DisconnectPayload(DisconnectCause.Rejected, "Too many connections from this address").ToArray());
+            return;
+        }
+        var s = new ClientSession(peer, address, Now, _settings.MaxMessagesPerSecond * 2);
         peer.Tag = s;
         _sessions.Add(s);
+        Use(address).Connections++;
         _peerCount = _sessions.Count;
         _log.Debug("Peer connected " + peer.Address);
+    }
+
+    private static IPAddress Normalize(IPAddress a) => a.IsIPv4MappedToIPv6 ? a.MapToIPv4() : a;
+
+    private int ConnectionsFrom(IPAddress a) => _addresses.TryGetValue(a, out var use) ? use.Connections : 0;
+
+    private AddressUse Use(IPAddress a)
+    {
+        if (!_addresses.TryGetValue(a, out var use)) _addresses.Add(a, use = new AddressUse());
+        return use;
+    }
+
+    private void Release(IPAddress a, int connections, int rooms)
+    {
+        if (!_addresses.TryGetValue(a, out var use)) return;
+        use.Connections -= connections;
+        use.Rooms -= rooms;
+        if (use.IsUnused) _addresses.Remove(a);
     }
 
     public void OnDisconnected(INetConnection peer, TransportDisconnectReason reason, ReadOnlySpan<byte> data)
@@ -180,6 +228,7 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     /// <summary>Handles one message of a session. Public to the tests through the internal overload.</summary>
     internal void Receive(ClientSession s, byte[] data, int offset, int count)
     {
+        s.LastHeard = Now;
         Stats.MessagesIn++;
         Stats.BytesIn += count;
         if (count > _settings.MaxMessageBytes)
@@ -241,7 +290,12 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     {
         if (s.Room != null) RemoveFromRoom(s);
         s.InLobby = false;
-        if (_sessions.Remove(s)) _peerCount = _sessions.Count;
+        if (s.Verified && _verifiedSessions.TryGetValue(s.UserId, out var current) && current == s) _verifiedSessions.Remove(s.UserId);
+        if (_sessions.Remove(s))
+        {
+            _peerCount = _sessions.Count;
+            Release(s.Address, 1, 0);
+        }
     }
 
     // ---- dispatch ----
@@ -303,16 +357,74 @@ public sealed class RoomServer : INetTransportListener, IDisposable
             Kick(s, DisconnectCause.ProtocolMismatch, "Protocol " + version + " is not " + ProtocolLimits.ProtocolVersion);
             return;
         }
-        if (s.Authenticated || userId.Length == 0 || userId.Length > 64 || nick.Length > 64)
+        if (s.Authenticated || s.Verifying || nick.Length > 64 || m.Token.Length > MaxTokenLength)
+        {
+            Kick(s, DisconnectCause.InvalidAuthentication, "Bad user id, nickname or token");
+            return;
+        }
+        s.NickName = nick;
+        if (_verifier != null && m.Token.Length > 0)
+        {
+            BeginVerification(s, m.Token);
+            return;
+        }
+        if (_requireVerified)
+        {
+            Kick(s, DisconnectCause.InvalidAuthentication, "This server needs an account token; sign in first");
+            return;
+        }
+        // No account check here: the id is taken as given.
+        if (userId.Length == 0 || userId.Length > 64)
         {
             Kick(s, DisconnectCause.InvalidAuthentication, "Bad user id or nickname");
             return;
         }
+        Welcome(s, userId);
+    }
+
+    private const int MaxTokenLength = 128;
+
+    private void BeginVerification(ClientSession s, string token)
+    {
+        s.Verifying = true;
+        Task<string?> check;
+        try { check = _verifier!.VerifyAsync(token); }
+        catch (Exception e) { check = Task.FromException<string?>(e); }
+        if (check.IsCompleted) FinishVerification(s, check);
+        else check.ContinueWith(t => _verifications.Enqueue((s, t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private void FinishVerification(ClientSession s, Task<string?> check)
+    {
+        s.Verifying = false;
+        // The peer may have gone while the check ran.
+        if (s.Closing || s.Peer.Tag != s) return;
+        if (!check.IsCompletedSuccessfully)
+        {
+            _log.Warning("Account check failed: " + (check.Exception?.GetBaseException().Message ?? "cancelled"));
+            Kick(s, DisconnectCause.InvalidAuthentication, "The account could not be checked; try again");
+            return;
+        }
+        string? userId = check.Result;
+        if (string.IsNullOrEmpty(userId) || userId.Length > 64)
+        {
+            Kick(s, DisconnectCause.InvalidAuthentication, "Unknown account token");
+            return;
+        }
+        // One live session per account: the newest wins, so a game restarted after a crash gets in.
+        if (_verifiedSessions.TryGetValue(userId, out var old) && old != s)
+            Kick(old, DisconnectCause.SignedInElsewhere, "Signed in again on another connection");
+        _verifiedSessions[userId] = s;
+        s.Verified = true;
+        Welcome(s, userId);
+    }
+
+    private void Welcome(ClientSession s, string userId)
+    {
         s.Authenticated = true;
         s.UserId = userId;
-        s.NickName = nick;
         _w.Reset();
-        new WelcomeMessage(Now).Write(_w);
+        new WelcomeMessage(Now, userId).Write(_w);
         Send(s, _w);
     }
 
@@ -321,8 +433,11 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         for (int i = _sessions.Count - 1; i >= 0; i--)
         {
             var s = _sessions[i];
-            if (!s.Authenticated && !s.Closing && now - s.ConnectedAt > _settings.AuthenticationTimeout)
+            if (s.Closing) continue;
+            if (!s.Authenticated && now - s.ConnectedAt > _settings.AuthenticationTimeout)
                 Kick(s, DisconnectCause.InvalidAuthentication, "No authentication in time");
+            else if (s.Authenticated && now - s.LastHeard > _settings.IdleTimeout)
+                Kick(s, DisconnectCause.Idle, "Nothing received for " + _settings.IdleTimeout + " seconds");
         }
     }
 
@@ -378,6 +493,12 @@ public sealed class RoomServer : INetTransportListener, IDisposable
             return;
         }
         if (_rooms.Count >= _settings.MaxRooms) { Fail(s, MessageType.CreateRoom, ErrorCode.ServerFull, "No more rooms on this server"); return; }
+        var creator = Use(s.Address);
+        if (creator.Rooms >= _settings.MaxRoomsPerAddress)
+        {
+            Fail(s, MessageType.CreateRoom, ErrorCode.AddressLimit, "Too many rooms from this address");
+            return;
+        }
         if (name.Length == 0)
         {
             do name = "room-" + (++_roomCounter).ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(3));
@@ -390,6 +511,8 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         }
         int max = options.MaxPlayers == 0 ? _settings.MaxPlayersPerRoom : Math.Min((int)options.MaxPlayers, _settings.MaxPlayersPerRoom);
         var room = new Room(name, options, (byte)Math.Clamp(max, 1, Math.Min(255, ProtocolLimits.MaxActorsPerRoom)));
+        room.CreatorAddress = s.Address;
+        creator.Rooms++;
         _rooms.Add(name, room);
         _roomOrder.Add(room);
         _roomCount = _rooms.Count;
@@ -405,13 +528,34 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         if (!_rooms.TryGetValue(name, out var room)) { Fail(s, MessageType.JoinRoom, ErrorCode.RoomNotFound, "No room named " + name); return; }
         if (!room.IsOpen) { Fail(s, MessageType.JoinRoom, ErrorCode.RoomClosed, "The room is closed"); return; }
         if (room.IsFull) { Fail(s, MessageType.JoinRoom, ErrorCode.RoomFull, "The room is full"); return; }
-        if (room.HasPassword && !PasswordMatches(room.Password, password))
-        {
-            Fail(s, MessageType.JoinRoom, ErrorCode.WrongPassword, "Wrong password");
-            return;
-        }
+        if (room.HasPassword && !CheckPassword(s, room, password)) return;
         if (room.HasUserId(s.UserId)) { Fail(s, MessageType.JoinRoom, ErrorCode.DuplicateUserId, "A player with this user id is already in the room"); return; }
         AddToRoom(s, room, playerProps);
+    }
+
+    /// <summary>
+    /// Wrong passwords strike the connection and the room; after a few, password joins of either wait, and
+    /// during the wait even the right password is refused, so guessing gains nothing from speed.
+    /// </summary>
+    private bool CheckPassword(ClientSession s, Room room, string password)
+    {
+        double now = Now;
+        if (s.PasswordStrikes.IsLocked(now) || room.PasswordStrikes.IsLocked(now))
+        {
+            double wait = Math.Max(s.PasswordStrikes.LockedFor(now), room.PasswordStrikes.LockedFor(now));
+            Fail(s, MessageType.JoinRoom, ErrorCode.TryLater,
+                "Too many wrong passwords; try again in " + Math.Ceiling(wait).ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
+            return false;
+        }
+        if (!PasswordMatches(room.Password, password))
+        {
+            s.PasswordStrikes.Strike(now, _settings);
+            room.PasswordStrikes.Strike(now, _settings);
+            Fail(s, MessageType.JoinRoom, ErrorCode.WrongPassword, "Wrong password");
+            return false;
+        }
+        s.PasswordStrikes.Clear();
+        return true;
     }
 
     private static bool PasswordMatches(string expected, string given)
@@ -498,6 +642,7 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         if (room.Actors.Count == 0)
         {
             room.Removed = true;
+            if (room.CreatorAddress != null) Release(room.CreatorAddress, 0, 1);
             _rooms.Remove(room.Name);
             _roomOrder.Remove(room);
             _removedRooms.Add(room);

@@ -9,6 +9,27 @@ public sealed class RoomServerSettings
     public int MaxRooms = 500;
     public int MaxPlayersPerRoom = 16;
     public int MaxConnections = 2000;
+    /// <summary>Connections from one address; high enough for several games on one machine (loopback counts too).</summary>
+    public int MaxConnectionsPerAddress = 32;
+    /// <summary>Rooms alive at once that connections from one address created.</summary>
+    public int MaxRoomsPerAddress = 16;
+    /// <summary>
+    /// Seconds a session may send nothing at all, pings included, before it is dropped. Clients ping once a
+    /// second from authentication on, so only a peer that does nothing reaches this.
+    /// </summary>
+    public double IdleTimeout = 30;
+    /// <summary>
+    /// Whether the user id must be proven by an account token. Null: required exactly when the server has an
+    /// account verifier (a games back end in the same process); without one the asked-for id is used as given.
+    /// </summary>
+    public bool? RequireVerifiedIdentity;
+    /// <summary>Wrong room passwords tolerated, per connection and per room, before joins with a password wait.</summary>
+    public int PasswordFreeTries = 5;
+    /// <summary>First wait after the free tries, seconds; it doubles with every further wrong try.</summary>
+    public double PasswordLockout = 1;
+    public double PasswordMaxLockout = 60;
+    /// <summary>Seconds without a wrong try after which the strikes are forgotten.</summary>
+    public double PasswordStrikeMemory = 600;
     public int MaxMessageBytes = ProtocolLimits.MaxMessageBytes;
     /// <summary>Sustained messages per second a peer may send; a burst of twice this is tolerated.</summary>
     public int MaxMessagesPerSecond = 400;
