@@ -24,7 +24,8 @@ public partial class ServerProcessTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { dll, "--port", "0", "--bind", "127.0.0.1", "--max-rooms", "4", "--log-level", "warning", "--data", data }) psi.ArgumentList.Add(a);
+        // The scripted peers give their own user ids, so this server takes them as given.
+        foreach (var a in new[] { dll, "--port", "0", "--bind", "127.0.0.1", "--max-rooms", "4", "--log-level", "warning", "--data", data, "--require-verified-identity", "false" }) psi.ArgumentList.Add(a);
         using var proc = Process.Start(psi)!;
         var errors = new System.Text.StringBuilder();
         proc.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };

@@ -119,6 +119,8 @@ public class MessageRoundTripTests
     public static TheoryData<string, byte[], string> Pinned() => new()
     {
         { "authenticate", Bytes(new AuthenticateMessage("u1", "Al")), "01 01000000 0200 7531 0200 416C" },
+        { "authenticate with a token", Bytes(new AuthenticateMessage("u1", "Al", "t")), "01 01000000 0200 7531 0200 416C 0100 74" },
+        { "welcome with a user id", Bytes(new WelcomeMessage(0.5, "7")), "40 01000000 000000000000E03F 0100 37" },
         { "rpc header", Bytes(new RpcMessage(10001, "Go", RpcTarget.MasterClient)), "0F 11270000 0200 476F 03" },
         { "pong", Bytes(new PongMessage(0.5, 2.0)), "50 000000000000E03F 0000000000000040" },
         { "operation failed", Bytes(new OperationFailedMessage(MessageType.JoinRoom, ErrorCode.RoomFull, "x")), "43 05 04 0100 78" },
@@ -140,6 +142,25 @@ public class MessageRoundTripTests
     public void LayoutStaysPinned(string name, byte[] bytes, string expectedHex)
     {
         Assert.True(Convert.ToHexString(bytes) == expectedHex.Replace(" ", ""), name + ": " + Convert.ToHexString(bytes));
+    }
+
+    [Fact]
+    public void TrailingTokenAndUserIdReadBackAndAreEmptyWhenAbsent()
+    {
+        var r = new PacketReader(Bytes(new AuthenticateMessage("u1", "Al", "secret-token"))) { Strings = new StringCache() };
+        r.ReadByte();
+        Assert.Equal("secret-token", AuthenticateMessage.Read(r).Token);
+        // The token stays out of the shared string cache.
+        Assert.Equal(2, r.Strings.Count);
+        r = new PacketReader(Bytes(new AuthenticateMessage("u1", "Al")));
+        r.ReadByte();
+        Assert.Equal("", AuthenticateMessage.Read(r).Token);
+        r = new PacketReader(Bytes(new WelcomeMessage(1.0, "42")));
+        r.ReadByte();
+        Assert.Equal("42", WelcomeMessage.Read(r).UserId);
+        r = new PacketReader(Bytes(new WelcomeMessage(1.0)));
+        r.ReadByte();
+        Assert.Equal("", WelcomeMessage.Read(r).UserId);
     }
 
     [Fact]

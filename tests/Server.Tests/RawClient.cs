@@ -20,30 +20,39 @@ internal sealed class RawClient : INetTransportListener, IDisposable
     public string CauseText = "";
     public readonly PacketWriter W = new();
 
-    private RawClient(ServerFixture server)
+    private RawClient(ServerFixture server, IPAddress? from)
     {
         _net = server.Transport.Create(this, new NetTransportOptions(3000));
-        _net.Start(IPAddress.Loopback, 0);
+        _net.Start(from ?? IPAddress.Loopback, 0);
         _pump = server.PumpFor(_net.PollEvents);
     }
 
-    public static RawClient Connect(ServerFixture server, string key = ConnectionDefaults.ConnectionKey)
+    /// <param name="from">The loopback address to connect from (127.0.0.x); 127.0.0.1 when null.</param>
+    public static RawClient Connect(ServerFixture server, string key = ConnectionDefaults.ConnectionKey, IPAddress? from = null)
     {
-        var c = new RawClient(server);
+        var c = new RawClient(server, from);
         c.Peer = c._net.Connect("127.0.0.1", server.Port, key);
         c.PumpUntil(() => c.Connected || c.Disconnected);
         return c;
     }
 
-    public static RawClient Login(ServerFixture server, string userId, string nick = "Nick")
+    public static RawClient Login(ServerFixture server, string userId, string nick = "Nick", IPAddress? from = null, string token = "")
     {
-        var c = Connect(server);
+        var c = Connect(server, from: from);
         Assert.True(c.Connected, "connect failed: " + c.Reason);
-        c.W.Reset();
-        new AuthenticateMessage(userId, nick).Write(c.W);
-        c.Send(c.W);
-        c.Expect(MessageType.Welcome);
+        c.Authenticate(userId, nick, token);
+        c.WelcomedAs = WelcomeMessage.Read(c.Expect(MessageType.Welcome)).UserId;
         return c;
+    }
+
+    /// <summary>The user id the server's welcome gave this session.</summary>
+    public string WelcomedAs = "";
+
+    public void Authenticate(string userId, string nick = "Nick", string token = "")
+    {
+        W.Reset();
+        new AuthenticateMessage(userId, nick, token).Write(W);
+        Send(W);
     }
 
     public void Send(PacketWriter w) => Send(w.ToArray());

@@ -13,16 +13,16 @@ internal sealed class ServerFixture : IDisposable
     /// <summary>The in-memory world; null over UDP.</summary>
     public readonly VirtualNet? Net;
 
-    public ServerFixture(RoomServerSettings? settings = null, bool overUdp = false)
+    public ServerFixture(RoomServerSettings? settings = null, bool overUdp = false, IAccountVerifier? verifier = null)
     {
         if (overUdp)
         {
-            Server = new RoomServer(settings ?? new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
+            Server = new RoomServer(settings ?? new RoomServerSettings(), new ServerLog(ServerLogLevel.None), verifier: verifier);
             Port = Server.Start(IPAddress.Loopback, 0);
         }
         else
         {
-            Net = new VirtualNet(settings);
+            Net = new VirtualNet(settings, verifier);
             Server = Net.Server;
             Port = Net.Port;
         }

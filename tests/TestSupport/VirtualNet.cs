@@ -17,11 +17,12 @@ public sealed class VirtualNet : IDisposable
     private readonly List<HeadlessHost> _hosts = new();
     private readonly List<Action> _polls = new();
 
-    public VirtualNet(RoomServerSettings? settings = null)
+    /// <param name="verifier">Proves account tokens; without one the server takes user ids as given.</param>
+    public VirtualNet(RoomServerSettings? settings = null, IAccountVerifier? verifier = null)
     {
         Clock = new VirtualClock();
         Network = new MemoryNetwork(Clock);
-        Server = new RoomServer(settings ?? new RoomServerSettings(), new ServerLog(ServerLogLevel.None), Network, Clock);
+        Server = new RoomServer(settings ?? new RoomServerSettings(), new ServerLog(ServerLogLevel.None), Network, Clock, verifier);
         Port = Server.Listen(IPAddress.Loopback, 0);
         Pump = new TestPump(() => Step(), () => Clock.Now);
     }

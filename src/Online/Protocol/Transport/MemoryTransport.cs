@@ -48,7 +48,8 @@ public sealed class MemoryTransport : INetTransport
         if (_running) return true;
         int bound = _network.Bind(this, port);
         if (bound == 0) return false;
-        _endPoint = new IPEndPoint(IPAddress.Loopback, bound);
+        // Any loopback address is kept, so tests can have peers from several addresses.
+        _endPoint = new IPEndPoint(IPAddress.IsLoopback(bind) ? bind : IPAddress.Loopback, bound);
         _running = true;
         return true;
     }
