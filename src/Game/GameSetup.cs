@@ -75,10 +75,11 @@ public static class GameSetup
         services.Add<INotifyKilled>(new KillScoring(host, score, spawner, new KillOutcomes()));
         var colours = services.Add<ISelectedColourSet>(new SelectedColourSet());
         services.Add<IChildUnits>(new ChildUnits(colours));
-        services.Add(new ScoreCounterRegistry());
+        var counters = services.Add(new ScoreCounterRegistry());
         services.Add(new DirectorEvents());
         services.Add(new CharacterRegistry());
         services.Add(new CharacterEvents());
+        services.Add<IMatchRoster>(new MatchRoster(spawner, counters));
     }
 
     public static void Install(GameHost host, LaunchOptions options)

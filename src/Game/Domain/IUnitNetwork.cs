@@ -14,7 +14,15 @@ public interface IUnitNetwork
     void SetHealth(float value);
     void SetMaxHealth(float value);
     void SetActiveWeapon(byte number);
+    /// <summary>The body's yaw in degrees, as published by the controlling client.</summary>
+    float GetTurretYaw();
+    void SetTurretYaw(float degrees);
+    void SetFiring(bool value);
+    /// <summary>Nickname of the unit's owner (empty for room-owned units).</summary>
+    string GetOwnerNickName();
     void SetIds(int player, int team);
+    /// <summary>The unit's shields re-pick their layer after a team change.</summary>
+    void RefreshForceFieldTeam();
     void SetMaterialId(int id);
     void SetForceFieldNetworked(IUnitShield? field);
     void SetForceFieldSimple(IUnitShield? field);

@@ -4,4 +4,6 @@ namespace Steelborne.Domain;
 public interface IUnitShield
 {
     void RefreshTeamLayer();
+    /// <summary>The shield was switched on by a pickup; shields that react override this.</summary>
+    void OnActivated() { }
 }

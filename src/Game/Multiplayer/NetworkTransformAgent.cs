@@ -14,7 +14,7 @@ namespace Steelborne.Multiplayer;
 /// strays too far, and a turn toward the direction of travel. The unit's template lists this component in its
 /// view's observed components.
 /// </summary>
-public sealed class NetworkTransformAgent : Component, INetObservable
+public sealed class NetworkTransformAgent : Component, INetObservable, IUnitTransformReplication
 {
     private const float MovedThreshold = 0.001f;
     private const float ExtrapolationWindow = 3f;
@@ -279,6 +279,8 @@ public sealed class NetworkTransformAgent : Component, INetObservable
     {
         if (force) _fullWritesLeft = fullWriteCount;
     }
+
+    float IUnitTransformReplication.LinearMovingSpeed => linearMovingSpeed;
 
     public void SetMovingSpeed(float speed) => linearMovingSpeed = float.IsNaN(speed) ? 0f : Math.Clamp(speed, 0f, SpeedLimit);
 

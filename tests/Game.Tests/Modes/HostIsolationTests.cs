@@ -57,10 +57,10 @@ public sealed class HostIsolationTests : IDisposable
         var unitB = new SceneObject("UnitB").AddComponent<CharacterStats>();
         unitB.RegisterSearchable();
         b.StepFrames(1);
-        Assert.Same(unitB.Searchable, Assert.Single(CharacterStats.registry));
+        Assert.Same(unitB.GetSearchable(), Assert.Single(CharacterStats.registry));
 
         a.MakeCurrent();
-        Assert.Same(unitA.Searchable, Assert.Single(CharacterStats.registry));
+        Assert.Same(unitA.GetSearchable(), Assert.Single(CharacterStats.registry));
         Assert.Same(counterA, Assert.Single(NetworkScoreCounter.counters));
         Runtime.Destroy(counterA.SceneObject);
         a.StepFrames(1);

@@ -56,18 +56,18 @@ public sealed class NetworkAgentReplicationTests : IDisposable
     {
         var t = SceneObject.CreateTemplate("Machine");
         var view = t.AddComponent<NetView>();
-        t.AddComponent<CharacterStats>(s => { s.maxHealth = 120f; s.level = 1; });
+        t.AddComponent<CharacterStats>(s => { s.maxHealth = 120f; s.level = 1; s.playerKillScore = 15; s.playerKillReward = 15; });
         t.AddComponent<PlayerController>(p => p.Enabled = false); // a copy's player control stays off until spawned
         t.AddComponent<WeaponManager>(w => { w.weaponCount = 3; w.shooterCount = 2; });
         t.AddComponent<AbilitiesManager>();
         var field = new SceneObject("ForceField", t);
-        t.AddComponent<ComponentFinder>(c => c.forceField = field.Transform);
+        t.AddComponent<ComponentFinder>(c => c.forceFieldPart = field.Transform);
         view.observedComponents.Add(t.AddComponent<NetworkAgent>());
         Resources.Register(Template, t, Template);
 
         var c = SceneObject.CreateTemplate("ComputerUnit");
         var cview = c.AddComponent<NetView>();
-        c.AddComponent<CharacterStats>(s => { s.maxHealth = 80f; s.level = 1; });
+        c.AddComponent<CharacterStats>(s => { s.maxHealth = 80f; s.level = 1; s.killRewardBase = 10; s.killScorePerLevel = 5; s.killRewardPerLevel = 5; });
         c.AddComponent<Ai>();
         c.AddComponent<WeaponManager>();
         c.AddComponent<MovingMetricsHelper>();
@@ -163,7 +163,8 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         Assert.Equal("Anna", replica.GetOwnerNickName());
 
         hostA.MakeCurrent();
-        owner.GetComponent<CharacterStats>()!.ApplyHealthChange(-45.5f, IdB);
+        // Health changes in whole units: a 46.5-point hit takes 46.
+        owner.GetComponent<CharacterStats>()!.TakeDamage(46.5f, Vector3.Zero, DamageType.Ballistic, IdB);
         owner.GetComponent<WeaponManager>()!.SelectWeaponNumber(2);
         owner.SetForceFieldLevel(0.5f);
         owner.SetTurretYaw(135f);
@@ -199,7 +200,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         Assert.True(PumpUntil(() => a.CurrentRoom!.PlayerCount == 1), "left");
         hostA.MakeCurrent();
         var owner = a.Instantiate(Template, Vector3.Zero, Quaternion.Identity, new NetValue[] { IdA, 0 })!.GetComponent<NetworkAgent>()!;
-        owner.GetComponent<CharacterStats>()!.ApplyHealthChange(-20f, 777);
+        owner.GetComponent<CharacterStats>()!.TakeDamage(20f, Vector3.Zero, DamageType.Ballistic, 777);
         PumpFor(300);
         Assert.Equal(0, owner.LastFlags);
 
@@ -219,12 +220,12 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         Assert.True(PumpUntil(() => replica.GetHealth() == 120f), "first state");
 
         hostA.MakeCurrent();
-        owner.GetComponent<CharacterStats>()!.ApplyHealthChange(-500f, IdB);
+        owner.GetComponent<CharacterStats>()!.TakeDamage(500f, Vector3.Zero, DamageType.Ballistic, IdB);
         owner.Die(IdB);   // a second request within the second is ignored
         Assert.True(PumpUntil(() => a.FindView(viewId) == null && b.FindView(viewId) == null), "destroyed everywhere");
         PumpFor(200);
 
-        Assert.True(replicaStats.DeathPlayed);
+        Assert.True(replicaStats.isDead);
         Assert.True(replica.KillScored);
         Assert.Equal(1, counterA.deaths);
         Assert.Equal(0, counterA.kills);
@@ -320,7 +321,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         Assert.Equal(80f, onB.GetMaxHealth());
         PumpFor(200);
         Assert.Equal(80f, onB.GetMaxHealth());
-        Assert.Equal(80f, onB.GetComponent<CharacterStats>()!.currentMaxHealth);
+        Assert.Equal(80f, onB.GetComponent<CharacterStats>()!.maxHealth);
 
         Assert.True(a.SetMasterClient(a.CurrentRoom!.GetPlayer(b.LocalActorNumber)!));
         Assert.True(PumpUntil(() => b.IsMasterClient && !a.IsMasterClient), "hand-over");
@@ -336,11 +337,11 @@ public sealed class NetworkAgentReplicationTests : IDisposable
 
         // The new controller's state reaches the former one.
         hostB.MakeCurrent();
-        onB.GetComponent<CharacterStats>()!.ApplyHealthChange(-30f, IdA);
+        onB.GetComponent<CharacterStats>()!.TakeDamage(30f, Vector3.Zero, DamageType.Ballistic, IdA);
         Assert.True(PumpUntil(() => onA.GetHealth() == 50f), "state from the new master: A " + onA.GetHealth() + " B " + onB.GetHealth() + " flags " + onB.LastFlags + " dropped " + server.Stats.DroppedNotOwner + " full " + onB.FullStateWritesLeft + " ctl " + onB.IsLocallyControlled() + " mineB " + onB.View!.IsMine + " mineA " + onA.View!.IsMine);
 
         // Its death, announced by the new controller, is taken everywhere; A's player scored the kill.
-        onB.GetComponent<CharacterStats>()!.ApplyHealthChange(-100f, IdA);
+        onB.GetComponent<CharacterStats>()!.TakeDamage(100f, Vector3.Zero, DamageType.Ballistic, IdA);
         Assert.True(PumpUntil(() => a.FindView(viewId) == null && b.FindView(viewId) == null), "destroyed");
         Assert.Equal(15, counterA.score);
         Assert.Equal(1, counterA.kills);

@@ -57,13 +57,14 @@ public sealed class NetworkAgentTests : IDisposable
         host.MakeCurrent();
         var obj = new SceneObject("Unit", active: false);
         obj.AddComponent<NetView>();
-        obj.AddComponent<CharacterStats>(s => { s.maxHealth = 100f; s.level = level; });
+        // Kill values of 15 for a level-1 unit or machine, which the scoring cases below are written in.
+        obj.AddComponent<CharacterStats>(s => { s.maxHealth = 100f; s.level = level; s.killRewardBase = 10; s.killScorePerLevel = 5; s.killRewardPerLevel = 5; s.playerKillScore = 15; s.playerKillReward = 15; });
         if (player) obj.AddComponent<PlayerController>();
         else obj.AddComponent<Ai>(a => a.rotateWpOnlyHorizontal = horizontalOnly);
         if (forceField)
         {
             var field = new SceneObject("Field", obj);
-            obj.AddComponent<ComponentFinder>(c => c.forceField = field.Transform);
+            obj.AddComponent<ComponentFinder>(c => c.forceFieldPart = field.Transform);
         }
         if (weapons > 1) obj.AddComponent<WeaponManager>(w => w.weaponCount = weapons);
         var agent = obj.AddComponent<NetworkAgent>();
@@ -240,8 +241,8 @@ public sealed class NetworkAgentTests : IDisposable
         Assert.Equal(90f, a.GetTurretYaw(), 3);
         Assert.Equal(1, a.GetTeamId());
         Assert.Equal(70f, stats.health);
-        Assert.Equal(150f, stats.currentMaxHealth);
-        Assert.Equal(1, stats.Searchable!.teamId);
+        Assert.Equal(150f, stats.maxHealth);
+        Assert.Equal(1, stats.GetSearchable()!.teamId);
 
         a.ReadState(Record(0));
         Assert.False(a.IsFiring());
@@ -304,9 +305,9 @@ public sealed class NetworkAgentTests : IDisposable
         CharacterStats.AddStatusChangedListener(onStatus);
         try
         {
-            stats.ApplyHealthChange(-30f, LocalId);
-            stats.ApplyHealthChange(10f, LocalId);
-            stats.ApplyHealthChange(-150f, LocalId);
+            stats.TakeDamage(30f, Vector3.Zero, DamageType.Ballistic, LocalId);
+            stats.TakeDamage(-10f, Vector3.Zero, DamageType.Ballistic, LocalId);
+            stats.TakeDamage(150f, Vector3.Zero, DamageType.Ballistic, LocalId);
             a.Die(LocalId);
             stats.ChangeHealth(0f);
         }
@@ -318,7 +319,7 @@ public sealed class NetworkAgentTests : IDisposable
         Assert.Equal(1, died);
         Assert.Equal(new[] { 1, 3, 1 }, statuses);
         Assert.True(a.IsDying);
-        Assert.True(stats.DeathPlayed);
+        Assert.True(stats.isDead);
         Assert.Single(kills);
         Assert.Equal((LocalId, 8, NetworkAgent.UnsetId, KillMessage.KillKind.MyFrag), kills[0]);
         host.StepFrames(1, 1f / 60f);

@@ -321,17 +321,17 @@ public sealed class MatchManagerTests : IDisposable
         m.Load();
         CharacterStats.RaiseStatusChanged(1);
         Assert.Equal(1, m.Flash.lastKind);
-        CharacterStats.RaiseBonusReceived(5);
+        m.T.Host.Services.Get<CharacterEvents>().RaiseBonusReceived(5);
         Assert.Equal(2, m.Flash.lastKind);
         Assert.Equal(5, BatchingManager.GetBalance());
         int flashes = m.Flash.flashes;
-        CharacterStats.RaiseBonusReceived(0);
+        m.T.Host.Services.Get<CharacterEvents>().RaiseBonusReceived(0);
         Assert.Equal(flashes, m.Flash.flashes);
 
         m.T.Host.Scenes.LoadScene(SceneLoader.MenuSceneName);
         m.T.Frame();
         Assert.Null(GameManager.Instance);
-        CharacterStats.RaiseBonusReceived(3);
+        m.T.Host.Services.Get<CharacterEvents>().RaiseBonusReceived(3);
         CharacterStats.RaiseLocalPlayerDied();
         Assert.Equal(5, BatchingManager.GetBalance());
     }
