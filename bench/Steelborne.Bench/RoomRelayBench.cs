@@ -11,62 +11,119 @@ namespace Steelborne.Bench;
 // The room server as its own process on loopback; a load generator of bots (one socket each, driven in manual mode
 // by a few threads) fills rooms of 8 that stream 40-byte states at 12 Hz in 16 flushes per second, plus 2 RPCs/s.
 // Every message carries a per-sender sequence number (loss and reorder) and the send time (relay latency).
+// The same load then runs against a bare LiteNetLib relay (its own process, forwarding bytes within rooms, with
+// the transport settings the room server had before it drove its transport itself) for the ratio.
 public sealed class RoomRelayBench : IBenchmark
 {
     public string Name => "room-relay";
 
     private const int StateBytes = 40;
+    private const byte BareHello = 0xFF;
 
     public void Run(string[] args)
     {
         int rooms = 100, perRoom = 8, seconds = 60, threads = 8;
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        bool serveBare = false, skipBare = false;
+        for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--serve-bare") serveBare = true;
+            if (args[i] == "--no-bare") skipBare = true;
+            if (i + 1 >= args.Length) continue;
             if (args[i] == "--rooms") rooms = int.Parse(args[i + 1]);
             if (args[i] == "--players") perRoom = int.Parse(args[i + 1]);
             if (args[i] == "--seconds") seconds = int.Parse(args[i + 1]);
             if (args[i] == "--threads") threads = int.Parse(args[i + 1]);
         }
         seconds = Math.Clamp(seconds, 5, 600);
+        if (serveBare)
+        {
+            BareRelay.Serve(rooms, perRoom, seconds + 120);
+            return;
+        }
         string data = Path.Combine(Path.GetTempPath(), "sb-relay-" + Guid.NewGuid().ToString("N"));
-        var (server, port) = StartServer(rooms, data);
+        Result ours, bare = default;
+        var (server, port) = StartServer(RoomServerArgs(rooms, data), @"rooms udp 127\.0\.0\.1:(\d+)");
         try
         {
-            RunLoad(server, port, rooms, perRoom, seconds, threads);
+            ours = RunLoad(server, port, rooms, perRoom, seconds, threads, false);
         }
         finally
         {
-            if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); }
-            server.Dispose();
+            StopServer(server);
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+        if (!skipBare)
+        {
+            string self = Path.Combine(AppContext.BaseDirectory, "Steelborne.Bench.dll");
+            var (relay, relayPort) = StartServer(new[] { self, "room-relay", "--serve-bare", "--rooms", rooms.ToString(), "--players", perRoom.ToString(), "--seconds", seconds.ToString() },
+                @"bare relay udp (\d+)");
+            try { bare = RunLoad(relay, relayPort, rooms, perRoom, seconds, threads, true); }
+            finally { StopServer(relay); }
+        }
+        Report(ours, bare, skipBare, perRoom);
     }
 
-    private static (Process, int) StartServer(int rooms, string data)
+    private static string[] RoomServerArgs(int rooms, string data) => new[]
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Steelborne.Server.dll");
+        Path.Combine(AppContext.BaseDirectory, "Steelborne.Server.dll"), "--port", "0", "--bind", "127.0.0.1", "--max-rooms", (rooms + 10).ToString(),
+        "--log-level", "warning", "--data", data, "--native-sockets", "true",
+    };
+
+    private static void StopServer(Process server)
+    {
+        if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); }
+        server.Dispose();
+    }
+
+    private static (Process, int) StartServer(string[] args, string readyPattern)
+    {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--port", "0", "--bind", "127.0.0.1", "--max-rooms", (rooms + 10).ToString(), "--log-level", "warning", "--data", data, "--native-sockets", "true" })
-            psi.ArgumentList.Add(a);
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("server: " + e.Data); };
         p.BeginErrorReadLine();
-        var ready = new TaskCompletionSource<string>();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) ready.TrySetResult(e.Data); };
+        var ready = new TaskCompletionSource<int>();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            var m = Regex.Match(e.Data, readyPattern);
+            if (m.Success) ready.TrySetResult(int.Parse(m.Groups[1].Value));
+        };
         p.BeginOutputReadLine();
         if (!ready.Task.Wait(30000)) throw new TimeoutException("server did not start");
-        var m = Regex.Match(ready.Task.Result, @"rooms udp 127\.0\.0\.1:(\d+)");
-        if (!m.Success) throw new InvalidOperationException("unexpected ready line: " + ready.Task.Result);
-        return (p, int.Parse(m.Groups[1].Value));
+        return (p, ready.Task.Result);
     }
 
-    private static void RunLoad(Process server, int port, int rooms, int perRoom, int seconds, int threadCount)
+    private readonly record struct Result(double Cpu, double Wall, int Bots, long Received, long Sent, long Bytes, long Errors, long Missing,
+        double P50, double P99, double P999, double Max, double Rtt50);
+
+    private static void Report(Result o, Result b, bool skipBare, int perRoom)
+    {
+        Measure.Header();
+        Measure.Row("players streaming, seconds measured", $"{o.Bots}, {o.Wall:F0}", "800, 60");
+        Measure.Row("messages relayed to clients per second", (o.Received / o.Wall).ToString("F0"), "");
+        Measure.Row("messages sent by clients per second", (o.Sent / o.Wall).ToString("F0"), "");
+        Measure.Row("bytes received per player per second", (o.Bytes / o.Wall / o.Bots).ToString("F0"), "");
+        Measure.Row("lost or out of order", $"{o.Errors} (+{o.Missing} missing)", "0");
+        Measure.Row("server CPU (% of one core)", (o.Cpu * 100).ToString("F0") + " %", "<= 100 % (70 %)");
+        // Send stamp to receipt, bots' own socket reads included: all of it counts as added by the relay.
+        Measure.Row("added relay latency p50 / p99 (ms)", $"{o.P50:F2} / {o.P99:F2}", "p99 <= 5");
+        Measure.Row("added relay latency p99.9 / max (ms)", $"{o.P999:F2} / {o.Max:F2}", "");
+        Measure.Row("loopback round trip to server p50 (ms)", o.Rtt50.ToString("F2"), "");
+        if (skipBare) return;
+        Measure.Row("bare relay: lost or out of order", $"{b.Errors} (+{b.Missing} missing)", "0");
+        Measure.Row("bare relay: CPU (% of one core)", (b.Cpu * 100).ToString("F0") + " %", "");
+        Measure.Row("bare relay: latency p50 / p99 (ms)", $"{b.P50:F2} / {b.P99:F2}", "");
+        Measure.Row("room server CPU / bare relay CPU", (o.Cpu / b.Cpu).ToString("F2"), "");
+    }
+
+    private static Result RunLoad(Process server, int port, int rooms, int perRoom, int seconds, int threadCount, bool bare)
     {
         var bots = new List<Bot>();
         for (int r = 0; r < rooms; r++)
             for (int k = 0; k < perRoom; k++)
-                bots.Add(new Bot(r, k, perRoom));
+                bots.Add(new Bot(r, k, perRoom, bare));
         var workers = new Worker[threadCount];
         for (int t = 0; t < threadCount; t++) workers[t] = new Worker();
         for (int i = 0; i < bots.Count; i++) workers[i % threadCount].Bots.Add(bots[i]);
@@ -84,12 +141,13 @@ public sealed class RoomRelayBench : IBenchmark
         while (true)
         {
             int ready = 0;
-            foreach (var b in bots) if (b.Phase == BotPhase.InRoom && b.PlayersSeen >= perRoom) ready++;
+            foreach (var b in bots) if (b.Phase == BotPhase.InRoom && (bare || b.PlayersSeen >= perRoom)) ready++;
             if (ready == bots.Count) break;
             if (setup.Elapsed.TotalSeconds > 60) throw new TimeoutException("set-up incomplete: " + ready + "/" + bots.Count + " bots ready");
             Thread.Sleep(20);
         }
-        Console.WriteLine($"{bots.Count} bots in {rooms} rooms after {setup.Elapsed.TotalSeconds:F1} s; warming up 3 s");
+        Console.WriteLine($"{(bare ? "bare relay" : "room server")}: {bots.Count} bots in {rooms} rooms after {setup.Elapsed.TotalSeconds:F1} s; warming up 3 s");
+        if (bare) Thread.Sleep(300); // the hellos land before anyone streams
         var rng = new Random(12345);
         foreach (var b in bots) b.StartStreaming(rng);
         Thread.Sleep(3000);
@@ -118,19 +176,9 @@ public sealed class RoomRelayBench : IBenchmark
         // Every message a bot sends reaches the other perRoom-1 players.
         long expected = expectedRemote * (perRoom - 1);
         relay.Sort(); rtt.Sort();
-        double p50 = Pct(relay, 0.5), p99 = Pct(relay, 0.99), rtt50 = Pct(rtt, 0.5);
         foreach (var b in bots) b.Close();
-
-        Measure.Header();
-        Measure.Row("players streaming, seconds measured", $"{bots.Count}, {wall:F0}", "800, 60");
-        Measure.Row("messages relayed to clients per second", (received / wall).ToString("F0"), "");
-        Measure.Row("messages sent by clients per second", (sent / wall).ToString("F0"), "");
-        Measure.Row("bytes received per player per second", (bytes / wall / bots.Count).ToString("F0"), "");
-        Measure.Row("lost or out of order", $"{errors} (+{Math.Max(0, expected - received)} missing)", "0");
-        Measure.Row("server CPU (% of one core)", (cpu * 100).ToString("F0") + " %", "<= 100 %");
-        Measure.Row("relay latency p50 / p99 (ms)", $"{p50:F2} / {p99:F2}", "");
-        Measure.Row("loopback round trip to server p50 (ms)", rtt50.ToString("F2"), "");
-        Measure.Row("added relay latency p50 (ms)", (p50 - rtt50).ToString("F2"), "<= 2");
+        return new Result(cpu, wall, bots.Count, received, sent, bytes, errors, Math.Max(0, expected - received),
+            Pct(relay, 0.5), Pct(relay, 0.99), Pct(relay, 0.999), relay.Count == 0 ? double.NaN : relay[^1], Pct(rtt, 0.5));
     }
 
     private static double Pct(List<double> sorted, double q) => sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
@@ -160,6 +208,7 @@ public sealed class RoomRelayBench : IBenchmark
     private sealed class Bot : INetEventListener
     {
         private readonly int _room, _index, _perRoom;
+        private readonly bool _bare;
         private NetManager? _net;
         private NetPeer? _peer;
         private readonly PacketWriter _w = new(256);
@@ -182,7 +231,7 @@ public sealed class RoomRelayBench : IBenchmark
         public readonly List<double> RttMs = new(256);
         private bool _measuring;
 
-        public Bot(int room, int index, int perRoom) { _room = room; _index = index; _perRoom = perRoom; }
+        public Bot(int room, int index, int perRoom, bool bare) { _room = room; _index = index; _perRoom = perRoom; _bare = bare; }
 
         public void Start(int port)
         {
@@ -301,6 +350,16 @@ public sealed class RoomRelayBench : IBenchmark
         public void OnPeerConnected(NetPeer peer)
         {
             _w.Reset();
+            if (_bare)
+            {
+                // The bare relay only groups by room; view ids just tell senders apart.
+                _w.WriteByte(BareHello);
+                _w.WriteInt32(_room);
+                Send(_w);
+                _viewId = (_index + 1) * ProtocolLimits.ViewIdRange + 1;
+                Phase = BotPhase.InRoom;
+                return;
+            }
             new AuthenticateMessage("bot-" + _room + "-" + _index, "Bot").Write(_w);
             Send(_w);
         }
@@ -347,15 +406,18 @@ public sealed class RoomRelayBench : IBenchmark
                     }
                 case MessageType.ActorJoined: PlayersSeen++; break;
                 case MessageType.Pong:
+                case MessageType.Ping when _bare:
                     if (_measuring) RttMs.Add(Stopwatch.GetElapsedTime((long)_r.ReadDouble(), now).TotalMilliseconds);
                     break;
                 case MessageType.StreamRelayed:
+                case MessageType.Stream when _bare:
                     {
-                        int sender = _r.ReadInt32();
-                        _r.ReadDouble();
+                        int sender = 0;
+                        if (!_bare) { sender = _r.ReadInt32(); _r.ReadDouble(); }
                         while (!_r.AtEnd)
                         {
-                            _r.ReadInt32();
+                            int view = _r.ReadInt32();
+                            if (_bare) sender = view;
                             int len = _r.ReadUInt16();
                             int seq = _r.ReadInt32();
                             long stamp = _r.ReadInt64();
@@ -363,6 +425,15 @@ public sealed class RoomRelayBench : IBenchmark
                             Check(_lastStateSeq, sender, seq);
                             Record(stamp, now);
                         }
+                        break;
+                    }
+                case MessageType.Rpc when _bare:
+                    {
+                        int sender = RpcMessage.Read(_r).ViewId;
+                        int seq = _r.ReadTaggedInt32();
+                        long stamp = _r.ReadTaggedInt64();
+                        Check(_lastRpcSeq, sender, seq);
+                        Record(stamp, now);
                         break;
                     }
                 case MessageType.RpcRelayed:

@@ -109,6 +109,20 @@ public class RoomServerTests
         Assert.True(ok.Connected);
     }
 
+    [Fact]
+    public void IdleServerAsleepOnItsSocketWakesForANewPlayer()
+    {
+        using var server = new ServerFixture(null, overUdp: true);
+        // Long enough for the loop, with nobody connected, to go from polling to sleeping on the socket.
+        Thread.Sleep(400);
+        using var c = RawClient.Login(server, "late");
+        Assert.Equal("late", c.WelcomedAs);
+        c.Dispose();
+        Thread.Sleep(400);
+        using var d = RawClient.Login(server, "later");
+        Assert.Equal("later", d.WelcomedAs);
+    }
+
     public enum Hostile { NotOwnerStream, NotOwnerDestroy, NotOwnerShot, NotMasterGameOver, NotMasterDestroyAll, NotMasterRoomObject, ForeignViewIdRange, UnknownView, NotMasterHandover }
 
     [Theory]

@@ -39,6 +39,7 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     private double _nextLobbyUpdate;
     private bool _sentSomething;
     private double _lastTrigger;
+    private double _lastTraffic = double.NegativeInfinity;
     private int _roomCounter;
     private volatile int _roomCount;
     private volatile int _peerCount;
@@ -96,6 +97,7 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     {
         if (_net == null || _stopping) return;
         _stopping = true;
+        _net.Wake();
         _thread?.Join(2000);
         try
         {
@@ -110,14 +112,28 @@ public sealed class RoomServer : INetTransportListener, IDisposable
 
     public void Dispose() => Stop();
 
+    // With connections (or traffic lately) it polls every millisecond; with nobody there it sleeps on the
+    // socket until a datagram comes or the lobby timer is due.
     private void Loop()
     {
+        var net = _net!;
         while (!_stopping)
         {
             Poll();
-            Thread.Sleep(1);
+            if (_stopping) break;
+            double now = Now;
+            if (_sessions.Count > 0 || _sentSomething || now - _lastTraffic < QuietBeforeSleep)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
+            int wait = (int)Math.Ceiling((_nextLobbyUpdate - now) * 1000);
+            if (wait > 0 && net.WaitForTraffic(wait)) _lastTraffic = Now;
         }
     }
+
+    /// <summary>Seconds of millisecond polling after a datagram woke the idle loop: its events reach the queue a little later.</summary>
+    private const double QuietBeforeSleep = 0.1;
 
     /// <summary>One turn of the server: network events, lobby updates, the send wake-up.</summary>
     public void Poll()

@@ -17,6 +17,13 @@ public interface INetTransport : IDisposable
     void PollEvents();
     /// <summary>Sends what is queued now instead of at the transport's next update.</summary>
     void Flush();
+    /// <summary>
+    /// Blocks until a datagram comes or the timeout (milliseconds) passes; true when one came. For an idle loop
+    /// that must not spin. The events it brings may still be on their way to <see cref="PollEvents"/>.
+    /// </summary>
+    bool WaitForTraffic(int timeoutMs);
+    /// <summary>Ends a <see cref="WaitForTraffic"/> in progress; any thread may call it.</summary>
+    void Wake();
     void DisconnectAll(byte[]? data);
     /// <summary>Closes every connection and the endpoint.</summary>
     void Stop();

@@ -11,13 +11,14 @@ public sealed class LiteNetTransport : INetTransport, INetEventListener
     public static readonly INetTransportFactory Factory = new UdpFactory();
 
     private readonly INetTransportListener _listener;
-    private readonly NetManager _net;
+    private readonly Manager _net;
     private readonly Request _request = new();
+    private IPEndPoint? _wakeTarget;
 
     public LiteNetTransport(INetTransportListener listener, NetTransportOptions options)
     {
         _listener = listener;
-        _net = new NetManager(this)
+        _net = new Manager(this)
         {
             IPv6Enabled = false,
             UpdateTime = 5,
@@ -32,7 +33,12 @@ public sealed class LiteNetTransport : INetTransport, INetEventListener
 
     public int LocalPort => _net.LocalPort;
 
-    public bool Start(IPAddress bind, int port) => _net.Start(bind, IPAddress.IPv6None, port);
+    public bool Start(IPAddress bind, int port)
+    {
+        if (!_net.Start(bind, IPAddress.IPv6None, port)) return false;
+        _wakeTarget = new IPEndPoint(bind.Equals(IPAddress.Any) ? IPAddress.Loopback : bind, _net.LocalPort);
+        return true;
+    }
 
     public INetConnection? Connect(string host, int port, string key)
     {
@@ -45,6 +51,23 @@ public sealed class LiteNetTransport : INetTransport, INetEventListener
     public void PollEvents() => _net.PollEvents();
 
     public void Flush() => _net.TriggerUpdate();
+
+    public bool WaitForTraffic(int timeoutMs)
+    {
+        // The receive thread reads this socket too; polling it beside that thread only learns that a datagram came.
+        var socket = _net.Socket;
+        if (socket == null) return false;
+        try { return socket.Poll(Math.Clamp(timeoutMs, 0, 1_000_000) * 1000, SelectMode.SelectRead); }
+        catch (ObjectDisposedException) { return false; }
+        catch (SocketException) { return false; }
+    }
+
+    // An empty unconnected datagram to ourselves: the wait sees data, the listener sees nothing it acts on.
+    public void Wake()
+    {
+        var to = _wakeTarget;
+        if (to != null && _net.IsRunning) _net.SendUnconnectedMessage(ReadOnlySpan<byte>.Empty, to);
+    }
 
     public void DisconnectAll(byte[]? data)
     {
@@ -102,6 +125,13 @@ public sealed class LiteNetTransport : INetTransport, INetEventListener
     void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) { }
     void INetEventListener.OnNtpResponse(LiteNetLib.Utils.NtpPacket packet) { }
     void INetEventListener.OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
+
+    /// <summary>Shows the socket, so an owner loop can wait on it.</summary>
+    private sealed class Manager : NetManager
+    {
+        public Manager(INetEventListener listener) : base(listener) { }
+        public Socket? Socket => _udpSocketv4;
+    }
 
     private sealed class UdpFactory : INetTransportFactory
     {

@@ -96,6 +96,15 @@ public sealed class MemoryTransport : INetTransport
 
     public void Flush() { }
 
+    // Delivery follows a clock that may be virtual, so there is no event to wait on: a short nap.
+    public bool WaitForTraffic(int timeoutMs)
+    {
+        if (timeoutMs > 0) Thread.Sleep(1);
+        return true;
+    }
+
+    public void Wake() { }
+
     public void DisconnectAll(byte[]? data)
     {
         for (int i = _connections.Count - 1; i >= 0; i--) _connections[i].Disconnect(data);
