@@ -16,6 +16,7 @@ using Steelborne.Multiplayer;
 using Steelborne.Multiplayer.Lobby;
 using Steelborne.Online.Realtime;
 using Steelborne.Shell;
+using Steelborne.Weapons;
 
 namespace Steelborne;
 
@@ -79,6 +80,8 @@ public static class GameSetup
         services.Add(new DirectorEvents());
         services.Add(new CharacterRegistry());
         services.Add(new CharacterEvents());
+        services.Add(new WeaponEvents());
+        services.Add<IWeaponEnvironment>(new WeaponEnvironment(host, spawner, services.Get<SettingsModel>()));
     }
 
     public static void Install(GameHost host, LaunchOptions options)
