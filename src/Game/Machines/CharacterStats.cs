@@ -12,7 +12,7 @@ namespace Steelborne.Machines;
 /// work. Of the local player's machine's static events, health changes and its death are raised here; shields,
 /// buffs, refills and pickups raise theirs when they come.
 /// </summary>
-public class CharacterStats : Component, IUnitHealth
+public class CharacterStats : Component, IUnitHealth, IDamageIntake
 {
     /// <summary>Status of the local player's machine: 1 health dropped, 2 shield, buff or refill, 3 health rose.</summary>
     public delegate void StatusChangedHandler(int kind);
@@ -86,6 +86,10 @@ public class CharacterStats : Component, IUnitHealth
         if (change < 0f) lastAttackerId = attackerId;
         ChangeHealth(change);
     }
+
+    /// <summary>A weapon's hit; a negative amount heals. Placeholder: armour by damage type comes with the machines.</summary>
+    public void TakeDamage(float amount, System.Numerics.Vector3 hitPoint, int damageType, int attackerId) =>
+        ApplyHealthChange(-amount, attackerId);
 
     /// <summary>
     /// The controlling client applies the change (capped at the maximum) and publishes it through the agent;
