@@ -16,6 +16,7 @@ using Steelborne.Multiplayer;
 using Steelborne.Multiplayer.Lobby;
 using Steelborne.Online.Realtime;
 using Steelborne.Shell;
+using Steelborne.Weapons;
 
 namespace Steelborne;
 
@@ -80,6 +81,8 @@ public static class GameSetup
         services.Add(new CharacterRegistry());
         services.Add(new CharacterEvents());
         services.Add<IMatchRoster>(new MatchRoster(spawner, counters));
+        services.Add(new WeaponEvents());
+        services.Add<IWeaponEnvironment>(new WeaponEnvironment(host, spawner, services.Get<SettingsModel>()));
     }
 
     public static void Install(GameHost host, LaunchOptions options)

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Steelborne.Engine.Scenes;
+
 namespace Steelborne.Domain;
 
 /// <summary>A unit's replication as its gameplay components see it: ids, control, published state and death.</summary>
@@ -28,4 +31,12 @@ public interface IUnitNetwork
     void SetForceFieldSimple(IUnitShield? field);
     /// <summary>The unit's health reached zero; the killer is a player id.</summary>
     void Die(int killerId);
+    /// <summary>The owner id credited with damage (a substitute while hacked).</summary>
+    int GetEffectivePlayerId();
+    /// <summary>The team a shot belongs to (the hacker's while hacked).</summary>
+    int GetEffectiveTeamId();
+    /// <summary>Sends a shot to the other clients when this one controls the unit online.</summary>
+    void SendShot(byte shooterId, Quaternion rotation, Vector3 position);
+    /// <summary>Launches a child unit (a drone) under this unit's owner.</summary>
+    SceneObject? SpawnChildUnit(string templateName, bool protector, Vector3 position, Quaternion rotation);
 }

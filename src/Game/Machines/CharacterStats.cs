@@ -13,7 +13,7 @@ namespace Steelborne.Machines;
 /// client decides and shares health through the unit's replication, other clients mirror it. It also attaches the
 /// unit's health bar, registers the unit among the targetable characters and raises the machines' static events.
 /// </summary>
-public class CharacterStats : Component, IUnitHealth
+public class CharacterStats : Component, IUnitHealth, IDamageIntake
 {
     public const float ArmourCap = 0.25f;
     public const float BossHealthGrowthPerPlayer = 0.25f;

@@ -12,4 +12,9 @@ public abstract class ForceField : Component, IUnitShield
     public int TeamLayerRefreshes { get; private set; }
 
     public virtual void RefreshTeamLayer() => TeamLayerRefreshes++;
+
+    /// <summary>A hit that landed on the shield's collider. Placeholder: the energy is summed; wear comes with the shields.</summary>
+    public virtual void AbsorbDamage(float amount) => AbsorbedDamage += amount;
+
+    public float AbsorbedDamage { get; private set; }
 }

@@ -23,6 +23,10 @@ public sealed class FakeUnitNetwork : Component, IUnitNetwork, IUnitTransformRep
 
     public int GetPlayerId() => playerId;
     public int GetTeamId() => teamId;
+    public int GetEffectivePlayerId() => playerId;
+    public int GetEffectiveTeamId() => teamId;
+    public void SendShot(byte shooterId, Quaternion rotation, Vector3 position) { }
+    public SceneObject? SpawnChildUnit(string templateName, bool protector, Vector3 position, Quaternion rotation) => null;
     public bool IsLocallyControlled() => controlled;
     public bool IsPlayerUnit => player;
     public bool HaveMultipleWeapons { set { } }

@@ -58,7 +58,12 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         var view = t.AddComponent<NetView>();
         t.AddComponent<CharacterStats>(s => { s.maxHealth = 120f; s.level = 1; s.playerKillScore = 15; s.playerKillReward = 15; });
         t.AddComponent<PlayerController>(p => p.Enabled = false); // a copy's player control stays off until spawned
-        t.AddComponent<WeaponManager>(w => { w.weaponCount = 3; w.shooterCount = 2; });
+        for (int n = 0; n < 3; n++)
+        {
+            int number = n;
+            new SceneObject("Gun" + n, t).AddComponent<ShooterBullet>(g => { g.weaponNumber = number; g.fireRate = 600; });
+        }
+        t.AddComponent<WeaponManager>();
         t.AddComponent<AbilitiesManager>();
         var field = new SceneObject("ForceField", t);
         t.AddComponent<ComponentFinder>(c => c.forceFieldPart = field.Transform);
@@ -184,12 +189,13 @@ public sealed class NetworkAgentReplicationTests : IDisposable
 
         // A shot the owner sends is replayed on the copy's weapons.
         hostA.MakeCurrent();
-        owner.SendShot(1, Quat.Euler(0f, 90f, 0f), new Vector3(1.5f, 2f, -3f));
-        var weapons = replica.GetComponent<WeaponManager>()!;
-        Assert.True(PumpUntil(() => weapons.RemoteShots == 1), "shot");
-        Assert.Equal(1, weapons.LastShooterId);
-        Assert.Equal(new Vector3(1.5f, 2f, -3f), weapons.LastShotPosition);
-        Assert.Equal(0, owner.GetComponent<WeaponManager>()!.RemoteShots);
+        var start = new Vector3(3.5f, 1f, 4f);   // near the copy's muzzle, which stands at the machine's place
+        owner.SendShot(1, Quat.Euler(0f, 90f, 0f), start);
+        var gun = (ShooterBullet)replica.GetComponent<WeaponManager>()!.shootersByIndex[1];
+        Assert.True(PumpUntil(() => gun.spawnPoint == start), "shot");
+        Assert.Equal(90f, Quat.ToEuler(gun.lastRotation).Y, 2);
+        Assert.Equal(1, replica.GetComponent<WeaponManager>()!.GetActiveWeaponNumber());
+        Assert.All(owner.GetComponent<WeaponManager>()!.allShooters, s => Assert.Equal(Vector3.Zero, ((ShooterBullet)s).spawnPoint));
     }
 
     [Fact]
@@ -271,7 +277,8 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         Assert.False(replica.IsDying);
         Assert.Empty(kills);
         Assert.Equal(0, counterB.kills);
-        Assert.Equal(0, owner.GetComponent<WeaponManager>()!.RemoteShots + replica.GetComponent<WeaponManager>()!.RemoteShots);
+        foreach (var unit in new[] { owner, replica })
+            Assert.All(unit.GetComponent<WeaponManager>()!.allShooters, s => Assert.Equal(Vector3.Zero, ((ShooterBullet)s).spawnPoint));
         Assert.Equal(0, owner.GetComponent<AbilitiesManager>()!.Activations + replica.GetComponent<AbilitiesManager>()!.Activations);
         Assert.Equal(0, owner.GetComponent<CharacterStats>()!.ForceFieldActivations + replica.GetComponent<CharacterStats>()!.ForceFieldActivations);
 
@@ -331,7 +338,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         {
             Assert.Equal(1, agent.GetComponent<Ai>()!.AuthorityRefreshes);
             Assert.Equal(1, agent.GetComponent<CharacterStats>()!.OwnershipChanges);
-            Assert.Equal(1, agent.GetComponent<WeaponManager>()!.OwnershipChanges);
+            Assert.Equal(agent.IsLocallyControlled(), agent.GetComponent<WeaponManager>()!.isLocal);
             Assert.Equal(1, agent.GetComponent<MovingMetricsHelper>()!.OwnershipRefreshes);
         }
 

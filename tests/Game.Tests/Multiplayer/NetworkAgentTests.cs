@@ -66,7 +66,15 @@ public sealed class NetworkAgentTests : IDisposable
             var field = new SceneObject("Field", obj);
             obj.AddComponent<ComponentFinder>(c => c.forceFieldPart = field.Transform);
         }
-        if (weapons > 1) obj.AddComponent<WeaponManager>(w => w.weaponCount = weapons);
+        if (weapons > 1)
+        {
+            for (int n = 0; n < weapons; n++)
+            {
+                int number = n;
+                new SceneObject("Gun" + n, obj).AddComponent<ShooterBullet>(g => { g.weaponNumber = number; g.fireRate = 600; });
+            }
+            obj.AddComponent<WeaponManager>();
+        }
         var agent = obj.AddComponent<NetworkAgent>();
         obj.SetActive(true);
         return agent;
