@@ -18,6 +18,7 @@ public sealed class LaunchOptions
           --fail-sign-in     make every games-service sign-in fail (to play the failure path)
           --showcase KIND    open an engine showcase instead of the game: render or physics
           --seed N           seed the host's random source (a headless run then repeats exactly)
+          --report-startup   print one line with the time from process start to the fully shown menu
           --help             show this text
         """;
 
@@ -32,6 +33,7 @@ public sealed class LaunchOptions
     public bool FailSignIn { get; private set; }
     public string? Showcase { get; private set; }
     public int? Seed { get; private set; }
+    public bool ReportStartup { get; private set; }
 
     public static string DefaultProfileFolder =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
@@ -57,6 +59,7 @@ public sealed class LaunchOptions
                 case "--headless": options.Headless = true; break;
                 case "--help": case "-h": options.Help = true; break;
                 case "--fail-sign-in": options.FailSignIn = true; break;
+                case "--report-startup": options.ReportStartup = true; break;
                 case "--showcase":
                     var kind = Next();
                     if (kind is not ("render" or "physics")) { error = "--showcase needs render or physics."; return false; }

@@ -79,10 +79,12 @@ public static class Program
         int frameLimit = options.Frames ?? (options.Seconds.HasValue ? (int)MathF.Ceiling(options.Seconds.Value / dt) : 600);
         long peak = 0;
         int frames = 0;
+        var report = options.ReportStartup ? new StartupReport() : null;
         while (frames < frameLimit && !host.QuitRequested)
         {
             host.Step(dt);
             frames++;
+            report?.Check(host);
             long mem = GC.GetTotalMemory(false);
             if (mem > peak) peak = mem;
         }
@@ -108,9 +110,11 @@ public static class Program
             GameSetup.Install(host!, options);
             int frames = 0;
             bool captureAsked = false;
+            var report = options.ReportStartup ? new StartupReport() : null;
             host!.Run(h =>
             {
                 frames++;
+                report?.Check(h);
                 bool last = (options.Frames.HasValue && frames >= options.Frames.Value)
                             || (options.Seconds.HasValue && h.Clock.RealTime >= options.Seconds.Value);
                 // A slow frame can end the run before the capture was asked for: draw one more to capture it.
