@@ -1,3 +1,4 @@
+using System.Net;
 using System.Numerics;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
@@ -32,6 +33,12 @@ public sealed class RealtimeClient : IDisposable
 
     /// <summary>Where connections come from: UDP by default; tests put an in-memory network here.</summary>
     public INetTransportFactory Transport { get; set; } = LiteNetTransport.Factory;
+
+    /// <summary>
+    /// Looks server host names up, on a worker thread so the frame loop never waits for it; the answer is
+    /// applied by the frame pump. Tests put a slow or failing one here.
+    /// </summary>
+    public HostNameLookup HostLookup { get; set; } = Dns.GetHostAddressesAsync;
 
     /// <summary>The client's time source; set it before connecting.</summary>
     public INetClock Clock { get; set; } = new SystemClock();

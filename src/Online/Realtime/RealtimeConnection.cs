@@ -28,6 +28,8 @@ internal sealed class RealtimeConnection
     private double _timeOffset;
     private bool _timeSynced;
     private RegionMeasurement? _measuring;
+    private PendingResolve? _resolving;
+    private CancellationTokenSource? _resolveCancel;
 
     public RealtimeConnection(RealtimeClient client)
     {
@@ -47,34 +49,94 @@ internal sealed class RealtimeConnection
 
     public bool ConnectToRegion(string code)
     {
-        if (!_client.Regions.TryResolve(code, out var host, out var port, out var error))
-        {
-            Fail(DisconnectCause.ConnectionFailed, error);
-            return false;
-        }
         CurrentRegion = code;
-        return StartConnect(host, port);
+        if (_client.Regions.TryResolveLiteral(code, out var endpoint)) return ConnectResolved(endpoint);
+        BeginResolve(automatic: false, _client.Regions.ResolveAsync(code, _client.HostLookup, BeginCancel()));
+        return true;
     }
 
     public bool ConnectTo(string host, int port)
     {
-        CurrentRegion = host + ":" + port;
-        return StartConnect(host, port);
+        string address = host + ":" + port;
+        CurrentRegion = address;
+        if (RegionTable.TryResolveLiteral(address, address, out var endpoint)) return ConnectResolved(endpoint);
+        BeginResolve(automatic: false, RegionTable.ResolveAddressAsync(address, address, 0, _client.HostLookup, BeginCancel()));
+        return true;
     }
 
     public bool ConnectAutomatic()
     {
         var regions = _client.Regions;
         var codes = regions.Codes.Count > 0 ? regions.Codes : new[] { "local" };
-        var m = new RegionMeasurement();
-        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var code in codes)
+        var endpoints = new RegionEndpoint[codes.Count];
+        bool allLiteral = true;
+        for (int i = 0; i < codes.Count && allLiteral; i++)
+            if (regions.TryResolveLiteral(codes[i], out var e)) endpoints[i] = e;
+            else allLiteral = false;
+        if (allLiteral) return MeasureResolved(endpoints);
+        var cancel = BeginCancel();
+        var lookups = new Task<RegionEndpoint>[codes.Count];
+        for (int i = 0; i < codes.Count; i++) lookups[i] = regions.ResolveAsync(codes[i], _client.HostLookup, cancel);
+        BeginResolve(automatic: true, Task.WhenAll(lookups));
+        return true;
+    }
+
+    private CancellationToken BeginCancel()
+    {
+        _resolving?.Cancel.Cancel();
+        _resolving = null;
+        _resolveCancel = new CancellationTokenSource();
+        return _resolveCancel.Token;
+    }
+
+    // Name lookups and the embedded server's start run on workers; Poll applies the answer on the main thread.
+    private void BeginResolve(bool automatic, Task<RegionEndpoint> one) =>
+        BeginResolve(automatic, one.ContinueWith(static t => new[] { t.Result }, TaskContinuationOptions.ExecuteSynchronously));
+
+    private void BeginResolve(bool automatic, Task<RegionEndpoint[]> all)
+    {
+        _resolving = new PendingResolve(all, _resolveCancel!, automatic);
+        _resolveCancel = null;
+        _client.State = automatic ? ClientState.MeasuringRegions : ClientState.Connecting;
+        _client.Info("resolving " + (automatic ? "regions" : CurrentRegion));
+    }
+
+    private void ContinueResolving()
+    {
+        var r = _resolving!;
+        if (!r.Lookups.IsCompleted) return;
+        _resolving = null;
+        r.Cancel.Dispose();
+        if (!r.Lookups.IsCompletedSuccessfully)
         {
-            if (!regions.TryResolve(code, out var host, out var port, out var error)) { _client.Info("region " + code + ": " + error); continue; }
-            string key = host + ":" + port;
-            if (seen.ContainsKey(key)) continue;
-            seen[key] = m.Candidates.Count;
-            m.Candidates.Add(new RegionCandidate { Code = code, Host = host, Port = port });
+            Fail(DisconnectCause.ConnectionFailed, "Resolving the server failed: " + r.Lookups.Exception?.GetBaseException().Message);
+            return;
+        }
+        _client.State = ClientState.Disconnected;
+        var endpoints = r.Lookups.Result;
+        if (r.Automatic) MeasureResolved(endpoints);
+        else ConnectResolved(endpoints[0]);
+    }
+
+    private bool ConnectResolved(RegionEndpoint endpoint)
+    {
+        if (!endpoint.Ok)
+        {
+            Fail(DisconnectCause.ConnectionFailed, endpoint.Error);
+            return false;
+        }
+        return StartConnect(endpoint.Address, endpoint.Port);
+    }
+
+    private bool MeasureResolved(RegionEndpoint[] endpoints)
+    {
+        var m = new RegionMeasurement();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var e in endpoints)
+        {
+            if (!e.Ok) { _client.Info("region " + e.Code + ": " + e.Error); continue; }
+            if (!seen.Add(e.Address + ":" + e.Port)) continue;
+            m.Candidates.Add(new RegionCandidate { Code = e.Code, Host = e.Address, Port = e.Port });
         }
         if (m.Candidates.Count == 0) { Fail(DisconnectCause.ConnectionFailed, "No region could be resolved"); return false; }
         if (m.Candidates.Count == 1)
@@ -95,7 +157,7 @@ internal sealed class RealtimeConnection
             var probe = RegionProbe.Create(c.SentAt);
             try
             {
-                var ep = new IPEndPoint(ResolveHost(c.Host), c.Port);
+                var ep = new IPEndPoint(IPAddress.Parse(c.Host), c.Port);
                 c.EndPoint = ep;
                 _net!.SendUnconnected(probe, ep);
             }
@@ -105,14 +167,6 @@ internal sealed class RealtimeConnection
         _measuring = m;
         _client.State = ClientState.MeasuringRegions;
         return true;
-    }
-
-    private static IPAddress ResolveHost(string host)
-    {
-        if (IPAddress.TryParse(host, out var ip)) return ip;
-        foreach (var a in Dns.GetHostAddresses(host))
-            if (a.AddressFamily == AddressFamily.InterNetwork) return a;
-        throw new SocketException((int)SocketError.HostNotFound);
     }
 
     private void SetBestRegion(string code, int ms)
@@ -206,6 +260,12 @@ internal sealed class RealtimeConnection
 
     public void Close()
     {
+        // A lookup still running is dropped: its answer must not start a connection nobody asked for any more.
+        if (_resolving != null)
+        {
+            _resolving.Cancel.Cancel();
+            _resolving = null;
+        }
         var net = _net;
         _net = null;
         _peer = null;
@@ -222,6 +282,7 @@ internal sealed class RealtimeConnection
     /// <summary>Network events, the region measurement and the once-a-second ping.</summary>
     public void Poll()
     {
+        if (_resolving != null) ContinueResolving();
         _net?.PollEvents();
         if (_measuring != null) ContinueMeasuring();
         double now = LocalTime;
@@ -368,6 +429,13 @@ internal sealed class RealtimeConnection
         public IPEndPoint? EndPoint;
         public double SentAt;
         public double Rtt = -1;
+    }
+
+    private sealed class PendingResolve(Task<RegionEndpoint[]> lookups, CancellationTokenSource cancel, bool automatic)
+    {
+        public readonly Task<RegionEndpoint[]> Lookups = lookups;
+        public readonly CancellationTokenSource Cancel = cancel;
+        public readonly bool Automatic = automatic;
     }
 
     private sealed class RegionMeasurement

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Online.Protocol;
 
@@ -96,7 +98,10 @@ public sealed class RegionTable
         return int.TryParse(address.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out port) && port > 0 && port <= 65535;
     }
 
-    /// <summary>Turns a code into an endpoint, starting the embedded server when the code maps to it.</summary>
+    /// <summary>
+    /// Turns a code into an endpoint on the calling thread, starting the embedded server when the code maps to
+    /// it. It may block (server start-up); the client uses <see cref="ResolveAsync"/> instead.
+    /// </summary>
     public bool TryResolve(string code, out string host, out int port, out string error)
     {
         error = string.Empty;
@@ -104,21 +109,87 @@ public sealed class RegionTable
         if (addr == Embedded)
         {
             host = "127.0.0.1";
-            port = 0;
-            var starter = EmbeddedServerHook.Starter;
-            if (starter == null) { error = "No embedded server is available"; return false; }
-            try
-            {
-                port = starter(EmbeddedPort);
-                return true;
-            }
-            catch (Exception e)
-            {
-                error = "The embedded server did not start: " + e.Message;
-                return false;
-            }
+            return TryStartEmbedded(EmbeddedPort, out port, out error);
         }
         if (!TrySplit(addr, out host, out port)) { error = "Bad address " + addr + " for region " + code; return false; }
         return true;
+    }
+
+    /// <summary>
+    /// Whether the code resolves without any waiting: its address is an IP literal. Names and the embedded
+    /// server need <see cref="ResolveAsync"/>.
+    /// </summary>
+    public bool TryResolveLiteral(string code, out RegionEndpoint endpoint) => TryResolveLiteral(code, AddressOf(code), out endpoint);
+
+    /// <summary>Same for an address given straight as "host:port".</summary>
+    public static bool TryResolveLiteral(string code, string address, out RegionEndpoint endpoint)
+    {
+        endpoint = null!;
+        if (address == Embedded) return false;
+        if (!TrySplit(address, out var host, out int port))
+        {
+            endpoint = RegionEndpoint.Failed(code, "Bad address " + address + " for region " + code);
+            return true;
+        }
+        if (!IPAddress.TryParse(host, out var ip)) return false;
+        endpoint = RegionEndpoint.Resolved(code, ip.ToString(), port);
+        return true;
+    }
+
+    /// <summary>
+    /// Resolves a code off the calling thread: starts the embedded server when the code maps to it and looks up
+    /// a host name with <paramref name="lookup"/>. Never faults; a failure is an endpoint with an error.
+    /// </summary>
+    public Task<RegionEndpoint> ResolveAsync(string code, HostNameLookup lookup, CancellationToken cancel) =>
+        ResolveAddressAsync(code, AddressOf(code), EmbeddedPort, lookup, cancel);
+
+    /// <summary>Same for an address given straight as "host:port" (or <see cref="Embedded"/>).</summary>
+    public static Task<RegionEndpoint> ResolveAddressAsync(string code, string address, int embeddedPort, HostNameLookup lookup, CancellationToken cancel) =>
+        Task.Run(() => ResolveOnWorker(code, address, embeddedPort, lookup, cancel), CancellationToken.None);
+
+    private static async Task<RegionEndpoint> ResolveOnWorker(string code, string address, int embeddedPort, HostNameLookup lookup, CancellationToken cancel)
+    {
+        if (address == Embedded)
+        {
+            return TryStartEmbedded(embeddedPort, out int port, out var error)
+                ? RegionEndpoint.Resolved(code, "127.0.0.1", port)
+                : RegionEndpoint.Failed(code, error);
+        }
+        if (TryResolveLiteral(code, address, out var literal)) return literal;
+        TrySplit(address, out var host, out int hostPort);
+        try
+        {
+            var found = await lookup(host, cancel).ConfigureAwait(false);
+            // The transport's sockets are IPv4.
+            foreach (var a in found)
+                if (a.AddressFamily == AddressFamily.InterNetwork) return RegionEndpoint.Resolved(code, a.ToString(), hostPort);
+            return RegionEndpoint.Failed(code, "Host name " + host + " of region " + code + " has no IPv4 address");
+        }
+        catch (OperationCanceledException)
+        {
+            return RegionEndpoint.Failed(code, "Looking up " + host + " was cancelled");
+        }
+        catch (Exception e)
+        {
+            return RegionEndpoint.Failed(code, "Host name " + host + " of region " + code + " could not be resolved: " + e.Message);
+        }
+    }
+
+    private static bool TryStartEmbedded(int wantedPort, out int port, out string error)
+    {
+        port = 0;
+        error = string.Empty;
+        var starter = EmbeddedServerHook.Starter;
+        if (starter == null) { error = "No embedded server is available"; return false; }
+        try
+        {
+            port = starter(wantedPort);
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = "The embedded server did not start: " + e.Message;
+            return false;
+        }
     }
 }
