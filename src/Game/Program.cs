@@ -1,4 +1,5 @@
 using System.Globalization;
+using Steelborne.Content.ShellArt;
 using Steelborne.Data;
 using Steelborne.Engine.Device;
 using Steelborne.Engine.Diagnostics;
@@ -45,11 +46,14 @@ public static class Program
             return 1;
         }
 
-        OnlineServices? online = null;
+        // Start-up pictures are drawn on workers while the server and the window start.
+        if (options.Showcase == null) ShellArtPrefetch.Begin();
+        OnlineBootstrap? online = null;
         try
         {
-            online = OnlineBootstrap.Start(options.ProfileFolder, out var reachability, options.FailSignIn);
-            var services = online;
+            online = OnlineBootstrap.Start(options.ProfileFolder, options.FailSignIn);
+            var services = online.Services;
+            var reachability = online.Reachability;
             void Prepare(GameHost host)
             {
                 host.PreferenceStore = store;
@@ -63,7 +67,6 @@ public static class Program
         finally
         {
             online?.Dispose();
-            OnlineBootstrap.Stop();
             // Waits for a write in flight and writes what is pending; a failure is logged, never thrown.
             store.Dispose();
             Log.CloseFile();

@@ -47,6 +47,7 @@ public static class GameServicesSetup
         var kept = services.Set(new OnlineServices(new OnlineServiceSettings
         {
             BackendAddress = old.BackendAddress,
+            ServerReady = old.ServerReady,
             ProfileFolder = file.Folder,
             Reachability = old.Reachability,
             RequestTimeout = old.RequestTimeout,

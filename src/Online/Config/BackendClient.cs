@@ -14,11 +14,15 @@ internal sealed class BackendClient : IDisposable
     private readonly HttpClient http;
     private readonly Uri baseAddress;
     private readonly IReachability? reachability;
+    private readonly Task? serverReady;
+    private readonly TimeSpan requestTimeout;
 
     public BackendClient(OnlineServiceSettings settings)
     {
         baseAddress = settings.BackendAddress;
         reachability = settings.Reachability;
+        serverReady = settings.ServerReady;
+        requestTimeout = settings.RequestTimeout;
         http = new HttpClient(new SocketsHttpHandler
         {
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
@@ -53,6 +57,11 @@ internal sealed class BackendClient : IDisposable
     {
         if (!(reachability ?? CurrentReachability()).IsReachable)
             return BackendResult<TResponse>.Failure(BackendStatus.Offline, "no network");
+        if (serverReady is { IsCompleted: false } ready)
+        {
+            await ready.WaitAsync(requestTimeout).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            if (!ready.IsCompleted) return BackendResult<TResponse>.Failure(BackendStatus.NetworkError, "the server did not come up in time");
+        }
         try
         {
             using var request = new HttpRequestMessage(method, new Uri(baseAddress, path));

@@ -7,6 +7,9 @@ namespace Steelborne.Online.Config;
 public sealed class OnlineServiceSettings
 {
     public Uri BackendAddress { get; set; } = new($"http://127.0.0.1:{BackendRoutes.DefaultPort}/");
+    // Completes once the server behind BackendAddress is up (or has failed to start); requests wait for it,
+    // within the request timeout, so a server started beside the window is never asked too early.
+    public Task? ServerReady { get; set; }
     // Folder of the account token and the configuration cache; null keeps both in memory only.
     public string? ProfileFolder { get; set; }
     // Null asks the device; without a network every call fails at once as offline.

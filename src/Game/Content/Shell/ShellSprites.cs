@@ -1,5 +1,6 @@
 using System.Numerics;
 using Steelborne.Content.ShellArt;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Ui;
 
 namespace Steelborne.Content.Shell;
@@ -11,7 +12,7 @@ public static class ShellSprites
     private static readonly Sprite?[] Loading = new Sprite?[LoadingArt.Count];
     private static readonly Sprite?[] Ranks = new Sprite?[RankArt.Levels + 1];
     private static readonly Sprite?[] Icons = new Sprite?[Enum.GetValues<IconArt.Icon>().Length];
-    private static Sprite? _logo, _wordmark, _panel, _outline, _dot, _spinner, _fade;
+    private static Sprite? _panel, _outline, _dot, _spinner, _fade;
 
     private static Sprite Make(string name, Raster r, Vector4 border = default) => new(name, r.Width, r.Height, r.ToRgba(), border);
 
@@ -19,6 +20,7 @@ public static class ShellSprites
     public static Sprite LoadingPicture(int index)
     {
         index = Math.Clamp(index, 0, LoadingArt.Count - 1);
+        if (index == 0) return ShellArtPrefetch.Hangar.Sprite(GameHost.Current?.MainThread);
         lock (Gate) return Loading[index] ??= Make("loading-" + index, LoadingArt.Draw(index));
     }
 
@@ -36,9 +38,10 @@ public static class ShellSprites
     }
 
     /// <summary>The game's name as a picture (sharp at any size).</summary>
-    public static Sprite Wordmark { get { lock (Gate) return _wordmark ??= Make("wordmark", WordmarkArt.Draw()); } }
+    /// <remarks>Drawn on a worker from start-up; blank for the first frames if asked for before it is done.</remarks>
+    public static Sprite Wordmark => ShellArtPrefetch.Wordmark.Sprite(GameHost.Current?.MainThread);
 
-    public static Sprite Logo { get { lock (Gate) return _logo ??= Make("logo", LogoArt.Draw()); } }
+    public static Sprite Logo => ShellArtPrefetch.Logo.Sprite(GameHost.Current?.MainThread);
 
     private static readonly Vector4 PanelBorder = new(UiArt.PanelBorder);
 
