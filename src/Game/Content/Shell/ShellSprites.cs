@@ -11,7 +11,6 @@ public static class ShellSprites
     private static readonly object Gate = new();
     private static readonly Sprite?[] Loading = new Sprite?[LoadingArt.Count];
     private static readonly Sprite?[] Ranks = new Sprite?[RankArt.Levels + 1];
-    private static readonly Sprite?[] Icons = new Sprite?[Enum.GetValues<IconArt.Icon>().Length];
     private static Sprite? _panel, _outline, _dot, _spinner, _fade;
 
     private static Sprite Make(string name, Raster r, Vector4 border = default) => new(name, r.Width, r.Height, r.ToRgba(), border);
@@ -28,14 +27,11 @@ public static class ShellSprites
     public static Sprite Rank(int level)
     {
         level = Math.Clamp(level, 0, RankArt.Levels);
+        if (level == 0) return ShellArtPrefetch.FirstRank.Sprite(GameHost.Current?.MainThread);
         lock (Gate) return Ranks[level] ??= Make("rank-" + level, RankArt.Draw(level));
     }
 
-    public static Sprite Icon(IconArt.Icon icon)
-    {
-        int i = Math.Clamp((int)icon, 0, Icons.Length - 1);
-        lock (Gate) return Icons[i] ??= Make("icon-" + icon, IconArt.Draw((IconArt.Icon)i));
-    }
+    public static Sprite Icon(IconArt.Icon icon) => ShellArtPrefetch.Icon(icon).Sprite(GameHost.Current?.MainThread);
 
     /// <summary>The game's name as a picture (sharp at any size).</summary>
     /// <remarks>Drawn on a worker from start-up; blank for the first frames if asked for before it is done.</remarks>
