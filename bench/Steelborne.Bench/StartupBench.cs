@@ -9,7 +9,8 @@ namespace Steelborne.Bench;
 /// Starts the real game executable several times, each with a fresh profile (terms already accepted) and its
 /// own home folder, and times process start to the fully shown main menu from the game's
 /// <c>--report-startup</c> line. Without a display it starts its own virtual one first, so that start is not
-/// counted. `startup N` sets the number of runs (default 5).
+/// counted. `startup N` sets the number of runs (default 5); `startup N GAME.dll` times another build of the
+/// game (one with --report-startup), for a before-and-after comparison under the same machine load.
 /// </summary>
 public sealed class StartupBench : IBenchmark
 {
@@ -21,7 +22,7 @@ public sealed class StartupBench : IBenchmark
     public void Run(string[] args)
     {
         int runs = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5;
-        string dll = typeof(Steelborne.Program).Assembly.Location;
+        string dll = args.Length > 1 ? Path.GetFullPath(args[1]) : typeof(Steelborne.Program).Assembly.Location;
         if (!File.Exists(Path.ChangeExtension(dll, ".runtimeconfig.json")))
         {
             Console.WriteLine($"skipped: no runtime configuration next to {dll}");
