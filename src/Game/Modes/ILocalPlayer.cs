@@ -6,6 +6,7 @@ namespace Steelborne.Modes;
 public interface ILocalPlayer
 {
     int PlayerId { get; }
+    int TeamId { get; }
     GameMode Mode { get; }
     /// <summary>The local player's machine is alive.</summary>
     bool HasMachine { get; }

@@ -23,6 +23,7 @@ public sealed class SpawnerState : ILocalPlayer
     public event PlayerSpawner.TeamChangedHandler? TeamChanged;
 
     int ILocalPlayer.PlayerId => playerId;
+    int ILocalPlayer.TeamId => teamId;
     GameMode ILocalPlayer.Mode => gameMode;
     bool ILocalPlayer.HasMachine => localPlayerMachine.Exists();
     NetworkScoreCounter? ILocalPlayer.ScoreCounter => localScoreCounter;
