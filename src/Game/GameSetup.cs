@@ -65,6 +65,9 @@ public static class GameSetup
         RealtimeSystem.Install(host);
         var spawner = services.Add(new SpawnerState());
         services.Add<ILocalPlayer>(spawner);
+        services.Add<IMatchRestart>(spawner);
+        services.Add<ILevelWaveSettings>(new LevelWaveSettings());
+        Content.Modes.ModeTemplates.EnsureRegistered();
         services.Add(new LobbyState());
         services.Add<IPlayerLoadout>(new PlayerLoadout());
         services.Add<IMatchScenes>(new MatchScenes());

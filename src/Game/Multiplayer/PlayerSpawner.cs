@@ -79,6 +79,9 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
     private IMatchFeedback? feedback;
     private MasterHandover? handover;
     private Func<int>? roundTripSource;
+    private ICameraFollow? cameraFollow;
+    private PlayerController? playerController;
+    private Action<int>? respawnHandler;
 
     public const int PingSampleCount = MasterHandover.PingSampleCount;
     public const float PingLimitMs = MasterHandover.PingLimitMs;
@@ -130,7 +133,14 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         if (!state.instance.Exists()) state.instance = this;
         handover = GetComponent<MasterHandover>() ?? SceneObject.AddComponent<MasterHandover>();
         handover.RoundTripSource = roundTripSource;
+        respawnHandler ??= SpawnLocalPlayer;
+        state.RespawnRequested += respawnHandler;
     }
+
+    /// <summary>The display's respawn request (the respawn button) spawns the local player's machine; the argument is ignored.</summary>
+    public static void AddSpawnerEventListener(Action<int> handler) => State.RespawnRequested += handler;
+    public static void RemoveSpawnerEventListener(Action<int> handler) => State.RespawnRequested -= handler;
+    public static void RaiseSpawnerEvent(int value) => State.RaiseRespawnRequested(value);
 
     protected override void OnDisable()
     {
@@ -151,10 +161,16 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
 
     protected override void OnDestroy()
     {
+        if (state != null && respawnHandler != null) state.RespawnRequested -= respawnHandler;
         if (state != null && ReferenceEquals(state.instance, this)) state.instance = null;
     }
 
-    protected override void OnStart() => StartMatch();
+    protected override void OnStart()
+    {
+        var camera = ObjectFinder.GetMainCamera();
+        cameraFollow = camera.Exists() ? camera!.GetComponent<ICameraFollow>() : null;
+        StartMatch();
+    }
 
     /// <summary>The running host's spawner: the cached one, else the first in the loaded scenes (then cached).</summary>
     public static PlayerSpawner? GetInstance()
@@ -168,11 +184,9 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
     protected virtual void StartMatch()
     {
         var client = Client;
-        if (showroom)
-        {
-            client.OfflineMode = true;
-            if (!client.InRoom) client.CreateRoom(ShowroomRoomName, new RoomOptions { MaxPlayers = 1 });
-        }
+        // Every match starts counting its room afresh; an online match's size must not reach the next one.
+        NetworkScoreManager.ResetPlayerCount();
+        if (showroom) StartOfflineRoom();
         else if (!client.InRoom)
         {
             client.OfflineMode = true;
@@ -210,6 +224,15 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         StartPingRoutineIfIdle();
     }
 
+    /// <summary>In the showroom only: offline mode on and, when not in a room, the local showroom room.</summary>
+    public void StartOfflineRoom()
+    {
+        if (!showroom) return;
+        var client = Client;
+        client.OfflineMode = true;
+        if (!client.InRoom) client.CreateRoom(ShowroomRoomName, new RoomOptions { MaxPlayers = 1 });
+    }
+
     private void SendRpc(string method)
     {
         if (view != null && !offline) view.Rpc(method, RpcTarget.Others);
@@ -227,6 +250,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         var client = Client;
         if (offlineGame)
         {
+            NetworkScoreManager.ResetPlayerCount();
             s.playerId = 0;
             s.teamId = 0;
             s.gameMode = (GameMode)Preferences.GetInt(ChosenModeKey, NoChosenMode);
@@ -287,6 +311,7 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
             else client.Destroy(old!);
         }
         SetLocalPlayerMachine(null);
+        playerController = null;
 
         int index = modelOverride > 0 ? modelOverride - 1 : loadout?.ModelId ?? GlobalConstants.DefaultModelId;
         if (index < 0 || index >= playerMachineTemplates.Count) return;
@@ -314,6 +339,8 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         if (ai != null) ai.Enabled = showroom;
         var control = machine.GetComponent<PlayerController>();
         if (control != null) control.Enabled = !showroom;
+        playerController = control;
+        cameraFollow?.SetTarget(machine, playerId);
         feedback?.StopRespawnCountdown();
         if (special && machine.GetComponent<NetworkAgent>() is { } agent)
         {
@@ -512,6 +539,9 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
     public void OnSerializeView(NetStream stream, NetMessageInfo info) { }
 
     public bool IsLocalGame() => offline;
+
+    /// <summary>The player control of the machine spawned last; none before the first spawn or when it has none.</summary>
+    public PlayerController? GetPlayerController() => playerController;
 
     public static bool IsFreeForAll() => State.freeForAll;
     public static bool IsTeamMode() => State.teamMode;

@@ -5,7 +5,7 @@ using Steelborne.Modes;
 namespace Steelborne.Multiplayer;
 
 /// <summary>The match-wide values of <see cref="PlayerSpawner"/> for one game host.</summary>
-public sealed class SpawnerState : ILocalPlayer
+public sealed class SpawnerState : ILocalPlayer, IMatchRestart
 {
     public GameMode gameMode = GameMode.TeamDeathmatch;
     public int playerId;
@@ -19,6 +19,9 @@ public sealed class SpawnerState : ILocalPlayer
     /// <summary>Template names already reported missing, so each is logged once.</summary>
     public readonly HashSet<string> missingTemplates = new();
 
+    /// <summary>The display asks for the local player's machine to be spawned (the respawn button); the argument is ignored.</summary>
+    public event Action<int>? RespawnRequested;
+
     /// <summary>The local player changed sides.</summary>
     public event PlayerSpawner.TeamChangedHandler? TeamChanged;
 
@@ -29,4 +32,11 @@ public sealed class SpawnerState : ILocalPlayer
     NetworkScoreCounter? ILocalPlayer.ScoreCounter => localScoreCounter;
 
     public void RaiseTeamChanged(int teamId) => TeamChanged?.Invoke(teamId);
+
+    public void RaiseRespawnRequested(int value) => RespawnRequested?.Invoke(value);
+
+    void IMatchRestart.RestartMatch()
+    {
+        if (instance.Exists()) instance!.RestartMatch();
+    }
 }

@@ -114,6 +114,7 @@ public partial class GameManager : UIManager
         matchEvents = Service<MatchEvents>();
         directorEvents = Service<DirectorEvents>();
         directorEvents.GameOver += EndTeamMatch;
+        directorEvents.MissionComplete += CompleteMission;
         GameClock.Current.TargetFrameRate = 60;
         BatchingManager.ReloadWallet();
         ScoreManager.ResetScore();
@@ -475,7 +476,11 @@ public partial class GameManager : UIManager
 
     protected override void OnDestroy()
     {
-        if (directorEvents != null) directorEvents.GameOver -= EndTeamMatch;
+        if (directorEvents != null)
+        {
+            directorEvents.GameOver -= EndTeamMatch;
+            directorEvents.MissionComplete -= CompleteMission;
+        }
         base.OnDestroy();
     }
 

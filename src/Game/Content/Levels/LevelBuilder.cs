@@ -5,6 +5,7 @@ using Steelborne.Engine.Navigation;
 using Steelborne.Engine.Physics;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
+using Steelborne.Modes;
 
 namespace Steelborne.Content.Levels;
 
@@ -323,7 +324,7 @@ public sealed class LevelBuilder
         {
             var o = Point(LevelNames.EnemySpawnNamePrefix + i, LevelNames.EnemySpawnTag, _def.EnemySpawns[i], _def.BasePosition);
             int index = i;
-            o.AddComponent<EnemySpawnMarker>(m => m.index = index);
+            o.AddComponent<Spawner>(m => { m.kind = Spawner.SpawnKind.Enemy; m.index = index; });
             var mark = new SceneObject("Ring", o);
             mark.AddComponent<MeshFilter>(f => f.mesh = ringMesh);
             mark.AddComponent<MeshRenderer>(r => { r.SharedMaterial = ring; r.shadowCastingMode = ShadowCastingMode.Off; });

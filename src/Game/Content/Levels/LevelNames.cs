@@ -1,3 +1,4 @@
+using Steelborne.Modes;
 using Steelborne.Multiplayer;
 
 namespace Steelborne.Content.Levels;
@@ -24,11 +25,11 @@ public static class LevelNames
     /// Tag of the computer units' entry points, which the survival and defence directors gather. It differs
     /// from the player's tag so that a director never sends units in at the player's own start.
     /// </summary>
-    public const string EnemySpawnTag = "EnemySpawnPoint";
+    public const string EnemySpawnTag = WaveDirector.EnemySpawnPointTag;
     public const string EnemySpawnNamePrefix = "EnemySpawn ";
 
     /// <summary>Name of the object whose position is the defence base's.</summary>
-    public const string BaseName = "DefenceBase";
+    public const string BaseName = WaveDirector.BaseObjectName;
 
     public const string ArenaRootName = "Arena";
     public const string NavigationName = "Navigation";

@@ -1,3 +1,4 @@
+using Steelborne.Modes;
 using System.Numerics;
 using Steelborne.Content.Levels;
 using Steelborne.Engine.Hosting;
@@ -90,7 +91,7 @@ public class LevelScenesTests
         Runtime.FindWithTag(LevelNames.EnemySpawnTag, enemies);
         Assert.Equal(def.EnemySpawns.Count, enemies.Count);
         Assert.True(enemies.Count >= 3, "a wave needs room to come from more than one side");
-        Assert.Equal(enemies.Count, Runtime.FindAll<EnemySpawnMarker>().Count);
+        Assert.Equal(enemies.Count, Runtime.FindAll<Spawner>().Count);
 
         foreach (var p in players.Concat(enemies))
             Assert.True(NavMesh.SamplePosition(p.Transform.Position, out _, 1f), $"{p.Name} at {p.Transform.Position} is off the walkable mesh");
