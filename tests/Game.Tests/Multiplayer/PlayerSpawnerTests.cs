@@ -557,4 +557,40 @@ public sealed class PlayerSpawnerTests : IDisposable
             net.Dispose();
         }
     }
+
+    private sealed class RecordingFollow : Component, ICameraFollow
+    {
+        public readonly List<(SceneObject Target, int PlayerId)> Targets = new();
+        public void SetTarget(SceneObject target, int playerId) => Targets.Add((target, playerId));
+    }
+
+    [Fact]
+    public void ARespawnRequestSpawnsTheMachineTheCameraFollowsAndItsControlIsKept()
+    {
+        var host = NewHost();
+        var follow = new SceneObject("Camera").AddComponent<Steelborne.Engine.Rendering.Camera>().SceneObject.AddComponent<RecordingFollow>();
+        NetworkScoreManager.SetPlayerCount(4);          // left over from an online match
+        var spawner = AddSpawner(host, s => { s.playerMachineTemplates.Add(MachineTemplate); s.modelOverride = 1; });
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+        Assert.Equal(1, NetworkScoreManager.GetPlayerCount());
+        Assert.Null(spawner.GetPlayerController());
+
+        PlayerSpawner.RaiseSpawnerEvent(0);
+        var first = PlayerSpawner.GetLocalPlayerMachine()!;
+        Assert.NotNull(first);
+        Assert.Same(first.GetComponent<PlayerController>(), spawner.GetPlayerController());
+        Assert.True(spawner.GetPlayerController()!.Enabled);
+        PlayerSpawner.RaiseSpawnerEvent(0);
+        host.Step(1f / 60f);
+        var second = PlayerSpawner.GetLocalPlayerMachine()!;
+        Assert.NotSame(first, second);
+        Assert.False(first.IsAlive);
+        Assert.Equal([(first, 0), (second, 0)], follow.Targets);
+
+        Runtime.Destroy(spawner.SceneObject);
+        host.Step(1f / 60f);
+        PlayerSpawner.RaiseSpawnerEvent(0);             // a spawner that is gone no longer answers
+        Assert.Same(second, PlayerSpawner.GetLocalPlayerMachine());
+    }
 }

@@ -1,3 +1,4 @@
+using Steelborne.Core;
 using Steelborne.Game.Tests.Core;
 using Steelborne.Content.Shell;
 using Steelborne.Engine.Hosting;
@@ -88,7 +89,9 @@ public sealed class TeamSwitchButtonTests : IDisposable
     public void TheButtonHidesAfterOneFrameOutsideARunningTeamMatch(bool teamMode, bool gameOver, bool shown)
     {
         StartTeamMatch<PlayerSpawner>(teamMode);
-        new SceneObject("Director").AddComponent<Director>().gameOver = gameOver;
+        // The offline start made the default director already; a scene without one gets a bare one.
+        var director = ObjectFinder.GetDirector() ?? new SceneObject("Director").AddComponent<Director>();
+        director.gameOver = gameOver;
         var t = AddButton();
         Assert.True(t.SceneObject.ActiveSelf);
         host.Step(Frame);
