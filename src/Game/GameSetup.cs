@@ -85,7 +85,7 @@ public static class GameSetup
         services.Add(new CharacterEvents());
         services.Add<IMatchRoster>(new MatchRoster(spawner, counters));
         services.Add(new WeaponEvents());
-        services.Add<IWeaponEnvironment>(new WeaponEnvironment(host, spawner, services.Get<SettingsModel>()));
+        services.Add<IWeaponEnvironment>(new WeaponEnvironment(spawner, services.Get<SettingsModel>(), services.Get<IMatchRoster>()));
     }
 
     public static void Install(GameHost host, LaunchOptions options)

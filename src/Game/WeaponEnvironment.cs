@@ -11,18 +11,12 @@ using Steelborne.Online.Realtime;
 namespace Steelborne;
 
 /// <summary>What the weapons read of the spawner, the room, the settings, the armory and the match display, for one host.</summary>
-public sealed class WeaponEnvironment(GameHost host, SpawnerState spawner, SettingsModel settings) : IWeaponEnvironment
+public sealed class WeaponEnvironment(SpawnerState spawner, SettingsModel settings, IMatchRoster roster) : IWeaponEnvironment
 {
     public int LocalTeamId => spawner.teamId;
 
-    public int RoomPlayerCount
-    {
-        get
-        {
-            var room = RealtimeSystem.ClientOf(host).CurrentRoom;
-            return room == null ? 1 : Math.Max(1, room.PlayerCount);
-        }
-    }
+    /// <summary>The same count the machines' health rules read: the score counters present.</summary>
+    public int RoomPlayerCount => roster.PlayerCount;
 
     public bool TouchPadLook => settings.TouchPadLook;
 
