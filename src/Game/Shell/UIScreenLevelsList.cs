@@ -8,9 +8,13 @@ public class UIScreenLevelsList : UIScreen
     public List<LevelButton> levelButtons = new();
     public SceneObject? listContent;
 
-    public override void OnShown()
+    public override void OnShown() => Refresh();
+
+    /// <summary>Hands the chosen mode to every button and refreshes them (also when a mode tab changes it).</summary>
+    public void Refresh()
     {
-        var mode = Manager.Exists() ? Manager!.GetStoredGameMode() : UIManager.Instance?.GetStoredGameMode() ?? Domain.GameMode.Single;
+        var manager = Manager.Exists() ? Manager : UIManager.Instance;
+        var mode = manager.Exists() ? manager!.GetStoredGameMode() : Domain.GameMode.Single;
         for (int i = 0; i < levelButtons.Count; i++)
         {
             var button = levelButtons[i];
