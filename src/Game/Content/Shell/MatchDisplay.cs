@@ -27,8 +27,9 @@ public static class MatchDisplay
     public static GameManager AddTo()
     {
         var ui = Canvas(CanvasName, 20);
-        Fill(ObjectFinder.HealthBarRootName, ui);
-        Fill(ObjectFinder.NameLabelRootName, ui);
+        // The locator finds the display's pieces by this tag and their names.
+        Fill(ObjectFinder.HealthBarRootName, ui).Tag = ObjectFinder.HudTag;
+        Fill(ObjectFinder.NameLabelRootName, ui).Tag = ObjectFinder.HudTag;
         var safe = Fill("SafeArea", ui);
         ui.AddComponent<SetCanvasBounds>(b => b.rawSafeAreaPanels.Add(Rt(safe)));
 
@@ -89,6 +90,7 @@ public static class MatchDisplay
 
         // Health: bottom left, a dark track with a fill tinted by the bar from green to red.
         var health = Place(ObjectFinder.PlayerHealthBarName, o, Vector2.Zero, new Vector2(48f, 48f), new Vector2(620f, 92f), Vector2.Zero);
+        health.Tag = ObjectFinder.HudTag;
         Picture(health, ShellSprites.Panel, Col(ShellTheme.Ink, 0.78f), sliced: true);
         Localised(Place("LabelBox", health, new Vector2(0f, 1f), new Vector2(22f, -6f), new Vector2(300f, 36f), new Vector2(0f, 1f)),
             MatchTextKeys.Health, "Health", 26, ShellTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
