@@ -61,6 +61,10 @@ public sealed class MatchDisplayTests : IDisposable
     public void TheMatchOpensOnRespawnThenPlaysWithTheCursorHeldAndEscapePausesWithItFree()
     {
         Load();
+        // The locator finds the display's pieces for the machines' bars.
+        Assert.NotNull(ObjectFinder.GetHealthBarRoot());
+        Assert.NotNull(ObjectFinder.GetNameLabelRoot());
+        Assert.IsType<HealthSliderScreen>(ObjectFinder.GetHudComponent<HealthSlider>(ObjectFinder.PlayerHealthBarName));
         Assert.Equal(Id.GameRespawnUIPVE, _manager.CurrentScreenId);
         var respawn = Screen<UIScreenRespawn>(Id.GameRespawnUIPVE);
         Assert.Equal("2", respawn.livesText!.Value);
