@@ -22,7 +22,7 @@ namespace Steelborne.Game.Tests.Shell;
 public sealed class MatchScreensScreenshotTests(WindowFixture window)
 {
     private const string BlankScene = "MatchScreensBlank";
-    private const string ArenaScene = "Level2";
+    private const string ArenaScene = "MatchScreensArena";
 
     private static void AssertReadable(string path, string what, double minBright = 0.0015)
     {
@@ -96,7 +96,7 @@ public sealed class MatchScreensScreenshotTests(WindowFixture window)
                 }
                 var manager = GameManager.Instance!;
                 manager.ShowScreen(Id.GameMainUI);
-                ObjectFinder.GetHudComponent<Steelborne.Hud.HealthSlider>(ObjectFinder.PlayerHealthBarName)!.SetHealth(true, 64f, 100f);
+                manager.GetComponentInChildren<Steelborne.Hud.HealthSliderScreen>(includeInactive: true)!.SetHealth(true, 64f, 100f);
                 for (int i = 0; i < 30; i++) h.RunFrame(1f / 60f);
             });
             AssertReadable(window.Screenshot("match-main-screen.png", framesBefore: 1), "main match screen");
