@@ -6,7 +6,8 @@ namespace Steelborne.Domain;
 /// </summary>
 public interface IPlayerCommands
 {
-    void SelectWeapon(WeaponCategory category);
+    /// <summary>Chooses a weapon category (the value of the weapon manager's category: 0 Primary to 4 Drone).</summary>
+    void SelectWeapon(int category);
     void UseAbility(int ability);
     /// <summary>The fire area was pressed (true) or released (false).</summary>
     void SetManualShootIntention(bool pressed);

@@ -7,6 +7,8 @@ using Steelborne.Engine.Ui;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;
+using Steelborne.Weapons;
+using WeaponCategory = Steelborne.Weapons.WeaponManager.WeaponCategory;
 
 namespace Steelborne.Hud;
 
@@ -104,7 +106,15 @@ public class ButtonsListener : Component
         if (slot >= 1 && slot <= 5) selectedCategory = (WeaponCategory)(slot - 1);
         ShowSelectedSlot();
         if (!ControllerLive()) FindPlayerController();
-        if (ControllerLive()) playerController!.SelectWeapon(selectedCategory);
+        if (ControllerLive())
+        {
+            playerController!.SelectWeapon((int)selectedCategory);
+            return;
+        }
+        // Until the machine's control takes commands, the slot goes straight to the machine's weapons.
+        var machine = PlayerSpawner.GetLocalPlayerMachine();
+        var weapons = machine.Exists() ? machine!.GetComponent<WeaponManager>() : null;
+        if (weapons.Exists()) weapons!.SelectCategory(selectedCategory);
     }
 
     public void UseAbility(int ability)

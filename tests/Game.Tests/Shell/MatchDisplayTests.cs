@@ -8,6 +8,7 @@ using Steelborne.Hud;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Shell;
+using WeaponCategory = Steelborne.Weapons.WeaponManager.WeaponCategory;
 using Id = Steelborne.Shell.UIScreen.ScreenId;
 
 namespace Steelborne.Game.Tests.Shell;
