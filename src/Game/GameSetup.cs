@@ -58,6 +58,7 @@ public static class GameSetup
         services.Add(new SceneLoaderState());
         services.Add(new MatchEvents());
         services.Add(new Hud.NetworkMessageFeed());
+        services.Add(new Hud.TouchActions());
         services.Add<IShellPictures>(new ShellPictures());
         ShellContent.EnsureRegistered();
 

@@ -89,11 +89,11 @@ public sealed class ObjectFinder : Component
 
     private void ReadHudObjects()
     {
-        if (hudObjects == null)
-        {
-            hudObjects = new List<SceneObject>();
-            Runtime.FindWithTag(HudTag, hudObjects);
-        }
+        // Searched again each time a piece is missing: a first search made while the scene was still being
+        // built finds nothing, and keeping that empty answer would hide the display for the whole match.
+        hudObjects ??= new List<SceneObject>();
+        hudObjects.Clear();
+        Runtime.FindWithTag(HudTag, hudObjects);
         for (int i = 0; i < hudObjects.Count; i++)
         {
             var obj = hudObjects[i];

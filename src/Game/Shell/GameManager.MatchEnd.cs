@@ -1,5 +1,6 @@
 using Steelborne.Armory;
 using Steelborne.Core;
+using Steelborne.Data;
 using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 using Steelborne.Hud;
@@ -22,6 +23,7 @@ public partial class GameManager
     [NonSetting] public bool scoreCrystalsGranted;
     [NonSetting] public int missionCrystalReward;
     [NonSetting] public float scorePerCrystal = DefaultScorePerCrystal;
+    [NonSetting] public bool winCounted;
 
     /// <summary>Closes the match for the local player; every later call does nothing.</summary>
     public void EndMatch(bool won)
@@ -67,7 +69,8 @@ public partial class GameManager
     {
         if (Mode == GameMode.Deathmatch || matchOver || levelState == 0) return;
         string key = GlobalConstants.LevelStateKey(levelNumber + 1);
-        if (Store.GetInt(key) == 0)
+        // The last level has no next one to open: the mission is won and nothing is unlocked or paid.
+        if (HasNextLevel(levelNumber) && Store.GetInt(key) == 0)
         {
             Store.SetInt(key, 1);
             Store.SetString(GlobalConstants.NewLevelMarkerKey, NewLevelMarker(levelNumber + 1));
@@ -77,6 +80,19 @@ public partial class GameManager
             MatchScreens.MissionComplete(singleMission: Mode == GameMode.Single);
         }
         won = true;
+    }
+
+    /// <summary>Whether a level after this one has a scene (the campaign ends with the last map).</summary>
+    public static bool HasNextLevel(int level) => level >= 0 && level + 1 < LocalizedNameTable.MapCount;
+
+    /// <summary>Adds a won match to the stored win counter, once per match; true when it counted.</summary>
+    public bool CountWin()
+    {
+        if (!won || winCounted) return false;
+        winCounted = true;
+        Store.SetInt(MenuManager.WinCounterKey, Store.GetInt(MenuManager.WinCounterKey, 0) + 1);
+        Store.Save();
+        return true;
     }
 
     /// <summary>The new-level marker of a level: the name of the level's scene.</summary>

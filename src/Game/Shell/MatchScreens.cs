@@ -59,11 +59,23 @@ public sealed class MatchScreens
 
     public void Wave(string text, bool boss) => NotificationsManager.Show(boss ? NotificationKind.WaveBoss : NotificationKind.Wave, text);
 
-    /// <summary>The back key goes to the home screen; open popups stay open.</summary>
+    /// <summary>
+    /// The back key pauses from the main match screen (when the scene has a pause screen) and otherwise goes to
+    /// the home screen; open popups stay open.
+    /// </summary>
     public void Back()
     {
-        _manager.ShowHomeScreen();
+        if (_manager.CurrentScreenId == Id.GameMainUI && HasScreen(Id.GamePauseUI)) _manager.ShowScreen(Id.GamePauseUI);
+        else _manager.ShowHomeScreen();
         _manager.StartRoutine(_manager.InputCooldownRoutine());
+    }
+
+    private bool HasScreen(Id id)
+    {
+        var screens = _manager.Screens;
+        for (int i = 0; i < screens.Count; i++)
+            if (screens[i].Exists() && screens[i].screenId == id) return true;
+        return false;
     }
 
     public IEnumerator ShowScreenDelayed(Id id)

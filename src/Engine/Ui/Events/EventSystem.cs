@@ -64,7 +64,8 @@ public sealed class EventSystem
     {
         _frame++;
         _seen.Clear();
-        if (Input.Input.MousePresent)
+        // A captured mouse only turns the view: the interface sees no pointer until it is freed.
+        if (Input.Input.MousePresent && !Input.Input.CursorCaptured)
         {
             var d = Get(PointerEventData.MouseId);
             _seen.Add(PointerEventData.MouseId);

@@ -28,4 +28,13 @@ public static class MatchTextKeys
     public const string RefillHealth = "match.refill_health";
     public const string RefillAmmo = "match.refill_ammo";
     public const string NotEnoughCrystals = "match.not_enough_crystals";
+    public const string Paused = "match.paused";
+    public const string Resume = "match.resume";
+    public const string MissionComplete = "match.mission_complete";
+    public const string CrystalsEarned = "match.crystals_earned";
+    public const string LivesLeft = "match.lives_left";
+    public const string Continue = "match.continue";
+    public const string TeamHint = "match.team_hint";
+    public const string Restart = "match.restart";
+    public const string Health = "match.health";
 }

@@ -15,6 +15,8 @@ internal static class MatchTexts
         MatchTextKeys.HintGotIt, MatchTextKeys.Respawn, MatchTextKeys.Victory, MatchTextKeys.Defeat,
         MatchTextKeys.RestartIn, MatchTextKeys.TimeLeft, MatchTextKeys.LeaveMatch, MatchTextKeys.RefillHealth,
         MatchTextKeys.RefillAmmo, MatchTextKeys.NotEnoughCrystals,
+        MatchTextKeys.Paused, MatchTextKeys.Resume, MatchTextKeys.MissionComplete, MatchTextKeys.CrystalsEarned,
+        MatchTextKeys.LivesLeft, MatchTextKeys.Continue, MatchTextKeys.TeamHint, MatchTextKeys.Restart, MatchTextKeys.Health,
     ];
 
     /// <summary>Adds the match block of the table's language, in the order of <see cref="Keys"/>.</summary>
@@ -46,6 +48,15 @@ internal static class MatchTexts
         "Repair (1 crystal)",
         "Rearm (1 crystal)",
         "Not enough crystals",
+        "Paused",
+        "Resume",
+        "Mission complete",
+        "Crystals earned",
+        "Lives left",
+        "Continue",
+        "Fight beside your team: the side with the most kills wins.",
+        "Restart",
+        "Health",
     ];
 
     private static readonly string[] De =
@@ -74,6 +85,15 @@ internal static class MatchTexts
         "Reparieren (1 Kristall)",
         "Aufmunitionieren (1 Kristall)",
         "Nicht genug Kristalle",
+        "Pause",
+        "Weiter",
+        "Mission erfüllt",
+        "Verdiente Kristalle",
+        "Verbleibende Leben",
+        "Fortfahren",
+        "Kämpfe an der Seite deines Teams: Die Seite mit den meisten Abschüssen gewinnt.",
+        "Neustart",
+        "Panzerung",
     ];
 
     private static readonly string[] Es =
@@ -102,6 +122,15 @@ internal static class MatchTexts
         "Reparar (1 cristal)",
         "Recargar munición (1 cristal)",
         "No tienes suficientes cristales",
+        "Pausa",
+        "Reanudar",
+        "Misión cumplida",
+        "Cristales ganados",
+        "Vidas restantes",
+        "Continuar",
+        "Lucha junto a tu equipo: gana el bando con más bajas.",
+        "Reiniciar",
+        "Salud",
     ];
 
     private static readonly string[] Fr =
@@ -130,6 +159,15 @@ internal static class MatchTexts
         "Réparer (1 cristal)",
         "Réarmer (1 cristal)",
         "Pas assez de cristaux",
+        "Pause",
+        "Reprendre",
+        "Mission accomplie",
+        "Cristaux gagnés",
+        "Vies restantes",
+        "Continuer",
+        "Combats aux côtés de ton équipe : le camp qui a le plus d'éliminations gagne.",
+        "Recommencer",
+        "Santé",
     ];
 
     private static readonly string[] It =
@@ -158,6 +196,15 @@ internal static class MatchTexts
         "Ripara (1 cristallo)",
         "Riarma (1 cristallo)",
         "Cristalli insufficienti",
+        "Pausa",
+        "Riprendi",
+        "Missione compiuta",
+        "Cristalli guadagnati",
+        "Vite rimaste",
+        "Continua",
+        "Combatti accanto alla tua squadra: vince la parte con più uccisioni.",
+        "Ricomincia",
+        "Salute",
     ];
 
     private static readonly string[] Pt =
@@ -186,6 +233,15 @@ internal static class MatchTexts
         "Reparar (1 cristal)",
         "Rearmar (1 cristal)",
         "Cristais insuficientes",
+        "Pausado",
+        "Continuar",
+        "Missão cumprida",
+        "Cristais ganhos",
+        "Vidas restantes",
+        "Prosseguir",
+        "Lute ao lado da sua equipe: vence o lado com mais abates.",
+        "Reiniciar",
+        "Saúde",
     ];
 
     private static readonly string[] Ru =
@@ -214,5 +270,14 @@ internal static class MatchTexts
         "Ремонт (1 кристалл)",
         "Перезарядка (1 кристалл)",
         "Недостаточно кристаллов",
+        "Пауза",
+        "Продолжить",
+        "Миссия выполнена",
+        "Получено кристаллов",
+        "Осталось жизней",
+        "Далее",
+        "Сражайтесь вместе с командой: побеждает сторона с наибольшим числом уничтожений.",
+        "Заново",
+        "Прочность",
     ];
 }

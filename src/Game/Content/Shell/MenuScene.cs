@@ -53,12 +53,15 @@ public static class MenuScene
         SoundObjects.Music();
     }
 
-    private static (SceneObject Screen, UIScreen Component) Screen(SceneObject parent, ScreenId id, bool home = false)
+    private static (SceneObject Screen, UIScreen Component) Screen(SceneObject parent, ScreenId id, bool home = false) =>
+        Screen<UIScreen>(parent, id, home);
+
+    private static (SceneObject Screen, T Component) Screen<T>(SceneObject parent, ScreenId id, bool home = false) where T : UIScreen, new()
     {
         var o = Fill(id.ToString(), parent);
         o.AddComponent<Canvas>();
         Group(o);
-        var screen = o.AddComponent<UIScreen>(s =>
+        var screen = o.AddComponent<T>(s =>
         {
             s.screenId = id;
             s.isHomeScreen = home;
@@ -149,7 +152,7 @@ public static class MenuScene
 
     private static void Campaign(SceneObject parent)
     {
-        var (o, _) = Screen(parent, ScreenId.MenuLevelSelectUI);
+        var (o, list) = Screen<UIScreenLevelsList>(parent, ScreenId.MenuLevelSelectUI);
         Header(o, ShellTextKeys.MenuChooseMission, "Choose a mission");
         var tabs = Place("Modes", o, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(1200f, 90f), new Vector2(0.5f, 1f));
         var size = new Vector2(380f, 90f);
@@ -159,8 +162,18 @@ public static class MenuScene
             ScreenId.MenuLevelSelectUI, GameMode.Survive, fontSize: 32);
         ModeButton(tabs, "TrainingButton", new Vector2(1f, 0.5f), new Vector2(-190f, 0f), size, Tr(TextKeys.ModeTraining, "Training"),
             ScreenId.MenuLevelSelectUI, GameMode.Training, fontSize: 32);
-        foreach (var b in tabs.GetComponentsInChildren<Button>(includeInactive: true)) Rt(b.SceneObject).Pivot = new Vector2(0.5f, 0.5f);
-        ComingSoon(o);
+        foreach (var b in tabs.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            Rt(b.SceneObject).Pivot = new Vector2(0.5f, 0.5f);
+            // The tabs stay on this screen, so they refresh the cards with the mode they chose.
+            var mode = b.GetComponent<ChangeModeButton>()!.selectedMode;
+            b.OnClick.AddListener(() =>
+            {
+                UIManager.Instance?.SetStoredGameMode(mode);
+                list.Refresh();
+            });
+        }
+        LevelListContent.Build(o, list);
     }
 
     private static void OnlineModes(SceneObject parent)

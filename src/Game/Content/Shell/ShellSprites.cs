@@ -11,7 +11,7 @@ public static class ShellSprites
     private static readonly object Gate = new();
     private static readonly Sprite?[] Loading = new Sprite?[LoadingArt.Count];
     private static readonly Sprite?[] Ranks = new Sprite?[RankArt.Levels + 1];
-    private static Sprite? _panel, _outline, _dot, _spinner, _fade;
+    private static Sprite? _panel, _outline, _dot, _spinner, _fade, _star, _padlock;
 
     private static Sprite Make(string name, Raster r, Vector4 border = default) => new(name, r.Width, r.Height, r.ToRgba(), border);
 
@@ -49,6 +49,10 @@ public static class ShellSprites
     public static Sprite SoftDot { get { lock (Gate) return _dot ??= Make("soft-dot", UiArt.SoftDot()); } }
 
     public static Sprite HorizontalFade { get { lock (Gate) return _fade ??= Make("fade-h", UiArt.HorizontalFade()); } }
+
+    public static Sprite Star { get { lock (Gate) return _star ??= Make("star", UiArt.Star()); } }
+
+    public static Sprite Padlock { get { lock (Gate) return _padlock ??= Make("padlock", UiArt.Padlock()); } }
 
     public static Sprite Spinner { get { lock (Gate) return _spinner ??= Make("spinner", UiArt.Spinner()); } }
 }

@@ -57,6 +57,24 @@ public static class UiArt
         return r;
     }
 
+    /// <summary>A white five-pointed star (the level grades); the interface tints it.</summary>
+    public static Raster Star(int size = 64)
+    {
+        var r = new Raster(size, size);
+        r.Polygon(Sdf.Star(new Vector2(size * 0.5f, size * 0.53f), size * 0.47f, size * 0.2f, 5), new Vector4(1f, 1f, 1f, 1f));
+        return r;
+    }
+
+    /// <summary>A white padlock: shackle and body.</summary>
+    public static Raster Padlock(int size = 96)
+    {
+        var r = new Raster(size, size);
+        float s = size;
+        r.Shape(p => MathF.Abs(Sdf.Circle(p, new Vector2(s * 0.5f, s * 0.38f), s * 0.2f)) - s * 0.05f, new Vector4(1f, 1f, 1f, 1f));
+        r.Box(new Vector2(s * 0.5f, s * 0.64f), new Vector2(s * 0.3f, s * 0.22f), s * 0.05f, new Vector4(1f, 1f, 1f, 1f));
+        return r;
+    }
+
     /// <summary>A spinner ring with a gap and a bright head.</summary>
     public static Raster Spinner(int size = 64)
     {

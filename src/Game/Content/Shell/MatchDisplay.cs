@@ -1,0 +1,314 @@
+using System.Numerics;
+using Steelborne.Content.Localisation;
+using Steelborne.Content.ShellArt;
+using Steelborne.Core;
+using Steelborne.Domain;
+using Steelborne.Engine.Mathematics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
+using Steelborne.Hud;
+using Steelborne.Shell;
+using static Steelborne.Content.Shell.ShellUi;
+using ScreenId = Steelborne.Shell.UIScreen.ScreenId;
+
+namespace Steelborne.Content.Shell;
+
+/// <summary>
+/// The display of a match scene: the match manager with its full screens (main display with the health bar,
+/// the weapon-slot and ability buttons; pause; the two respawn screens; game over; mission complete; the
+/// tutorial and the crystal shortage), the roots of the floating health bars and the notification layer.
+/// A level scene adds it once with <see cref="AddTo"/>.
+/// </summary>
+public static class MatchDisplay
+{
+    public const string CanvasName = "MatchUi";
+    public const string ButtonsName = "MatchButtons";
+
+    public static GameManager AddTo()
+    {
+        var ui = Canvas(CanvasName, 20);
+        // The locator finds the display's pieces by this tag and their names.
+        Fill(ObjectFinder.HealthBarRootName, ui).Tag = ObjectFinder.HudTag;
+        Fill(ObjectFinder.NameLabelRootName, ui).Tag = ObjectFinder.HudTag;
+        var safe = Fill("SafeArea", ui);
+        ui.AddComponent<SetCanvasBounds>(b => b.rawSafeAreaPanels.Add(Rt(safe)));
+
+        MainScreen(safe, out var listener);
+        PauseScreen(safe, out var resume, out var exitPause);
+        RespawnScreen(safe, ScreenId.GameRespawnUIPVE, out var respawnButtonPve, out var exitRespawn);
+        RespawnScreen(safe, ScreenId.GameRespawnUI, out var respawnButtonPvp, out _);
+        GameOverScreen(safe, out var exitOver, out var restart);
+        MissionCompleteScreen(safe, out var continueButton, out var exitComplete);
+        MessageScreen(safe, ScreenId.GameGetCrystalsUI, MatchTextKeys.NotEnoughCrystals, "Not enough crystals");
+        MessageScreen(safe, ScreenId.GameTutorialUI, MatchTextKeys.HintWeaponSelectTitle, "Weapons");
+        listener.restartButton = restart;
+
+        Fill("Flash", ui).AddComponent<ScreenFlash>();
+        GoesTo(resume, ScreenId.GameMainUI);
+        GoesTo(continueButton, ScreenId.GameMainUI);
+        NotificationTemplates.AddTo();
+        return ui.AddComponent<GameManager>(m =>
+        {
+            m.exitButton0 = exitPause;
+            m.exitButton1 = exitRespawn;
+            m.exitButton2 = exitOver;
+            m.exitButton3 = exitComplete;
+            m.respawnButtonPVE = respawnButtonPve;
+            m.respawnButtonPVP = respawnButtonPvp;
+        });
+    }
+
+    private static void GoesTo(Button button, ScreenId target) =>
+        button.SceneObject.AddComponent<ChangeModeButton>(c =>
+        {
+            c.targetScreen = target;
+            c.selectedMode = GameMode.Empty;
+        });
+
+    private static (SceneObject Object, T Screen) Screen<T>(SceneObject parent, ScreenId id, float offlineTimeScale = 1f, bool home = false)
+        where T : UIScreen, new()
+    {
+        var o = Fill(id.ToString(), parent);
+        o.AddComponent<Canvas>();
+        Group(o);
+        var screen = o.AddComponent<T>(s =>
+        {
+            s.screenId = id;
+            s.isHomeScreen = home;
+            s.offlineTimeScale = offlineTimeScale;
+        });
+        return (o, screen);
+    }
+
+    private static Label Localised(SceneObject parent, string key, string fallback, int size, int colour = ShellTheme.Text,
+        TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = false) =>
+        Text(key, parent, Tr(key, fallback), size, colour, anchor, bold, localised: true);
+
+    private static void MainScreen(SceneObject parent, out ButtonsListener listener)
+    {
+        var (o, _) = Screen<UIScreenGame>(parent, ScreenId.GameMainUI, home: true);
+
+        // Health: bottom left, a dark track with a fill tinted by the bar from green to red.
+        var health = Place(ObjectFinder.PlayerHealthBarName, o, Vector2.Zero, new Vector2(48f, 48f), new Vector2(620f, 92f), Vector2.Zero);
+        health.Tag = ObjectFinder.HudTag;
+        Picture(health, ShellSprites.Panel, Col(ShellTheme.Ink, 0.78f), sliced: true);
+        Localised(Place("LabelBox", health, new Vector2(0f, 1f), new Vector2(22f, -6f), new Vector2(300f, 36f), new Vector2(0f, 1f)),
+            MatchTextKeys.Health, "Health", 26, ShellTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        var track = Place("Track", health, new Vector2(0f, 0f), new Vector2(20f, 16f), new Vector2(580f, 30f), Vector2.Zero);
+        Picture(track, ShellSprites.Panel, Col(ShellTheme.PanelLight), sliced: true);
+        var area = Fill("FillArea", track, 3f, 3f, 3f, 3f);
+        var fill = Fill(HealthSliderScreen.FillName, area);
+        Rt(fill).AnchorMax = new Vector2(0f, 1f);
+        Picture(fill, ShellSprites.Panel, Col(ShellTheme.Green), sliced: true);
+        track.AddComponent<Slider>(s =>
+        {
+            s.MinValue = 0f;
+            s.MaxValue = 1f;
+            s.FillRect = Rt(fill);
+            s.Interactable = false;
+            s.Direction = SliderDirection.LeftToRight;
+            s.Value = 1f;
+        });
+        health.AddComponent<HealthSliderScreen>(h =>
+        {
+            h.colorByHealth = true;
+            h.fullHealthColor = Col(ShellTheme.Green, 0.95f);
+            h.halfHealthColor = Col(0xF2C12E, 0.95f);
+            h.lowHealthColor = Col(ShellTheme.Red);
+        });
+
+        // Weapon slots bottom right, the three abilities above them.
+        var buttons = Place(ButtonsName, o, new Vector2(1f, 0f), new Vector2(-48f, 48f), new Vector2(560f, 280f), new Vector2(1f, 0f));
+        var slots = new Button[3];
+        for (int i = 0; i < 3; i++)
+            slots[i] = SlotButton(buttons, i, new Vector2(-(2 - i) * 184f, 0f));
+        var abilities = new Button[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var key = i switch { 0 => "Q", 1 => "E", _ => "R" };
+            abilities[i] = Button("Ability" + (i + 1), buttons, new Vector2(1f, 0f), new Vector2(-(2 - i) * 184f - 40f, 184f),
+                new Vector2(96f, 80f), key, ButtonStyle.Secondary, 32);
+            Rt(abilities[i].SceneObject).Pivot = new Vector2(1f, 0f);
+        }
+        listener = buttons.AddComponent<ButtonsListener>(l =>
+        {
+            l.weaponSlotButton1 = slots[0];
+            l.weaponSlotButton2 = slots[1];
+            l.weaponSlotButton3 = slots[2];
+            l.specialWeaponButton1 = abilities[0];
+            l.specialWeaponButton2 = abilities[1];
+            l.specialWeaponButton3 = abilities[2];
+        });
+
+        // Pause top right; the match timer top centre (the manager shows it only in timed matches).
+        var pause = Button("PauseButton", o, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(96f, 96f), "II", ButtonStyle.Secondary, 40);
+        Rt(pause.SceneObject).Pivot = new Vector2(1f, 1f);
+        GoesTo(pause, ScreenId.GamePauseUI);
+        var timer = Panel(GameManager.TimerPanelName, o, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(260f, 84f), 0.8f);
+        Text("TimerText", timer, "00:00", 48, ShellTheme.Text, bold: true);
+    }
+
+    private static Button SlotButton(SceneObject parent, int index, Vector2 position)
+    {
+        var b = Button("WeaponSlot" + (index + 1), parent, new Vector2(1f, 0f), position, new Vector2(168f, 160f), "",
+            ButtonStyle.Secondary, 30);
+        Rt(b.SceneObject).Pivot = new Vector2(1f, 0f);
+        var marker = Fill(ButtonsListener.SelectedMarkerName, b.SceneObject);
+        Picture(marker, ShellSprites.Outline, Col(ShellTheme.Accent), sliced: true);
+        var glow = Fill("Glow", marker, 4f, 4f, 4f, 4f);
+        Picture(glow, ShellSprites.Panel, Col(ShellTheme.Accent, 0.18f), sliced: true);
+        marker.SetActive(index == 0);
+        var icon = (index) switch { 0 => IconArt.Icon.Wave, 1 => IconArt.Icon.CrystalPlus, _ => IconArt.Icon.BossWave };
+        Picture(Place("Icon", b.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(84f, 84f)), ShellSprites.Icon(icon), Col(0xFFFFFF));
+        var n = Place("KeyBox", b.SceneObject, new Vector2(0f, 1f), new Vector2(10f, -8f), new Vector2(40f, 40f), new Vector2(0f, 1f));
+        Text("Key", n, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 28, ShellTheme.Accent, bold: true);
+        var caption = (index) switch { 0 => "PRIMARY", 1 => "ENERGY", _ => "HEAVY" };
+        Text("Caption", Place("CaptionBox", b.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(160f, 36f), new Vector2(0.5f, 0f)),
+            caption, 22, ShellTheme.SteelLight, bold: true);
+        var old = b.Transform.Find("Caption");
+        if (old != null && old.SceneObject.GetComponent<Label>() is { } l && l.Value.Length == 0) old.SceneObject.SetActive(false);
+        return b;
+    }
+
+    /// <summary>A dimmed layer with a centred window and a title; returns the window.</summary>
+    private static SceneObject Window(SceneObject screen, Vector2 size, string key, string fallback, int titleColour = ShellTheme.Text)
+    {
+        Picture(Fill("Dim", screen), null, Col(ShellTheme.Ink, 0.55f), raycast: true);
+        var window = Panel("Window", screen, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 0.96f);
+        Localised(Place("TitleBox", window, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(size.X - 80f, 96f), new Vector2(0.5f, 1f)),
+            key, fallback, 72, titleColour, bold: true);
+        return window;
+    }
+
+    private static Button WindowButton(SceneObject window, string name, float y, string key, string fallback, ButtonStyle style)
+    {
+        var b = Button(name, window, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(520f, 96f), Tr(key, fallback), style, 38);
+        Rt(b.SceneObject).Pivot = new Vector2(0.5f, 0f);
+        return b;
+    }
+
+    private static UIScreenPause PauseScreen(SceneObject parent, out Button resume, out Button exit)
+    {
+        var (o, screen) = Screen<UIScreenPause>(parent, ScreenId.GamePauseUI, offlineTimeScale: 0f);
+        var window = Window(o, new Vector2(720f, 520f), MatchTextKeys.Paused, "Paused");
+        resume = WindowButton(window, "ResumeButton", 180f, MatchTextKeys.Resume, "Resume", ButtonStyle.Primary);
+        exit = WindowButton(window, "LeaveButton", 56f, MatchTextKeys.LeaveMatch, "Leave match", ButtonStyle.Secondary);
+        return screen;
+    }
+
+    private static UIScreenRespawn RespawnScreen(SceneObject parent, ScreenId id, out Button respawn, out Button exit)
+    {
+        var (o, screen) = Screen<UIScreenRespawn>(parent, id, offlineTimeScale: 0f);
+        var window = Window(o, new Vector2(760f, 600f), MatchTextKeys.Respawn, "Respawn");
+        var respawnPart = Fill("RespawnPart", window);
+        var team = Place("TeamBar", respawnPart, new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(600f, 12f), new Vector2(0.5f, 1f));
+        var teamImage = Picture(team, ShellSprites.Panel, Col(ShellTheme.Steel), sliced: true);
+        var livesRow = Place("LivesRow", respawnPart, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(600f, 70f), new Vector2(0.5f, 1f));
+        Localised(Place("LivesLabelBox", livesRow, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(440f, 70f), new Vector2(0f, 0.5f)),
+            MatchTextKeys.LivesLeft, "Lives left", 40, ShellTheme.TextMuted, TextAnchor.MiddleLeft);
+        var lives = Text("Lives", Place("LivesBox", livesRow, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140f, 70f), new Vector2(1f, 0.5f)),
+            "", 56, ShellTheme.Accent, TextAnchor.MiddleRight, bold: true);
+        var hint = Place("TeamHint", respawnPart, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(640f, 80f), new Vector2(0.5f, 1f));
+        Localised(hint, MatchTextKeys.TeamHint, "Fight beside your team.", 28, ShellTheme.TextMuted);
+        respawn = WindowButton(respawnPart, "RespawnButton", 170f, MatchTextKeys.Respawn, "Respawn", ButtonStyle.Primary);
+        var overPart = Fill("GameOverPart", window);
+        Localised(Place("DefeatBox", overPart, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 90f)),
+            MatchTextKeys.Defeat, "Defeat", 60, ShellTheme.Red, bold: true);
+        overPart.SetActive(false);
+        exit = WindowButton(window, "LeaveButton", 50f, MatchTextKeys.LeaveMatch, "Leave match", ButtonStyle.Secondary);
+        screen.livesText = lives;
+        screen.teamImage = teamImage;
+        screen.neutralColor = Col(ShellTheme.Steel);
+        screen.redTeamColor = Col(ShellTheme.Red);
+        screen.blueTeamColor = Col(ShellTheme.Blue);
+        screen.respawnObject = respawnPart;
+        screen.gameOverObject = overPart;
+        screen.teamHintObject = hint;
+        return screen;
+    }
+
+    private static UIScreenGameOver GameOverScreen(SceneObject parent, out Button exit, out Button restart)
+    {
+        var (o, screen) = Screen<UIScreenGameOver>(parent, ScreenId.GameOverUI, offlineTimeScale: 0f);
+        Picture(Fill("Dim", o), null, Col(ShellTheme.Ink, 0.6f), raycast: true);
+        var window = Panel("Window", o, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 640f), 0.96f);
+        var wonObject = Place("Won", window, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(740f, 120f), new Vector2(0.5f, 1f));
+        Localised(wonObject, MatchTextKeys.Victory, "Victory", 96, ShellTheme.Accent, bold: true);
+        var lostObject = Place("Lost", window, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(740f, 120f), new Vector2(0.5f, 1f));
+        Localised(lostObject, MatchTextKeys.Defeat, "Defeat", 96, ShellTheme.Red, bold: true);
+        var crystals = Place("Crystals", window, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(620f, 90f), new Vector2(0.5f, 1f));
+        Picture(Place("CrystalIcon", crystals, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 80f), new Vector2(0f, 0.5f)),
+            ShellSprites.Icon(IconArt.Icon.CrystalPlus), Col(0xFFFFFF));
+        Localised(Place("CrystalsLabelBox", crystals, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(380f, 80f), new Vector2(0f, 0.5f)),
+            MatchTextKeys.CrystalsEarned, "Crystals earned", 34, ShellTheme.TextMuted, TextAnchor.MiddleLeft);
+        var crystalsText = Text("CrystalsText", Place("CrystalsBox", crystals, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140f, 80f), new Vector2(1f, 0.5f)),
+            "", 52, 0xB9A8FF, TextAnchor.MiddleRight, bold: true);
+        var single = Fill("SinglePlayer", window);
+        restart = WindowButton(single, "RestartButton", 176f, MatchTextKeys.Restart, "Restart", ButtonStyle.Primary);
+        exit = WindowButton(window, "LeaveButton", 56f, MatchTextKeys.LeaveMatch, "Leave match", ButtonStyle.Secondary);
+        screen.wonObject = wonObject;
+        screen.lostObject = lostObject;
+        screen.crystalsObject = crystals;
+        screen.crystalsText = crystalsText;
+        screen.singlePlayerObject = single;
+        return screen;
+    }
+
+    private static UIScreenMissionComplete MissionCompleteScreen(SceneObject parent, out Button continueButton, out Button exit)
+    {
+        var (o, screen) = Screen<UIScreenMissionComplete>(parent, ScreenId.GameMissionCompleteUI, offlineTimeScale: 0f);
+        var window = Window(o, new Vector2(860f, 600f), MatchTextKeys.MissionComplete, "Mission complete", ShellTheme.Green);
+        var row = Place("RewardRow", window, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(620f, 100f), new Vector2(0.5f, 1f));
+        Picture(Place("CrystalIcon", row, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), new Vector2(0f, 0.5f)),
+            ShellSprites.Icon(IconArt.Icon.CrystalPlus), Col(0xFFFFFF));
+        Localised(Place("RewardLabelBox", row, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(360f, 90f), new Vector2(0f, 0.5f)),
+            MatchTextKeys.CrystalsEarned, "Crystals earned", 34, ShellTheme.TextMuted, TextAnchor.MiddleLeft);
+        var reward = Text("RewardText", Place("RewardBox", row, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 90f), new Vector2(1f, 0.5f)),
+            "", 60, 0xB9A8FF, TextAnchor.MiddleRight, bold: true);
+        continueButton = WindowButton(window, "ContinueButton", 176f, MatchTextKeys.Continue, "Continue", ButtonStyle.Primary);
+        exit = WindowButton(window, "LeaveButton", 56f, MatchTextKeys.LeaveMatch, "Leave match", ButtonStyle.Secondary);
+        screen.rewardText = reward;
+        return screen;
+    }
+
+    private static void MessageScreen(SceneObject parent, ScreenId id, string key, string fallback)
+    {
+        var (o, _) = Screen<UIScreenSimple>(parent, id);
+        var window = Window(o, new Vector2(760f, 360f), key, fallback);
+        var ok = WindowButton(window, "OkButton", 50f, TextKeys.Ok, "OK", ButtonStyle.Primary);
+        GoesTo(ok, ScreenId.GameMainUI);
+    }
+
+    /// <summary>
+    /// The floating bar over a machine: a slim track with a name above it, tinted by side. Its Setup moves it
+    /// under the display's bar root.
+    /// </summary>
+    public static HealthSliderHover WorldBar(SceneObject? parent = null)
+    {
+        var o = new SceneObject("WorldHealthBar", new RectTransform(), parent);
+        Rt(o).SizeDelta = new Vector2(120f, 14f);
+        Group(o);
+        Picture(o, ShellSprites.Panel, Col(ShellTheme.Ink, 0.8f), sliced: true);
+        var area = Fill("FillArea", o, 2f, 2f, 2f, 2f);
+        var fill = Fill("Fill", area);
+        Rt(fill).AnchorMax = new Vector2(0f, 1f);
+        var fillImage = Picture(fill, ShellSprites.Panel, Col(0xFFFFFF), sliced: true);
+        o.AddComponent<Slider>(s =>
+        {
+            s.MinValue = 0f;
+            s.MaxValue = 1f;
+            s.FillRect = Rt(fill);
+            s.Interactable = false;
+            s.Value = 1f;
+        });
+        var name = Text("Name", Place("NameBox", o, new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(240f, 30f), new Vector2(0.5f, 0f)),
+            "", 20, ShellTheme.Text, bold: true);
+        return o.AddComponent<HealthSliderHover>(h =>
+        {
+            h.fillImage = fillImage;
+            h.nameText = name;
+            h.allyColor = Col(ShellTheme.Green, 0.95f);
+            h.enemyColor = Col(ShellTheme.Red, 0.95f);
+        });
+    }
+}

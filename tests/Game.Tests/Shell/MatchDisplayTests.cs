@@ -1,0 +1,152 @@
+using Steelborne.Content.Shell;
+using Steelborne.Core;
+using Steelborne.Domain;
+using Steelborne.Engine.Input;
+using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Timing;
+using Steelborne.Hud;
+using Steelborne.Modes;
+using Steelborne.Multiplayer;
+using Steelborne.Shell;
+using WeaponCategory = Steelborne.Weapons.WeaponManager.WeaponCategory;
+using Id = Steelborne.Shell.UIScreen.ScreenId;
+
+namespace Steelborne.Game.Tests.Shell;
+
+/// <summary>The match display as a level scene gets it: which screen shows in which state of the match.</summary>
+public sealed class MatchDisplayTests : IDisposable
+{
+    private readonly ShellTestHost _t = new();
+    private GameManager _manager = null!;
+    private RecordingDirector _director = null!;
+
+    public MatchDisplayTests()
+    {
+        SceneLoader.FillSceneTables();
+        _t.Host.Scenes.Register(SceneLoader.MenuSceneName, _ => { });
+    }
+
+    public void Dispose()
+    {
+        if (_manager != null && _manager.IsAlive) _manager.SceneObject.SetActive(false);
+        _t.Dispose();
+    }
+
+    private void Load(int level = 4, GameMode mode = GameMode.Single, int lives = 2)
+    {
+        PlayerSpawner.SetGameMode(mode);
+        Online.Realtime.RealtimeSystem.ClientOf(_t.Host).OfflineMode = true;
+        string scene = SceneLoader.LevelSceneName(level);
+        _t.Host.Scenes.Register(scene, _ =>
+        {
+            new SceneObject("Spawner").AddComponent<RecordingSpawner>(s => s.offline = true);
+            _director = new SceneObject("Director").AddComponent<RecordingDirector>(d => d.lives = lives);
+            _manager = MatchDisplay.AddTo();
+        });
+        _t.Host.Scenes.LoadScene(scene);
+        _t.Frame(10); // the first screen is up and has faded in
+    }
+
+    private T Screen<T>(Id id) where T : UIScreen => (T)_manager.Screens.First(s => s.screenId == id);
+
+    private void Escape()
+    {
+        var input = _t.Host.GetSystem<InputSystem>();
+        input.Inject.KeyDown(Key.Escape);
+        _t.Frame();
+        input.Inject.KeyUp(Key.Escape);
+        _t.FramesUntil(() => !_manager.InputCooldown, limit: 20);
+    }
+
+    [Fact]
+    public void TheMatchOpensOnRespawnThenPlaysWithTheCursorHeldAndEscapePausesWithItFree()
+    {
+        Load();
+        // The locator finds the display's pieces for the machines' bars.
+        Assert.NotNull(ObjectFinder.GetHealthBarRoot());
+        Assert.NotNull(ObjectFinder.GetNameLabelRoot());
+        Assert.IsType<HealthSliderScreen>(ObjectFinder.GetHudComponent<HealthSlider>(ObjectFinder.PlayerHealthBarName));
+        Assert.Equal(Id.GameRespawnUIPVE, _manager.CurrentScreenId);
+        var respawn = Screen<UIScreenRespawn>(Id.GameRespawnUIPVE);
+        Assert.Equal("2", respawn.livesText!.Value);
+        Assert.False(Input.CursorCaptured);
+
+        _manager.respawnButtonPVE!.Press();
+        Assert.Equal(Id.GameMainUI, _manager.CurrentScreenId);
+        Assert.True(Input.CursorCaptured);
+        _t.Frame(6);
+
+        Escape();
+        Assert.Equal(Id.GamePauseUI, _manager.CurrentScreenId);
+        Assert.False(Input.CursorCaptured);
+        Assert.Equal(0f, GameClock.Current.TimeScale);
+
+        Escape();
+        Assert.Equal(Id.GameMainUI, _manager.CurrentScreenId);
+        Assert.True(Input.CursorCaptured);
+        Assert.Equal(1f, GameClock.Current.TimeScale);
+    }
+
+    [Fact]
+    public void ALostMatchShowsDefeatAndAWonOneCountsOneWinHoweverOftenItShows()
+    {
+        Load(lives: 1);
+        _manager.OnLocalPlayerDied();
+        var over = Screen<UIScreenGameOver>(Id.GameOverUI);
+        Assert.Equal(Id.GameOverUI, _manager.CurrentScreenId);
+        Assert.False(over.wonObject!.ActiveSelf);
+        Assert.True(over.lostObject!.ActiveSelf);
+        Assert.True(over.singlePlayerObject!.ActiveSelf);
+        Assert.Equal(0, _t.Store.GetInt(MenuManager.WinCounterKey));
+
+        _manager.won = true;
+        for (int i = 0; i < 3; i++)
+        {
+            _manager.ShowScreen(Id.GameMainUI);
+            _manager.ShowScreen(Id.GameOverUI);
+        }
+        Assert.True(over.wonObject.ActiveSelf);
+        Assert.Equal(1, _t.Store.GetInt(MenuManager.WinCounterKey));
+    }
+
+    [Theory]
+    // level finished, the next level's state afterwards, mission-complete screen, crystals
+    [InlineData(4, 1, true, 4)]
+    [InlineData(7, 1, true, 7)]
+    [InlineData(8, 0, false, 0)]
+    public void CompletingAMissionOpensTheNextLevelButTheLastOneOpensNothing(int level, int next, bool screen, int reward)
+    {
+        _t.Store.SetInt(GlobalConstants.LevelStateKey(level), 1);
+        Load(level);
+        _manager.ShowScreen(Id.GameMainUI);
+        _director.DisplayNewWaweRPC(6, 5, false);
+        Assert.True(_manager.won);
+        Assert.Equal(next, _t.Store.GetInt(GlobalConstants.LevelStateKey(level + 1)));
+        Assert.Equal(screen, _manager.CurrentScreenId == Id.GameMissionCompleteUI);
+        Assert.Equal(reward, _manager.missionCrystalReward);
+        Assert.Equal(next == 1 ? SceneLoader.LevelSceneName(level + 1) : "", _t.Store.GetString(GlobalConstants.NewLevelMarkerKey, ""));
+        if (screen) Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), Screen<UIScreenMissionComplete>(Id.GameMissionCompleteUI).rewardText!.Value);
+    }
+
+    [Fact]
+    public void SlotKeysAndButtonsMoveTheSelectedSlotMarker()
+    {
+        Load();
+        _manager.respawnButtonPVE!.Press();
+        _t.Frame(6);
+        var listener = _manager.GetComponentInChildren<ButtonsListener>()!;
+        var slots = new[] { listener.weaponSlotButton1!, listener.weaponSlotButton2!, listener.weaponSlotButton3! };
+        bool Marked(int slot) => slots[slot - 1].Transform.Find(ButtonsListener.SelectedMarkerName)!.SceneObject.ActiveSelf;
+        Assert.True(Marked(1));
+        listener.weaponSlotButton3!.Press();
+        Assert.Equal(WeaponCategory.Explosive, listener.selectedCategory);
+        Assert.True(Marked(3));
+        Assert.False(Marked(1));
+        _t.Host.GetSystem<InputSystem>().Inject.KeyTap(Key.Alpha2);
+        _t.Frame(2);
+        Assert.Equal(WeaponCategory.Energy, listener.selectedCategory);
+        Assert.True(Marked(2));
+        listener.SelectWeaponSlot(0);
+        Assert.Equal(WeaponCategory.Energy, listener.selectedCategory);
+    }
+}
