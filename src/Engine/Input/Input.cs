@@ -57,6 +57,17 @@ public static class Input
     }
 
     public static bool MousePresent => S.MousePresent;
+
+    /// <summary>Whether the window holds the mouse (hidden pointer, motion only); false without an input system.</summary>
+    public static bool CursorCaptured
+    {
+        get => InputSystem.CurrentOrNull?.CursorCaptured ?? false;
+        set
+        {
+            var system = InputSystem.CurrentOrNull;
+            if (system != null) system.CursorCaptured = value;
+        }
+    }
     public static Vector2 MousePosition => S.MousePosition;
     public static Vector2 MouseDelta => S.MouseDelta;
     /// <summary>Wheel movement this frame; y positive away from the user.</summary>

@@ -23,6 +23,12 @@ public sealed class InputSystem : EngineSystem
     /// <summary>The key that closes popups and goes back.</summary>
     public Key BackKey { get; set; } = Key.Escape;
 
+    /// <summary>
+    /// Whether the window holds the mouse: the pointer is hidden and only its motion counts, as a match expects.
+    /// Headless the flag is only kept. The window applies a change at the start of the next frame.
+    /// </summary>
+    public bool CursorCaptured { get; set; }
+
     /// <summary>Whether the window's devices are read (set when the host has a window).</summary>
     public bool ReadsWindow => _source != null;
 
@@ -82,10 +88,11 @@ public sealed class InputSystem : EngineSystem
     protected internal override void OnEarlyFrame()
     {
         State.BeginFrame();
+        _source?.ApplyCursor(CursorCaptured);
         _source?.Poll(State);
         Inject.Apply(State);
         float dt = Host.Clock.UnscaledDeltaTime;
         for (int i = 0; i < _axisList.Count; i++) _axisList[i].Step(State, dt);
-        DesktopMapper.Apply(State, Axes);
+        DesktopMapper.Apply(State, Axes, CursorCaptured);
     }
 }

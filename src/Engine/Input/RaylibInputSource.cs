@@ -21,6 +21,17 @@ internal sealed class RaylibInputSource : IDisposable
 
     private readonly int[] _queued = new int[InputState.KeyCount];
 
+    private bool _cursorCaptured;
+
+    /// <summary>Captures or frees the pointer when the wanted state changed since the last frame.</summary>
+    public void ApplyCursor(bool captured)
+    {
+        if (captured == _cursorCaptured) return;
+        _cursorCaptured = captured;
+        if (captured) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
+
     public void Poll(InputState s)
     {
         // A key pressed and released between two frames only shows in the press queue.
