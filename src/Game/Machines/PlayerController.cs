@@ -283,10 +283,11 @@ public class PlayerController : CharacterController, IPlayerControl
             pivot.Rotation = Quat.Slerp(pivot.Rotation, Quat.Euler(0f, pivotEuler.Y, 0f), pivotTurnRate * FrameTime);
         if (body.Exists())
         {
-            // Without a pivot the body itself takes the look.
-            var forward = pivot != null ? pivot.Forward : Vector3.Transform(Vector3.UnitZ, Quat.Euler(0f, pivotEuler.Y, 0f));
-            body!.Rotation = Quat.LookRotation(forward, body.Up);
-            turretYaw = body.EulerAngles.Y;
+            var b = body!;
+            if (pivot != null) b.Rotation = Quat.LookRotation(pivot.Forward, b.Up);
+            // Without a pivot the body itself turns by the look.
+            else if (lookDelta != 0f) b.Rotation = Quat.Euler(0f, lookDelta, 0f) * b.Rotation;
+            turretYaw = b.EulerAngles.Y;
         }
     }
 

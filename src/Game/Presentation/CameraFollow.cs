@@ -78,16 +78,17 @@ public class CameraFollow : Component
         waveHandler ??= OnNewWave;
         hitHandler ??= Shake;
         schemeHandler ??= SetViewMode;
-        Director.AddNewWaveListener(waveHandler);
-        CharacterStats.AddLocalPlayerHitListener(hitHandler);
+        // A scene shown without the match services (a map preview) has no waves or hits to follow.
+        if (Host.Services.Has<DirectorEvents>()) Director.AddNewWaveListener(waveHandler);
+        if (Host.Services.Has<CharacterEvents>()) CharacterStats.AddLocalPlayerHitListener(hitHandler);
         if (settings != null) settings.ControlSchemeChanged += schemeHandler;
         OnMenuEnter();
     }
 
     protected override void OnDisable()
     {
-        if (waveHandler != null) Director.RemoveNewWaveListener(waveHandler);
-        if (hitHandler != null) CharacterStats.RemoveLocalPlayerHitListener(hitHandler);
+        if (waveHandler != null && Host.Services.Has<DirectorEvents>()) Director.RemoveNewWaveListener(waveHandler);
+        if (hitHandler != null && Host.Services.Has<CharacterEvents>()) CharacterStats.RemoveLocalPlayerHitListener(hitHandler);
         if (settings != null) settings.ControlSchemeChanged -= schemeHandler;
         StopAllRoutines();
         searchPending = false;
@@ -115,7 +116,7 @@ public class CameraFollow : Component
     private void UpdateAnchor()
     {
         if (!target.Exists()) return;
-        bool third = PlayerSpawner.GetLocalPlayerMachine().Exists() && (settings?.TouchPadLook ?? true);
+        bool third = LocalMachine().Exists() && (settings?.TouchPadLook ?? true);
         var parts = target!.SceneObject.GetComponent<ComponentFinder>();
         if (third)
         {
@@ -208,7 +209,7 @@ public class CameraFollow : Component
         searchPending = true;
         // Real time, so the search completes while the game is paused.
         yield return Wait.RealSeconds(SearchDelay);
-        var machine = PlayerSpawner.GetLocalPlayerMachine();
+        var machine = LocalMachine();
         target = machine.Exists() ? machine!.Transform : FindOtherPlayer();
         if (!flyInRunning) anchorOffset = restOffset;
         noTarget = !target.Exists();
@@ -217,8 +218,11 @@ public class CameraFollow : Component
         searchPending = false;
     }
 
-    private static Transform? FindOtherPlayer()
+    private SceneObject? LocalMachine() => Host.Services.Has<SpawnerState>() ? PlayerSpawner.GetLocalPlayerMachine() : null;
+
+    private Transform? FindOtherPlayer()
     {
+        if (!Host.Services.Has<SpawnerState>() || !Host.Services.Has<CharacterRegistry>()) return null;
         var list = CharacterStats.registry;
         bool teams = PlayerSpawner.IsTeamMode();
         int team = PlayerSpawner.GetTeamId();

@@ -25,13 +25,17 @@ public sealed class PlayerControlTests : IDisposable
 
     private (PlayerController Control, WeaponManager Weapons, Transform Body) Machine()
     {
-        var obj = new SceneObject("Player");
+        var obj = new SceneObject("Player", active: false);
         var body = new SceneObject("Body", obj).Transform;
         var pivot = new SceneObject("Pivot", obj).Transform;
+        // One gun per slot: primary 0, explosive 20, energy 30.
+        foreach (int number in new[] { 0, 20, 30 })
+            new SceneObject("Gun" + number, body.SceneObject).AddComponent<ShooterBullet>(g => { g.weaponNumber = number; g.fireRate = 600; });
         obj.AddComponent<FakeUnitNetwork>(a => { a.controlled = true; a.player = true; });
-        var weapons = obj.AddComponent<WeaponManager>(w => w.weaponCount = 31);
+        var weapons = obj.AddComponent<WeaponManager>();
         obj.AddComponent<ComponentFinder>(c => { c.body = body; c.controlPivot = pivot; });
         var control = obj.AddComponent<PlayerController>(p => p.baseMoveSpeed = 6f);
+        obj.SetActive(true);
         host.StepFrames(1);
         control.SetSensitivity(0.5f);   // 0.625 degrees per degree of look
         return (control, weapons, body);
