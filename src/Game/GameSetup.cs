@@ -50,7 +50,10 @@ public static class GameSetup
         services.Add(new LocalizedNameCache());
         services.Add(new GamesServiceState());
         services.Add(new RemoteTuning());
-        services.Add(new SettingsModel());
+        var settings = new SettingsModel();
+        services.Add(settings);
+        services.Add<IControlSettings>(new ControlSettings(settings));
+        DesktopControls.Install(host);
 
         // Shell, Presentation and Hud
         services.Add(new ShellHooks());

@@ -19,6 +19,7 @@ public sealed class LaunchOptions
           --showcase KIND    open an engine showcase instead of the game: render or physics
           --seed N           seed the host's random source (a headless run then repeats exactly)
           --report-startup   print one line with the time from process start to the fully shown menu
+          --autopilot        put the player's machine under computer control
           --help             show this text
         """;
 
@@ -34,6 +35,7 @@ public sealed class LaunchOptions
     public string? Showcase { get; private set; }
     public int? Seed { get; private set; }
     public bool ReportStartup { get; private set; }
+    public bool Autopilot { get; private set; }
 
     public static string DefaultProfileFolder =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
@@ -60,6 +62,7 @@ public sealed class LaunchOptions
                 case "--help": case "-h": options.Help = true; break;
                 case "--fail-sign-in": options.FailSignIn = true; break;
                 case "--report-startup": options.ReportStartup = true; break;
+                case "--autopilot": options.Autopilot = true; break;
                 case "--showcase":
                     var kind = Next();
                     if (kind is not ("render" or "physics")) { error = "--showcase needs render or physics."; return false; }

@@ -11,14 +11,14 @@ public sealed class DesktopAxisMapper
     {
         public string Axis = "";
         public bool Active;
-        public abstract void Apply(InputState s, VirtualAxisRegistry axes);
+        public abstract void Apply(InputState s, VirtualAxisRegistry axes, bool captured);
     }
 
     private sealed class KeyBinding : Binding
     {
         public Key Negative, Positive, AltNegative, AltPositive;
 
-        public override void Apply(InputState s, VirtualAxisRegistry axes)
+        public override void Apply(InputState s, VirtualAxisRegistry axes, bool captured)
         {
             float v = 0f;
             if (s.IsHeld(Positive) || s.IsHeld(AltPositive)) v += 1f;
@@ -35,10 +35,13 @@ public sealed class DesktopAxisMapper
         public bool Vertical;
         public float Factor;
         public MouseButton? WhileHeld;
+        public bool WhileCaptured;
 
-        public override void Apply(InputState s, VirtualAxisRegistry axes)
+        public override void Apply(InputState s, VirtualAxisRegistry axes, bool captured)
         {
             if (WhileHeld is { } b && !s.MouseHeld[(int)b]) return;
+            // A free pointer moves over menus; only a captured one steers.
+            if (WhileCaptured && !captured) return;
             float d = Vertical ? s.MouseDelta.Y : s.MouseDelta.X;
             if (d == 0f) return;
             var axis = axes.Get(Axis);
@@ -52,7 +55,7 @@ public sealed class DesktopAxisMapper
         public float Scale;
         public float DeadZone;
 
-        public override void Apply(InputState s, VirtualAxisRegistry axes)
+        public override void Apply(InputState s, VirtualAxisRegistry axes, bool captured)
         {
             float v = s.FirstPadAxis(PadAxis);
             bool on = MathF.Abs(v) >= DeadZone;
@@ -73,10 +76,13 @@ public sealed class DesktopAxisMapper
         return this;
     }
 
-    /// <summary>Adds the mouse movement (pixels × factor) to the axis, optionally only while a button is held.</summary>
-    public DesktopAxisMapper MapMouse(string axis, bool vertical, float factor, MouseButton? whileHeld = null)
+    /// <summary>
+    /// Adds the mouse movement (pixels × factor) to the axis, optionally only while a button is held or only while
+    /// the window holds the cursor.
+    /// </summary>
+    public DesktopAxisMapper MapMouse(string axis, bool vertical, float factor, MouseButton? whileHeld = null, bool whileCaptured = false)
     {
-        _bindings.Add(new MouseBinding { Axis = axis, Vertical = vertical, Factor = factor, WhileHeld = whileHeld });
+        _bindings.Add(new MouseBinding { Axis = axis, Vertical = vertical, Factor = factor, WhileHeld = whileHeld, WhileCaptured = whileCaptured });
         return this;
     }
 
@@ -88,8 +94,8 @@ public sealed class DesktopAxisMapper
 
     public void Clear() => _bindings.Clear();
 
-    internal void Apply(InputState s, VirtualAxisRegistry axes)
+    internal void Apply(InputState s, VirtualAxisRegistry axes, bool cursorCaptured = false)
     {
-        for (int i = 0; i < _bindings.Count; i++) _bindings[i].Apply(s, axes);
+        for (int i = 0; i < _bindings.Count; i++) _bindings[i].Apply(s, axes, cursorCaptured);
     }
 }

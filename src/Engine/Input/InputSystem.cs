@@ -93,6 +93,6 @@ public sealed class InputSystem : EngineSystem
         Inject.Apply(State);
         float dt = Host.Clock.UnscaledDeltaTime;
         for (int i = 0; i < _axisList.Count; i++) _axisList[i].Step(State, dt);
-        DesktopMapper.Apply(State, Axes);
+        DesktopMapper.Apply(State, Axes, CursorCaptured);
     }
 }

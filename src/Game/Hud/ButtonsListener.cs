@@ -139,6 +139,8 @@ public class ButtonsListener : Component
         // The machines sit below the display, so the display hands the fire-area press to the controller.
         if (found != null)
         {
+            // The display reads the slot keys and the wheel for its markers; the machine must not read them too.
+            if (slotKeys && found is Steelborne.Machines.PlayerController control) control.desktopSlotKeys = false;
             _shootHandler ??= OnTouchAction;
             AddTouchActionListener(_shootHandler);
             _subscribed = found;

@@ -1,31 +1,509 @@
+using System.Numerics;
+using Steelborne.Core;
 using Steelborne.Domain;
+using Steelborne.Engine.Mathematics;
+using Steelborne.Engine.Physics;
 using Steelborne.Engine.Scenes;
+using Steelborne.Weapons;
 
 namespace Steelborne.Machines;
 
 /// <summary>
-/// Computer control of a unit.
-/// Placeholder: the machine's step order, the settings the replication agent reads and the authority refresh; the
-/// thinking comes with the computer control.
+/// Computer control of a machine: enemy and allied units, spawner bases, drones, and a player's machine under the
+/// autopilot. Where this client controls the unit it picks a target from the registry on a timer, moves over the
+/// navigation mesh, leads its aim and fires when the body points at the lead point; elsewhere it replays the
+/// published body rotation, weapon and firing flag.
 /// </summary>
 public class Ai : CharacterController, IUnitAi
 {
-    /// <summary>The unit's weapon platform turns only horizontally.</summary>
-    public bool rotateWpOnlyHorizontal = true;
-    /// <summary>A spawned drone guards its owner instead of hunting.</summary>
-    public bool protector;
-    /// <summary>The unit targets damaged allies instead of enemies.</summary>
-    public bool medic;
+    private const float WanderDistance = 20f;
+    private const float SightRange = 100f;
+    private const float CloseInDistance = 20f;
 
-    public bool RotatesWeaponOnlyHorizontally => rotateWpOnlyHorizontal;
+    public bool keepDistance;
+    public bool medic;
+    public float detectionRange;
+    public float attackRange;
+    public float stopDistance;
+    public float turretTurnSpeed;
+    public bool stationary;
+    public bool switchWeaponsByRange;
+    public float thinkInterval = 0.3f;
+    public float aimCone = 15f;
+    public bool protector;
+    public int activeVeaponNum;
+    public float maxSpeed;
+    public int sightMask = 23297;
+    /// <summary>The weapon platform turns only horizontally (read by the replication when it initialises).</summary>
+    public bool rotateWpOnlyHorizontal = true;
+
+    [NonSetting] public bool yawOnlyTurret;
+    [NonSetting] public int appliedWeaponNum = -1;
+    [NonSetting] public float turnSpeed, baseTurnSpeed, closeTurnSpeed;
+    [NonSetting] public float currentThinkInterval, thinkTimer;
+    [NonSetting] public Quaternion replicatedBodyRotation = Quaternion.Identity;
+    [NonSetting] public float bodyYaw;
+    [NonSetting] public bool firing;
+    [NonSetting] public bool halfSpeed;
+    [NonSetting] public bool slowHull;
+    [NonSetting] public Transform? target;
+    [NonSetting] public Vector3 targetVelocity;
+    [NonSetting] public Vector3 aimPoint;
+    [NonSetting] public Vector3 interceptPoint;
+    [NonSetting] public int retargetCounter, retargetPeriod;
+    [NonSetting] public float nearestDistance;
+    [NonSetting] public float targetDistance, previousTargetDistance;
+    [NonSetting] public float timeToReach, leadTime;
+    [NonSetting] public int teamId, ownerId;
+    [NonSetting] public Transform? formationSlot;
+    [NonSetting] public bool hasLineOfSight;
+    [NonSetting] public bool engaged;
+    [NonSetting] public bool hasFollowerPart, hasPinnedPart;
+    [NonSetting] public float projectileSpeed;
+    [NonSetting] public Vector3 lastTargetPosition;
+    [NonSetting] public Vector3 destination;
+    [NonSetting] public Transform? sightPoint;
+    [NonSetting] public Quaternion restRotation = Quaternion.Identity;
+    [NonSetting] public Transform? followerPart;
+    [NonSetting] public Transform? pinnedPart;
+    [NonSetting] public Quaternion pinnedRotation = Quaternion.Identity;
+
+    private WeaponManager? weapons;
+    private IUnitRemoteState? remoteState;
+    // The target whose last position the lead was measured from; a new one starts its velocity from rest.
+    private Transform? trackedTarget;
+
+    public bool RotatesWeaponOnlyHorizontally => yawOnlyTurret || rotateWpOnlyHorizontal;
     public bool Protector { set => protector = value; }
+    public bool IsProtector() => protector;
+    public bool IsEngaged() => engaged;
+    public Vector3 GetAimPoint() => aimPoint;
+    public float GetMaxSpeed() => moveSpeed;
 
     public int AuthorityRefreshes { get; private set; }
+
+    protected override void CacheComponents()
+    {
+        base.CacheComponents();
+        weapons = GetComponent<WeaponManager>();
+        remoteState = Transform.SceneObject.GetComponent<IUnitRemoteState>();
+        target = null;
+        moveSpeed = navAgent.Exists() ? maxSpeed : 0f;
+        baseTurnSpeed = turnSpeed = turretTurnSpeed;
+        closeTurnSpeed = 2f * turretTurnSpeed;
+        sightPoint = componentFinder?.GetAiAnchor();
+        restRotation = body.Exists() ? body!.LocalRotation : Quaternion.Identity;
+        hasLineOfSight = false;
+        currentThinkInterval = thinkInterval;
+        if (stopDistance == 0f) stopDistance = attackRange;
+        retargetPeriod = attackRange > 5f ? 3 : 1;
+        if (componentFinder != null && componentFinder.controlPivot.Exists())
+        {
+            followerPart = componentFinder.controlPivot;
+            hasFollowerPart = true;
+            pinnedPart = componentFinder.topDownCameraAnchor.Exists() ? componentFinder.topDownCameraAnchor!.Parent : null;
+        }
+        slowHull = navAgent.Exists() && navAgent!.angularSpeed < 10f;
+    }
+
+    protected override void InitOnStart()
+    {
+        base.InitOnStart();
+        if (pinnedPart.Exists())
+        {
+            pinnedRotation = pinnedPart!.Rotation;
+            hasPinnedPart = true;
+        }
+        SnapToNavMesh();
+        var player = GetComponent<PlayerController>();
+        if (player != null) yawOnlyTurret = true;
+        bool computerDrivenPlayer = player != null && !player.IsActiveAndEnabled;
+        if (navAgent.Exists()) navAgent!.speed = moveSpeed;
+        weapons?.SetupControl(false, computerDrivenPlayer);
+        projectileSpeed = weapons?.GetProjectileSpeed() ?? 0f;
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        if (navAgent.Exists()) navAgent!.Enabled = false;
+        target = null;
+        formationSlot = null;
+        StopAllRoutines();
+    }
 
     /// <summary>Re-reads whether this client controls the unit, after the master client changed.</summary>
     public void RefreshAuthority()
     {
         AuthorityRefreshes++;
-        InitOnStart();
+        if (!HasNetworkAgent) return;
+        bool now = networkAgent!.IsLocallyControlled();
+        if (now == isLocal) return;
+        isLocal = now;
+        if (now) SnapToNavMesh();
+        else
+        {
+            if (navAgent.Exists()) navAgent!.Enabled = false;
+            target = null;
+            formationSlot = null;
+            SetFiring(false);
+        }
+    }
+
+    /// <summary>Switches a drone between escorting its owner and hunting (local units only).</summary>
+    public void SetProtector(bool on)
+    {
+        if (!isLocal || on == protector) return;
+        protector = on;
+        if (!on)
+        {
+            formationSlot = null;
+            SetHalfSpeed(true);
+        }
+    }
+
+    protected override void UpdateLocalControl()
+    {
+        base.UpdateLocalControl();
+        if (!isLocal) return;
+        currentThinkInterval = GetThinkInterval();
+        if (target.Exists()) hasLineOfSight = HasLineOfSight(target!.Position);
+        if (currentThinkInterval < thinkTimer)
+        {
+            UpdateTarget();
+            ChooseDestination();
+            thinkTimer = 0f;
+        }
+        else thinkTimer += FrameTime;
+    }
+
+    public float GetThinkInterval()
+    {
+        if (!target.Exists()) return thinkInterval;
+        if (nearestDistance > 40f) return 2f * thinkInterval;
+        if (nearestDistance > 30f) return 1.5f * thinkInterval;
+        return thinkInterval;
+    }
+
+    /// <summary>True when the first thing the sight ray meets is the target itself.</summary>
+    public bool HasLineOfSight(Vector3 point)
+    {
+        var origin = sightPoint.Exists() ? sightPoint!.Position : Transform.Position;
+        var dir = point - origin;
+        float length = dir.Length();
+        if (length <= 1e-5f) return true;
+        if (!Physics.Raycast(origin, dir / length, out var hit, SightRange, sightMask)) return false;
+        return Vector3.DistanceSquared(hit.Transform.Position, point) < 1e-10f;
+    }
+
+    public Transform? FindTarget()
+    {
+        var list = CharacterStats.registry;
+        if (HasNetworkAgent)
+        {
+            var agent = networkAgent!;
+            teamId = agent.GetTeamId();
+            ownerId = agent.GetPlayerId();
+        }
+        var own = Transform;
+        var position = own.Position;
+        Transform? best = null;
+        if (!medic)
+        {
+            nearestDistance = detectionRange;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var record = list[i];
+                var t = record.target;
+                if (t == null || t == own || record.teamId == teamId || record.IsInvisible()) continue;
+                if (!t.SceneObject.IsAlive) continue;
+                float d = Vector3.Distance(position, t.Position);
+                if (d < nearestDistance)
+                {
+                    nearestDistance = d;
+                    best = t;
+                }
+            }
+            return nearestDistance < detectionRange ? best : null;
+        }
+        float range = formationSlot.Exists() ? attackRange : detectionRange;
+        float bestWeight = 1f;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var record = list[i];
+            var t = record.target;
+            if (t == null || t == own || record.teamId != teamId || record.stats == null) continue;
+            float f = record.stats.GetHealthFraction();
+            float d = Vector3.Distance(position, t.Position);
+            if (f >= 1f || d > range) continue;
+            if (record.isPlayer || record.isSpawnerBase)
+            {
+                f = f * f * f;
+                if (f < 0.95f && record.ownerId == ownerId) return t;
+            }
+            float w = f / (MathF.Tan((1f - d / range) * MathF.PI / 2f) + 1f);
+            if (w < bestWeight)
+            {
+                bestWeight = w;
+                best = t;
+            }
+        }
+        return best;
+    }
+
+    private void UpdateTarget()
+    {
+        if (!target.Exists()) target = FindTarget();
+        else
+        {
+            if (retargetCounter > retargetPeriod)
+            {
+                target = FindTarget();
+                retargetCounter = 0;
+            }
+            retargetCounter++;
+        }
+        if (protector)
+        {
+            if (formationSlot.Exists()) SetHalfSpeed(false);
+            else
+            {
+                SetHalfSpeed(true);
+                formationSlot = FindFormationSlot();
+            }
+        }
+    }
+
+    /// <summary>The owner's machine, which a protector escorts (formation slots come with the drones).</summary>
+    private Transform? FindFormationSlot()
+    {
+        if (!HasNetworkAgent) return null;
+        ownerId = networkAgent!.GetPlayerId();
+        var list = CharacterStats.registry;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var record = list[i];
+            if (record.target == null || record.target == Transform) continue;
+            if (record.isPlayer && record.ownerId == ownerId) return record.target;
+        }
+        return null;
+    }
+
+    public void SetHalfSpeed(bool on)
+    {
+        if (on == halfSpeed) return;
+        halfSpeed = on;
+        moveSpeed = on ? maxSpeed * 0.5f : maxSpeed;
+        if (navAgent.Exists()) navAgent!.speed = moveSpeed;
+    }
+
+    private void ChooseDestination()
+    {
+        if (stationary || !navAgent.Exists()) return;
+        var agent = navAgent!;
+        if (!agent.Enabled) agent.Enabled = true;
+        var position = Transform.Position;
+        Vector3 next;
+        if (formationSlot.Exists()) next = formationSlot!.Position;
+        else if (!target.Exists())
+        {
+            // Wander: a point ahead, turned by a random angle about the unit itself.
+            var ahead = Transform.Forward * WanderDistance;
+            next = position + Vector3.Transform(ahead, Quat.Euler(0f, Host.Random.Range(0f, 360f), 0f));
+        }
+        else if (keepDistance)
+        {
+            var away = position - interceptPoint;
+            float length = away.Length();
+            var u = length > 1e-5f ? away / length : Vector3.Zero;
+            var offset = u * attackRange * Host.Random.Range(0.5f, 0.9f);
+            offset = Vector3.Transform(offset, Quat.Euler(0f, Host.Random.Value < 0.5f ? 30f : -30f, 0f));
+            next = interceptPoint + offset;
+        }
+        else
+        {
+            if (targetDistance < 0.8f * stopDistance && hasLineOfSight)
+            {
+                agent.isStopped = true;
+                return;
+            }
+            agent.isStopped = false;
+            if (targetDistance < CloseInDistance)
+            {
+                var offset = Vector3.Transform(interceptPoint - position, Quat.Euler(0f, Host.Random.Value < 0.5f ? 135f : -135f, 0f));
+                next = interceptPoint + 0.5f * offset;
+            }
+            else next = interceptPoint;
+        }
+        if (float.IsNaN(next.X)) return;
+        destination = next;
+        agent.SetDestination(next);
+        agent.speed = moveSpeed;
+    }
+
+    private void TrackTarget()
+    {
+        if (!target.Exists()) return;
+        float dt = FrameTime;
+        var t = target!;
+        var targetPosition = t.Position;
+        // No frame time, no velocity: a division by it would publish NaN.
+        if (dt <= 0f) return;
+        if (!ReferenceEquals(trackedTarget, t))
+        {
+            trackedTarget = t;
+            lastTargetPosition = targetPosition;
+            targetDistance = Vector3.Distance(Transform.Position, targetPosition);
+        }
+        previousTargetDistance = targetDistance;
+        targetVelocity = (targetPosition - lastTargetPosition) / dt;
+        lastTargetPosition = targetPosition;
+        targetDistance = Vector3.Distance(Transform.Position, targetPosition);
+        if (engaged)
+        {
+            if (projectileSpeed != 0f && previousTargetDistance > 0f)
+            {
+                float ratio = targetDistance / previousTargetDistance;
+                leadTime = targetDistance * ratio * ratio * ratio / projectileSpeed;
+                aimPoint = targetPosition + targetVelocity * leadTime;
+                aimPoint.Y = targetPosition.Y;
+            }
+            else aimPoint = targetPosition;
+        }
+        timeToReach = moveSpeed > 0f ? targetDistance / moveSpeed : 0f;
+        interceptPoint = targetPosition + targetVelocity * 0.5f * timeToReach;
+        interceptPoint.Y = targetPosition.Y;
+    }
+
+    protected override void UpdateAi()
+    {
+        base.UpdateAi();
+        if (!isLocal) return;
+        TrackTarget();
+        float dt = FrameTime;
+        if (body.Exists())
+        {
+            var b = body!;
+            if (!target.Exists() || !target!.SceneObject.ActiveInHierarchy)
+            {
+                engaged = false;
+                SetFiring(false);
+                b.RotateAround(b.Position, Transform.Up, dt * turnSpeed / 3f);
+            }
+            else if (targetDistance <= attackRange && hasLineOfSight)
+            {
+                if (!engaged) aimPoint = target.Position;
+                engaged = true;
+                SelectWeaponForRange();
+                var point = aimPoint;
+                if (yawOnlyTurret) point.Y = b.Position.Y;
+                var toAim = point - b.Position;
+                float length = toAim.Length();
+                var wanted = Quat.LookRotation(length > 1e-5f ? toAim / length : Vector3.UnitZ);
+                float dot = MathF.Min(MathF.Abs(Quaternion.Dot(b.Rotation, wanted)), 1f);
+                float angle = dot > 0.999999f ? 0f : 2f * MathF.Acos(dot) * (180f / MathF.PI);
+                float turnTime = turnSpeed > 0f ? MathF.Pow(angle, 0.7f) / turnSpeed : float.PositiveInfinity;
+                float step = turnTime > 0f ? MathF.Min(dt / turnTime, 1f) : 1f;
+                b.Rotation = Quat.Slerp(b.Rotation, wanted, step);
+                SetFiring(MathF.Abs(angle) < aimCone);
+            }
+            else
+            {
+                engaged = false;
+                SetFiring(false);
+                if (formationSlot.Exists()) b.Rotation = Quat.Slerp(b.Rotation, formationSlot!.Rotation, dt);
+                else if (slowHull)
+                {
+                    var to = target.Position - b.Position;
+                    if (to.LengthSquared() > 1e-10f) b.Rotation = Quat.Slerp(b.Rotation, Quat.LookRotation(Vector3.Normalize(to)), dt);
+                }
+                else b.LocalRotation = Quat.Slerp(b.LocalRotation, restRotation, dt);
+            }
+            if (hasFollowerPart && followerPart.Exists()) followerPart!.Rotation = b.Rotation;
+            if (hasPinnedPart && pinnedPart.Exists()) pinnedPart!.Rotation = pinnedRotation;
+        }
+        PublishTurret();
+    }
+
+    private void SelectWeaponForRange()
+    {
+        if (!switchWeaponsByRange || weapons == null) return;
+        int wanted;
+        if (targetDistance < attackRange / 3f)
+        {
+            turnSpeed = closeTurnSpeed;
+            wanted = weapons.energyWeaponNumber;
+        }
+        else
+        {
+            turnSpeed = baseTurnSpeed;
+            wanted = weapons.primaryWeaponNumber;
+        }
+        if (activeVeaponNum != wanted) SelectWeapon(wanted);
+    }
+
+    public void SelectWeapon(int number)
+    {
+        if (weapons == null) return;
+        weapons.SelectWeaponNumber(number);
+        activeVeaponNum = weapons.GetActiveWeaponNumber();
+        projectileSpeed = weapons.GetProjectileSpeed();
+    }
+
+    private void SetFiring(bool on)
+    {
+        if (on == firing) return;
+        firing = on;
+        weapons?.SetShooting(on);
+    }
+
+    protected override void SendState()
+    {
+        base.SendState();
+        PublishTurret();
+    }
+
+    private void PublishTurret()
+    {
+        if (!HasNetworkAgent) return;
+        // Copies hold what they received; only the controlling client writes.
+        if (!isLocal) return;
+        networkAgent!.SetFiring(firing);
+        if (!body.Exists()) return;
+        if (yawOnlyTurret || remoteState == null)
+        {
+            bodyYaw = body!.EulerAngles.Y;
+            networkAgent.SetTurretYaw(bodyYaw);
+        }
+        else remoteState.SetTurretRotation(body!.Rotation);
+    }
+
+    protected override void ApplyRemoteState()
+    {
+        base.ApplyRemoteState();
+        if (isLocal || !HasNetworkAgent) return;
+        float dt = FrameTime;
+        if (platform.Exists() && transformAgent != null)
+        {
+            remoteVelocity = transformAgent.GetReplicatedVelocity();
+            if (remoteVelocity.LengthSquared() > 0f)
+                platform!.Rotation = Quat.Nlerp(platform.Rotation, Quat.LookRotation(remoteVelocity), dt * 25f);
+        }
+        if (body.Exists())
+        {
+            replicatedBodyRotation = yawOnlyTurret || remoteState == null
+                ? Quat.Euler(0f, networkAgent!.GetTurretYaw(), 0f)
+                : remoteState.GetTurretRotation();
+            body!.Rotation = Quat.Nlerp(body.Rotation, replicatedBodyRotation, dt * 75f);
+        }
+        if (remoteState == null) return;
+        activeVeaponNum = remoteState.GetActiveWeapon();
+        if (activeVeaponNum != appliedWeaponNum)
+        {
+            SelectWeapon(activeVeaponNum);
+            appliedWeaponNum = activeVeaponNum;
+        }
+        bool remoteFiring = remoteState.IsFiring();
+        if (remoteFiring != firing) SetFiring(remoteFiring);
     }
 }

@@ -17,7 +17,7 @@ namespace Steelborne.Multiplayer;
 /// only through the small unit interfaces; deaths go to the host's kill rules (<see cref="INotifyKilled"/>) and the
 /// unit's drops (<see cref="IDeathDrops"/>). The unit's template lists this component in its view's observed components.
 /// </summary>
-public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INetObservable, IUnitNetwork, IUnitInstantiator
+public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INetObservable, IUnitNetwork, IUnitInstantiator, IUnitRemoteState
 {
     public const int UnsetId = 10000;
     /// <summary>Player id a hacked unit reports, so it is nobody's.</summary>

@@ -334,11 +334,12 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
             : client.Instantiate(template, position, rotation, [playerId, teamId, colourSet, perk]);
         if (machine == null) return;
         SetLocalPlayerMachine(machine);
-        // The showroom's machine shows itself off; everywhere else the player drives it.
+        // The showroom's machine shows itself off, and the autopilot drives it anywhere; otherwise the player does.
+        bool computerDriven = showroom || State.autopilot;
         var ai = machine.GetComponent<Ai>();
-        if (ai != null) ai.Enabled = showroom;
+        if (ai != null) ai.Enabled = computerDriven;
         var control = machine.GetComponent<PlayerController>();
-        if (control != null) control.Enabled = !showroom;
+        if (control != null) control.Enabled = !computerDriven;
         playerController = control;
         cameraFollow?.SetTarget(machine, playerId);
         feedback?.StopRespawnCountdown();

@@ -11,6 +11,8 @@ public sealed class SpawnerState : ILocalPlayer, IMatchRestart
     public int playerId;
     public int teamId;
     public bool teamMode;
+    /// <summary>The local player's machine runs under computer control (the autopilot launch option).</summary>
+    public bool autopilot;
     public bool pvpMode;
     public bool freeForAll;
     public PlayerSpawner? instance;

@@ -128,6 +128,8 @@ public sealed class LevelBuilder
             c.backgroundColor = _look.Sky;
         });
         cam.AddComponent<AudioListener>();
+        // Follows the player's machine once it is spawned.
+        cam.AddComponent<Presentation.CameraFollow>();
     }
 
     // ---------------------------------------------------------------- ground and walls
