@@ -85,7 +85,7 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     public int Listen(IPAddress bind, int port)
     {
         if (_net != null) throw new InvalidOperationException("Already started");
-        var net = _transport.Create(this, new NetTransportOptions(_settings.DisconnectTimeoutMs, _settings.UseNativeSockets));
+        var net = _transport.Create(this, new NetTransportOptions(_settings.DisconnectTimeoutMs, _settings.UseNativeSockets, MaxMessageBytes: _settings.MaxMessageBytes));
         if (!net.Start(bind, port))
             throw new SocketException((int)SocketError.AddressAlreadyInUse);
         _net = net;
