@@ -16,6 +16,10 @@ internal sealed class Room
     public readonly List<ClientSession> Actors = new();
     public readonly Dictionary<int, ViewRecord> Views = new();
     public readonly List<ViewRecord> ViewOrder = new();
+    /// <summary>Bytes of the creation messages of all live objects: what a joiner is sent.</summary>
+    public int ObjectBytes;
+    // Live player objects (not room objects) per creator: count and creation bytes.
+    private readonly Dictionary<int, (int Count, int Bytes)> _playerObjects = new();
     public bool ListingDirty = true;
     public bool Removed;
     /// <summary>Address of the connection that made the room; it counts against that address until removed.</summary>
@@ -72,10 +76,54 @@ internal sealed class Room
     /// <summary>The controller of a view: its creator, or the master for room objects and scene views.</summary>
     public int ControllerOf(ViewRecord? v) => v == null || v.RoomObject ? MasterActor : v.Creator;
 
+    /// <summary>Live player objects of an actor and their creation bytes; room objects count only for the room.</summary>
+    public (int Count, int Bytes) PlayerObjects(int actor) => _playerObjects.TryGetValue(actor, out var t) ? t : default;
+
+    public void AddView(ViewRecord v)
+    {
+        Views.Add(v.ViewId, v);
+        ViewOrder.Add(v);
+        Count(v, 1);
+    }
+
     public void RemoveView(ViewRecord v)
     {
-        Views.Remove(v.ViewId);
+        if (!Views.Remove(v.ViewId)) return;
         ViewOrder.Remove(v);
+        Count(v, -1);
+    }
+
+    /// <summary>Player objects go with their player; room objects stay with the room.</summary>
+    public void RemovePlayerObjects(int actor)
+    {
+        if (!_playerObjects.Remove(actor)) return;
+        for (int i = ViewOrder.Count - 1; i >= 0; i--)
+        {
+            var v = ViewOrder[i];
+            if (v.RoomObject || v.Creator != actor) continue;
+            Views.Remove(v.ViewId);
+            ViewOrder.RemoveAt(i);
+            ObjectBytes -= v.CreationMessage.Length;
+        }
+    }
+
+    public void ClearViews()
+    {
+        Views.Clear();
+        ViewOrder.Clear();
+        _playerObjects.Clear();
+        ObjectBytes = 0;
+    }
+
+    private void Count(ViewRecord v, int sign)
+    {
+        int bytes = v.CreationMessage.Length;
+        ObjectBytes += sign * bytes;
+        if (v.RoomObject) return;
+        var t = PlayerObjects(v.Creator);
+        t = (t.Count + sign, t.Bytes + sign * bytes);
+        if (t.Count == 0) _playerObjects.Remove(v.Creator);
+        else _playerObjects[v.Creator] = t;
     }
 
     public RoomInfo ToInfo()

@@ -43,6 +43,8 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     private int _roomCounter;
     private volatile int _roomCount;
     private volatile int _peerCount;
+    private readonly string _playerObjectLimitText;
+    private readonly string _roomObjectLimitText;
 
     /// <param name="transport">UDP when null; tests give an in-memory network.</param>
     /// <param name="clock">Wall time when null; tests give virtual time.</param>
@@ -58,6 +60,11 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         _requireVerified = _settings.RequireVerifiedIdentity ?? verifier != null;
         if (_requireVerified && verifier == null)
             throw new ArgumentException("Verified identities are required but no account verifier is given", nameof(verifier));
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        _playerObjectLimitText = string.Format(inv, "Object refused: a player may keep {0} objects of {1} bytes in all",
+            _settings.MaxObjectsPerPlayer, _settings.MaxObjectBytesPerPlayer);
+        _roomObjectLimitText = string.Format(inv, "Object refused: a room may keep {0} objects of {1} bytes in all",
+            _settings.MaxObjectsPerRoom, _settings.MaxObjectBytesPerRoom);
     }
 
     /// <summary>Whether every session's user id is proven by an account token.</summary>
@@ -645,16 +652,7 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         room.Actors.Remove(s);
         s.Room = null;
         s.Actor = null;
-        // Player-owned objects go with the player; room objects stay with the room.
-        for (int i = room.ViewOrder.Count - 1; i >= 0; i--)
-        {
-            var v = room.ViewOrder[i];
-            if (!v.RoomObject && v.Creator == actor)
-            {
-                room.Views.Remove(v.ViewId);
-                room.ViewOrder.RemoveAt(i);
-            }
-        }
+        room.RemovePlayerObjects(actor);
         if (room.Actors.Count == 0)
         {
             room.Removed = true;
@@ -760,10 +758,27 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         if (roomObject && !RequireMaster(s, room)) return;
         _w.Reset();
         new InstantiatedMessage(actor, viewId, template, m.Position, m.Rotation, roomObject, m.Data, Now).Write(_w);
-        var rec = new ViewRecord { ViewId = viewId, Creator = actor, RoomObject = roomObject, CreationMessage = _w.ToArray() };
-        room.Views.Add(viewId, rec);
-        room.ViewOrder.Add(rec);
+        // Objects stay in the room and go to every joiner, so their number and bytes are capped per player and per room.
+        int bytes = _w.Length;
+        var mine = room.PlayerObjects(actor);
+        if (!roomObject && (mine.Count >= _settings.MaxObjectsPerPlayer || mine.Bytes + bytes > _settings.MaxObjectBytesPerPlayer))
+        {
+            RefuseObject(s, _playerObjectLimitText);
+            return;
+        }
+        if (room.Views.Count >= _settings.MaxObjectsPerRoom || room.ObjectBytes + bytes > _settings.MaxObjectBytesPerRoom)
+        {
+            RefuseObject(s, _roomObjectLimitText);
+            return;
+        }
+        room.AddView(new ViewRecord { ViewId = viewId, Creator = actor, RoomObject = roomObject, CreationMessage = _w.ToArray() });
         SendToOthers(room, s, _w);
+    }
+
+    private void RefuseObject(ClientSession s, string text)
+    {
+        Stats.DroppedOverLimit++;
+        Fail(s, MessageType.Instantiate, ErrorCode.NotAllowed, text);
     }
 
     private void OnDestroy(ClientSession s, in DestroyMessage m)
@@ -781,8 +796,7 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     private void OnDestroyAll(ClientSession s)
     {
         if (!RequireRoom(s, MessageType.DestroyAll, out var room) || !RequireMaster(s, room)) return;
-        room.Views.Clear();
-        room.ViewOrder.Clear();
+        room.ClearViews();
         _w.Reset();
         new DestroyedAllMessage(s.ActorNumber).Write(_w);
         SendToOthers(room, s, _w);

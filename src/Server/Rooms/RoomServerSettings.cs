@@ -46,6 +46,14 @@ public sealed class RoomServerSettings
     public int MaxTemplateNameLength = 96;
     public int MaxInstantiationData = 32;
     public int MaxRpcArguments = 32;
+    /// <summary>Live objects a player may keep in a room; room objects count only for the room.</summary>
+    public int MaxObjectsPerPlayer = 256;
+    /// <summary>Creation bytes of a player's live objects: what each joiner downloads for them.</summary>
+    public int MaxObjectBytesPerPlayer = 64 * 1024;
+    /// <summary>Live objects of a room, room objects included: they outlive their creators.</summary>
+    public int MaxObjectsPerRoom = 1024;
+    /// <summary>Creation bytes of a room's live objects: the most a joiner is sent for them.</summary>
+    public int MaxObjectBytesPerRoom = 256 * 1024;
 
     /// <summary>RPCs only the controller of the view may send (owner, or master for room objects).</summary>
     public HashSet<string> OwnerOnlyRpcs = new(StringComparer.Ordinal) { "ShootRPC", "CharacterDeath", "AbilityRPC" };
