@@ -26,6 +26,13 @@ internal sealed class Room
     public System.Net.IPAddress? CreatorAddress;
     /// <summary>Wrong passwords against this room from any connection.</summary>
     public PasswordThrottle PasswordStrikes;
+    /// <summary>Lobby players may hold this room's entry, so its removal or hiding must reach them.</summary>
+    public bool Listed;
+    /// <summary>The entry as last sent to the lobby; a change that ends where it began sends nothing.</summary>
+    public byte[] LastListing = Array.Empty<byte>();
+    public int LastListingLength = -1;
+    /// <summary>Reused for the lobby ticks.</summary>
+    public readonly RoomInfo Listing = new();
     private int _nextActor = 1;
 
     public Room(string name, RoomOptions options, byte maxPlayers)
@@ -126,21 +133,38 @@ internal sealed class Room
         else _playerObjects[v.Creator] = t;
     }
 
-    public RoomInfo ToInfo()
+    public RoomInfo ToInfo() => Fill(new RoomInfo());
+
+    /// <summary>
+    /// The lobby entry. A hidden or removed room lists no properties and a hidden one no players, so lobby players
+    /// learn only that it went away and its changes send nothing more.
+    /// </summary>
+    public RoomInfo Fill(RoomInfo info)
     {
-        var info = new RoomInfo
-        {
-            Name = Name,
-            IsOpen = IsOpen,
-            IsVisible = IsVisible,
-            Removed = Removed,
-            HasPassword = HasPassword,
-            PlayerCount = (byte)Math.Min(255, Actors.Count),
-            MaxPlayers = MaxPlayers,
-        };
+        FillWith(info, null, noProperties: !IsVisible || Removed);
+        if (!IsVisible) info.PlayerCount = 0;
+        return info;
+    }
+
+    /// <summary>The full entry as it would be with a change set applied: what the lobby listing bound is checked on.</summary>
+    public RoomInfo FillWith(RoomInfo info, IReadOnlyDictionary<string, NetValue>? changes, bool noProperties = false)
+    {
+        info.Name = Name;
+        info.IsOpen = IsOpen;
+        info.IsVisible = IsVisible;
+        info.Removed = Removed;
+        info.HasPassword = HasPassword;
+        info.PlayerCount = (byte)Math.Min(255, Actors.Count);
+        info.MaxPlayers = MaxPlayers;
+        info.CustomProperties.Clear();
+        if (noProperties) return info;
         foreach (var key in LobbyKeys)
         {
-            if (Properties.TryGetValue(key, out var v)) info.CustomProperties[key] = v;
+            if (changes != null && changes.TryGetValue(key, out var changed))
+            {
+                if (!changed.IsNull) info.CustomProperties[key] = changed;
+            }
+            else if (Properties.TryGetValue(key, out var v)) info.CustomProperties[key] = v;
         }
         return info;
     }

@@ -39,6 +39,8 @@ public sealed class RoomServerSettings
     /// <summary>Seconds a connection may stay without authenticating before it is dropped.</summary>
     public double AuthenticationTimeout = 10;
     public float LobbyUpdateInterval = 0.25f;
+    /// <summary>Bytes of a room's lobby entry: name, flags and listed properties; the listed key names get as much again.</summary>
+    public int MaxListedBytesPerRoom = 512;
     /// <summary>Shortest time between two sends of queued traffic, seconds: latency against CPU with many peers.</summary>
     public double SendFlushInterval = 0.002;
     /// <summary>The transport's direct socket calls (Linux, Windows): less CPU per datagram, slower to stop.</summary>
