@@ -18,6 +18,10 @@ internal sealed class BystanderRoom : IDisposable
         RoomServerTests.JoinRoom(guest, name);
     }
 
+    /// <summary>Two fresh logins of the server as the bystanders.</summary>
+    public BystanderRoom(ServerFixture server, string name = "bystanders")
+        : this(RawClient.Login(server, "9100001"), RawClient.Login(server, "9100002"), name) { }
+
     /// <summary>The host sends a few RPCs on a scene view to the guest; the guest pings, as game clients do.</summary>
     public void Talk(int count = 5)
     {

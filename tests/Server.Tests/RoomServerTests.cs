@@ -209,6 +209,21 @@ public class RoomServerTests
         new InstantiateMessage(10001, "U", new Vector3(float.NaN, 0, 0), Quaternion.Identity, false, Array.Empty<NetValue>()).Write(w);
         d.Add("not a number in a position", w.ToArray(), DisconnectCause.MalformedMessage);
         w = new PacketWriter();
+        new RpcMessage(3, "X", RpcTarget.Others).Write(w); w.WriteTagged(new Vector3(0, float.NaN, 0));
+        d.Add("not a number in an rpc vector", w.ToArray(), DisconnectCause.MalformedMessage);
+        w = new PacketWriter();
+        new RpcMessage(3, "X", RpcTarget.AllViaServer).Write(w); w.WriteTagged(1); w.WriteTagged(new Quaternion(0, 0, float.PositiveInfinity, 1));
+        d.Add("infinity in an rpc rotation", w.ToArray(), DisconnectCause.MalformedMessage);
+        w = new PacketWriter();
+        new SetRoomPropertiesMessage(new PropertyTable { ["spawn"] = new Vector3(float.NegativeInfinity, 0, 0) }).Write(w);
+        d.Add("infinity in a room property", w.ToArray(), DisconnectCause.MalformedMessage);
+        w = new PacketWriter();
+        new SetPlayerPropertiesMessage(new PropertyTable { ["aim"] = new Quaternion(float.NaN, 0, 0, 1) }).Write(w);
+        d.Add("not a number in a player property", w.ToArray(), DisconnectCause.MalformedMessage);
+        w = new PacketWriter();
+        new InstantiateMessage(10001, "U", Vector3.Zero, Quaternion.Identity, false, new NetValue[] { new Vector3(float.NaN, 1, 1) }).Write(w);
+        d.Add("not a number in instantiation data", w.ToArray(), DisconnectCause.MalformedMessage);
+        w = new PacketWriter();
         w.WriteByte((byte)MessageType.SetRoomFlags); w.WriteByte(1); w.WriteByte(5);
         d.Add("wrong bool", w.ToArray(), DisconnectCause.MalformedMessage);
         return d;
@@ -226,22 +241,24 @@ public class RoomServerTests
     public void MalformedInputDisconnectsOnlyThatPeer(string name, byte[] message, DisconnectCause cause)
     {
         using var server = new ServerFixture();
-        using var bystander = RawClient.Login(server, "b");
-        CreateRoom(bystander, "calm");
+        using var bystander = new BystanderRoom(server);
         using var bad = RawClient.Login(server, "m");
         CreateRoom(bad, "noisy");
+        using var roommate = RawClient.Login(server, "r");
+        JoinRoom(roommate, "noisy");
 
+        bystander.Talk();
         bad.Send(message);
+        bystander.Talk();
         Assert.True(bad.PumpUntil(() => bad.Disconnected), name + ": not disconnected");
         Assert.Equal(cause, bad.Cause);
         Assert.NotEmpty(bad.CauseText);
+        Assert.True(roommate.Received.All(m => m[0] != (byte)MessageType.RpcRelayed && m[0] != (byte)MessageType.RoomPropertiesChanged
+            && m[0] != (byte)MessageType.PlayerPropertiesChanged && m[0] != (byte)MessageType.Instantiated), name + ": relayed");
 
-        bystander.W.Reset();
-        new PingMessage(1.0).Write(bystander.W);
-        bystander.Send(bystander.W);
-        Assert.Equal(1.0, bystander.Expect(MessageType.Pong).ReadDouble());
+        bystander.AssertNothingLost();
         Assert.True(server.Server.IsRunning);
-        Assert.Equal(1, server.Server.RoomCount);
+        Assert.Equal(2, server.Server.RoomCount);
     }
 
     [Theory]

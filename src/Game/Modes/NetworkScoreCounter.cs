@@ -1,4 +1,5 @@
 using Steelborne.Core;
+using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Online.Realtime;
@@ -31,11 +32,27 @@ public class NetworkScoreCounter : Component
         view = GetComponent<NetView>();
         // Created over the network with [player id, nickname].
         if (view != null && view.InstantiationData.Length > 0) playerId = view.InstantiationData[0].AsInt32;
+        BindToCreator();
         registry = Service<ScoreCounterRegistry>();
         registry.counters.Add(this);
     }
 
     protected override void OnDestroy() => registry?.counters.Remove(this);
+
+    /// <summary>
+    /// Online a player's id is its user id, and a counter counts for the player who made it, whatever id the data
+    /// claims, so nobody can score or die in another's name. (Offline the local player is 0.)
+    /// </summary>
+    private void BindToCreator()
+    {
+        if (view == null || view.IsRoomObject || view.CreatorActorNumber == 0) return;
+        var client = RealtimeSystem.ClientOf(Host);
+        if (client.OfflineMode || client.CurrentRoom == null || client.CurrentRoom.IsOffline) return;
+        var creator = view.Creator;
+        if (creator == null || !int.TryParse(creator.UserId, out int creatorId) || creatorId == playerId) return;
+        Log.Warning("[net] score counter claimed player id " + playerId + "; its creator is " + creatorId);
+        playerId = creatorId;
+    }
 
     /// <summary>Only the counter's owner changes it; a copy follows the owner's stream.</summary>
     private bool IsOwner => view == null || view.IsMine;

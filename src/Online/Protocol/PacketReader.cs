@@ -124,8 +124,9 @@ public sealed class PacketReader
     public float ReadTaggedFloat() { Expect(WireType.Float); return ReadFloat(); }
     public double ReadTaggedDouble() { Expect(WireType.Double); return ReadDouble(); }
     public string ReadTaggedString() { Expect(WireType.String); return ReadString(); }
-    public Vector3 ReadTaggedVector3() { Expect(WireType.Vector3); return ReadVector3(); }
-    public Quaternion ReadTaggedQuaternion() { Expect(WireType.Quaternion); return ReadQuaternion(); }
+    // Tagged vectors are positions, directions and turns wherever they come from: NaN and infinities are refused.
+    public Vector3 ReadTaggedVector3() { Expect(WireType.Vector3); return ReadFiniteVector3(); }
+    public Quaternion ReadTaggedQuaternion() { Expect(WireType.Quaternion); return ReadFiniteQuaternion(); }
 
     public WireType PeekTag()
     {
@@ -147,8 +148,8 @@ public sealed class PacketReader
             case WireType.Float: return ReadFloat();
             case WireType.Double: return ReadDouble();
             case WireType.String: return ReadString();
-            case WireType.Vector3: return ReadVector3();
-            case WireType.Quaternion: return ReadQuaternion();
+            case WireType.Vector3: return ReadFiniteVector3();
+            case WireType.Quaternion: return ReadFiniteQuaternion();
         }
         switch (t)
         {
@@ -164,7 +165,7 @@ public sealed class PacketReader
         }
     }
 
-    /// <summary>Skips one tagged value without building it (used by the server to validate relayed blobs).</summary>
+    /// <summary>Skips one tagged value without building it (used by the server to validate relayed blobs); vectors must be finite.</summary>
     public void SkipValue()
     {
         var t = ReadTag();
@@ -176,8 +177,8 @@ public sealed class PacketReader
             case WireType.Int16: Skip(2); return;
             case WireType.Int32: case WireType.Float: Skip(4); return;
             case WireType.Int64: case WireType.Double: Skip(8); return;
-            case WireType.Vector3: Skip(12); return;
-            case WireType.Quaternion: Skip(16); return;
+            case WireType.Vector3: ReadFiniteVector3(); return;
+            case WireType.Quaternion: ReadFiniteQuaternion(); return;
             case WireType.String: SkipString(); return;
             case WireType.BoolArray: case WireType.ByteArray: Skip(ReadCount(ProtocolLimits.MaxArrayLength, 1)); return;
             case WireType.Int16Array: Skip(ReadCount(ProtocolLimits.MaxArrayLength, 2) * 2); return;

@@ -16,12 +16,23 @@ internal sealed class Room
     public readonly List<ClientSession> Actors = new();
     public readonly Dictionary<int, ViewRecord> Views = new();
     public readonly List<ViewRecord> ViewOrder = new();
+    /// <summary>Bytes of the creation messages of all live objects: what a joiner is sent.</summary>
+    public int ObjectBytes;
+    // Live player objects (not room objects) per creator: count and creation bytes.
+    private readonly Dictionary<int, (int Count, int Bytes)> _playerObjects = new();
     public bool ListingDirty = true;
     public bool Removed;
     /// <summary>Address of the connection that made the room; it counts against that address until removed.</summary>
     public System.Net.IPAddress? CreatorAddress;
     /// <summary>Wrong passwords against this room from any connection.</summary>
     public PasswordThrottle PasswordStrikes;
+    /// <summary>Lobby players may hold this room's entry, so its removal or hiding must reach them.</summary>
+    public bool Listed;
+    /// <summary>The entry as last sent to the lobby; a change that ends where it began sends nothing.</summary>
+    public byte[] LastListing = Array.Empty<byte>();
+    public int LastListingLength = -1;
+    /// <summary>Reused for the lobby ticks.</summary>
+    public readonly RoomInfo Listing = new();
     private int _nextActor = 1;
 
     public Room(string name, RoomOptions options, byte maxPlayers)
@@ -72,27 +83,88 @@ internal sealed class Room
     /// <summary>The controller of a view: its creator, or the master for room objects and scene views.</summary>
     public int ControllerOf(ViewRecord? v) => v == null || v.RoomObject ? MasterActor : v.Creator;
 
-    public void RemoveView(ViewRecord v)
+    /// <summary>Live player objects of an actor and their creation bytes; room objects count only for the room.</summary>
+    public (int Count, int Bytes) PlayerObjects(int actor) => _playerObjects.TryGetValue(actor, out var t) ? t : default;
+
+    public void AddView(ViewRecord v)
     {
-        Views.Remove(v.ViewId);
-        ViewOrder.Remove(v);
+        Views.Add(v.ViewId, v);
+        ViewOrder.Add(v);
+        Count(v, 1);
     }
 
-    public RoomInfo ToInfo()
+    public void RemoveView(ViewRecord v)
     {
-        var info = new RoomInfo
+        if (!Views.Remove(v.ViewId)) return;
+        ViewOrder.Remove(v);
+        Count(v, -1);
+    }
+
+    /// <summary>Player objects go with their player; room objects stay with the room.</summary>
+    public void RemovePlayerObjects(int actor)
+    {
+        if (!_playerObjects.Remove(actor)) return;
+        for (int i = ViewOrder.Count - 1; i >= 0; i--)
         {
-            Name = Name,
-            IsOpen = IsOpen,
-            IsVisible = IsVisible,
-            Removed = Removed,
-            HasPassword = HasPassword,
-            PlayerCount = (byte)Math.Min(255, Actors.Count),
-            MaxPlayers = MaxPlayers,
-        };
+            var v = ViewOrder[i];
+            if (v.RoomObject || v.Creator != actor) continue;
+            Views.Remove(v.ViewId);
+            ViewOrder.RemoveAt(i);
+            ObjectBytes -= v.CreationMessage.Length;
+        }
+    }
+
+    public void ClearViews()
+    {
+        Views.Clear();
+        ViewOrder.Clear();
+        _playerObjects.Clear();
+        ObjectBytes = 0;
+    }
+
+    private void Count(ViewRecord v, int sign)
+    {
+        int bytes = v.CreationMessage.Length;
+        ObjectBytes += sign * bytes;
+        if (v.RoomObject) return;
+        var t = PlayerObjects(v.Creator);
+        t = (t.Count + sign, t.Bytes + sign * bytes);
+        if (t.Count == 0) _playerObjects.Remove(v.Creator);
+        else _playerObjects[v.Creator] = t;
+    }
+
+    public RoomInfo ToInfo() => Fill(new RoomInfo());
+
+    /// <summary>
+    /// The lobby entry. A hidden or removed room lists no properties and a hidden one no players, so lobby players
+    /// learn only that it went away and its changes send nothing more.
+    /// </summary>
+    public RoomInfo Fill(RoomInfo info)
+    {
+        FillWith(info, null, noProperties: !IsVisible || Removed);
+        if (!IsVisible) info.PlayerCount = 0;
+        return info;
+    }
+
+    /// <summary>The full entry as it would be with a change set applied: what the lobby listing bound is checked on.</summary>
+    public RoomInfo FillWith(RoomInfo info, IReadOnlyDictionary<string, NetValue>? changes, bool noProperties = false)
+    {
+        info.Name = Name;
+        info.IsOpen = IsOpen;
+        info.IsVisible = IsVisible;
+        info.Removed = Removed;
+        info.HasPassword = HasPassword;
+        info.PlayerCount = (byte)Math.Min(255, Actors.Count);
+        info.MaxPlayers = MaxPlayers;
+        info.CustomProperties.Clear();
+        if (noProperties) return info;
         foreach (var key in LobbyKeys)
         {
-            if (Properties.TryGetValue(key, out var v)) info.CustomProperties[key] = v;
+            if (changes != null && changes.TryGetValue(key, out var changed))
+            {
+                if (!changed.IsNull) info.CustomProperties[key] = changed;
+            }
+            else if (Properties.TryGetValue(key, out var v)) info.CustomProperties[key] = v;
         }
         return info;
     }

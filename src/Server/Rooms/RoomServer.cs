@@ -43,6 +43,10 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     private int _roomCounter;
     private volatile int _roomCount;
     private volatile int _peerCount;
+    private readonly string _playerObjectLimitText;
+    private readonly string _listingLimitText;
+    private readonly RoomInfo _sizeScratch = new();
+    private readonly string _roomObjectLimitText;
 
     /// <param name="transport">UDP when null; tests give an in-memory network.</param>
     /// <param name="clock">Wall time when null; tests give virtual time.</param>
@@ -58,6 +62,13 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         _requireVerified = _settings.RequireVerifiedIdentity ?? verifier != null;
         if (_requireVerified && verifier == null)
             throw new ArgumentException("Verified identities are required but no account verifier is given", nameof(verifier));
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        _playerObjectLimitText = string.Format(inv, "Object refused: a player may keep {0} objects of {1} bytes in all",
+            _settings.MaxObjectsPerPlayer, _settings.MaxObjectBytesPerPlayer);
+        _roomObjectLimitText = string.Format(inv, "Object refused: a room may keep {0} objects of {1} bytes in all",
+            _settings.MaxObjectsPerRoom, _settings.MaxObjectBytesPerRoom);
+        _listingLimitText = string.Format(inv, "Refused: a room's lobby entry (name, listed keys and values) may take {0} bytes",
+            _settings.MaxListedBytesPerRoom);
     }
 
     /// <summary>Whether every session's user id is proven by an account token.</summary>
@@ -85,7 +96,7 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     public int Listen(IPAddress bind, int port)
     {
         if (_net != null) throw new InvalidOperationException("Already started");
-        var net = _transport.Create(this, new NetTransportOptions(_settings.DisconnectTimeoutMs, _settings.UseNativeSockets));
+        var net = _transport.Create(this, new NetTransportOptions(_settings.DisconnectTimeoutMs, _settings.UseNativeSockets, MaxMessageBytes: _settings.MaxMessageBytes));
         if (!net.Start(bind, port))
             throw new SocketException((int)SocketError.AddressAlreadyInUse);
         _net = net;
@@ -463,7 +474,13 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         s.InLobby = true;
         _listScratch.Clear();
         foreach (var room in _roomOrder)
-            if (room.IsVisible) _listScratch.Add(room.ToInfo());
+        {
+            // This player may now see a state the next tick would take for unchanged: send the room then.
+            if (room.ListingDirty) room.LastListingLength = -1;
+            if (!room.IsVisible) continue;
+            room.Listed = true;
+            _listScratch.Add(room.ToInfo());
+        }
         SendRoomList(s, true, _listScratch);
     }
 
@@ -481,16 +498,28 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         } while (i < list.Count);
     }
 
+    /// <summary>Sends the lobby the rooms whose entries differ from what it was last sent.</summary>
     private void SendLobbyDeltas()
     {
         _listScratch.Clear();
-        foreach (var room in _removedRooms) _listScratch.Add(room.ToInfo());
+        foreach (var room in _removedRooms)
+            if (room.Listed) _listScratch.Add(room.Fill(room.Listing));
         _removedRooms.Clear();
         foreach (var room in _roomOrder)
         {
             if (!room.ListingDirty) continue;
             room.ListingDirty = false;
-            _listScratch.Add(room.ToInfo());
+            if (!room.IsVisible && !room.Listed) continue;
+            room.Fill(room.Listing);
+            _w2.Reset();
+            room.Listing.Write(_w2);
+            var entry = _w2.Span;
+            if (room.LastListingLength >= 0 && entry.SequenceEqual(room.LastListing.AsSpan(0, room.LastListingLength))) continue;
+            if (room.LastListing.Length < entry.Length) room.LastListing = new byte[Math.Max(entry.Length, 64)];
+            entry.CopyTo(room.LastListing);
+            room.LastListingLength = entry.Length;
+            room.Listed = room.IsVisible;
+            _listScratch.Add(room.Listing);
         }
         if (_listScratch.Count == 0) return;
         foreach (var s in _sessions)
@@ -527,6 +556,11 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         }
         int max = options.MaxPlayers == 0 ? _settings.MaxPlayersPerRoom : Math.Min((int)options.MaxPlayers, _settings.MaxPlayersPerRoom);
         var room = new Room(name, options, (byte)Math.Clamp(max, 1, Math.Min(255, ProtocolLimits.MaxActorsPerRoom)));
+        if (ListedBytes(room, null) > _settings.MaxListedBytesPerRoom || LobbyKeyBytes(room) > _settings.MaxListedBytesPerRoom)
+        {
+            Fail(s, MessageType.CreateRoom, ErrorCode.InvalidRequest, _listingLimitText);
+            return;
+        }
         room.CreatorAddress = s.Address;
         creator.Rooms++;
         _rooms.Add(name, room);
@@ -645,16 +679,7 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         room.Actors.Remove(s);
         s.Room = null;
         s.Actor = null;
-        // Player-owned objects go with the player; room objects stay with the room.
-        for (int i = room.ViewOrder.Count - 1; i >= 0; i--)
-        {
-            var v = room.ViewOrder[i];
-            if (!v.RoomObject && v.Creator == actor)
-            {
-                room.Views.Remove(v.ViewId);
-                room.ViewOrder.RemoveAt(i);
-            }
-        }
+        room.RemovePlayerObjects(actor);
         if (room.Actors.Count == 0)
         {
             room.Removed = true;
@@ -691,12 +716,38 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     {
         var props = m.Properties;
         if (!RequireRoom(s, MessageType.SetRoomProperties, out var room) || !RequireMaster(s, room)) return;
-        if (!MergeBounded(room.Properties, props)) { Stats.DroppedInvalid++; return; }
+        bool listed = false;
         foreach (var key in room.LobbyKeys)
-            if (props.ContainsKey(key)) { room.ListingDirty = true; break; }
+            if (props.ContainsKey(key)) { listed = true; break; }
+        // Every lobby player gets the room's entry on a change, so the entry's size is bounded.
+        if (listed && ListedBytes(room, props) > _settings.MaxListedBytesPerRoom)
+        {
+            Stats.DroppedOverLimit++;
+            Fail(s, MessageType.SetRoomProperties, ErrorCode.InvalidRequest, _listingLimitText);
+            return;
+        }
+        if (!MergeBounded(room.Properties, props)) { Stats.DroppedInvalid++; return; }
+        if (listed) room.ListingDirty = true;
         _w.Reset();
         new RoomPropertiesChangedMessage(s.ActorNumber, props).Write(_w);
         SendToOthers(room, s, _w);
+    }
+
+    /// <summary>Bytes of the room's full lobby entry with a change set applied.</summary>
+    private int ListedBytes(Room room, PropertyTable? changes)
+    {
+        room.FillWith(_sizeScratch, changes);
+        _w2.Reset();
+        _sizeScratch.Write(_w2);
+        return _w2.Length;
+    }
+
+    /// <summary>The lobby key names go to every joiner, so they count against the same bound.</summary>
+    private static int LobbyKeyBytes(Room room)
+    {
+        int n = 0;
+        foreach (var key in room.LobbyKeys) n += 2 + Encoding.UTF8.GetByteCount(key);
+        return n;
     }
 
     private static bool MergeBounded(PropertyTable target, PropertyTable changes)
@@ -760,10 +811,27 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         if (roomObject && !RequireMaster(s, room)) return;
         _w.Reset();
         new InstantiatedMessage(actor, viewId, template, m.Position, m.Rotation, roomObject, m.Data, Now).Write(_w);
-        var rec = new ViewRecord { ViewId = viewId, Creator = actor, RoomObject = roomObject, CreationMessage = _w.ToArray() };
-        room.Views.Add(viewId, rec);
-        room.ViewOrder.Add(rec);
+        // Objects stay in the room and go to every joiner, so their number and bytes are capped per player and per room.
+        int bytes = _w.Length;
+        var mine = room.PlayerObjects(actor);
+        if (!roomObject && (mine.Count >= _settings.MaxObjectsPerPlayer || mine.Bytes + bytes > _settings.MaxObjectBytesPerPlayer))
+        {
+            RefuseObject(s, _playerObjectLimitText);
+            return;
+        }
+        if (room.Views.Count >= _settings.MaxObjectsPerRoom || room.ObjectBytes + bytes > _settings.MaxObjectBytesPerRoom)
+        {
+            RefuseObject(s, _roomObjectLimitText);
+            return;
+        }
+        room.AddView(new ViewRecord { ViewId = viewId, Creator = actor, RoomObject = roomObject, CreationMessage = _w.ToArray() });
         SendToOthers(room, s, _w);
+    }
+
+    private void RefuseObject(ClientSession s, string text)
+    {
+        Stats.DroppedOverLimit++;
+        Fail(s, MessageType.Instantiate, ErrorCode.NotAllowed, text);
     }
 
     private void OnDestroy(ClientSession s, in DestroyMessage m)
@@ -781,8 +849,7 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     private void OnDestroyAll(ClientSession s)
     {
         if (!RequireRoom(s, MessageType.DestroyAll, out var room) || !RequireMaster(s, room)) return;
-        room.Views.Clear();
-        room.ViewOrder.Clear();
+        room.ClearViews();
         _w.Reset();
         new DestroyedAllMessage(s.ActorNumber).Write(_w);
         SendToOthers(room, s, _w);

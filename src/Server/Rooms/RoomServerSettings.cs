@@ -39,6 +39,8 @@ public sealed class RoomServerSettings
     /// <summary>Seconds a connection may stay without authenticating before it is dropped.</summary>
     public double AuthenticationTimeout = 10;
     public float LobbyUpdateInterval = 0.25f;
+    /// <summary>Bytes of a room's lobby entry: name, flags and listed properties; the listed key names get as much again.</summary>
+    public int MaxListedBytesPerRoom = 512;
     /// <summary>Shortest time between two sends of queued traffic, seconds: latency against CPU with many peers.</summary>
     public double SendFlushInterval = 0.002;
     /// <summary>The transport's direct socket calls (Linux, Windows): less CPU per datagram, slower to stop.</summary>
@@ -46,6 +48,14 @@ public sealed class RoomServerSettings
     public int MaxTemplateNameLength = 96;
     public int MaxInstantiationData = 32;
     public int MaxRpcArguments = 32;
+    /// <summary>Live objects a player may keep in a room; room objects count only for the room.</summary>
+    public int MaxObjectsPerPlayer = 256;
+    /// <summary>Creation bytes of a player's live objects: what each joiner downloads for them.</summary>
+    public int MaxObjectBytesPerPlayer = 64 * 1024;
+    /// <summary>Live objects of a room, room objects included: they outlive their creators.</summary>
+    public int MaxObjectsPerRoom = 1024;
+    /// <summary>Creation bytes of a room's live objects: the most a joiner is sent for them.</summary>
+    public int MaxObjectBytesPerRoom = 256 * 1024;
 
     /// <summary>RPCs only the controller of the view may send (owner, or master for room objects).</summary>
     public HashSet<string> OwnerOnlyRpcs = new(StringComparer.Ordinal) { "ShootRPC", "CharacterDeath", "AbilityRPC" };

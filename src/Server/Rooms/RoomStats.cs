@@ -11,9 +11,11 @@ public sealed class RoomStats
     public long DroppedUnknownView;
     public long DroppedRate;
     public long DroppedInvalid;
+    /// <summary>Requests refused because a per-player or per-room cap was reached.</summary>
+    public long DroppedOverLimit;
     public long MalformedDisconnects;
     /// <summary>Bytes the server thread allocated while handling traffic (steady state should add none).</summary>
     public long LoopAllocatedBytes;
 
-    public long TotalDropped => DroppedNotOwner + DroppedNotMaster + DroppedUnknownView + DroppedRate + DroppedInvalid;
+    public long TotalDropped => DroppedNotOwner + DroppedNotMaster + DroppedUnknownView + DroppedRate + DroppedInvalid + DroppedOverLimit;
 }

@@ -28,6 +28,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
 {
     private const string Template = "replication/Machine";
     private const string ComputerTemplate = "replication/ComputerUnit";
+    private const string CounterTemplate = "replication/ScoreCounter";
     private const string Room = "replication";
     private const int IdA = 2000001;
     private const int IdB = 2000002;
@@ -79,6 +80,11 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         cview.observedComponents.Add(c.AddComponent<NetworkAgent>());
         cview.observedComponents.Add(c.AddComponent<NetworkTransformAgent>());
         Resources.Register(ComputerTemplate, c, ComputerTemplate);
+
+        var counter = SceneObject.CreateTemplate("ScoreCounter");
+        counter.AddComponent<NetView>();
+        counter.AddComponent<NetworkScoreCounter>();
+        Resources.Register(CounterTemplate, counter, CounterTemplate);
     }
 
     public NetworkAgentReplicationTests()
@@ -379,6 +385,17 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         var (owner, replica) = Spawn(b, hostB, IdA);
         Assert.Equal(IdB, owner.GetPlayerId());
         Assert.Equal(IdB, replica.GetPlayerId());
+    }
+
+    [Fact]
+    public void AScoreCounterCountsForItsCreatorWhateverIdItsDataClaims()
+    {
+        hostB.MakeCurrent();
+        var mine = b.Instantiate(CounterTemplate, Vector3.Zero, Quaternion.Identity, new NetValue[] { IdA, "Bert" })!;
+        int id = mine.GetComponent<NetView>()!.ViewId;
+        Assert.True(PumpUntil(() => a.FindView(id) != null), "copy created");
+        Assert.Equal(IdB, mine.GetComponent<NetworkScoreCounter>()!.playerId);
+        Assert.Equal(IdB, a.FindView(id)!.GetComponent<NetworkScoreCounter>()!.playerId);
     }
 
     /// <summary>A bare protocol peer in the room, for writes no realtime client would make.</summary>

@@ -29,6 +29,15 @@ public sealed class LiteNetTransport : INetTransport, INetEventListener
             // Direct socket calls: far less CPU per datagram on Linux and Windows.
             UseNativeSockets = options.NativeSockets,
         };
+        // Fragments are gathered before the message reaches us, so the bound on a message must live here.
+        if (options.MaxMessageBytes > 0) _net.MaxFragmentsCount = FragmentsFor(options.MaxMessageBytes);
+    }
+
+    /// <summary>Fragments a message of this size needs at the smallest MTU a peer may use.</summary>
+    public static ushort FragmentsFor(int messageBytes)
+    {
+        int perFragment = NetConstants.InitialMtu - NetConstants.FragmentedHeaderTotalSize;
+        return (ushort)Math.Clamp((messageBytes + perFragment - 1) / perFragment, 1, ushort.MaxValue);
     }
 
     public int LocalPort => _net.LocalPort;
