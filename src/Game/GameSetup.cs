@@ -107,7 +107,13 @@ public static class GameSetup
         }
         ShellContent.EnsureRegistered();
         ShellContent.RegisterScenes(host.Scenes);
-        Content.Levels.LevelScenes.Register(host.Scenes);
+        Content.Levels.LevelScenes.Register(host.Scenes, Content.Match.MatchFurnishing.Furnish);
+        if (options.Level is { } level)
+        {
+            // Nobody presses respawn in a run without a window.
+            Content.Match.MatchLaunch.StartLevel(host, level, options.LevelMode, autoRespawn: options.Headless);
+            return;
+        }
         host.Scenes.LoadScene(SceneLoader.StartupSceneName);
     }
 }

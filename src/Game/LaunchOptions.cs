@@ -1,4 +1,5 @@
 using System.Globalization;
+using Steelborne.Domain;
 
 namespace Steelborne;
 
@@ -20,6 +21,8 @@ public sealed class LaunchOptions
           --seed N           seed the host's random source (a headless run then repeats exactly)
           --report-startup   print one line with the time from process start to the fully shown menu
           --autopilot        put the player's machine under computer control
+          --level N          start single-player level N (0-8, 19 for training) straight away
+          --mode MODE        the mode of --level: survival (default) or defence
           --help             show this text
         """;
 
@@ -36,6 +39,9 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     public bool ReportStartup { get; private set; }
     public bool Autopilot { get; private set; }
+    /// <summary>The single-player level to start instead of the menu.</summary>
+    public int? Level { get; private set; }
+    public GameMode LevelMode { get; private set; } = GameMode.Survive;
 
     public static string DefaultProfileFolder =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
@@ -71,6 +77,18 @@ public sealed class LaunchOptions
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                     { error = "--seed needs a whole number."; return false; }
                     options.Seed = seed; break;
+                case "--level":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || Array.IndexOf(Shell.SceneLoader.LevelIndices, level) < 0)
+                    { error = "--level needs a level number: 0 to 8, or 19 for training."; return false; }
+                    options.Level = level; break;
+                case "--mode":
+                    switch (Next())
+                    {
+                        case "survival": options.LevelMode = GameMode.Survive; break;
+                        case "defence": options.LevelMode = GameMode.Defence; break;
+                        default: error = "--mode needs survival or defence."; return false;
+                    }
+                    break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
                     { error = "--frames needs a positive whole number."; return false; }
@@ -99,6 +117,11 @@ public sealed class LaunchOptions
                     error = $"Unknown option '{a}'.";
                     return false;
             }
+        }
+        if (options.Level.HasValue && options.Showcase != null)
+        {
+            error = "--level and --showcase can't be used together.";
+            return false;
         }
         if (options.Headless && options.Screenshot != null)
         {

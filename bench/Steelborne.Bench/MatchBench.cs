@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Numerics;
+using Steelborne.Content.Levels;
+using Steelborne.Content.Machines;
+using Steelborne.Content.Match;
+using Steelborne.Domain;
+using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Mathematics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Machines;
+using Steelborne.Multiplayer;
+using Steelborne.Online.Realtime;
+using Steelborne.Weapons;
+
+namespace Steelborne.Bench;
+
+/// <summary>
+/// A headless survival match on one map: 8 walkers of the player's side under computer control and 120 computer
+/// units, every gun held on fire so about a thousand projectiles fly. Machines are made too tough to die, so the
+/// crowd stays the same through the measured frames.
+/// </summary>
+public sealed class MatchBench : IBenchmark
+{
+    public string Name => "match";
+
+    private const float Frame = 1f / 60f;
+    private const int Allies = 8;
+    private const int Units = 120;
+    private const int WarmFrames = 240;
+    private const int MeasuredFrames = 600;
+
+    public void Run(string[] args)
+    {
+        using var host = new HeadlessHost();
+        GameSetup.InstallServices(host);
+        host.Random.Seed(7);
+        LevelScenes.Register(host.Scenes, MatchFurnishing.Furnish);
+        MatchLaunch.StartLevel(host, 5, GameMode.Survive, autoRespawn: false);
+        host.StepFrames(5, Frame);
+
+        var client = RealtimeSystem.ClientOf(host);
+        var weapons = new List<WeaponManager>();
+        var random = new Random(3);
+        for (int i = 0; i < Allies + Units; i++)
+        {
+            bool ally = i < Allies;
+            string name = ally ? MachineNames.PlayerWalker : i % 3 == 0 ? MachineNames.EnemyTier2 : MachineNames.EnemyTier1;
+            if (i == Allies) name = MachineNames.EnemyBoss;
+            int team = ally ? 0 : 777;
+            // A loose grid, every machine turned its own way, so shots cross open ground before they land.
+            int k = ally ? i : i - Allies;
+            var at = ally ? new Vector3(-28f + k * 8f, 0f, -30f) : new Vector3(-33f + (k % 12) * 6f, 0f, -18f + (k / 12) * 5f);
+            var rotation = Quat.Euler(0f, random.NextSingle() * 360f, 0f);
+            var machine = client.Instantiate(name, at, rotation, [team, team, 0, 0])!;
+            machine.GetComponent<NetworkAgent>()!.SetIds(team, team);
+            if (machine.GetComponent<PlayerController>() is { } control) control.Enabled = false;
+            machine.GetComponent<Ai>()!.Enabled = true;
+            var stats = machine.GetComponent<CharacterStats>()!;
+            stats.maxHealth = stats.health = 1e7f;
+            weapons.Add(machine.GetComponent<WeaponManager>()!);
+        }
+        host.Step(Frame);
+        foreach (var w in weapons) w.SetupControl(playerControlled: false, reloadStoredNumbers: false);
+
+        void Frames(int n, List<double>? times)
+        {
+            var watch = new Stopwatch();
+            for (int f = 0; f < n; f++)
+            {
+                for (int i = 0; i < weapons.Count; i++)
+                    if (!weapons[i].shooting) weapons[i].SetShooting(true);
+                watch.Restart();
+                host.Step(Frame);
+                times?.Add(watch.Elapsed.TotalMilliseconds);
+            }
+        }
+
+        Frames(WarmFrames, null);
+        var stepper = UpdateManager.GetInstance();
+        int liveBefore = stepper.registeredBullets.Count;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var times = new List<double>(MeasuredFrames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(MeasuredFrames, times);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        times.Sort();
+        double mean = times.Average();
+        double p99 = times[(int)(times.Count * 0.99) - 1];
+
+        Measure.Header();
+        Measure.Row($"machines / live projectiles", $"{Allies + Units} / {liveBefore}-{stepper.registeredBullets.Count}", "128 / ~1000");
+        Measure.Row("ms per frame, mean", $"{mean:F2} ms", "<= 4 ms");
+        Measure.Row("ms per frame, p99", $"{p99:F2} ms", "<= 4 ms");
+        Measure.Row("bytes per warm frame", $"{(after - before) / (double)MeasuredFrames:F0} B", "0 B");
+    }
+}

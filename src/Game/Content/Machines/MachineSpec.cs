@@ -1,0 +1,20 @@
+using Steelborne.Content.Models;
+
+namespace Steelborne.Content.Machines;
+
+/// <summary>
+/// What a machine template is made of: its network name, model and paint, health, speed, level, whether it is a
+/// boss or the player's own machine, the model's scale and its barrels.
+/// </summary>
+public sealed record MachineSpec(
+    string Name,
+    MachineBody Body,
+    MachinePalette Palette,
+    float Health,
+    float Speed,
+    int Level,
+    IReadOnlyList<WeaponSpec> Weapons,
+    bool PlayerDriven = false,
+    bool Boss = false,
+    float Scale = 1f,
+    int KillRewardBase = 100);

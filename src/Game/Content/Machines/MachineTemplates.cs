@@ -1,0 +1,165 @@
+using System.Numerics;
+using Steelborne.Content.Effects;
+using Steelborne.Content.Models;
+using Steelborne.Engine.Audio;
+using Steelborne.Engine.Navigation;
+using Steelborne.Engine.Physics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Machines;
+using Steelborne.Multiplayer;
+using Steelborne.Online.Realtime;
+using Steelborne.Presentation.Audio;
+using Steelborne.Weapons;
+
+namespace Steelborne.Content.Machines;
+
+/// <summary>
+/// Builds a machine template: a root with the replication agents, the controller (the player's control, with
+/// the computer's beside it switched off, or the computer's alone), stats, weapons, the part directory and the
+/// movement metrics; the model as a child that aims as one piece; barrels with muzzles and flashes on the
+/// model's gun part.
+/// </summary>
+public static class MachineTemplates
+{
+    /// <summary>Machines stand on this layer; shots' hit masks include it.</summary>
+    public const int MachineLayer = 11;
+    public const string ModelName = "Model";
+    public const string AiAnchorName = "AiAnchor";
+    public const string CameraAnchorName = "CameraAnchor";
+    public const string MuzzleName = "muzzle";
+
+    /// <summary>Per model: gun part, muzzle ahead of it, collider radius and height (before the spec's scale).</summary>
+    private static (string Gun, Vector3 Muzzle, float Radius, float Height) Layout(MachineBody body) => body switch
+    {
+        MachineBody.Walker => ("Weapon", new Vector3(0f, 0.04f, 1.3f), 0.75f, 3.7f),
+        MachineBody.Hover => ("Barrels", new Vector3(0f, 0f, 1.15f), 1.4f, 2.4f),
+        MachineBody.Tracked => ("Barrel", new Vector3(0f, 0f, 2.45f), 1.6f, 2.6f),
+        _ => ("Cannon", new Vector3(0f, 0f, 1.55f), 1.5f, 3f),
+    };
+
+    public static Func<MachinePalette, SceneObject?, string, SceneObject> ModelOf(MachineBody body) => body switch
+    {
+        MachineBody.Walker => MachineModels.Walker,
+        MachineBody.Hover => MachineModels.Hover,
+        MachineBody.Tracked => MachineModels.Tracked,
+        _ => MachineModels.Platform,
+    };
+
+    public static SceneObject Build(MachineSpec spec, SceneObject deathEffect, SceneObject wreck)
+    {
+        ArgumentNullException.ThrowIfNull(spec);
+        var layout = Layout(spec.Body);
+        float s = spec.Scale;
+        var root = SceneObject.CreateTemplate(spec.Name);
+        root.Layer = MachineLayer;
+
+        var model = ModelOf(spec.Body)(spec.Palette, root, ModelName);
+        model.Transform.LocalScale = new Vector3(s);
+        var aiAnchor = new SceneObject(AiAnchorName, root);
+        aiAnchor.Transform.LocalPosition = new Vector3(0f, layout.Height * s * 0.7f, 0f);
+        var cameraAnchor = new SceneObject(CameraAnchorName, root);
+        cameraAnchor.Transform.LocalPosition = new Vector3(0f, layout.Height * s * 0.85f, 0f);
+
+        var gun = FindDeep(model.Transform, layout.Gun)
+                  ?? throw new InvalidOperationException($"Machine '{spec.Name}': the model has no part '{layout.Gun}'.");
+        foreach (var weapon in spec.Weapons) AddBarrel(gun, layout.Muzzle, weapon);
+
+        var view = root.AddComponent<NetView>();
+        root.AddComponent<CapsuleCollider>(c =>
+        {
+            c.radius = layout.Radius * s;
+            c.height = layout.Height * s;
+            c.center = new Vector3(0f, layout.Height * s * 0.5f, 0f);
+        });
+        root.AddComponent<NavAgent>(a =>
+        {
+            a.speed = spec.Speed;
+            a.acceleration = spec.Speed * 3f;
+            a.angularSpeed = 240f;
+            a.radius = layout.Radius * s;
+            a.height = layout.Height * s;
+            a.stoppingDistance = 2f;
+        });
+        root.AddComponent<ComponentFinder>(f =>
+        {
+            f.body = model.Transform;
+            f.aiAnchor = aiAnchor.Transform;
+            f.thirdPersonCameraAnchor = cameraAnchor.Transform;
+            f.topDownCameraAnchor = cameraAnchor.Transform;
+            f.controlPivot = cameraAnchor.Transform;
+        });
+        root.AddComponent<CharacterStats>(c =>
+        {
+            c.maxHealth = spec.Health;
+            c.level = spec.Level;
+            c.actorIsBoss = spec.Boss;
+            c.deathEffectTemplate = deathEffect;
+            c.wreckTemplate = wreck;
+            c.effectPoolSize = spec.PlayerDriven || spec.Boss ? 1 : 4;
+            c.killRewardBase = spec.KillRewardBase;
+            c.explosiveArmour = spec.Body == MachineBody.Tracked ? 0.15f : 0f;
+            c.energyArmour = spec.Body == MachineBody.Hover ? 0.1f : 0f;
+        });
+        if (spec.PlayerDriven) root.AddComponent<PlayerController>();
+        // The player's machine carries the computer's control too, switched off, for the showroom and the autopilot.
+        root.AddComponent<Ai>(a => a.Enabled = !spec.PlayerDriven);
+        root.AddComponent<WeaponManager>();
+        root.AddComponent<MovingMetricsHelper>();
+        AddAnimation(root, spec);
+        view.observedComponents.Add(root.AddComponent<NetworkAgent>());
+        view.observedComponents.Add(root.AddComponent<NetworkTransformAgent>());
+        return WeaponTemplateCheck.Check(root);
+    }
+
+    /// <summary>
+    /// Hook for the walker and flyer animation component, which turns the movement metrics into the rig's
+    /// parameters; the model's rig rests until that component is added here.
+    /// </summary>
+    private static void AddAnimation(SceneObject root, MachineSpec spec)
+    {
+        _ = root;
+        _ = spec;
+    }
+
+    private static void AddBarrel(Transform gun, Vector3 muzzleAt, WeaponSpec w)
+    {
+        var barrel = new SceneObject("Gun" + w.Number + (w.SideOffset != 0f ? "b" : ""), gun.SceneObject);
+        barrel.Transform.LocalPosition = new Vector3(w.SideOffset, 0f, 0f);
+        var muzzle = new SceneObject(MuzzleName, barrel);
+        muzzle.Transform.LocalPosition = muzzleAt;
+        EffectTemplates.MuzzleFlash(muzzle, w.FlashColor, w.FlashSize);
+        barrel.AddComponent<AudioSource>(a =>
+        {
+            a.clip = SoundLibrary.Shot(w.Sound);
+            a.playOnEnable = false;
+            a.spatialBlend = 1f;
+            a.volume = 0.5f;
+        });
+        barrel.AddComponent<ShooterBullet>(b =>
+        {
+            b.weaponNumber = w.Number;
+            b.fireRate = w.FireRate;
+            b.damage = w.Damage;
+            b.heatPerShot = w.Heat;
+            b.ammoPerShot = w.AmmoPerShot;
+            b.spreadX = w.Spread * 0.5f;
+            b.spreadY = w.Spread;
+            b.bulletTemplate = w.Projectile;
+            b.useAnimator = false;
+            b.pitchVariation = true;
+            b.shotEffectTime = 0.1f;
+        });
+    }
+
+    private static Transform? FindDeep(Transform t, string name)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.SceneObject.Name == name) return c;
+            var found = FindDeep(c, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}

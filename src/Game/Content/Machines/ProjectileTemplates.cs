@@ -1,0 +1,59 @@
+using System.Numerics;
+using Steelborne.Engine.Mathematics;
+using Steelborne.Engine.Physics;
+using Steelborne.Engine.Rendering;
+using Steelborne.Engine.Scenes;
+using Steelborne.Weapons;
+
+namespace Steelborne.Content.Machines;
+
+/// <summary>
+/// The straight projectiles of the match's guns: a glowing slug with a short trail and a small trigger, moved by
+/// the projectile stepper. Projectiles fly on their own layer, which does not meet itself, so shots never stop
+/// each other.
+/// </summary>
+public static class ProjectileTemplates
+{
+    public const int ProjectileLayer = 15;
+
+    /// <summary>What one kind of shot looks like and does.</summary>
+    public sealed record Look(string Name, Color Color, float Length, float Width, float TrailTime, float Radius = 0.15f);
+
+    public static SceneObject Build(Look look, float damage, float speed, float range, Bullet.DamageType type, SceneObject hitEffect)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        var t = SceneObject.CreateTemplate(look.Name);
+        t.Layer = ProjectileLayer;
+        t.AddComponent<SphereCollider>(c =>
+        {
+            c.radius = look.Radius;
+            c.isTrigger = true;
+        });
+        var slug = new SceneObject("Slug", t);
+        slug.Transform.LocalScale = new Vector3(look.Width, look.Width, look.Length);
+        slug.AddComponent<MeshFilter>(f => { f.mesh = Meshes.LowSphere; f.lowDetailMesh = Meshes.TinySphere; });
+        slug.AddComponent<MeshRenderer>(r =>
+        {
+            r.SharedMaterial = new Material(look.Name + "-slug", look.Color, ShaderKind.Unlit) { Unfogged = true };
+            r.shadowCastingMode = ShadowCastingMode.Off;
+        });
+        t.AddComponent<TrailRenderer>(r =>
+        {
+            r.time = look.TrailTime;
+            r.startWidth = look.Width * 0.8f;
+            r.endWidth = 0f;
+            r.maxPoints = 12;
+            r.minVertexDistance = 0.5f;
+            r.ColorGradient = new Gradient(look.Color, new Color(look.Color.R, look.Color.G * 0.5f, look.Color.B * 0.4f, 0f));
+        });
+        t.AddComponent<BulletSlow>(b =>
+        {
+            b.damage = damage;
+            b.speed = speed;
+            b.range = range;
+            b.damageType = type;
+            b.hitEffect = hitEffect;
+        });
+        return WeaponTemplateCheck.Check(t);
+    }
+}

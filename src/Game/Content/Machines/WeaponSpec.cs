@@ -1,0 +1,22 @@
+using Steelborne.Engine.Mathematics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Presentation.Audio;
+
+namespace Steelborne.Content.Machines;
+
+/// <summary>
+/// One barrel of a machine template: its weapon number, rate, damage per shot, heat, spread in degrees, ammunition
+/// per shot, projectile, sound and flash. Barrels sharing a number fire together as one weapon.
+/// </summary>
+public sealed record WeaponSpec(
+    int Number,
+    int FireRate,
+    float Damage,
+    float Heat,
+    float Spread,
+    float AmmoPerShot,
+    SceneObject Projectile,
+    ShotKind Sound,
+    Color FlashColor,
+    float FlashSize = 1f,
+    float SideOffset = 0f);

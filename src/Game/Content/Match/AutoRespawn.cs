@@ -1,0 +1,34 @@
+using Steelborne.Engine.Scenes;
+using Steelborne.Multiplayer;
+using Steelborne.Shell;
+
+namespace Steelborne.Content.Match;
+
+/// <summary>
+/// Presses the respawn button for a run nobody watches (a headless match): whenever the local player has no
+/// machine and the match goes on, it respawns after the delay a player would take.
+/// </summary>
+public sealed class AutoRespawn : Component
+{
+    public const string ObjectName = "[Launch] AutoRespawn";
+
+    public float delay = 1.5f;
+
+    [NonSetting] public float waited;
+    [NonSetting] public int respawns;
+
+    protected override void OnUpdate()
+    {
+        var manager = GameManager.Instance;
+        if (manager == null || manager.matchOver || PlayerSpawner.GetLocalPlayerMachine().Exists())
+        {
+            waited = 0f;
+            return;
+        }
+        waited += Host.Clock.DeltaTime;
+        if (waited < delay) return;
+        waited = 0f;
+        respawns++;
+        manager.RespawnPlayer();
+    }
+}

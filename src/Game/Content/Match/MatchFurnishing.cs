@@ -1,0 +1,90 @@
+using Steelborne.Content.Levels;
+using Steelborne.Content.Machines;
+using Steelborne.Domain;
+using Steelborne.Engine.Physics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Ui;
+using Steelborne.Modes;
+using Steelborne.Multiplayer;
+using Steelborne.Online.Realtime;
+using Steelborne.Shell;
+
+namespace Steelborne.Content.Match;
+
+/// <summary>
+/// What a level scene needs besides its arena to run a match: the match manager on the interface root, the
+/// player spawner with the machine templates, the projectile layer rule and the score counter's template. The
+/// director is not built here: the player spawner creates the mode's director by its template name.
+/// </summary>
+public static class MatchFurnishing
+{
+    public const string InterfaceRootName = "MatchUi";
+    public const string SpawnerObjectName = "PlayerSpawner";
+    /// <summary>The scene view id of the spawner, the one networked object every level scene has.</summary>
+    public const int SpawnerViewId = 1;
+
+    /// <summary>The furnish hook of <see cref="LevelScenes.Register"/>.</summary>
+    public static void Furnish(LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        EnsureTemplates();
+        // Shots fly on a layer of their own and never meet each other.
+        Physics.IgnoreLayerCollision(ProjectileTemplates.ProjectileLayer, ProjectileTemplates.ProjectileLayer);
+        AddSpawner();
+        var ui = AddManager();
+        AddScreens(ui);
+        AddCamera();
+        AddDirector(level);
+    }
+
+    /// <summary>The match's templates on the current host, once.</summary>
+    public static void EnsureTemplates()
+    {
+        MachineContent.EnsureRegistered();
+        if (!Resources.IsRegistered(PlayerSpawner.ScoreCounterTemplate))
+        {
+            var counter = SceneObject.CreateTemplate(PlayerSpawner.ScoreCounterTemplate);
+            var view = counter.AddComponent<NetView>();
+            view.observedComponents.Add(counter.AddComponent<NetworkScoreCounter>());
+            Resources.Register(PlayerSpawner.ScoreCounterTemplate, counter, PlayerSpawner.ScoreCounterTemplate);
+        }
+    }
+
+    private static void AddSpawner()
+    {
+        var o = new SceneObject(SpawnerObjectName);
+        var view = o.AddComponent<NetView>(v => v.sceneViewId = SpawnerViewId);
+        var spawner = o.AddComponent<PlayerSpawner>(s =>
+        {
+            // Every machine model drives the default walker until the other models have templates.
+            for (int i = 0; i < CatalogSizes.Models; i++) s.playerMachineTemplates.Add(MachineNames.PlayerWalker);
+        });
+        view.observedComponents.Add(spawner);
+    }
+
+    private static SceneObject AddManager()
+    {
+        var ui = new SceneObject(InterfaceRootName, new RectTransform());
+        ui.AddComponent<Canvas>();
+        ui.AddComponent<CanvasScaler>();
+        ui.AddComponent<GameManager>();
+        return ui;
+    }
+
+    /// <summary>
+    /// Hook for the match display: the main screen with the health bar and weapon buttons, pause, respawn,
+    /// game over and mission complete go under <paramref name="ui"/>, and their buttons onto the manager.
+    /// </summary>
+    private static void AddScreens(SceneObject ui) => _ = ui;
+
+    /// <summary>Hook for the follow camera: the arena's placeholder camera gets the follow component here.</summary>
+    private static void AddCamera()
+    {
+    }
+
+    /// <summary>
+    /// Hook for the level's director: the player spawner creates it from the template registered under the
+    /// mode's director name, so a level needs nothing here unless it carries mode data of its own.
+    /// </summary>
+    private static void AddDirector(LevelDefinition level) => _ = level;
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Steelborne.Content.Effects;
+using Steelborne.Content.Machines;
+using Steelborne.Content.Match;
+using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Physics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Machines;
+using Steelborne.Multiplayer;
+using Steelborne.Online.Protocol;
+using Steelborne.Online.Realtime;
+using Steelborne.Weapons;
+
+namespace Steelborne.Game.Tests.Content.Machines;
+
+public class MachineTemplateTests
+{
+    private const float Frame = 1f / 60f;
+
+    public static TheoryData<string> Machines() => new(MachineNames.PlayerWalker, MachineNames.EnemyTier1, MachineNames.EnemyTier2, MachineNames.EnemyBoss);
+
+    private static HeadlessHost OfflineHost()
+    {
+        var host = Core.GameTestHost.NewHost();
+        host.MakeCurrent();
+        MatchFurnishing.EnsureTemplates();
+        var client = RealtimeSystem.ClientOf(host);
+        client.OfflineMode = true;
+        client.CreateRoom("local", new RoomOptions { MaxPlayers = 1 });
+        host.Scenes.Register("Arena", _ => new SceneObject("Ground").AddComponent<BoxCollider>(b => b.size = new Vector3(200f, 1f, 200f)));
+        host.Scenes.LoadScene("Arena");
+        host.Step(Frame);
+        return host;
+    }
+
+    private static SceneObject Spawn(HeadlessHost host, string name, Vector3 at, Quaternion rotation, int team)
+    {
+        var machine = RealtimeSystem.ClientOf(host).Instantiate(name, at, rotation, [team, team, 0, 0])!;
+        machine.GetComponent<NetworkAgent>()!.SetIds(team, team);
+        return machine;
+    }
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void Each_machine_is_registered_under_its_network_name_with_every_part_of_a_unit(string name)
+    {
+        using var host = OfflineHost();
+        var template = Resources.LoadByNetworkName(name);
+        Assert.NotNull(template);
+        Assert.Same(template, WeaponTemplateCheck.Check(template!));
+        foreach (var part in new[] { typeof(NetView), typeof(NetworkAgent), typeof(NetworkTransformAgent), typeof(CharacterStats), typeof(WeaponManager), typeof(ComponentFinder), typeof(MovingMetricsHelper), typeof(Ai) })
+            Assert.Contains(template!.Components, c => part.IsInstanceOfType(c));
+        Assert.Equal(name == MachineNames.PlayerWalker, template!.GetComponent<PlayerController>() != null);
+        var stats = template.GetComponent<CharacterStats>()!;
+        Assert.NotNull(stats.deathEffectTemplate);
+        Assert.NotNull(stats.wreckTemplate);
+        Assert.Equal(name == MachineNames.EnemyBoss, stats.actorIsBoss);
+        var barrels = template.GetComponentsInChildren<ShooterBullet>(includeInactive: true);
+        Assert.NotEmpty(barrels);
+        foreach (var b in barrels)
+        {
+            Assert.True(b.damage > 0f && b.fireRate > 0);
+            Assert.NotNull(b.bulletTemplate!.GetComponent<BulletSlow>());
+            Assert.NotNull(b.bulletTemplate.GetComponent<Steelborne.Engine.Rendering.TrailRenderer>());
+            Assert.Contains(b.Transform.GetChild(0).GetChild(0).SceneObject.Components, c => c is FlashLifetime);
+        }
+    }
+
+    [Fact]
+    public void The_player_walker_carries_the_three_default_weapons()
+    {
+        using var host = OfflineHost();
+        var numbers = Resources.LoadByNetworkName(MachineNames.PlayerWalker)!
+            .GetComponentsInChildren<Shooter>(includeInactive: true).Select(s => s.weaponNumber).ToArray();
+        Assert.Equal(new[] { 0, 20, 30 }, numbers);
+    }
+
+    [Fact]
+    public void A_walker_firing_at_a_unit_flashes_sends_visible_shots_and_kills_it_leaving_a_wreck_and_a_blast()
+    {
+        using var host = OfflineHost();
+        var player = Spawn(host, MachineNames.PlayerWalker, new Vector3(0f, 0f, -10f), Quaternion.Identity, 0);
+        var target = Spawn(host, MachineNames.EnemyTier1, new Vector3(0f, 0f, 12f), Quaternion.Identity, 777);
+        host.Step(Frame);
+        var weapons = player.GetComponent<WeaponManager>()!;
+        weapons.SetupControl(playerControlled: false, reloadStoredNumbers: false);
+        weapons.SetShooting(true);
+
+        bool flashSeen = false, shotSeen = false;
+        for (int i = 0; i < 60 * 20 && target.IsAlive; i++)
+        {
+            host.Step(Frame);
+            if (!weapons.shooting) weapons.SetShooting(true);
+            flashSeen |= player.GetComponentsInChildren<FlashLifetime>().Length > 0;
+            shotSeen |= Runtime.FindFirst<BulletSlow>() != null;
+        }
+        Assert.True(flashSeen, "no muzzle flash showed");
+        Assert.True(shotSeen, "no projectile flew");
+        Assert.False(target.IsAlive, "the unit survived twenty seconds of fire");
+        host.Step(Frame);
+        Assert.NotNull(Runtime.FindFirst<DeadBodyLifetime>());
+        Assert.Contains(Runtime.FindAll<HitEffect>(), e => e.SceneObject.Name.StartsWith(EffectTemplates.DeathEffectName, StringComparison.Ordinal) && e.IsCounting);
+    }
+
+    [Fact]
+    public void A_muzzle_flash_puts_itself_out_and_a_blast_light_fades_each_time_it_returns()
+    {
+        using var host = OfflineHost();
+        var flash = new SceneObject("flash").AddComponent<FlashLifetime>(f => f.lifeTime = 0.05f);
+        host.StepFrames(4, Frame);
+        Assert.False(flash.SceneObject.ActiveSelf);
+        flash.SceneObject.SetActive(true);
+        Assert.True(flash.SceneObject.ActiveSelf);
+        host.StepFrames(4, Frame);
+        Assert.False(flash.SceneObject.ActiveSelf);
+
+        var lamp = new SceneObject("lamp");
+        var light = lamp.AddComponent<Steelborne.Engine.Rendering.Light>();
+        var fade = lamp.AddComponent<LightFade>(f => { f.startIntensity = 2f; f.fadeTime = 0.2f; });
+        host.StepFrames(3, Frame);
+        Assert.InRange(light.intensity, 0.1f, 1.99f);
+        host.StepFrames(20, Frame);
+        Assert.False(light.Enabled);
+        lamp.SetActive(false);
+        lamp.SetActive(true);
+        Assert.True(light.Enabled);
+        Assert.Equal(2f, light.intensity);
+    }
+}
