@@ -95,6 +95,7 @@ public static class GameSetup
     public static void Install(GameHost host, LaunchOptions options)
     {
         InstallServices(host);
+        if (options.Autopilot) host.Services.Get<SpawnerState>().autopilot = true;
         host.Clock.TargetFrameRate = 60;
         // Region codes map to servers through the profile's servers file; codes it doesn't name use the embedded server.
         RealtimeSystem.ClientOf(host).Regions = RegionTable.Load(Path.Combine(options.ProfileFolder, ServersFileName));

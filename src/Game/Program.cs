@@ -61,7 +61,6 @@ public static class Program
                 host.Device.App = new DesktopApplication(host.RequestQuit);
                 host.Services.Add(services);
                 if (options.Seed is { } seed) host.Random.Seed(seed);
-                if (options.Autopilot) host.Services.Get<Multiplayer.SpawnerState>().autopilot = true;
             }
             return options.Headless ? RunHeadless(options, Prepare) : RunWindow(options, store, Prepare);
         }

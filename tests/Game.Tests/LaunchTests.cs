@@ -36,6 +36,15 @@ public class LaunchTests
         Assert.Contains("peak managed memory", lines[0]);
     }
 
+    [Fact]
+    public void AHeadlessLevelUnderTheAutopilotEndsWithTheMatchLine()
+    {
+        var (code, stdout, stderr) = RunGame("--headless", "--frames", "60", "--level", "0", "--autopilot", "--seed", "2", "--profile", TempProfile());
+        Assert.True(code == 0, stderr);
+        var line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("waves ", line);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]
