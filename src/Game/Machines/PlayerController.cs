@@ -77,6 +77,8 @@ public class PlayerController : CharacterController, IPlayerControl, IPlayerComm
     private Action<bool>? schemeHandler;
     private Action<float>? sensitivityHandler;
     private bool subscribed;
+    private IHumanoidAnimation? humanoidAnimation;
+    private bool humanoidLookedUp;
 
     private bool InContact => collisionChecker.Exists() && collisionChecker!.isInContact;
 
@@ -402,6 +404,35 @@ public class PlayerController : CharacterController, IPlayerControl, IPlayerComm
     public void OnHealthRefilled()
     {
         if (isLocal) characterStats?.RestoreFullHealth();
+    }
+
+    /// <summary>A melee strike begins: the walker's melee animation plays and the weapons are put away.</summary>
+    public void StartMeleeAttack(int weaponIndex, int attackIndex)
+    {
+        var animation = HumanoidAnimation();
+        if (animation == null) return;
+        animation.StartMeleeAttack(weaponIndex, attackIndex);
+        weapons?.SetWeaponsVisible(false);
+    }
+
+    /// <summary>The strike is over or cut short: the hands go back to the weapons.</summary>
+    public void EndMeleeAttack()
+    {
+        var animation = HumanoidAnimation();
+        if (animation == null) return;
+        animation.EndMeleeAttack();
+        weapons?.SetWeaponsVisible(true);
+    }
+
+    // Looked up on first use: the animation sits on the model, below the controller.
+    private IHumanoidAnimation? HumanoidAnimation()
+    {
+        if (!humanoidLookedUp)
+        {
+            humanoidLookedUp = true;
+            humanoidAnimation = GetComponentInChildren<IHumanoidAnimation>(true);
+        }
+        return humanoidAnimation is Component c && c.IsAlive ? humanoidAnimation : null;
     }
 
     public float GetSpeed() => moveSpeed;

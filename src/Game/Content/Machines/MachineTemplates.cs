@@ -1,6 +1,7 @@
 using System.Numerics;
 using Steelborne.Content.Effects;
 using Steelborne.Content.Models;
+using Steelborne.Engine.Animation;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Navigation;
 using Steelborne.Engine.Physics;
@@ -8,7 +9,9 @@ using Steelborne.Engine.Scenes;
 using Steelborne.Machines;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;
+using Steelborne.Presentation;
 using Steelborne.Presentation.Audio;
+using Steelborne.Presentation.Rigs;
 using Steelborne.Weapons;
 
 namespace Steelborne.Content.Machines;
@@ -105,20 +108,41 @@ public static class MachineTemplates
         root.AddComponent<Ai>(a => a.Enabled = !spec.PlayerDriven);
         root.AddComponent<WeaponManager>();
         root.AddComponent<MovingMetricsHelper>();
-        AddAnimation(root, spec);
+        AddAnimation(root);
         view.observedComponents.Add(root.AddComponent<NetworkAgent>());
         view.observedComponents.Add(root.AddComponent<NetworkTransformAgent>());
         return WeaponTemplateCheck.Check(root);
     }
 
     /// <summary>
-    /// Hook for the walker and flyer animation component, which turns the movement metrics into the rig's
-    /// parameters; the model's rig rests until that component is added here.
+    /// Legged models get the humanoid animation control (hands on the grip and head look-at for walkers, the
+    /// gait alone for platforms); flyers get the spaceship control on the root, beside the agents it reads.
     /// </summary>
-    private static void AddAnimation(SceneObject root, MachineSpec spec)
+    private static void AddAnimation(SceneObject root)
     {
-        _ = root;
-        _ = spec;
+        var model = root.Transform.Find(ModelName)?.SceneObject;
+        if (model == null) return;
+        if (model.GetComponent<WalkerRig>() is { } rig)
+        {
+            var grips = model.GetComponent<GripIkHandler>();
+            if (grips != null) grips.Enabled = false; // the control holds the grips now, and lets go for melee
+            // The gait follows the control's speed parameter rather than the playback speed.
+            rig.driveByPlaybackSpeed = false;
+            Transform? look = null;
+            if (grips?.rightGrip != null)
+            {
+                var target = new SceneObject("LookAtTarget", model);
+                target.Transform.LocalPosition = new Vector3(0f, 2.9f, 30f);
+                look = target.Transform;
+            }
+            model.AddComponent<HumanoidAnimationControl>(h =>
+            {
+                h.handIkEnabled = grips?.rightGrip != null;
+                h.weaponHolder2 = grips?.rightGrip;
+                h.lookAtTarget = look;
+            });
+        }
+        else if (model.GetComponent<FlyerRig>() != null) root.AddComponent<SpaceshipAnimationControl>();
     }
 
     private static void AddBarrel(Transform gun, Vector3 muzzleAt, WeaponSpec w)
