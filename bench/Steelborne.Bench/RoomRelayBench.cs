@@ -67,6 +67,8 @@ public sealed class RoomRelayBench : IBenchmark
     {
         Path.Combine(AppContext.BaseDirectory, "Steelborne.Server.dll"), "--port", "0", "--bind", "127.0.0.1", "--max-rooms", (rooms + 10).ToString(),
         "--log-level", "warning", "--data", data, "--native-sockets", "true",
+        // Bots name themselves; the back end in the same process would otherwise ask for account tokens.
+        "--require-verified-identity", "false",
     };
 
     private static void StopServer(Process server)
@@ -198,7 +200,8 @@ public sealed class RoomRelayBench : IBenchmark
                 float elapsed = (float)(now - last);
                 last = now;
                 foreach (var b in Bots) b.Service(elapsed);
-                Thread.Sleep(1);
+                // A 1 ms sleep would add up to a tick to every receipt; yielding keeps the tail the server's.
+                Thread.Yield();
             }
         }
     }
@@ -238,7 +241,10 @@ public sealed class RoomRelayBench : IBenchmark
             lock (this)
             {
                 _net = new NetManager(this) { IPv6Enabled = false, AutoRecycle = false, DisconnectTimeout = 15000 };
-                _net.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6None, 0);
+                // One loopback address per room, as players come from their own machines: the server's
+                // per-address limits hold, and each address stays within them.
+                var from = new IPAddress(new byte[] { 127, (byte)(1 + (_room >> 8)), (byte)_room, 1 });
+                _net.StartInManualMode(from, IPAddress.IPv6None, 0);
                 _peer = _net.Connect("127.0.0.1", port, ConnectionDefaults.ConnectionKey);
                 Phase = BotPhase.Connecting;
             }
