@@ -8,11 +8,12 @@ using Steelborne.Online.Protocol.Messages;
 
 namespace Steelborne.Bench;
 
-// The room server as its own process on loopback; a load generator of bots (one socket each, driven in manual mode
-// by a few threads) fills rooms of 8 that stream 40-byte states at 12 Hz in 16 flushes per second, plus 2 RPCs/s.
+// The room server as its own process on loopback (--server-loops N: loops sharing its port); a load generator of
+// bots (one socket and one loopback address per room, driven in manual mode by a few threads that yield between
+// passes) fills rooms of 8 that stream 40-byte states at 12 Hz in 16 flushes per second, plus 2 RPCs/s.
 // Every message carries a per-sender sequence number (loss and reorder) and the send time (relay latency).
 // The same load then runs against a bare LiteNetLib relay (its own process, forwarding bytes within rooms, with
-// the transport settings the room server had before it drove its transport itself) for the ratio.
+// the transport settings of the room server's single threaded loop) for the ratio.
 public sealed class RoomRelayBench : IBenchmark
 {
     public string Name => "room-relay";
@@ -22,7 +23,7 @@ public sealed class RoomRelayBench : IBenchmark
 
     public void Run(string[] args)
     {
-        int rooms = 100, perRoom = 8, seconds = 60, threads = 8, loops = 4;
+        int rooms = 100, perRoom = 8, seconds = 60, threads = 8, loops = 1;
         bool serveBare = false, skipBare = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -98,7 +99,7 @@ public sealed class RoomRelayBench : IBenchmark
         return (p, ready.Task.Result);
     }
 
-    private readonly record struct Result(double Cpu, double Wall, int Bots, long Received, long Sent, long Bytes, long Errors, long Missing,
+    private readonly record struct Result(double Cpu, double KernelCpu, double Wall, int Bots, long Received, long Sent, long Bytes, long Errors, long Missing,
         double P50, double P99, double P999, double Max, double Rtt50,
         double Pass50, double Pass99, string LoadAverage, long Datagrams);
 
@@ -134,6 +135,7 @@ public sealed class RoomRelayBench : IBenchmark
         Measure.Row("lost or out of order", $"{o.Errors} (+{o.Missing} missing)", "0");
         Measure.Row("UDP datagrams per second, both ways", (o.Datagrams / o.Wall).ToString("F0"), "");
         Measure.Row("server CPU (% of one core)", (o.Cpu * 100).ToString("F0") + " %", "<= 100 % (70 %)");
+        Measure.Row("of which in the kernel", (o.KernelCpu * 100).ToString("F0") + " %", "");
         // Send stamp to receipt, bots' own socket reads included: all of it counts as added by the relay.
         Measure.Row("added relay latency p50 / p99 (ms)", $"{o.P50:F2} / {o.P99:F2}", "p99 <= 5");
         Measure.Row("added relay latency p99.9 / max (ms)", $"{o.P999:F2} / {o.Max:F2}", "");
@@ -144,6 +146,7 @@ public sealed class RoomRelayBench : IBenchmark
         Measure.Row("bare relay: lost or out of order", $"{b.Errors} (+{b.Missing} missing)", "0");
         Measure.Row("bare relay: UDP datagrams per second", (b.Datagrams / b.Wall).ToString("F0"), "");
         Measure.Row("bare relay: CPU (% of one core)", (b.Cpu * 100).ToString("F0") + " %", "");
+        Measure.Row("bare relay: of which in the kernel", (b.KernelCpu * 100).ToString("F0") + " %", "");
         Measure.Row("bare relay: latency p50 / p99 (ms)", $"{b.P50:F2} / {b.P99:F2}", "");
         Measure.Row("bare relay: bots' own pass p50 / p99 (ms)", $"{b.Pass50:F2} / {b.Pass99:F2}", "");
         Measure.Row("bare relay: machine load average at the end", b.LoadAverage, "");
@@ -187,11 +190,13 @@ public sealed class RoomRelayBench : IBenchmark
         foreach (var w in workers) w.Measuring = true;
         server.Refresh();
         var cpu0 = server.TotalProcessorTime;
+        var kernel0 = server.PrivilegedProcessorTime;
         long datagrams0 = UdpDatagramsSent();
         var clock = Stopwatch.StartNew();
         Thread.Sleep(seconds * 1000);
         server.Refresh();
         double cpu = (server.TotalProcessorTime - cpu0).TotalSeconds / clock.Elapsed.TotalSeconds;
+        double kernel = (server.PrivilegedProcessorTime - kernel0).TotalSeconds / clock.Elapsed.TotalSeconds;
         double wall = clock.Elapsed.TotalSeconds;
         long datagrams = UdpDatagramsSent() - datagrams0;
         foreach (var b in bots) b.Streaming = false;
@@ -215,7 +220,7 @@ public sealed class RoomRelayBench : IBenchmark
         foreach (var w in workers) passes.AddRange(w.PassMs);
         passes.Sort();
         foreach (var b in bots) b.Close();
-        return new Result(cpu, wall, bots.Count, received, sent, bytes, errors, Math.Max(0, expected - received),
+        return new Result(cpu, kernel, wall, bots.Count, received, sent, bytes, errors, Math.Max(0, expected - received),
             Pct(relay, 0.5), Pct(relay, 0.99), Pct(relay, 0.999), relay.Count == 0 ? double.NaN : relay[^1], Pct(rtt, 0.5),
             Pct(passes, 0.5), Pct(passes, 0.99), Load(), datagrams);
     }
