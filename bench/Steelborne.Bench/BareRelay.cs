@@ -8,8 +8,8 @@ namespace Steelborne.Bench;
 
 /// <summary>
 /// The reference for the room-relay benchmark: LiteNetLib alone, forwarding each message's bytes to the others
-/// of its room and echoing pings, with the settings the room server ran on before it drove its transport itself
-/// (5 ms update cycle, a send wake-up at most every 2 ms, native sockets, a 1 ms poll loop).
+/// of its room and echoing pings, with the settings of the room server's single threaded loop (5 ms update cycle,
+/// a send wake-up at most every 2 ms, native sockets, a 1 ms poll loop).
 /// </summary>
 public sealed class BareRelay : INetEventListener
 {

@@ -8,11 +8,12 @@ using Steelborne.Online.Protocol.Messages;
 
 namespace Steelborne.Bench;
 
-// The room server as its own process on loopback; a load generator of bots (one socket each, driven in manual mode
-// by a few threads) fills rooms of 8 that stream 40-byte states at 12 Hz in 16 flushes per second, plus 2 RPCs/s.
+// The room server as its own process on loopback (--server-loops N: loops sharing its port); a load generator of
+// bots (one socket and one loopback address per room, driven in manual mode by a few threads that yield between
+// passes) fills rooms of 8 that stream 40-byte states at 12 Hz in 16 flushes per second, plus 2 RPCs/s.
 // Every message carries a per-sender sequence number (loss and reorder) and the send time (relay latency).
 // The same load then runs against a bare LiteNetLib relay (its own process, forwarding bytes within rooms, with
-// the transport settings the room server had before it drove its transport itself) for the ratio.
+// the transport settings of the room server's single threaded loop) for the ratio.
 public sealed class RoomRelayBench : IBenchmark
 {
     public string Name => "room-relay";
@@ -22,7 +23,7 @@ public sealed class RoomRelayBench : IBenchmark
 
     public void Run(string[] args)
     {
-        int rooms = 100, perRoom = 8, seconds = 60, threads = 8;
+        int rooms = 100, perRoom = 8, seconds = 60, threads = 8, loops = 1;
         bool serveBare = false, skipBare = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -33,6 +34,7 @@ public sealed class RoomRelayBench : IBenchmark
             if (args[i] == "--players") perRoom = int.Parse(args[i + 1]);
             if (args[i] == "--seconds") seconds = int.Parse(args[i + 1]);
             if (args[i] == "--threads") threads = int.Parse(args[i + 1]);
+            if (args[i] == "--server-loops") loops = int.Parse(args[i + 1]);
         }
         seconds = Math.Clamp(seconds, 5, 600);
         if (serveBare)
@@ -42,7 +44,7 @@ public sealed class RoomRelayBench : IBenchmark
         }
         string data = Path.Combine(Path.GetTempPath(), "sb-relay-" + Guid.NewGuid().ToString("N"));
         Result ours, bare = default;
-        var (server, port) = StartServer(RoomServerArgs(rooms, data), @"rooms udp 127\.0\.0\.1:(\d+)");
+        var (server, port) = StartServer(RoomServerArgs(rooms, data, loops), @"rooms udp 127\.0\.0\.1:(\d+)");
         try
         {
             ours = RunLoad(server, port, rooms, perRoom, seconds, threads, false);
@@ -63,10 +65,12 @@ public sealed class RoomRelayBench : IBenchmark
         Report(ours, bare, skipBare, perRoom);
     }
 
-    private static string[] RoomServerArgs(int rooms, string data) => new[]
+    private static string[] RoomServerArgs(int rooms, string data, int loops) => new[]
     {
         Path.Combine(AppContext.BaseDirectory, "Steelborne.Server.dll"), "--port", "0", "--bind", "127.0.0.1", "--max-rooms", (rooms + 10).ToString(),
         "--log-level", "warning", "--data", data, "--native-sockets", "true",
+        // Bots name themselves; the back end in the same process would otherwise ask for account tokens.
+        "--require-verified-identity", "false", "--loops", loops.ToString(),
     };
 
     private static void StopServer(Process server)
@@ -95,8 +99,31 @@ public sealed class RoomRelayBench : IBenchmark
         return (p, ready.Task.Result);
     }
 
-    private readonly record struct Result(double Cpu, double Wall, int Bots, long Received, long Sent, long Bytes, long Errors, long Missing,
-        double P50, double P99, double P999, double Max, double Rtt50);
+    private readonly record struct Result(double Cpu, double KernelCpu, double Wall, int Bots, long Received, long Sent, long Bytes, long Errors, long Missing,
+        double P50, double P99, double P999, double Max, double Rtt50,
+        double Pass50, double Pass99, string LoadAverage, long Datagrams);
+
+    // Every datagram on loopback, both ways (the run has its own network namespace): what coalescing saves.
+    private static long UdpDatagramsSent()
+    {
+        try
+        {
+            var lines = File.ReadAllLines("/proc/net/snmp").Where(l => l.StartsWith("Udp: ", StringComparison.Ordinal)).ToArray();
+            if (lines.Length < 2) return 0;
+            int at = Array.IndexOf(lines[0].Split(' '), "OutDatagrams");
+            return at < 0 ? 0 : long.Parse(lines[1].Split(' ')[at]);
+        }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
+    }
+
+    // The machine may be shared: its load says how far the latency figures can be trusted.
+    private static string Load()
+    {
+        try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "?"; }
+        catch (UnauthorizedAccessException) { return "?"; }
+    }
 
     private static void Report(Result o, Result b, bool skipBare, int perRoom)
     {
@@ -106,15 +133,23 @@ public sealed class RoomRelayBench : IBenchmark
         Measure.Row("messages sent by clients per second", (o.Sent / o.Wall).ToString("F0"), "");
         Measure.Row("bytes received per player per second", (o.Bytes / o.Wall / o.Bots).ToString("F0"), "");
         Measure.Row("lost or out of order", $"{o.Errors} (+{o.Missing} missing)", "0");
+        Measure.Row("UDP datagrams per second, both ways", (o.Datagrams / o.Wall).ToString("F0"), "");
         Measure.Row("server CPU (% of one core)", (o.Cpu * 100).ToString("F0") + " %", "<= 100 % (70 %)");
+        Measure.Row("of which in the kernel", (o.KernelCpu * 100).ToString("F0") + " %", "");
         // Send stamp to receipt, bots' own socket reads included: all of it counts as added by the relay.
         Measure.Row("added relay latency p50 / p99 (ms)", $"{o.P50:F2} / {o.P99:F2}", "p99 <= 5");
         Measure.Row("added relay latency p99.9 / max (ms)", $"{o.P999:F2} / {o.Max:F2}", "");
         Measure.Row("loopback round trip to server p50 (ms)", o.Rtt50.ToString("F2"), "");
+        Measure.Row("bots' own pass p50 / p99 (ms)", $"{o.Pass50:F2} / {o.Pass99:F2}", "");
+        Measure.Row("machine load average at the end", o.LoadAverage, "");
         if (skipBare) return;
         Measure.Row("bare relay: lost or out of order", $"{b.Errors} (+{b.Missing} missing)", "0");
+        Measure.Row("bare relay: UDP datagrams per second", (b.Datagrams / b.Wall).ToString("F0"), "");
         Measure.Row("bare relay: CPU (% of one core)", (b.Cpu * 100).ToString("F0") + " %", "");
+        Measure.Row("bare relay: of which in the kernel", (b.KernelCpu * 100).ToString("F0") + " %", "");
         Measure.Row("bare relay: latency p50 / p99 (ms)", $"{b.P50:F2} / {b.P99:F2}", "");
+        Measure.Row("bare relay: bots' own pass p50 / p99 (ms)", $"{b.Pass50:F2} / {b.Pass99:F2}", "");
+        Measure.Row("bare relay: machine load average at the end", b.LoadAverage, "");
         Measure.Row("room server CPU / bare relay CPU", (o.Cpu / b.Cpu).ToString("F2"), "");
     }
 
@@ -152,13 +187,18 @@ public sealed class RoomRelayBench : IBenchmark
         foreach (var b in bots) b.StartStreaming(rng);
         Thread.Sleep(3000);
         foreach (var b in bots) b.ResetStats();
+        foreach (var w in workers) w.Measuring = true;
         server.Refresh();
         var cpu0 = server.TotalProcessorTime;
+        var kernel0 = server.PrivilegedProcessorTime;
+        long datagrams0 = UdpDatagramsSent();
         var clock = Stopwatch.StartNew();
         Thread.Sleep(seconds * 1000);
         server.Refresh();
         double cpu = (server.TotalProcessorTime - cpu0).TotalSeconds / clock.Elapsed.TotalSeconds;
+        double kernel = (server.PrivilegedProcessorTime - kernel0).TotalSeconds / clock.Elapsed.TotalSeconds;
         double wall = clock.Elapsed.TotalSeconds;
+        long datagrams = UdpDatagramsSent() - datagrams0;
         foreach (var b in bots) b.Streaming = false;
         Thread.Sleep(500);
         foreach (var w in workers) w.Stop = true;
@@ -176,9 +216,13 @@ public sealed class RoomRelayBench : IBenchmark
         // Every message a bot sends reaches the other perRoom-1 players.
         long expected = expectedRemote * (perRoom - 1);
         relay.Sort(); rtt.Sort();
+        var passes = new List<double>();
+        foreach (var w in workers) passes.AddRange(w.PassMs);
+        passes.Sort();
         foreach (var b in bots) b.Close();
-        return new Result(cpu, wall, bots.Count, received, sent, bytes, errors, Math.Max(0, expected - received),
-            Pct(relay, 0.5), Pct(relay, 0.99), Pct(relay, 0.999), relay.Count == 0 ? double.NaN : relay[^1], Pct(rtt, 0.5));
+        return new Result(cpu, kernel, wall, bots.Count, received, sent, bytes, errors, Math.Max(0, expected - received),
+            Pct(relay, 0.5), Pct(relay, 0.99), Pct(relay, 0.999), relay.Count == 0 ? double.NaN : relay[^1], Pct(rtt, 0.5),
+            Pct(passes, 0.5), Pct(passes, 0.99), Load(), datagrams);
     }
 
     private static double Pct(List<double> sorted, double q) => sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
@@ -187,6 +231,9 @@ public sealed class RoomRelayBench : IBenchmark
     {
         public readonly List<Bot> Bots = new();
         public volatile bool Stop;
+        /// <summary>Longest passes over the worker's bots: what the load generator itself adds to a receipt.</summary>
+        public readonly List<double> PassMs = new(1 << 16);
+        public volatile bool Measuring;
 
         public void Loop()
         {
@@ -198,7 +245,9 @@ public sealed class RoomRelayBench : IBenchmark
                 float elapsed = (float)(now - last);
                 last = now;
                 foreach (var b in Bots) b.Service(elapsed);
-                Thread.Sleep(1);
+                if (Measuring && PassMs.Count < 1_000_000) PassMs.Add(sw.Elapsed.TotalMilliseconds - now);
+                // A 1 ms sleep would add up to a tick to every receipt; yielding keeps the tail the server's.
+                Thread.Yield();
             }
         }
     }
@@ -238,7 +287,11 @@ public sealed class RoomRelayBench : IBenchmark
             lock (this)
             {
                 _net = new NetManager(this) { IPv6Enabled = false, AutoRecycle = false, DisconnectTimeout = 15000 };
-                _net.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6None, 0);
+                // One loopback address per room, as players come from their own machines: the server's
+                // per-address limits hold, and each address stays within them.
+                var from = new IPAddress(new byte[] { 127, (byte)(1 + (_room >> 8)), (byte)_room, 1 });
+                _net.StartInManualMode(from, IPAddress.IPv6None, 0);
+                _port = port;
                 _peer = _net.Connect("127.0.0.1", port, ConnectionDefaults.ConnectionKey);
                 Phase = BotPhase.Connecting;
             }
@@ -254,6 +307,7 @@ public sealed class RoomRelayBench : IBenchmark
                 _nextFlush = now + (long)(rng.NextDouble() * f / 16);
                 _nextRpc = now + (long)(rng.NextDouble() * f / 2);
                 _nextPing = now + (long)(rng.NextDouble() * f);
+                _streamed = true;
                 Streaming = true;
             }
         }
@@ -277,6 +331,14 @@ public sealed class RoomRelayBench : IBenchmark
                 var net = _net;
                 if (net == null) return;
                 net.PollEvents();
+                if (_retry)
+                {
+                    _retry = false;
+                    _joinSent = false;
+                    PlayersSeen = 0;
+                    _peer = net.Connect("127.0.0.1", _port, ConnectionDefaults.ConnectionKey);
+                    Phase = BotPhase.Connecting;
+                }
                 long now = Stopwatch.GetTimestamp();
                 if (Phase == BotPhase.Authenticated && !_joinSent && (_index == 0 || PlayersSeen < 0 || RoomExistsHint))
                     SendJoin();
@@ -294,7 +356,7 @@ public sealed class RoomRelayBench : IBenchmark
             _joinSent = true;
             _w.Reset();
             string name = "bench-" + _room;
-            if (_index == 0) new CreateRoomMessage(name, new RoomOptions { MaxPlayers = (byte)_perRoom }, new PropertyTable()).Write(_w);
+            if (_index == 0 && !_createFailed) new CreateRoomMessage(name, new RoomOptions { MaxPlayers = (byte)_perRoom }, new PropertyTable()).Write(_w);
             else new JoinRoomMessage(name, "", new PropertyTable()).Write(_w);
             Send(_w);
             Phase = BotPhase.Joining;
@@ -368,7 +430,12 @@ public sealed class RoomRelayBench : IBenchmark
         {
             Console.Error.WriteLine($"bot {_room}/{_index} disconnected: {info.Reason}");
             Phase = BotPhase.Idle;
+            // A handshake lost on a busy machine is tried again; once streaming, a loss counts.
+            if (!_streamed) _retry = true;
         }
+
+        private bool _retry, _streamed, _createFailed;
+        private int _port;
 
         public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
         {
@@ -386,7 +453,8 @@ public sealed class RoomRelayBench : IBenchmark
                     _authAt = Stopwatch.GetTimestamp();
                     break;
                 case MessageType.OperationFailed:
-                    _joinSent = false; // the room wasn't there yet: retry
+                    _joinSent = false; // the room wasn't there yet (or, for a creator back again, was): retry
+                    _createFailed = _index == 0;
                     _authAt = Stopwatch.GetTimestamp();
                     Phase = BotPhase.Authenticated;
                     break;
@@ -405,6 +473,7 @@ public sealed class RoomRelayBench : IBenchmark
                         break;
                     }
                 case MessageType.ActorJoined: PlayersSeen++; break;
+                case MessageType.ActorLeft: PlayersSeen--; break;
                 case MessageType.Pong:
                 case MessageType.Ping when _bare:
                     if (_measuring) RttMs.Add(Stopwatch.GetElapsedTime((long)_r.ReadDouble(), now).TotalMilliseconds);

@@ -14,6 +14,8 @@ public sealed class ServerOptions
     public ServerLogLevel LogLevel = ServerLogLevel.Info;
     public string ConnectionKey = Online.Protocol.ConnectionDefaults.ConnectionKey;
     public bool NativeSockets;
+    /// <summary>Room-server loops sharing the port (Linux), each with its own transport.</summary>
+    public int Loops = 1;
     public bool ShowHelp;
     /// <summary>UDP when null; tests give an in-memory network.</summary>
     public Online.Protocol.Transport.INetTransportFactory? Transport;
@@ -35,6 +37,7 @@ public sealed class ServerOptions
     public const string Usage =
         "Usage: Steelborne.Server [--port N] [--bind ADDRESS] [--max-rooms N] [--max-players-per-room N]\n" +
         "                         [--log-level debug|info|warning|error|none] [--key CONNECTION_KEY] [--native-sockets true|false]\n" +
+        "                         [--loops N (room-server loops sharing the port, Linux; default 1)]\n" +
         "                         [--require-verified-identity true|false (default: true when a games back end runs)]";
 
     /// <summary>Parses the arguments; on a bad option returns false with a clear message.</summary>
@@ -78,6 +81,10 @@ public sealed class ServerOptions
                 case "--native-sockets":
                     if (!bool.TryParse(v, out options.NativeSockets)) { error = "--native-sockets must be true or false, got " + v; return false; }
                     break;
+                case "--loops":
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out options.Loops) || options.Loops < 1 || options.Loops > RoomServer.MaxLoops)
+                    { error = "--loops must be 1.." + RoomServer.MaxLoops + ", got " + v; return false; }
+                    break;
                 case "--require-verified-identity":
                     if (!bool.TryParse(v, out bool require)) { error = "--require-verified-identity must be true or false, got " + v; return false; }
                     options.RequireVerifiedIdentity = require;
@@ -102,5 +109,6 @@ public sealed class ServerOptions
         MaxPlayersPerRoom = MaxPlayersPerRoom,
         RequireVerifiedIdentity = RequireVerifiedIdentity,
         UseNativeSockets = NativeSockets && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()),
+        Loops = Loops,
     };
 }

@@ -10,8 +10,9 @@ using Steelborne.Online.Protocol.Transport;
 namespace Steelborne.Server.Rooms;
 
 /// <summary>
-/// The lobby and the rooms. One thread owns all state and handles messages one at a time, so each room's
-/// events reach every receiver in one order (everything goes out on one reliable ordered channel).
+/// The lobby and the rooms. Messages are handled one at a time under one gate, so each room's events reach every
+/// receiver in one order (everything goes out on one reliable ordered channel). Several loops may share the port,
+/// each reading and sending for its own share of the peers; only the handling is serialised.
 /// </summary>
 public sealed class RoomServer : INetTransportListener, IDisposable
 {
@@ -34,7 +35,10 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     // Account checks finish on other threads; the loop takes their results from here.
     private readonly ConcurrentQueue<(ClientSession Session, Task<string?> Check)> _verifications = new();
     private INetTransport? _net;
-    private Thread? _thread;
+    private INetTransport[] _loops = Array.Empty<INetTransport>();
+    private Thread[] _threads = Array.Empty<Thread>();
+    // Held while a message or a timer is handled: the loops read and send in parallel, the state has one owner at a time.
+    private readonly object _gate = new();
     private volatile bool _stopping;
     private double _nextLobbyUpdate;
     private bool _sentSomething;
@@ -79,6 +83,8 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     public bool IsRunning => _net != null && !_stopping;
     public int RoomCount => _roomCount;
     public int PeerCount => _peerCount;
+    /// <summary>Loops sharing the port, each with its own transport (one unless more were asked for, on Linux).</summary>
+    public int LoopCount => _loops.Length;
     public RoomServerSettings Settings => _settings;
 
     private double Now => _clock.Now;
@@ -87,8 +93,12 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     public int Start(IPAddress bind, int port)
     {
         Listen(bind, port);
-        _thread = new Thread(Loop) { IsBackground = true, Name = "RoomServer" };
-        _thread.Start();
+        _threads = new Thread[_loops.Length];
+        for (int i = 0; i < _loops.Length; i++)
+        {
+            _threads[i] = new Thread(Loop) { IsBackground = true, Name = _loops.Length == 1 ? "RoomServer" : "RoomServer " + i };
+            _threads[i].Start(_loops[i]);
+        }
         return Port;
     }
 
@@ -96,11 +106,30 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     public int Listen(IPAddress bind, int port)
     {
         if (_net != null) throw new InvalidOperationException("Already started");
-        var net = _transport.Create(this, new NetTransportOptions(_settings.DisconnectTimeoutMs, _settings.UseNativeSockets, MaxMessageBytes: _settings.MaxMessageBytes));
-        if (!net.Start(bind, port))
-            throw new SocketException((int)SocketError.AddressAlreadyInUse);
-        _net = net;
-        Port = net.LocalPort;
+        // Only Linux spreads one port's senders over its sockets; elsewhere a second socket would take them all.
+        int count = OperatingSystem.IsLinux() ? Math.Clamp(_settings.Loops, 1, MaxLoops) : 1;
+        if (count < _settings.Loops) _log.Warning("One server loop: sharing a port among loops needs Linux");
+        var options = new NetTransportOptions(_settings.DisconnectTimeoutMs, _settings.UseNativeSockets, MaxMessageBytes: _settings.MaxMessageBytes,
+            OwnerDriven: count > 1 || _settings.DriveTransport, SharePort: count > 1);
+        var loops = new INetTransport[count];
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var net = _transport.Create(this, options);
+                loops[i] = net;
+                if (!net.Start(bind, i == 0 ? port : loops[0].LocalPort))
+                    throw new SocketException((int)SocketError.AddressAlreadyInUse);
+            }
+        }
+        catch
+        {
+            foreach (var net in loops) net?.Stop();
+            throw;
+        }
+        _loops = loops;
+        _net = loops[0];
+        Port = _net.LocalPort;
         return Port;
     }
 
@@ -108,12 +137,13 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     {
         if (_net == null || _stopping) return;
         _stopping = true;
-        _net.Wake();
-        _thread?.Join(2000);
+        foreach (var net in _loops) net.Wake();
+        foreach (var thread in _threads) thread.Join(2000);
         try
         {
-            _net.DisconnectAll(new DisconnectPayload(DisconnectCause.ServerShutdown, "Server shutting down").ToArray());
-            _net.Stop();
+            var bye = new DisconnectPayload(DisconnectCause.ServerShutdown, "Server shutting down").ToArray();
+            foreach (var net in _loops) net.DisconnectAll(bye);
+            foreach (var net in _loops) net.Stop();
         }
         catch (Exception e)
         {
@@ -125,14 +155,28 @@ public sealed class RoomServer : INetTransportListener, IDisposable
 
     // With connections (or traffic lately) it polls every millisecond; with nobody there it sleeps on the
     // socket until a datagram comes or the lobby timer is due.
-    private void Loop()
+    private void Loop(object? state)
     {
-        var net = _net!;
+        var net = (INetTransport)state!;
         while (!_stopping)
         {
-            Poll();
+            Turn(net);
             if (_stopping) break;
             double now = Now;
+            if (net.OwnerDriven)
+            {
+                // With peers, a fixed tick: what came in the last millisecond is read, handled and sent together,
+                // so one peer's messages share datagrams and the loop pays per tick, not per datagram (waking on
+                // every datagram cost half a core more). Other loops queue sends to our peers in between.
+                if (_peerCount > 0)
+                {
+                    Thread.Sleep(OwnerDrivenTickMs);
+                    continue;
+                }
+                int until = (int)Math.Ceiling((_nextLobbyUpdate - now) * 1000);
+                if (until > 0) net.WaitForTraffic(until);
+                continue;
+            }
             if (_sessions.Count > 0 || _sentSomething || now - _lastTraffic < QuietBeforeSleep)
             {
                 Thread.Sleep(1);
@@ -143,34 +187,52 @@ public sealed class RoomServer : INetTransportListener, IDisposable
         }
     }
 
+    /// <summary>Tick of a loop that drives its transport, with peers connected.</summary>
+    private const int OwnerDrivenTickMs = 1;
+
+    /// <summary>Loops sharing the port at most.</summary>
+    public const int MaxLoops = 16;
+
     /// <summary>Seconds of millisecond polling after a datagram woke the idle loop: its events reach the queue a little later.</summary>
     private const double QuietBeforeSleep = 0.1;
 
-    /// <summary>One turn of the server: network events, lobby updates, the send wake-up.</summary>
+    /// <summary>One turn of the server: every loop's network events, lobby updates, the sends.</summary>
     public void Poll()
     {
-        var net = _net;
-        if (net == null || _stopping) return;
+        var loops = _loops;
+        for (int i = 0; i < loops.Length && !_stopping; i++) Turn(loops[i]);
+    }
+
+    private void Turn(INetTransport net)
+    {
+        if (_stopping) return;
         try
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            net.PollEvents();
-            while (_verifications.TryDequeue(out var done)) FinishVerification(done.Session, done.Check);
-            Stats.LoopAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            double now = Now;
-            if (now >= _nextLobbyUpdate)
+            net.PollEvents(); // each event takes the gate
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            lock (_gate)
             {
-                _nextLobbyUpdate = now + _settings.LobbyUpdateInterval;
-                SendLobbyDeltas();
-                DropSilentConnections(now);
+                before = GC.GetAllocatedBytesForCurrentThread();
+                while (_verifications.TryDequeue(out var done)) FinishVerification(done.Session, done.Check);
+                Stats.LoopAllocatedBytes += allocated + GC.GetAllocatedBytesForCurrentThread() - before;
+                double now = Now;
+                if (now >= _nextLobbyUpdate)
+                {
+                    _nextLobbyUpdate = now + _settings.LobbyUpdateInterval;
+                    SendLobbyDeltas();
+                    DropSilentConnections(now);
+                }
+                // Each wake-up of a threaded sender walks every peer, so wake it at most once per flush interval.
+                if (!net.OwnerDriven && _sentSomething && now - _lastTrigger >= _settings.SendFlushInterval)
+                {
+                    _sentSomething = false;
+                    _lastTrigger = now;
+                    net.Flush();
+                }
             }
-            // Each wake-up of the sender walks every peer, so wake it at most once per flush interval.
-            if (_sentSomething && now - _lastTrigger >= _settings.SendFlushInterval)
-            {
-                _sentSomething = false;
-                _lastTrigger = now;
-                net.Flush();
-            }
+            // Outside the gate: the other loops go on handling while this one sends for its peers.
+            if (net.OwnerDriven) net.Flush();
         }
         catch (Exception e)
         {
@@ -182,6 +244,11 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     // ---- transport events ----
 
     public void OnConnectionRequest(INetConnectionRequest request)
+    {
+        lock (_gate) Admit(request);
+    }
+
+    private void Admit(INetConnectionRequest request)
     {
         if (_sessions.Count >= _settings.MaxConnections)
         {
@@ -198,6 +265,11 @@ public sealed class RoomServer : INetTransportListener, IDisposable
     }
 
     public void OnConnected(INetConnection peer)
+    {
+        lock (_gate) Open(peer);
+    }
+
+    private void Open(INetConnection peer)
     {
         var address = Normalize(peer.Address);
         // Requests accepted together can pass the check above before any of them connects: count again.
@@ -234,8 +306,11 @@ public sealed class RoomServer : INetTransportListener, IDisposable
 
     public void OnDisconnected(INetConnection peer, TransportDisconnectReason reason, ReadOnlySpan<byte> data)
     {
-        if (peer.Tag is ClientSession s) Cleanup(s);
-        peer.Tag = null;
+        lock (_gate)
+        {
+            if (peer.Tag is ClientSession s) Cleanup(s);
+            peer.Tag = null;
+        }
     }
 
     public void OnNetworkError(string error) => _log.Debug("Network error " + error);
@@ -248,8 +323,11 @@ public sealed class RoomServer : INetTransportListener, IDisposable
 
     public void OnReceive(INetConnection peer, ArraySegment<byte> data, byte channel)
     {
-        if (peer.Tag is not ClientSession s || s.Closing) return;
-        Receive(s, data.Array!, data.Offset, data.Count);
+        lock (_gate)
+        {
+            if (peer.Tag is not ClientSession s || s.Closing) return;
+            Receive(s, data.Array!, data.Offset, data.Count);
+        }
     }
 
     /// <summary>Handles one message of a session. Public to the tests through the internal overload.</summary>

@@ -43,6 +43,16 @@ public sealed class RoomServerSettings
     public int MaxListedBytesPerRoom = 512;
     /// <summary>Shortest time between two sends of queued traffic, seconds: latency against CPU with many peers.</summary>
     public double SendFlushInterval = 0.002;
+    /// <summary>
+    /// The server loop drives its transport: no threads of the transport's own, the loop waits on the socket,
+    /// reads, handles and sends on one thread. Always so with more than one loop.
+    /// </summary>
+    public bool DriveTransport;
+    /// <summary>
+    /// Server loops sharing the port (Linux; one elsewhere), each reading and sending for the peers the kernel
+    /// hands it, with its own transport. Handling stays one message at a time.
+    /// </summary>
+    public int Loops = 1;
     /// <summary>The transport's direct socket calls (Linux, Windows): less CPU per datagram, slower to stop.</summary>
     public bool UseNativeSockets;
     public int MaxTemplateNameLength = 96;

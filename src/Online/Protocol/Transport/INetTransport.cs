@@ -18,6 +18,11 @@ public interface INetTransport : IDisposable
     /// <summary>Sends what is queued now instead of at the transport's next update.</summary>
     void Flush();
     /// <summary>
+    /// Whether the caller drives the transport: no thread of its own reads or sends, so the owner polls right
+    /// after <see cref="WaitForTraffic"/> and flushes after every poll (a flush then costs only the peers with traffic).
+    /// </summary>
+    bool OwnerDriven => false;
+    /// <summary>
     /// Blocks until a datagram comes or the timeout (milliseconds) passes; true when one came. For an idle loop
     /// that must not spin. The events it brings may still be on their way to <see cref="PollEvents"/>.
     /// </summary>

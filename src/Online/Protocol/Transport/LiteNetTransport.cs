@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using LiteNetLib;
 
 namespace Steelborne.Online.Protocol.Transport;
@@ -13,11 +14,25 @@ public sealed class LiteNetTransport : INetTransport, INetEventListener
     private readonly INetTransportListener _listener;
     private readonly Manager _net;
     private readonly Request _request = new();
+    private readonly bool _ownerDriven;
+    // Owner-driven: the peers sent to or heard from since the last flush; only they are updated then. Other
+    // loops sharing the port send to these peers too, so the list is swapped under its lock.
+    private List<Connection> _dirty = new();
+    private List<Connection> _flushing = new();
+    private readonly object _dirtyLock = new();
+    private long _lastFullUpdate;
     private IPEndPoint? _wakeTarget;
+
+    /// <summary>
+    /// Milliseconds between walks over every peer when owner-driven: resends, pings, time-outs. Sends and acks go
+    /// out with the flushes; walking 800 peers every 5 ms instead cost about a fifth of a core more.
+    /// </summary>
+    private const int FullUpdateMs = 15;
 
     public LiteNetTransport(INetTransportListener listener, NetTransportOptions options)
     {
         _listener = listener;
+        _ownerDriven = options.OwnerDriven;
         _net = new Manager(this)
         {
             IPv6Enabled = false,
@@ -28,6 +43,7 @@ public sealed class LiteNetTransport : INetTransport, INetEventListener
             ChannelsCount = options.Channels,
             // Direct socket calls: far less CPU per datagram on Linux and Windows.
             UseNativeSockets = options.NativeSockets,
+            ReuseAddress = options.SharePort,
         };
         // Fragments are gathered before the message reaches us, so the bound on a message must live here.
         if (options.MaxMessageBytes > 0) _net.MaxFragmentsCount = FragmentsFor(options.MaxMessageBytes);
@@ -42,9 +58,13 @@ public sealed class LiteNetTransport : INetTransport, INetEventListener
 
     public int LocalPort => _net.LocalPort;
 
+    public bool OwnerDriven => _ownerDriven;
+
     public bool Start(IPAddress bind, int port)
     {
-        if (!_net.Start(bind, IPAddress.IPv6None, port)) return false;
+        bool started = _ownerDriven ? _net.StartInManualMode(bind, IPAddress.IPv6None, port) : _net.Start(bind, IPAddress.IPv6None, port);
+        if (!started) return false;
+        _lastFullUpdate = System.Diagnostics.Stopwatch.GetTimestamp();
         _wakeTarget = new IPEndPoint(bind.Equals(IPAddress.Any) ? IPAddress.Loopback : bind, _net.LocalPort);
         return true;
     }
@@ -59,7 +79,44 @@ public sealed class LiteNetTransport : INetTransport, INetEventListener
 
     public void PollEvents() => _net.PollEvents();
 
-    public void Flush() => _net.TriggerUpdate();
+    public void Flush()
+    {
+        if (!_ownerDriven)
+        {
+            _net.TriggerUpdate();
+            return;
+        }
+        lock (_dirtyLock)
+        {
+            (_flushing, _dirty) = (_dirty, _flushing);
+            for (int i = 0; i < _flushing.Count; i++) _flushing[i].Dirty = false;
+        }
+        // A peer's update with no time passed sends its queue and its acks; the timers wait for the full walk.
+        for (int i = 0; i < _flushing.Count; i++) UpdatePeer(_flushing[i].Peer, 0);
+        _flushing.Clear();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        double sinceFull = System.Diagnostics.Stopwatch.GetElapsedTime(_lastFullUpdate, now).TotalMilliseconds;
+        if (sinceFull >= FullUpdateMs)
+        {
+            _lastFullUpdate = now;
+            _net.ManualUpdate((float)sinceFull);
+        }
+    }
+
+    // One peer's update; the library walks all of them at once only. Pinned library version.
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Update")]
+    private static extern void UpdatePeer(LiteNetPeer peer, float deltaTime);
+
+    private void MarkDirty(Connection c)
+    {
+        if (!_ownerDriven) return;
+        lock (_dirtyLock)
+        {
+            if (c.Dirty) return;
+            c.Dirty = true;
+            _dirty.Add(c);
+        }
+    }
 
     public bool WaitForTraffic(int timeoutMs)
     {
@@ -91,7 +148,7 @@ public sealed class LiteNetTransport : INetTransport, INetEventListener
     private Connection Wrap(NetPeer peer)
     {
         if (peer.Tag is Connection c) return c;
-        c = new Connection(_net, peer);
+        c = new Connection(this, _net, peer);
         peer.Tag = c;
         return c;
     }
@@ -117,7 +174,9 @@ public sealed class LiteNetTransport : INetTransport, INetEventListener
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
     {
-        try { _listener.OnReceive(Wrap(peer), reader.GetRemainingBytesSegment(), channelNumber); }
+        var c = Wrap(peer);
+        MarkDirty(c); // its ack goes out with the next flush
+        try { _listener.OnReceive(c, reader.GetRemainingBytesSegment(), channelNumber); }
         finally { reader.Recycle(); }
     }
 
@@ -149,14 +208,19 @@ public sealed class LiteNetTransport : INetTransport, INetEventListener
 
     private sealed class Connection : INetConnection
     {
+        private readonly LiteNetTransport _owner;
         private readonly NetManager _net;
         private readonly NetPeer _peer;
+        public bool Dirty;
 
-        public Connection(NetManager net, NetPeer peer)
+        public Connection(LiteNetTransport owner, NetManager net, NetPeer peer)
         {
+            _owner = owner;
             _net = net;
             _peer = peer;
         }
+
+        public NetPeer Peer => _peer;
 
         public IPAddress Address => _peer.Address;
         public object? Tag { get; set; }
@@ -165,6 +229,7 @@ public sealed class LiteNetTransport : INetTransport, INetEventListener
         {
             if (channel == 0) _peer.Send(data, DeliveryMethod.ReliableOrdered);
             else _peer.Send(data, channel, DeliveryMethod.ReliableOrdered);
+            _owner.MarkDirty(this);
         }
 
         public void Disconnect(byte[]? data = null)
