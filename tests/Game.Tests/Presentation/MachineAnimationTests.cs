@@ -19,19 +19,7 @@ namespace Steelborne.Game.Tests.Presentation;
 public sealed class MachineAnimationTests : IDisposable
 {
     private const float Frame = 1f / 60f;
-    private readonly HeadlessHost host = Core.GameTestHost.NewHost();
-
-    public MachineAnimationTests()
-    {
-        host.MakeCurrent();
-        MatchFurnishing.EnsureTemplates();
-        var client = RealtimeSystem.ClientOf(host);
-        client.OfflineMode = true;
-        client.CreateRoom("local", new RoomOptions { MaxPlayers = 1 });
-        host.Scenes.Register("Arena", _ => new SceneObject("Ground").AddComponent<BoxCollider>(b => b.size = new Vector3(200f, 1f, 200f)));
-        host.Scenes.LoadScene("Arena");
-        host.Step(Frame);
-    }
+    private readonly HeadlessHost host = Matches.OfflineArena.Create();
 
     public void Dispose() => host.Dispose();
 

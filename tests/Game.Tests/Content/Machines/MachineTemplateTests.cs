@@ -19,19 +19,7 @@ public class MachineTemplateTests
 
     public static TheoryData<string> Machines() => new(MachineNames.PlayerWalker, MachineNames.EnemyTier1, MachineNames.EnemyTier2, MachineNames.EnemyBoss);
 
-    private static HeadlessHost OfflineHost()
-    {
-        var host = Core.GameTestHost.NewHost();
-        host.MakeCurrent();
-        MatchFurnishing.EnsureTemplates();
-        var client = RealtimeSystem.ClientOf(host);
-        client.OfflineMode = true;
-        client.CreateRoom("local", new RoomOptions { MaxPlayers = 1 });
-        host.Scenes.Register("Arena", _ => new SceneObject("Ground").AddComponent<BoxCollider>(b => b.size = new Vector3(200f, 1f, 200f)));
-        host.Scenes.LoadScene("Arena");
-        host.Step(Frame);
-        return host;
-    }
+    private static HeadlessHost OfflineHost() => Matches.OfflineArena.Create();
 
     private static SceneObject Spawn(HeadlessHost host, string name, Vector3 at, Quaternion rotation, int team)
     {
