@@ -105,7 +105,16 @@ public static class MachineTemplates
         });
         if (spec.PlayerDriven) root.AddComponent<PlayerController>();
         // The player's machine carries the computer's control too, switched off, for the showroom and the autopilot.
-        root.AddComponent<Ai>(a => a.Enabled = !spec.PlayerDriven);
+        root.AddComponent<Ai>(a =>
+        {
+            a.maxSpeed = spec.Speed;
+            a.detectionRange = spec.DetectionRange;
+            a.attackRange = spec.AttackRange;
+            a.turretTurnSpeed = spec.TurretTurnSpeed;
+            // The arenas' props stop shots, so they hide targets too.
+            a.sightMask = Bullet.DefaultLineOfSightMask;
+            a.Enabled = !spec.PlayerDriven;
+        });
         root.AddComponent<WeaponManager>();
         root.AddComponent<MovingMetricsHelper>();
         AddAnimation(root);
