@@ -167,7 +167,7 @@ public class Ai : CharacterController, IUnitAi
         base.UpdateLocalControl();
         if (!isLocal) return;
         currentThinkInterval = GetThinkInterval();
-        if (target.Exists()) hasLineOfSight = HasLineOfSight(target!.Position);
+        if (target.Exists()) hasLineOfSight = HasLineOfSight(target!);
         if (currentThinkInterval < thinkTimer)
         {
             UpdateTarget();
@@ -194,6 +194,22 @@ public class Ai : CharacterController, IUnitAi
         if (length <= 1e-5f) return true;
         if (!Physics.Raycast(origin, dir / length, out var hit, SightRange, sightMask)) return false;
         return Vector3.DistanceSquared(hit.Transform.Position, point) < 1e-10f;
+    }
+
+    /// <summary>
+    /// True when the sight ray, aimed at the target's height of this unit's own sight point (where shots fly
+    /// rather than at its feet), first meets any part of the target.
+    /// </summary>
+    public bool HasLineOfSight(Transform target)
+    {
+        var origin = sightPoint.Exists() ? sightPoint!.Position : Transform.Position;
+        var point = target.Position;
+        point.Y += origin.Y - Transform.Position.Y;
+        var dir = point - origin;
+        float length = dir.Length();
+        if (length <= 1e-5f) return true;
+        if (!Physics.Raycast(origin, dir / length, out var hit, SightRange, sightMask)) return false;
+        return ReferenceEquals(hit.Transform.Root, target.Root);
     }
 
     public Transform? FindTarget()
