@@ -14,7 +14,7 @@ namespace Steelborne.Machines;
 /// navigation mesh, leads its aim and fires when the body points at the lead point; elsewhere it replays the
 /// published body rotation, weapon and firing flag.
 /// </summary>
-public class Ai : CharacterController, IUnitAi
+public class Ai : CharacterController, IUnitAi, IUnitAim
 {
     private const float WanderDistance = 20f;
     private const float SightRange = 100f;
@@ -78,6 +78,8 @@ public class Ai : CharacterController, IUnitAi
     public bool IsProtector() => protector;
     public bool IsEngaged() => engaged;
     public Vector3 GetAimPoint() => aimPoint;
+    bool IUnitAim.IsAiming => IsActiveAndEnabled;
+    Vector3 IUnitAim.AimPoint => aimPoint;
     public float GetMaxSpeed() => moveSpeed;
 
     public int AuthorityRefreshes { get; private set; }

@@ -111,6 +111,7 @@ public static class MachineTemplates
             a.detectionRange = spec.DetectionRange;
             a.attackRange = spec.AttackRange;
             a.turretTurnSpeed = spec.TurretTurnSpeed;
+            a.switchWeaponsByRange = spec.SwitchWeaponsByRange;
             // The arenas' props stop shots, so they hide targets too.
             a.sightMask = Bullet.DefaultLineOfSightMask;
             a.Enabled = !spec.PlayerDriven;
