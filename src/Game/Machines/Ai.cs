@@ -19,6 +19,7 @@ public class Ai : CharacterController, IUnitAi, IUnitAim
     private const float WanderDistance = 20f;
     private const float SightRange = 100f;
     private const float CloseInDistance = 20f;
+    private const float BackOffDistance = 6f;
 
     public bool keepDistance;
     public bool medic;
@@ -337,6 +338,15 @@ public class Ai : CharacterController, IUnitAi, IUnitAim
             var offset = u * attackRange * Host.Random.Range(0.5f, 0.9f);
             offset = Vector3.Transform(offset, Quat.Euler(0f, Host.Random.Value < 0.5f ? 30f : -30f, 0f));
             next = interceptPoint + offset;
+        }
+        else if (targetDistance < BackOffDistance)
+        {
+            // Closer than the muzzle reaches, shots fly past the target: step back before anything else.
+            agent.isStopped = false;
+            var away = position - target!.Position;
+            away.Y = 0f;
+            float length = away.Length();
+            next = position + (length > 1e-5f ? away / length : -Transform.Forward) * (2f * BackOffDistance);
         }
         else
         {
