@@ -85,7 +85,9 @@ public static class GameSetup
         services.Add<IChildUnits>(new ChildUnits(colours));
         var counters = services.Add(new ScoreCounterRegistry());
         services.Add(new DirectorEvents());
-        services.Add(new CharacterRegistry());
+        var characters = services.Add(new CharacterRegistry());
+        services.Add<IDroneCount>(characters);
+        services.Add<IHealthBarFactory>(new WorldHealthBars());
         services.Add(new CharacterEvents());
         services.Add<IMatchRoster>(new MatchRoster(spawner, counters));
         services.Add(new WeaponEvents());

@@ -1,3 +1,4 @@
+using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 
@@ -7,7 +8,7 @@ namespace Steelborne.Hud;
 /// A health bar: one character's health as a fraction on a slider. The screen bars and the bars floating over
 /// machines derive from it; the rest of the game talks to a bar only through these virtual operations.
 /// </summary>
-public class HealthSlider : Component
+public class HealthSlider : Component, IHealthBar
 {
     public Slider? slider;
 
@@ -25,6 +26,9 @@ public class HealthSlider : Component
     {
         if (slider.Exists()) slider!.SetValueWithoutNotify(Fraction(health, maxHealth));
     }
+
+    /// <summary>Kind 0 redraws; any other kind is a change of health.</summary>
+    void IHealthBar.SetHealth(int kind, float health, float maxHealth) => SetHealth(kind != 0, health, maxHealth);
 
     public virtual void SetHidden(bool hidden) { }
 

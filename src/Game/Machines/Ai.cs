@@ -14,11 +14,12 @@ namespace Steelborne.Machines;
 /// navigation mesh, leads its aim and fires when the body points at the lead point; elsewhere it replays the
 /// published body rotation, weapon and firing flag.
 /// </summary>
-public class Ai : CharacterController, IUnitAi
+public class Ai : CharacterController, IUnitAi, IUnitAim
 {
     private const float WanderDistance = 20f;
     private const float SightRange = 100f;
     private const float CloseInDistance = 20f;
+    private const float BackOffDistance = 6f;
 
     public bool keepDistance;
     public bool medic;
@@ -78,6 +79,8 @@ public class Ai : CharacterController, IUnitAi
     public bool IsProtector() => protector;
     public bool IsEngaged() => engaged;
     public Vector3 GetAimPoint() => aimPoint;
+    bool IUnitAim.IsAiming => IsActiveAndEnabled;
+    Vector3 IUnitAim.AimPoint => aimPoint;
     public float GetMaxSpeed() => moveSpeed;
 
     public int AuthorityRefreshes { get; private set; }
@@ -167,7 +170,7 @@ public class Ai : CharacterController, IUnitAi
         base.UpdateLocalControl();
         if (!isLocal) return;
         currentThinkInterval = GetThinkInterval();
-        if (target.Exists()) hasLineOfSight = HasLineOfSight(target!.Position);
+        if (target.Exists()) hasLineOfSight = HasLineOfSight(target!);
         if (currentThinkInterval < thinkTimer)
         {
             UpdateTarget();
@@ -194,6 +197,22 @@ public class Ai : CharacterController, IUnitAi
         if (length <= 1e-5f) return true;
         if (!Physics.Raycast(origin, dir / length, out var hit, SightRange, sightMask)) return false;
         return Vector3.DistanceSquared(hit.Transform.Position, point) < 1e-10f;
+    }
+
+    /// <summary>
+    /// True when the sight ray, aimed at the target's height of this unit's own sight point (where shots fly
+    /// rather than at its feet), first meets any part of the target.
+    /// </summary>
+    public bool HasLineOfSight(Transform target)
+    {
+        var origin = sightPoint.Exists() ? sightPoint!.Position : Transform.Position;
+        var point = target.Position;
+        point.Y += origin.Y - Transform.Position.Y;
+        var dir = point - origin;
+        float length = dir.Length();
+        if (length <= 1e-5f) return true;
+        if (!Physics.Raycast(origin, dir / length, out var hit, SightRange, sightMask)) return false;
+        return ReferenceEquals(hit.Transform.Root, target.Root);
     }
 
     public Transform? FindTarget()
@@ -319,6 +338,15 @@ public class Ai : CharacterController, IUnitAi
             var offset = u * attackRange * Host.Random.Range(0.5f, 0.9f);
             offset = Vector3.Transform(offset, Quat.Euler(0f, Host.Random.Value < 0.5f ? 30f : -30f, 0f));
             next = interceptPoint + offset;
+        }
+        else if (targetDistance < BackOffDistance)
+        {
+            // Closer than the muzzle reaches, shots fly past the target: step back before anything else.
+            agent.isStopped = false;
+            var away = position - target!.Position;
+            away.Y = 0f;
+            float length = away.Length();
+            next = position + (length > 1e-5f ? away / length : -Transform.Forward) * (2f * BackOffDistance);
         }
         else
         {

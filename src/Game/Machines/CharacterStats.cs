@@ -367,9 +367,11 @@ public class CharacterStats : Component, IUnitHealth, IDamageIntake
 
     private void CreateWorldHealthBar(bool ally)
     {
-        if (inSpecialScene || healthBarTemplate == null) return;
+        if (inSpecialScene) return;
         if (healthBar is not Component existing || !existing.IsAlive)
-            healthBar = Runtime.Instantiate(healthBarTemplate).GetComponent<IHealthBar>();
+            healthBar = healthBarTemplate != null
+                ? Runtime.Instantiate(healthBarTemplate).GetComponent<IHealthBar>()
+                : Host.Services.Find<IHealthBarFactory>()?.CreateWorldBar();
         if (healthBar == null) return;
         string? name = isPlayer && AgentLive ? networkAgent!.GetOwnerNickName() : null;
         healthBar.Setup(Transform, name, ally, healthBarHeight, Rank);

@@ -159,8 +159,25 @@ public class DirectorDefence : WaveDirector
         if (won ? team == local : team != local) Events.RaiseMissionComplete();
     }
 
+    private CharacterStats.SpawnerBaseDestroyedHandler? baseDestroyedHandler;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        // The base's stats announce its death on every client; the master ends the match at once.
+        baseDestroyedHandler ??= OnSpawnerBaseDestroyed;
+        if (Host.Services.Has<CharacterEvents>()) CharacterStats.AddSpawnerBaseDestroyedListener(baseDestroyedHandler);
+    }
+
+    private void OnSpawnerBaseDestroyed(int team)
+    {
+        if (!gameOver) OnBaseDestroyed(team);
+    }
+
     protected override void OnDisable()
     {
+        if (baseDestroyedHandler != null && Host.Services.Has<CharacterEvents>())
+            CharacterStats.RemoveSpawnerBaseDestroyedListener(baseDestroyedHandler);
         base.OnDisable();
         StopAllRoutines();
         waveRoutine = null;

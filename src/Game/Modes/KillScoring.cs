@@ -74,6 +74,7 @@ public sealed class KillScoring : INotifyKilled
             case GameMode.Defence:
             case GameMode.Training:
             case GameMode.Single:
+            case GameMode.Survive:
                 {
                     int points;
                     if (killerIsLocal)

@@ -9,6 +9,7 @@ using Steelborne.Engine.Scenes;
 using Steelborne.Machines;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
+using Steelborne.Weapons;
 
 namespace Steelborne.Presentation;
 
@@ -61,6 +62,8 @@ public class CameraFollow : Component, ICameraFollow
     private IControlSettings? settings;
     private Director.NewWaveHandler? waveHandler;
     private CharacterStats.LocalPlayerHitHandler? hitHandler;
+    private HitEffect.ExplosionHandler? explosionHandler;
+    private Bullet.CameraShakeHandler? shotShakeHandler;
     private Action<bool>? schemeHandler;
 
     protected override void OnEnable()
@@ -81,6 +84,13 @@ public class CameraFollow : Component, ICameraFollow
         // A scene shown without the match services (a map preview) has no waves or hits to follow.
         if (Host.Services.Has<DirectorEvents>()) Director.AddNewWaveListener(waveHandler);
         if (Host.Services.Has<CharacterEvents>()) CharacterStats.AddLocalPlayerHitListener(hitHandler);
+        explosionHandler ??= ShakeFromExplosion;
+        shotShakeHandler ??= Shake;
+        if (Host.Services.Has<WeaponEvents>())
+        {
+            HitEffect.SubscribeExplosion(explosionHandler);
+            Bullet.AddCameraShakeListener(shotShakeHandler);
+        }
         if (settings != null) settings.ControlSchemeChanged += schemeHandler;
         OnMenuEnter();
     }
@@ -89,6 +99,11 @@ public class CameraFollow : Component, ICameraFollow
     {
         if (waveHandler != null && Host.Services.Has<DirectorEvents>()) Director.RemoveNewWaveListener(waveHandler);
         if (hitHandler != null && Host.Services.Has<CharacterEvents>()) CharacterStats.RemoveLocalPlayerHitListener(hitHandler);
+        if (Host.Services.Has<WeaponEvents>())
+        {
+            if (explosionHandler != null) HitEffect.UnsubscribeExplosion(explosionHandler);
+            if (shotShakeHandler != null) Bullet.RemoveCameraShakeListener(shotShakeHandler);
+        }
         if (settings != null) settings.ControlSchemeChanged -= schemeHandler;
         StopAllRoutines();
         searchPending = false;

@@ -45,6 +45,8 @@ public class BulletSlow : Bullet, ITriggerEnterHandler, ITriggerStayHandler, IWe
     /// <summary>The fade-out runs; the stepper advances it, so ending a projectile allocates nothing.</summary>
     [NonSetting] public bool fading;
     private long lastFadeFrame = -1;
+    /// <summary>This projectile's place in the stepper's list, -1 while not registered.</summary>
+    internal int stepperIndex = -1;
 
     public override void Init()
     {

@@ -11,10 +11,12 @@ public sealed class UpdateManager : Component
 {
     public const string ObjectName = "[Stepper] UpdateManager";
 
-    public readonly List<BulletSlow> registeredBullets = new(1024);
+    /// <summary>The registered projectiles in step order; a projectile leaving during a pass leaves a gap until the pass ends.</summary>
+    public readonly List<BulletSlow?> registeredBullets = new(1024);
 
-    /// <summary>Index of the entry being stepped during a pass, else -1; removals at or before it move it back.</summary>
+    /// <summary>Index of the entry being stepped during a pass, else -1.</summary>
     private int cursor = -1;
+    private int gaps;
 
     protected override void OnCreate() => Service<SceneServices>().Register(this);
 
@@ -39,21 +41,54 @@ public sealed class UpdateManager : Component
 
     public static void Unregister(BulletSlow bullet) => SceneServices.Current.Find<UpdateManager>()?.RemoveBullet(bullet);
 
-    public void AddBullet(BulletSlow bullet) => registeredBullets.Add(bullet);
+    public void AddBullet(BulletSlow bullet)
+    {
+        if (bullet.stepperIndex >= 0) return;
+        bullet.stepperIndex = registeredBullets.Count;
+        registeredBullets.Add(bullet);
+    }
 
+    /// <summary>
+    /// O(1) by the index each projectile keeps. During a pass the entry becomes a gap, so nobody behind it moves
+    /// and nobody is skipped; the gaps close when the pass ends. Outside a pass the last entry fills its place.
+    /// </summary>
     public void RemoveBullet(BulletSlow bullet)
     {
-        int i = registeredBullets.IndexOf(bullet);
-        if (i < 0) return;
-        registeredBullets.RemoveAt(i);
-        // The entry behind a removed one moves up into its index; step it rather than skip it.
-        if (i <= cursor) cursor--;
+        int i = bullet.stepperIndex;
+        if (i < 0 || i >= registeredBullets.Count || !ReferenceEquals(registeredBullets[i], bullet)) return;
+        bullet.stepperIndex = -1;
+        if (cursor >= 0)
+        {
+            registeredBullets[i] = null;
+            gaps++;
+            return;
+        }
+        int last = registeredBullets.Count - 1;
+        var moved = registeredBullets[last];
+        registeredBullets[i] = moved;
+        if (moved != null) moved.stepperIndex = i;
+        registeredBullets.RemoveAt(last);
     }
 
     protected override void OnUpdate()
     {
-        // The live list: projectiles leaving during the pass are not skipped over, newcomers are reached.
-        for (cursor = 0; cursor < registeredBullets.Count; cursor++) registeredBullets[cursor].Step();
+        // The live list: newcomers during the pass are reached.
+        for (cursor = 0; cursor < registeredBullets.Count; cursor++) registeredBullets[cursor]?.Step();
         cursor = -1;
+        if (gaps > 0) CloseGaps();
+    }
+
+    private void CloseGaps()
+    {
+        int w = 0;
+        for (int r = 0; r < registeredBullets.Count; r++)
+        {
+            var b = registeredBullets[r];
+            if (b == null) continue;
+            b.stepperIndex = w;
+            registeredBullets[w++] = b;
+        }
+        registeredBullets.RemoveRange(w, registeredBullets.Count - w);
+        gaps = 0;
     }
 }

@@ -59,7 +59,7 @@ public static class MachineContent
             new WeaponSpec(GlobalConstants.DefaultPrimaryId, 600, 10f, 0.04f, 2f, 0f, tracer, ShotKind.MachineGun, yellow),
             new WeaponSpec(GlobalConstants.DefaultExplosiveId, 60, 80f, 0.20f, 3f, 1f, shell, ShotKind.Cannon, yellow, 1.6f),
             new WeaponSpec(GlobalConstants.DefaultEnergyId, 600, 40f, 0.05f, 0.5f, 0.5f, bolt, ShotKind.Plasma, cyan),
-        ], PlayerDriven: true), death);
+        ], PlayerDriven: true, AttackRange: 60f, TurretTurnSpeed: 90f, SwitchWeaponsByRange: true), death);
 
         // Tier 1: a light walker in olive; tier 2: a grey four-legged platform with a cannon; the boss: a heavy red tank.
         Machine(new MachineSpec(MachineNames.EnemyTier1, MachineBody.Walker, MachinePalette.Olive(), 260f, 6.5f, 1,

@@ -4,7 +4,8 @@ namespace Steelborne.Content.Machines;
 
 /// <summary>
 /// What a machine template is made of: its network name, model and paint, health, speed, level, whether it is a
-/// boss or the player's own machine, the model's scale and its barrels.
+/// boss or the player's own machine, the model's scale and its barrels; and how the computer drives it: how far it
+/// sees targets, from how far it fires, how fast its gun turns, whether it takes its energy gun up close and whether it backs off from its target.
 /// </summary>
 public sealed record MachineSpec(
     string Name,
@@ -17,4 +18,9 @@ public sealed record MachineSpec(
     bool PlayerDriven = false,
     bool Boss = false,
     float Scale = 1f,
-    int KillRewardBase = 100);
+    int KillRewardBase = 100,
+    float DetectionRange = 90f,
+    float AttackRange = 45f,
+    float TurretTurnSpeed = 60f,
+    bool SwitchWeaponsByRange = false,
+    bool KeepDistance = false);

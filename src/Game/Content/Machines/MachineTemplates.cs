@@ -3,6 +3,7 @@ using Steelborne.Content.Effects;
 using Steelborne.Content.Models;
 using Steelborne.Engine.Animation;
 using Steelborne.Engine.Audio;
+using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Navigation;
 using Steelborne.Engine.Physics;
 using Steelborne.Engine.Scenes;
@@ -29,6 +30,9 @@ public static class MachineTemplates
     public const string ModelName = "Model";
     public const string AiAnchorName = "AiAnchor";
     public const string CameraAnchorName = "CameraAnchor";
+    public const string ControlPivotName = "ControlPivot";
+    public const string TopDownPivotName = "TopDownPivot";
+    public const string TopDownAnchorName = "TopDownAnchor";
     public const string MuzzleName = "muzzle";
 
     /// <summary>Per model: gun part, muzzle ahead of it, collider radius and height (before the spec's scale).</summary>
@@ -60,8 +64,16 @@ public static class MachineTemplates
         model.Transform.LocalScale = new Vector3(s);
         var aiAnchor = new SceneObject(AiAnchorName, root);
         aiAnchor.Transform.LocalPosition = new Vector3(0f, layout.Height * s * 0.7f, 0f);
-        var cameraAnchor = new SceneObject(CameraAnchorName, root);
-        cameraAnchor.Transform.LocalPosition = new Vector3(0f, layout.Height * s * 0.85f, 0f);
+        // The view turns with the pivot at head height and looks over the machine's shoulder from behind it;
+        // the top-down view hangs from a pivot of its own, which the computer control keeps from turning.
+        float h = layout.Height * s;
+        var pivot = new SceneObject(ControlPivotName, root);
+        pivot.Transform.LocalPosition = new Vector3(0f, h * 0.85f, 0f);
+        var cameraAnchor = new SceneObject(CameraAnchorName, pivot);
+        cameraAnchor.Transform.LocalPosition = new Vector3(0f, h * 0.5f, -h * 2.3f);
+        cameraAnchor.Transform.LocalRotation = Quat.Euler(12f, 0f, 0f);
+        var topDownPivot = new SceneObject(TopDownPivotName, root);
+        var topDownAnchor = new SceneObject(TopDownAnchorName, topDownPivot);
 
         var gun = FindDeep(model.Transform, layout.Gun)
                   ?? throw new InvalidOperationException($"Machine '{spec.Name}': the model has no part '{layout.Gun}'.");
@@ -88,8 +100,8 @@ public static class MachineTemplates
             f.body = model.Transform;
             f.aiAnchor = aiAnchor.Transform;
             f.thirdPersonCameraAnchor = cameraAnchor.Transform;
-            f.topDownCameraAnchor = cameraAnchor.Transform;
-            f.controlPivot = cameraAnchor.Transform;
+            f.topDownCameraAnchor = topDownAnchor.Transform;
+            f.controlPivot = pivot.Transform;
         });
         root.AddComponent<CharacterStats>(c =>
         {
@@ -105,7 +117,18 @@ public static class MachineTemplates
         });
         if (spec.PlayerDriven) root.AddComponent<PlayerController>();
         // The player's machine carries the computer's control too, switched off, for the showroom and the autopilot.
-        root.AddComponent<Ai>(a => a.Enabled = !spec.PlayerDriven);
+        root.AddComponent<Ai>(a =>
+        {
+            a.maxSpeed = spec.Speed;
+            a.detectionRange = spec.DetectionRange;
+            a.attackRange = spec.AttackRange;
+            a.turretTurnSpeed = spec.TurretTurnSpeed;
+            a.switchWeaponsByRange = spec.SwitchWeaponsByRange;
+            a.keepDistance = spec.KeepDistance;
+            // The arenas' props stop shots, so they hide targets too.
+            a.sightMask = Bullet.DefaultLineOfSightMask;
+            a.Enabled = !spec.PlayerDriven;
+        });
         root.AddComponent<WeaponManager>();
         root.AddComponent<MovingMetricsHelper>();
         AddAnimation(root);

@@ -25,7 +25,8 @@ public sealed class AutoRespawn : Component
             waited = 0f;
             return;
         }
-        waited += Host.Clock.DeltaTime;
+        // The respawn screen stops the clock of an offline match: wait in real time, as a player would.
+        waited += Host.Clock.UnscaledDeltaTime;
         if (waited < delay) return;
         waited = 0f;
         respawns++;

@@ -1,5 +1,6 @@
 using Steelborne.Content.Levels;
 using Steelborne.Content.Machines;
+using Steelborne.Content.Shell;
 using Steelborne.Domain;
 using Steelborne.Engine.Physics;
 using Steelborne.Engine.Scenes;
@@ -14,11 +15,12 @@ namespace Steelborne.Content.Match;
 /// <summary>
 /// What a level scene needs besides its arena to run a match: the match manager on the interface root, the
 /// player spawner with the machine templates, the projectile layer rule and the score counter's template. The
-/// director is not built here: the player spawner creates the mode's director by its template name.
+/// director is not built here: the player spawner creates the mode's director by its template name; and the
+/// arena's camera already carries the follow component from the level builder.
 /// </summary>
 public static class MatchFurnishing
 {
-    public const string InterfaceRootName = "MatchUi";
+    public const string InterfaceRootName = MatchDisplay.CanvasName;
     public const string SpawnerObjectName = "PlayerSpawner";
     /// <summary>The scene view id of the spawner, the one networked object every level scene has.</summary>
     public const int SpawnerViewId = 1;
@@ -31,10 +33,7 @@ public static class MatchFurnishing
         // Shots fly on a layer of their own and never meet each other.
         Physics.IgnoreLayerCollision(ProjectileTemplates.ProjectileLayer, ProjectileTemplates.ProjectileLayer);
         AddSpawner();
-        var ui = AddManager();
-        AddScreens(ui);
-        AddCamera();
-        AddDirector(level);
+        AddScreens();
     }
 
     /// <summary>The match's templates on the current host, once.</summary>
@@ -62,29 +61,9 @@ public static class MatchFurnishing
         view.observedComponents.Add(spawner);
     }
 
-    private static SceneObject AddManager()
-    {
-        var ui = new SceneObject(InterfaceRootName, new RectTransform());
-        ui.AddComponent<Canvas>();
-        ui.AddComponent<CanvasScaler>();
-        ui.AddComponent<GameManager>();
-        return ui;
-    }
-
     /// <summary>
-    /// Hook for the match display: the main screen with the health bar and weapon buttons, pause, respawn,
-    /// game over and mission complete go under <paramref name="ui"/>, and their buttons onto the manager.
+    /// The match display: the manager on the interface root with the main screen (health bar, weapon buttons),
+    /// pause, respawn, game over and mission complete, and the roots of the floating bars.
     /// </summary>
-    private static void AddScreens(SceneObject ui) => _ = ui;
-
-    /// <summary>Hook for the follow camera: the arena's placeholder camera gets the follow component here.</summary>
-    private static void AddCamera()
-    {
-    }
-
-    /// <summary>
-    /// Hook for the level's director: the player spawner creates it from the template registered under the
-    /// mode's director name, so a level needs nothing here unless it carries mode data of its own.
-    /// </summary>
-    private static void AddDirector(LevelDefinition level) => _ = level;
+    private static void AddScreens() => MatchDisplay.AddTo();
 }

@@ -5,6 +5,7 @@ using Steelborne.Core;
 using Steelborne.Domain;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
+using Steelborne.Weapons;
 using Steelborne.Engine.Ui;
 using Steelborne.Hud;
 using Steelborne.Shell;
@@ -156,7 +157,7 @@ public static class MatchDisplay
         var marker = Fill(ButtonsListener.SelectedMarkerName, b.SceneObject);
         Picture(marker, ShellSprites.Outline, Col(ShellTheme.Accent), sliced: true);
         var glow = Fill("Glow", marker, 4f, 4f, 4f, 4f);
-        Picture(glow, ShellSprites.Panel, Col(ShellTheme.Accent, 0.18f), sliced: true);
+        var glowImage = Picture(glow, ShellSprites.Panel, Col(ShellTheme.Accent, 0.18f), sliced: true);
         marker.SetActive(index == 0);
         var icon = (index) switch { 0 => IconArt.Icon.Wave, 1 => IconArt.Icon.CrystalPlus, _ => IconArt.Icon.BossWave };
         Picture(Place("Icon", b.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(84f, 84f)), ShellSprites.Icon(icon), Col(0xFFFFFF));
@@ -167,6 +168,25 @@ public static class MatchDisplay
             caption, 22, ShellTheme.SteelLight, bold: true);
         var old = b.Transform.Find("Caption");
         if (old != null && old.SceneObject.GetComponent<Label>() is { } l && l.Value.Length == 0) old.SceneObject.SetActive(false);
+        // Heat rises as a thin bar along the bottom; ammunition top right; a red flash when the slot refuses to fire.
+        var heat = Place(WeaponButtonHelper.FillImageName, b.SceneObject, Vector2.Zero, new Vector2(8f, 4f), new Vector2(152f, 6f), Vector2.Zero);
+        var heatImage = Picture(heat, ShellSprites.Panel, Col(0xF28C28, 0.9f));
+        heatImage.Type = ImageType.Filled;
+        heatImage.FillAmount = 0f;
+        var ammo = Text(WeaponButtonHelper.AmmoTextName, Place("AmmoBox", b.SceneObject, new Vector2(1f, 1f), new Vector2(-10f, -8f),
+            new Vector2(80f, 36f), new Vector2(1f, 1f)), "", 24, ShellTheme.Text, TextAnchor.MiddleRight, bold: true);
+        var flash = Fill(WeaponButtonHelper.FlashImageName, b.SceneObject);
+        var flashImage = Picture(flash, ShellSprites.Panel, Col(ShellTheme.Red, 0.5f), sliced: true);
+        flash.AddComponent<CanvasGroup>();
+        flash.SetActive(false);
+        b.SceneObject.AddComponent<WeaponButtonHelper>(h =>
+        {
+            h.category = index switch { 0 => WeaponManager.WeaponCategory.Primary, 1 => WeaponManager.WeaponCategory.Energy, _ => WeaponManager.WeaponCategory.Explosive };
+            h.ammoText = ammo;
+            h.fillImage = heatImage;
+            h.highlightImage = glowImage;
+            h.flashImage = flashImage;
+        });
         return b;
     }
 
