@@ -54,28 +54,28 @@ public static class MachineContent
         var red = new Color(1f, 0.4f, 0.3f);
 
         // The default items: primary 0, explosive 20 and energy 30, with the catalog's damage, rate and heat.
-        Machine(new MachineSpec(MachineNames.PlayerWalker, MachineBody.Walker, MachinePalette.Blue(), 900f, 9f, 1,
+        Machine(new MachineDesign(MachineNames.PlayerWalker, MachineBody.Walker, MachinePalette.Blue(), 900f, 9f, 1,
         [
-            new WeaponSpec(GlobalConstants.DefaultPrimaryId, 600, 10f, 0.04f, 2f, 0f, tracer, ShotKind.MachineGun, yellow),
-            new WeaponSpec(GlobalConstants.DefaultExplosiveId, 60, 80f, 0.20f, 3f, 1f, shell, ShotKind.Cannon, yellow, 1.6f),
-            new WeaponSpec(GlobalConstants.DefaultEnergyId, 600, 40f, 0.05f, 0.5f, 0.5f, bolt, ShotKind.Plasma, cyan),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 600, 10f, 0.04f, 2f, 0f, tracer, ShotKind.MachineGun, yellow),
+            new WeaponDesign(GlobalConstants.DefaultExplosiveId, 60, 80f, 0.20f, 3f, 1f, shell, ShotKind.Cannon, yellow, 1.6f),
+            new WeaponDesign(GlobalConstants.DefaultEnergyId, 600, 40f, 0.05f, 0.5f, 0.5f, bolt, ShotKind.Plasma, cyan),
         ], PlayerDriven: true, AttackRange: 60f, TurretTurnSpeed: 90f, SwitchWeaponsByRange: true), death);
 
         // Tier 1: a light walker in olive; tier 2: a grey four-legged platform with a cannon; the boss: a heavy red tank.
-        Machine(new MachineSpec(MachineNames.EnemyTier1, MachineBody.Walker, MachinePalette.Olive(), 260f, 6.5f, 1,
+        Machine(new MachineDesign(MachineNames.EnemyTier1, MachineBody.Walker, MachinePalette.Olive(), 260f, 6.5f, 1,
         [
-            new WeaponSpec(GlobalConstants.DefaultPrimaryId, 300, 6f, 0.04f, 4f, 0f, hostileTracer, ShotKind.Gun, red),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 300, 6f, 0.04f, 4f, 0f, hostileTracer, ShotKind.Gun, red),
         ], KillRewardBase: 60), death);
 
-        Machine(new MachineSpec(MachineNames.EnemyTier2, MachineBody.Platform, MachinePalette.Grey(), 650f, 4.5f, 2,
+        Machine(new MachineDesign(MachineNames.EnemyTier2, MachineBody.Platform, MachinePalette.Grey(), 650f, 4.5f, 2,
         [
-            new WeaponSpec(GlobalConstants.DefaultPrimaryId, 45, 40f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 1.8f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 45, 40f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 1.8f),
         ], KillRewardBase: 100), death);
 
-        Machine(new MachineSpec(MachineNames.EnemyBoss, MachineBody.Tracked, MachinePalette.Red(), 4000f, 3.5f, 5,
+        Machine(new MachineDesign(MachineNames.EnemyBoss, MachineBody.Tracked, MachinePalette.Red(), 4000f, 3.5f, 5,
         [
-            new WeaponSpec(GlobalConstants.DefaultPrimaryId, 90, 45f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 2.2f),
-            new WeaponSpec(GlobalConstants.DefaultPrimaryId, 480, 8f, 0.04f, 4f, 0f, hostileTracer, ShotKind.MachineGun, red, 1f, 0.35f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 90, 45f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 2.2f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 480, 8f, 0.04f, 4f, 0f, hostileTracer, ShotKind.MachineGun, red, 1f, 0.35f),
         ], Boss: true, Scale: 1.4f, KillRewardBase: 500), death);
     }
 
@@ -93,11 +93,11 @@ public static class MachineContent
         return t;
     }
 
-    private static void Machine(MachineSpec spec, SceneObject death)
+    private static void Machine(MachineDesign design, SceneObject death)
     {
-        var wreck = Effect(EffectTemplates.Wreck(spec.Name, MachineTemplates.ModelOf(spec.Body), WreckBox(spec.Body) * spec.Scale, spec.Scale));
-        var t = MachineTemplates.Build(spec, death, wreck);
-        Resources.Register(MachineNames.ResourcePath(spec.Name), t, spec.Name);
+        var wreck = Effect(EffectTemplates.Wreck(design.Name, MachineTemplates.ModelOf(design.Body), WreckBox(design.Body) * design.Scale, design.Scale));
+        var t = MachineTemplates.Build(design, death, wreck);
+        Resources.Register(MachineNames.ResourcePath(design.Name), t, design.Name);
     }
 
     private static Vector3 WreckBox(MachineBody body) => body switch

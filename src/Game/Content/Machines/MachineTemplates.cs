@@ -35,7 +35,7 @@ public static class MachineTemplates
     public const string TopDownAnchorName = "TopDownAnchor";
     public const string MuzzleName = "muzzle";
 
-    /// <summary>Per model: gun part, muzzle ahead of it, collider radius and height (before the spec's scale).</summary>
+    /// <summary>Per model: gun part, muzzle ahead of it, collider radius and height (before the design's scale).</summary>
     private static (string Gun, Vector3 Muzzle, float Radius, float Height) Layout(MachineBody body) => body switch
     {
         MachineBody.Walker => ("Weapon", new Vector3(0f, 0.04f, 1.3f), 0.75f, 3.7f),
@@ -52,15 +52,15 @@ public static class MachineTemplates
         _ => MachineModels.Platform,
     };
 
-    public static SceneObject Build(MachineSpec spec, SceneObject deathEffect, SceneObject wreck)
+    public static SceneObject Build(MachineDesign design, SceneObject deathEffect, SceneObject wreck)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        var layout = Layout(spec.Body);
-        float s = spec.Scale;
-        var root = SceneObject.CreateTemplate(spec.Name);
+        ArgumentNullException.ThrowIfNull(design);
+        var layout = Layout(design.Body);
+        float s = design.Scale;
+        var root = SceneObject.CreateTemplate(design.Name);
         root.Layer = MachineLayer;
 
-        var model = ModelOf(spec.Body)(spec.Palette, root, ModelName);
+        var model = ModelOf(design.Body)(design.Palette, root, ModelName);
         model.Transform.LocalScale = new Vector3(s);
         var aiAnchor = new SceneObject(AiAnchorName, root);
         aiAnchor.Transform.LocalPosition = new Vector3(0f, layout.Height * s * 0.7f, 0f);
@@ -76,8 +76,8 @@ public static class MachineTemplates
         var topDownAnchor = new SceneObject(TopDownAnchorName, topDownPivot);
 
         var gun = FindDeep(model.Transform, layout.Gun)
-                  ?? throw new InvalidOperationException($"Machine '{spec.Name}': the model has no part '{layout.Gun}'.");
-        foreach (var weapon in spec.Weapons) AddBarrel(gun, layout.Muzzle, weapon);
+                  ?? throw new InvalidOperationException($"Machine '{design.Name}': the model has no part '{layout.Gun}'.");
+        foreach (var weapon in design.Weapons) AddBarrel(gun, layout.Muzzle, weapon);
 
         var view = root.AddComponent<NetView>();
         root.AddComponent<CapsuleCollider>(c =>
@@ -88,8 +88,8 @@ public static class MachineTemplates
         });
         root.AddComponent<NavAgent>(a =>
         {
-            a.speed = spec.Speed;
-            a.acceleration = spec.Speed * 3f;
+            a.speed = design.Speed;
+            a.acceleration = design.Speed * 3f;
             a.angularSpeed = 240f;
             a.radius = layout.Radius * s;
             a.height = layout.Height * s;
@@ -105,29 +105,29 @@ public static class MachineTemplates
         });
         root.AddComponent<CharacterStats>(c =>
         {
-            c.maxHealth = spec.Health;
-            c.level = spec.Level;
-            c.actorIsBoss = spec.Boss;
+            c.maxHealth = design.Health;
+            c.level = design.Level;
+            c.actorIsBoss = design.Boss;
             c.deathEffectTemplate = deathEffect;
             c.wreckTemplate = wreck;
-            c.effectPoolSize = spec.PlayerDriven || spec.Boss ? 1 : 4;
-            c.killRewardBase = spec.KillRewardBase;
-            c.explosiveArmour = spec.Body == MachineBody.Tracked ? 0.15f : 0f;
-            c.energyArmour = spec.Body == MachineBody.Hover ? 0.1f : 0f;
+            c.effectPoolSize = design.PlayerDriven || design.Boss ? 1 : 4;
+            c.killRewardBase = design.KillRewardBase;
+            c.explosiveArmour = design.Body == MachineBody.Tracked ? 0.15f : 0f;
+            c.energyArmour = design.Body == MachineBody.Hover ? 0.1f : 0f;
         });
-        if (spec.PlayerDriven) root.AddComponent<PlayerController>();
+        if (design.PlayerDriven) root.AddComponent<PlayerController>();
         // The player's machine carries the computer's control too, switched off, for the showroom and the autopilot.
         root.AddComponent<Ai>(a =>
         {
-            a.maxSpeed = spec.Speed;
-            a.detectionRange = spec.DetectionRange;
-            a.attackRange = spec.AttackRange;
-            a.turretTurnSpeed = spec.TurretTurnSpeed;
-            a.switchWeaponsByRange = spec.SwitchWeaponsByRange;
-            a.keepDistance = spec.KeepDistance;
+            a.maxSpeed = design.Speed;
+            a.detectionRange = design.DetectionRange;
+            a.attackRange = design.AttackRange;
+            a.turretTurnSpeed = design.TurretTurnSpeed;
+            a.switchWeaponsByRange = design.SwitchWeaponsByRange;
+            a.keepDistance = design.KeepDistance;
             // The arenas' props stop shots, so they hide targets too.
             a.sightMask = Bullet.DefaultLineOfSightMask;
-            a.Enabled = !spec.PlayerDriven;
+            a.Enabled = !design.PlayerDriven;
         });
         root.AddComponent<WeaponManager>();
         root.AddComponent<MovingMetricsHelper>();
@@ -168,7 +168,7 @@ public static class MachineTemplates
         else if (model.GetComponent<FlyerRig>() != null) root.AddComponent<SpaceshipAnimationControl>();
     }
 
-    private static void AddBarrel(Transform gun, Vector3 muzzleAt, WeaponSpec w)
+    private static void AddBarrel(Transform gun, Vector3 muzzleAt, WeaponDesign w)
     {
         var barrel = new SceneObject("Gun" + w.Number + (w.SideOffset != 0f ? "b" : ""), gun.SceneObject);
         barrel.Transform.LocalPosition = new Vector3(w.SideOffset, 0f, 0f);

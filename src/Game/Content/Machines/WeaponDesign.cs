@@ -8,7 +8,7 @@ namespace Steelborne.Content.Machines;
 /// One barrel of a machine template: its weapon number, rate, damage per shot, heat, spread in degrees, ammunition
 /// per shot, projectile, sound and flash. Barrels sharing a number fire together as one weapon.
 /// </summary>
-public sealed record WeaponSpec(
+public sealed record WeaponDesign(
     int Number,
     int FireRate,
     float Damage,

@@ -7,14 +7,14 @@ namespace Steelborne.Content.Machines;
 /// boss or the player's own machine, the model's scale and its barrels; and how the computer drives it: how far it
 /// sees targets, from how far it fires, how fast its gun turns, whether it takes its energy gun up close and whether it backs off from its target.
 /// </summary>
-public sealed record MachineSpec(
+public sealed record MachineDesign(
     string Name,
     MachineBody Body,
     MachinePalette Palette,
     float Health,
     float Speed,
     int Level,
-    IReadOnlyList<WeaponSpec> Weapons,
+    IReadOnlyList<WeaponDesign> Weapons,
     bool PlayerDriven = false,
     bool Boss = false,
     float Scale = 1f,
