@@ -79,7 +79,8 @@ public static class GameSetup
         // The shell reads the offline flag from the realtime client, not from whoever set a hook last.
         var offline = services.Add<IOfflineMode>(new ClientOfflineMode(host));
         services.Get<ShellHooks>().IsOfflineMode = () => offline.IsOfflineMode;
-        var score = services.Add(new ScoreState());
+        // Searched again while missing: pieces made before the screen manager may have asked already.
+        var score = services.Add(new ScoreState(static () => Core.ObjectFinder.FindWhileMissing<UIManager>()?.SceneObject));
         services.Add<INotifyKilled>(new KillScoring(host, score, spawner, new KillOutcomes()));
         var colours = services.Add<ISelectedColourSet>(new SelectedColourSet());
         services.Add<IChildUnits>(new ChildUnits(colours));

@@ -25,7 +25,7 @@ public sealed class KillScoring : INotifyKilled
         this.outcomes = outcomes;
     }
 
-    private void AddScore(int amount) => score.score = unchecked(score.score + amount);
+    private void AddScore(int amount) => score.AddScore(amount);
 
     public void Killed(in UnitKill kill)
     {

@@ -117,7 +117,7 @@ public partial class GameManager : UIManager
         directorEvents.MissionComplete += CompleteMission;
         GameClock.Current.TargetFrameRate = 60;
         BatchingManager.ReloadWallet();
-        ScoreManager.ResetScore();
+        ScoreManager.ResetScore(SceneObject);
         ObjectFinder.EnsureInitialized();
         WireReportHooks();
         Init();

@@ -37,4 +37,5 @@ public static class MatchTextKeys
     public const string TeamHint = "match.team_hint";
     public const string Restart = "match.restart";
     public const string Health = "match.health";
+    public const string Score = "match.score";
 }

@@ -17,6 +17,7 @@ internal static class MatchTexts
         MatchTextKeys.RefillAmmo, MatchTextKeys.NotEnoughCrystals,
         MatchTextKeys.Paused, MatchTextKeys.Resume, MatchTextKeys.MissionComplete, MatchTextKeys.CrystalsEarned,
         MatchTextKeys.LivesLeft, MatchTextKeys.Continue, MatchTextKeys.TeamHint, MatchTextKeys.Restart, MatchTextKeys.Health,
+        MatchTextKeys.Score,
     ];
 
     /// <summary>Adds the match block of the table's language, in the order of <see cref="Keys"/>.</summary>
@@ -57,6 +58,7 @@ internal static class MatchTexts
         "Fight beside your team: the side with the most kills wins.",
         "Restart",
         "Health",
+        "Score",
     ];
 
     private static readonly string[] De =
@@ -94,6 +96,7 @@ internal static class MatchTexts
         "Kämpfe an der Seite deines Teams: Die Seite mit den meisten Abschüssen gewinnt.",
         "Neustart",
         "Panzerung",
+        "Punkte",
     ];
 
     private static readonly string[] Es =
@@ -131,6 +134,7 @@ internal static class MatchTexts
         "Lucha junto a tu equipo: gana el bando con más bajas.",
         "Reiniciar",
         "Salud",
+        "Puntos",
     ];
 
     private static readonly string[] Fr =
@@ -168,6 +172,7 @@ internal static class MatchTexts
         "Combats aux côtés de ton équipe : le camp qui a le plus d'éliminations gagne.",
         "Recommencer",
         "Santé",
+        "Score",
     ];
 
     private static readonly string[] It =
@@ -205,6 +210,7 @@ internal static class MatchTexts
         "Combatti accanto alla tua squadra: vince la parte con più uccisioni.",
         "Ricomincia",
         "Salute",
+        "Punteggio",
     ];
 
     private static readonly string[] Pt =
@@ -242,6 +248,7 @@ internal static class MatchTexts
         "Lute ao lado da sua equipe: vence o lado com mais abates.",
         "Reiniciar",
         "Saúde",
+        "Pontos",
     ];
 
     private static readonly string[] Ru =
@@ -279,5 +286,6 @@ internal static class MatchTexts
         "Сражайтесь вместе с командой: побеждает сторона с наибольшим числом уничтожений.",
         "Заново",
         "Прочность",
+        "Очки",
     ];
 }

@@ -8,6 +8,7 @@ using Steelborne.Engine.Scenes;
 using Steelborne.Weapons;
 using Steelborne.Engine.Ui;
 using Steelborne.Hud;
+using Steelborne.Modes;
 using Steelborne.Shell;
 using static Steelborne.Content.Shell.ShellUi;
 using ScreenId = Steelborne.Shell.UIScreen.ScreenId;
@@ -24,6 +25,8 @@ public static class MatchDisplay
 {
     public const string CanvasName = "MatchUi";
     public const string ButtonsName = "MatchButtons";
+    /// <summary>The game-over window's score text; the only display text whose name holds the score manager's fixed part.</summary>
+    public const string FinalScoreTextName = ScoreManager.ExtraScoreTextNamePart + "Text";
 
     public static GameManager AddTo()
     {
@@ -147,6 +150,13 @@ public static class MatchDisplay
         GoesTo(pause, ScreenId.GamePauseUI);
         var timer = Panel(GameManager.TimerPanelName, o, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(260f, 84f), 0.8f);
         Text("TimerText", timer, "00:00", 48, ShellTheme.Text, bold: true);
+
+        // The running score top left; the score manager finds its text by name at each reset.
+        var score = Panel("ScorePanel", o, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(320f, 96f), 0.8f);
+        Localised(Place("ScoreLabelBox", score, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(130f, 80f), new Vector2(0f, 0.5f)),
+            MatchTextKeys.Score, "Score", 28, ShellTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        Text(ScoreManager.ScoreTextName, Place("ScoreBox", score, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(170f, 80f), new Vector2(1f, 0.5f)),
+            "0", 48, ShellTheme.Text, TextAnchor.MiddleRight, bold: true);
     }
 
     private static Button SlotButton(SceneObject parent, int index, Vector2 position)
@@ -256,13 +266,19 @@ public static class MatchDisplay
         Localised(wonObject, MatchTextKeys.Victory, "Victory", 96, ShellTheme.Accent, bold: true);
         var lostObject = Place("Lost", window, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(740f, 120f), new Vector2(0.5f, 1f));
         Localised(lostObject, MatchTextKeys.Defeat, "Defeat", 96, ShellTheme.Red, bold: true);
-        var crystals = Place("Crystals", window, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(620f, 90f), new Vector2(0.5f, 1f));
+        var crystals = Place("Crystals", window, new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(620f, 90f), new Vector2(0.5f, 1f));
         Picture(Place("CrystalIcon", crystals, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 80f), new Vector2(0f, 0.5f)),
             ShellSprites.Icon(IconArt.Icon.CrystalPlus), Col(0xFFFFFF));
         Localised(Place("CrystalsLabelBox", crystals, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(380f, 80f), new Vector2(0f, 0.5f)),
             MatchTextKeys.CrystalsEarned, "Crystals earned", 34, ShellTheme.TextMuted, TextAnchor.MiddleLeft);
         var crystalsText = Text("CrystalsText", Place("CrystalsBox", crystals, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140f, 80f), new Vector2(1f, 0.5f)),
             "", 52, 0xB9A8FF, TextAnchor.MiddleRight, bold: true);
+        // The match's final score; the score manager finds this text by the fixed part of its name.
+        var finalScore = Place("FinalScore", window, new Vector2(0.5f, 1f), new Vector2(0f, -270f), new Vector2(620f, 84f), new Vector2(0.5f, 1f));
+        Localised(Place("FinalScoreLabelBox", finalScore, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(300f, 80f), new Vector2(0f, 0.5f)),
+            MatchTextKeys.Score, "Score", 34, ShellTheme.TextMuted, TextAnchor.MiddleLeft);
+        Text(FinalScoreTextName, Place("FinalScoreBox", finalScore, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 80f), new Vector2(1f, 0.5f)),
+            "0", 52, ShellTheme.Text, TextAnchor.MiddleRight, bold: true);
         var single = Fill("SinglePlayer", window);
         restart = WindowButton(single, "RestartButton", 176f, MatchTextKeys.Restart, "Restart", ButtonStyle.Primary);
         exit = WindowButton(window, "LeaveButton", 56f, MatchTextKeys.LeaveMatch, "Leave match", ButtonStyle.Secondary);
