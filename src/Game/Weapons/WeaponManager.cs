@@ -112,6 +112,8 @@ public class WeaponManager : Component, IUnitWeapons
     {
         isLocal = !AgentLive || agent!.IsLocallyControlled();
         this.playerControlled = playerControlled && isLocal;
+        // Barrels may have bound their owner before the agent settled who runs the unit.
+        foreach (var shooter in shootersByIndex.Values) shooter.RefreshOwnership();
         if (isLocal && playerControlled)
         {
             LoadStoredWeaponNumbers();

@@ -91,6 +91,24 @@ public class MachineTemplateTests
     }
 
     [Fact]
+    public void A_computer_platform_holding_its_trigger_fires_its_slow_cannon()
+    {
+        using var host = OfflineHost();
+        var platform = Spawn(host, MachineNames.EnemyTier2, new Vector3(0f, 0f, 0f), Quaternion.Identity, 777);
+        host.Step(Frame);
+        var weapons = platform.GetComponent<WeaponManager>()!;
+        weapons.SetupControl(playerControlled: false, reloadStoredNumbers: false);
+        bool shotSeen = false;
+        for (int i = 0; i < 180 && !shotSeen; i++)
+        {
+            if (!weapons.shooting) weapons.SetShooting(true);
+            host.Step(Frame);
+            shotSeen = Runtime.FindFirst<BulletSlow>() != null;
+        }
+        Assert.True(shotSeen, "the platform's cannon never fired");
+    }
+
+    [Fact]
     public void A_muzzle_flash_puts_itself_out_and_a_blast_light_fades_each_time_it_returns()
     {
         using var host = OfflineHost();
