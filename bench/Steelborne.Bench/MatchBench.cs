@@ -47,9 +47,9 @@ public sealed class MatchBench : IBenchmark
             string name = ally ? MachineNames.PlayerWalker : i % 3 == 0 ? MachineNames.EnemyTier2 : MachineNames.EnemyTier1;
             if (i == Allies) name = MachineNames.EnemyBoss;
             int team = ally ? 0 : 777;
-            // A loose grid, every machine turned its own way, so shots cross open ground before they land.
+            // A loose grid across the arena, every machine turned its own way, so shots cross open ground before they land.
             int k = ally ? i : i - Allies;
-            var at = ally ? new Vector3(-28f + k * 8f, 0f, -30f) : new Vector3(-33f + (k % 12) * 6f, 0f, -18f + (k / 12) * 5f);
+            var at = ally ? new Vector3(-35f + k * 10f, 0f, -44f) : new Vector3(-44f + (k % 12) * 8f, 0f, -6f + (k / 12) * 5f);
             var rotation = Quat.Euler(0f, random.NextSingle() * 360f, 0f);
             var machine = client.Instantiate(name, at, rotation, [team, team, 0, 0])!;
             machine.GetComponent<NetworkAgent>()!.SetIds(team, team);
@@ -61,6 +61,19 @@ public sealed class MatchBench : IBenchmark
         }
         host.Step(Frame);
         foreach (var w in weapons) w.SetupControl(playerControlled: false, reloadStoredNumbers: false);
+        // Without a machine of its own the player faces the respawn screen, which pauses an offline match.
+        host.Clock.TimeScale = 1f;
+        // The units' own guns fire 45-300 shots a minute; for the crowd of shots they carry the walker's
+        // rapid-fire gun (its rate) with the hostile tracer.
+        var rapid = weapons[0].activeShooters[0];
+        var tracer = weapons[Allies + 1].activeShooters[0].bulletTemplate;
+        for (int i = Allies; i < weapons.Count; i++)
+            foreach (var barrel in weapons[i].activeShooters)
+            {
+                barrel.fireRate = rapid.fireRate;
+                barrel.bulletTemplate = tracer;
+                barrel.Reinitialise();
+            }
 
         void Frames(int n, List<double>? times)
         {
