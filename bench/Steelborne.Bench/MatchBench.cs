@@ -66,7 +66,7 @@ public sealed class MatchBench : IBenchmark
         // The units' own guns fire 45-300 shots a minute; for the crowd of shots they carry the walker's
         // rapid-fire gun (its rate) with the hostile tracer.
         var rapid = weapons[0].activeShooters[0];
-        var tracer = weapons[Allies + 1].activeShooters[0].bulletTemplate;
+        var tracer = weapons.First(w => w.SceneObject.Name.StartsWith(MachineNames.EnemyTier1, StringComparison.Ordinal)).activeShooters[0].bulletTemplate;
         for (int i = Allies; i < weapons.Count; i++)
             foreach (var barrel in weapons[i].activeShooters)
             {
