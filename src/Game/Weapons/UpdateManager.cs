@@ -64,9 +64,14 @@ public sealed class UpdateManager : Component
             return;
         }
         int last = registeredBullets.Count - 1;
-        var moved = registeredBullets[last];
-        registeredBullets[i] = moved;
-        if (moved != null) moved.stepperIndex = i;
+        // The last entry leaving moves nothing; giving it its own place back would leave it marked as
+        // registered, so its next flight from the pool would never be stepped.
+        if (i != last)
+        {
+            var moved = registeredBullets[last];
+            registeredBullets[i] = moved;
+            if (moved != null) moved.stepperIndex = i;
+        }
         registeredBullets.RemoveAt(last);
     }
 

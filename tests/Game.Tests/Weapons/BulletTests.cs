@@ -117,6 +117,24 @@ public sealed class BulletTests : IDisposable
     }
 
     [Fact]
+    public void AProjectileThatEndsOnAHitFliesAgainFromThePoolAndThePoolDoesNotGrow()
+    {
+        // Each shot is the stepper's last entry and leaves it outside the pass, on its contact.
+        var target = rig.Unit(2, new Vector3(0, 0, 5), health: 1000f);
+        rig.Step();
+        var template = rig.Projectile(damage: 10f, speed: 60f);
+        for (int i = 0; i < 10; i++)
+        {
+            Shot(template, 1, 10f);
+            rig.Step(20);
+        }
+        Assert.Equal(900f, target.health);
+        Assert.Equal(0, ObjectPool.CountSpawned(template));
+        Assert.Equal(1, ObjectPool.CountPooled(template));
+        Assert.Empty(UpdateManager.GetInstance().registeredBullets);
+    }
+
+    [Fact]
     public void TheStepperMovesEveryProjectileWhenOneLeavesDuringThePass()
     {
         var shortShot = rig.Projectile(range: 0.5f, name: "Short");
