@@ -26,7 +26,8 @@ public sealed class MatchBench : IBenchmark
     private const float Frame = 1f / 60f;
     private const int Allies = 8;
     private const int Units = 120;
-    private const int WarmFrames = 240;
+    // Warm means the pools have reached their peak size; a crowd this large takes about half a minute of play.
+    private const int WarmFrames = 1800;
     private const int MeasuredFrames = 600;
 
     public void Run(string[] args)
