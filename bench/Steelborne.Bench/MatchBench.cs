@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Steelborne.Content.Catalog;
 using Steelborne.Content.Levels;
 using Steelborne.Content.Machines;
 using Steelborne.Content.Match;
@@ -15,9 +16,9 @@ using Steelborne.Weapons;
 namespace Steelborne.Bench;
 
 /// <summary>
-/// A headless survival match on one map: 8 walkers of the player's side under computer control and 120 computer
-/// units, every gun held on fire so about a thousand projectiles fly. Machines are made too tough to die, so the
-/// crowd stays the same through the measured frames.
+/// A headless survival match on the open map: 8 walkers of the player's side under computer control and 120
+/// computer units in a ring around them, every gun held on fire so about a thousand projectiles fly. Machines are
+/// made too tough to die and are held in place, so the crowd stays the same through the measured frames.
 /// </summary>
 public sealed class MatchBench : IBenchmark
 {
@@ -26,9 +27,10 @@ public sealed class MatchBench : IBenchmark
     private const float Frame = 1f / 60f;
     private const int Allies = 8;
     private const int Units = 120;
-    // Warm means the pools have reached their peak size; a crowd this large takes about half a minute of play.
-    private const int WarmFrames = 1800;
+    // Warm means the pools have reached their peak size; a crowd this large takes about a minute of play.
+    private const int WarmFrames = 3600;
     private const int MeasuredFrames = 600;
+    private const float RingRadius = 38f;
 
     public void Run(string[] args)
     {
@@ -36,7 +38,7 @@ public sealed class MatchBench : IBenchmark
         GameSetup.InstallServices(host);
         host.Random.Seed(7);
         LevelScenes.Register(host.Scenes, MatchFurnishing.Furnish);
-        MatchLaunch.StartLevel(host, 5, GameMode.Survive, autoRespawn: false);
+        MatchLaunch.StartLevel(host, 1, GameMode.Survive, autoRespawn: false);
         host.StepFrames(5, Frame);
 
         var client = RealtimeSystem.ClientOf(host);
@@ -48,10 +50,13 @@ public sealed class MatchBench : IBenchmark
             string name = ally ? MachineNames.PlayerWalker : i % 3 == 0 ? MachineNames.EnemyTier2 : MachineNames.EnemyTier1;
             if (i == Allies) name = MachineNames.EnemyBoss;
             int team = ally ? 0 : 777;
-            // A loose grid across the arena, every machine turned its own way, so shots cross open ground before they land.
+            // The allies stand in a small square at the centre and the units in a ring around them, held in place:
+            // most shots cross open ground, and the misses fly their full range.
             int k = ally ? i : i - Allies;
-            var at = ally ? new Vector3(-35f + k * 10f, 0f, -44f) : new Vector3(-44f + (k % 12) * 8f, 0f, -6f + (k / 12) * 5f);
-            var rotation = Quat.Euler(0f, random.NextSingle() * 360f, 0f);
+            var at = ally
+                ? new Vector3(-6f + (k % 4) * 4f, 0f, -3f + (k / 4) * 6f)
+                : new Vector3(RingRadius * MathF.Cos(k * MathF.Tau / Units), 0f, RingRadius * MathF.Sin(k * MathF.Tau / Units));
+            var rotation = ally ? Quat.Euler(0f, random.NextSingle() * 360f, 0f) : Quat.LookRotation(-at, Vector3.UnitY);
             var machine = client.Instantiate(name, at, rotation, [team, team, 0, 0])!;
             machine.GetComponent<NetworkAgent>()!.SetIds(team, team);
             if (machine.GetComponent<PlayerController>() is { } control) control.Enabled = false;
@@ -62,16 +67,23 @@ public sealed class MatchBench : IBenchmark
         }
         host.Step(Frame);
         foreach (var w in weapons) w.SetupControl(playerControlled: false, reloadStoredNumbers: false);
+        // Held in place: the computer control aims, turns and fires but does not drive.
+        foreach (var w in weapons)
+        {
+            var ai = w.GetComponent<Ai>()!;
+            ai.maxSpeed = 0f;
+            ai.moveSpeed = 0f;
+        }
         // Without a machine of its own the player faces the respawn screen, which pauses an offline match.
         host.Clock.TimeScale = 1f;
-        // The units' own guns fire 45-300 shots a minute; for the crowd of shots they carry the walker's
-        // rapid-fire gun (its rate) with the hostile tracer.
-        var rapid = weapons[0].activeShooters[0];
+        // The units' own guns fire 45-300 shots a minute; for the crowd of shots they carry the hostile tracer at
+        // the rate of the armory's fastest primary gun.
+        int rapidRate = (int)ItemCatalog.CreateWeapons().Max(w => w.Speed);
         var tracer = weapons.First(w => w.SceneObject.Name.StartsWith(MachineNames.EnemyTier1, StringComparison.Ordinal)).activeShooters[0].bulletTemplate;
         for (int i = Allies; i < weapons.Count; i++)
             foreach (var barrel in weapons[i].activeShooters)
             {
-                barrel.fireRate = rapid.fireRate;
+                barrel.fireRate = rapidRate;
                 barrel.bulletTemplate = tracer;
                 barrel.Reinitialise();
             }

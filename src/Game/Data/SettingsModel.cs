@@ -21,7 +21,22 @@ public sealed class SettingsModel
     /// <summary>The settings screen of this host while one is enabled.</summary>
     public SettingsManager? Screen { get; set; }
 
-    public event SettingsManager.ControlSchemeChangedHandler? ControlSchemeChanged;
+    // A list, not a multicast delegate: floating health bars subscribe each time they show, and combining
+    // delegates would copy the whole invocation list on every hit.
+    private readonly List<SettingsManager.ControlSchemeChangedHandler> _schemeHandlers = new();
+    private SettingsManager.ControlSchemeChangedHandler[] _schemeSnapshot = Array.Empty<SettingsManager.ControlSchemeChangedHandler>();
+
+    public event SettingsManager.ControlSchemeChangedHandler? ControlSchemeChanged
+    {
+        add { if (value != null) _schemeHandlers.Add(value); }
+        remove
+        {
+            if (value == null) return;
+            // Like a delegate's removal: the last subscription of that handler goes.
+            int i = _schemeHandlers.LastIndexOf(value);
+            if (i >= 0) _schemeHandlers.RemoveAt(i);
+        }
+    }
     public event SettingsManager.SensitivityChangedHandler? SensitivityChanged;
 
     private static IPreferenceStore Store => Preferences.Store;
@@ -92,7 +107,12 @@ public sealed class SettingsModel
     public void SetControlScheme(bool touchPad, string key)
     {
         TouchPadLook = touchPad;
-        ControlSchemeChanged?.Invoke(touchPad);
+        // Handlers may subscribe or unsubscribe while being told.
+        int n = _schemeHandlers.Count;
+        if (_schemeSnapshot.Length < n) _schemeSnapshot = new SettingsManager.ControlSchemeChangedHandler[n];
+        _schemeHandlers.CopyTo(_schemeSnapshot);
+        for (int i = 0; i < n; i++) _schemeSnapshot[i](touchPad);
+        Array.Clear(_schemeSnapshot, 0, n);
         StoreInt(key, touchPad ? 1 : 0);
     }
 

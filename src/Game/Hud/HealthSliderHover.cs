@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Steelborne.Core;
 using Steelborne.Data;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Rendering;
-using Steelborne.Engine.Routines;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Timing;
 using Steelborne.Engine.Ui;
@@ -15,7 +13,8 @@ namespace Steelborne.Hud;
 /// <summary>
 /// A health bar floating over a character on the screen-space overlay: it follows the character's screen
 /// point every frame, shows for a short period after each health change (always in team matches), and
-/// carries the name, team markers, a rank picture and a flashing message icon.
+/// carries the name, team markers, a rank picture and a flashing message icon. Following, the show period
+/// and the icon flash run as timers on the bar's own update, so a hit allocates nothing.
 /// </summary>
 public class HealthSliderHover : HealthSlider
 {
@@ -61,6 +60,11 @@ public class HealthSliderHover : HealthSlider
     private Vector2 _windowMin;
     private Vector2 _windowMax;
     private SettingsManager.ControlSchemeChangedHandler? _schemeHandler;
+    private bool _showRunning;
+    private int _showWaits;
+    private float _fadeLength;
+    private float _fadeStart;
+    private Color _iconColour;
 
     public CanvasGroup? Group => _group;
     public Vector2 WindowMin => _windowMin;
@@ -84,16 +88,29 @@ public class HealthSliderHover : HealthSlider
 
     protected override void OnEnable()
     {
-        if (isSetUp && !followRunning) StartRoutine(FollowRoutine());
+        if (isSetUp && !followRunning) followRunning = true;
         _schemeHandler ??= ApplyDisplaySetting;
         SettingsManager.AddControlSchemeChanged(_schemeHandler);
     }
 
     protected override void OnDisable()
     {
-        StopAllRoutines();
-        followRunning = false;
+        StopTimers();
         if (_schemeHandler != null) SettingsManager.RemoveControlSchemeChanged(_schemeHandler);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (followRunning && showing) Follow();
+        if (_showRunning) StepShowPeriod();
+        if (iconFlashing) StepIconFlash();
+    }
+
+    /// <summary>Stops following, the show period and the icon flash, as stopping the bar's routines would.</summary>
+    private void StopTimers()
+    {
+        followRunning = false;
+        _showRunning = false;
     }
 
     public override void Setup(Transform? target, string? name, bool ally, float heightOffset, int level)
@@ -134,22 +151,12 @@ public class HealthSliderHover : HealthSlider
         else
         {
             showing = true;
-            if (SceneObject.ActiveInHierarchy && !followRunning) StartRoutine(FollowRoutine());
+            if (SceneObject.ActiveInHierarchy) followRunning = true;
         }
         ApplyDisplaySetting(SettingsManager.useTouchPad);
         _worldOffset = new Vector3(0f, worldHeight + heightOffset, 0f);
         SetRank(level);
         isSetUp = true;
-    }
-
-    private IEnumerator FollowRoutine()
-    {
-        followRunning = true;
-        while (true)
-        {
-            if (showing) Follow();
-            yield return null;
-        }
     }
 
     /// <summary>One step of following the target's screen point.</summary>
@@ -203,31 +210,38 @@ public class HealthSliderHover : HealthSlider
         }
         else
         {
-            StartRoutine(ShowForDurationRoutine());
+            StartShowPeriod();
         }
     }
 
-    private IEnumerator ShowForDurationRoutine()
+    private void StartShowPeriod()
     {
         elapsed = 0f;
         showing = true;
-        float fadeLength = showTime / 3f;
-        float fadeStart = showTime - fadeLength;
+        _fadeLength = showTime / 3f;
+        _fadeStart = showTime - _fadeLength;
         SetAlpha(targetAlpha);
-        yield return null;
-        yield return null;
-        while (true)
+        // The period counts from the second frame after the hit.
+        _showWaits = 2;
+        _showRunning = true;
+    }
+
+    private void StepShowPeriod()
+    {
+        if (_showWaits > 1)
         {
-            if (elapsed >= showTime)
-            {
-                showing = false;
-                Hide();
-                yield break;
-            }
-            elapsed += GameClock.Current.DeltaTime;
-            if (elapsed > showTime - fadeLength) SetAlpha(targetAlpha - (elapsed - fadeStart) / fadeLength);
-            yield return null;
+            _showWaits--;
+            return;
         }
+        if (elapsed >= showTime)
+        {
+            _showRunning = false;
+            showing = false;
+            Hide();
+            return;
+        }
+        elapsed += GameClock.Current.DeltaTime;
+        if (elapsed > showTime - _fadeLength) SetAlpha(targetAlpha - (elapsed - _fadeStart) / _fadeLength);
     }
 
     public override void SetHidden(bool hidden)
@@ -251,36 +265,41 @@ public class HealthSliderHover : HealthSlider
         if (offscreen || !iconImage.Exists()) return;
         iconImage!.Sprite = sprite;
         if (iconFlashing) iconTimer = 0f;
-        else StartRoutine(IndicatorFlashRoutine());
+        else StartIconFlash();
     }
 
-    private IEnumerator IndicatorFlashRoutine()
+    private void StartIconFlash()
     {
         iconFlashing = true;
-        var icon = iconImage!;
-        icon.Enabled = true;
+        iconImage!.Enabled = true;
         iconTimer = 0f;
-        var colour = icon.Color;
-        colour.A = 1f;
-        while (true)
+        _iconColour = iconImage.Color;
+        _iconColour.A = 1f;
+        iconImage.Color = _iconColour;
+    }
+
+    private void StepIconFlash()
+    {
+        var icon = iconImage;
+        if (!icon.Exists())
         {
-            if (iconTimer >= IconShowSeconds)
-            {
-                iconFlashing = false;
-                icon.Enabled = false;
-                yield break;
-            }
-            colour.A = iconTimer > IconShowSeconds - IconFadeSeconds ? (IconShowSeconds - iconTimer) / IconFadeSeconds : 1f;
-            icon.Color = colour;
-            iconTimer += GameClock.Current.DeltaTime;
-            yield return null;
+            iconFlashing = false;
+            return;
         }
+        if (iconTimer >= IconShowSeconds)
+        {
+            iconFlashing = false;
+            icon!.Enabled = false;
+            return;
+        }
+        _iconColour.A = iconTimer > IconShowSeconds - IconFadeSeconds ? (IconShowSeconds - iconTimer) / IconFadeSeconds : 1f;
+        icon!.Color = _iconColour;
+        iconTimer += GameClock.Current.DeltaTime;
     }
 
     public override void Hide()
     {
-        StopAllRoutines();
-        followRunning = false;
+        StopTimers();
         if (SceneObject.ActiveSelf) SceneObject.SetActive(false);
         // Nothing turns the name back on: a bar hidden once shows no name from then on.
         if (nameText.Exists()) nameText!.SceneObject.SetActive(false);
@@ -291,7 +310,8 @@ public class HealthSliderHover : HealthSlider
 
     public override void Remove()
     {
-        StopAllRoutines();
+        StopTimers();
+        iconFlashing = false;
         if (_nameTransform.Exists()) _nameTransform!.SetParent(Transform, worldPositionStays: false);
         Runtime.Destroy(SceneObject);
     }

@@ -50,6 +50,9 @@ public class CameraFollow : Component, ICameraFollow
     [NonSetting] public int targetPlayerId;
     public float shakeStepDuration = 0.14f;
     [NonSetting] public float shakeStepTimer;
+    [NonSetting] public int shakeStep;
+    [NonSetting] public float shakeStrength;
+    private long shakeStartFrame;
     [NonSetting] public float lastHitDistance;
     public float maxShakeDistance = 25f;
     [NonSetting] public Transform? cachedTransform;
@@ -166,6 +169,7 @@ public class CameraFollow : Component, ICameraFollow
     protected override void OnLateUpdate()
     {
         float dt = Host.Clock.DeltaTime;
+        if (shakeRunning) StepShake(dt);
         var own = Transform;
         if (anchor.Exists())
         {
@@ -258,7 +262,7 @@ public class CameraFollow : Component, ICameraFollow
         // A zero shake would only occupy the single shake slot.
         if (strength * 0.75f <= 0f) return;
         if (shakeRunning) return;
-        StartRoutine(ShakeRoutine(strength * 0.75f));
+        StartShake(strength * 0.75f);
     }
 
     public void ShakeFromExplosion(Vector3 position, float strength)
@@ -269,22 +273,34 @@ public class CameraFollow : Component, ICameraFollow
         float factor = d > maxShakeDistance ? 0f : (1f - d / maxShakeDistance) * shakeForceScale;
         lastShakeForce = factor * strength;
         if (lastShakeForce <= 0f || shakeRunning) return;
-        StartRoutine(ShakeRoutine(lastShakeForce * 0.75f));
+        StartShake(lastShakeForce * 0.75f);
     }
 
-    private IEnumerator ShakeRoutine(float strength)
+    // The shake runs as a timer on the late update rather than a routine: the player is hit many times a
+    // second in a crowd, and a routine per shake would allocate each time.
+    private void StartShake(float strength)
     {
         shakeRunning = true;
+        shakeStrength = strength;
         shakeSteps = Math.Clamp((int)(strength / 10f), 3, 7);
-        for (int i = 1; i < shakeSteps; i++)
+        shakeStep = 1;
+        shakeOffset = Host.Random.OnUnitSphere * shakeAmplitude * strength / 25f;
+        shakeStepTimer = 0f;
+        shakeStartFrame = Host.Clock.FrameCount;
+    }
+
+    private void StepShake(float dt)
+    {
+        // The step that starts a shake holds its first offset for a whole frame.
+        if (shakeStartFrame == Host.Clock.FrameCount) return;
+        shakeStepTimer += dt;
+        if (shakeStepTimer < shakeStepDuration) return;
+        shakeStep++;
+        if (shakeStep < shakeSteps)
         {
-            shakeOffset = Host.Random.OnUnitSphere * shakeAmplitude * strength / (i * 25f);
+            shakeOffset = Host.Random.OnUnitSphere * shakeAmplitude * shakeStrength / (shakeStep * 25f);
             shakeStepTimer = 0f;
-            while (shakeStepTimer < shakeStepDuration)
-            {
-                yield return null;
-                shakeStepTimer += Host.Clock.DeltaTime;
-            }
+            return;
         }
         shakeRunning = false;
         shakeOffset = Vector3.Zero;

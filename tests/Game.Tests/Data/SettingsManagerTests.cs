@@ -305,4 +305,23 @@ public sealed class SettingsManagerTests : IDisposable
         SettingsManager.RefreshRegionList();
         Assert.Null(SettingsManager.Instance);
     }
+
+    [Fact]
+    public void ControlSchemeSubscribersMayLeaveWhileBeingToldAndEachSubscriptionCounts()
+    {
+        var model = new SettingsModel();
+        var told = new List<string>();
+        SettingsManager.ControlSchemeChangedHandler? leaving = null;
+        leaving = touchPad => { told.Add("leaving " + touchPad); model.ControlSchemeChanged -= leaving; };
+        SettingsManager.ControlSchemeChangedHandler twice = touchPad => told.Add("twice " + touchPad);
+        model.ControlSchemeChanged += leaving;
+        model.ControlSchemeChanged += twice;
+        model.ControlSchemeChanged += twice;
+        model.ControlSchemeChanged -= twice;
+
+        model.SetControlScheme(true, "test.scheme");
+        model.SetControlScheme(false, "test.scheme");
+
+        Assert.Equal(new[] { "leaving True", "twice True", "twice False" }, told);
+    }
 }
