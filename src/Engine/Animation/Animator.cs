@@ -206,7 +206,7 @@ public sealed class Animator : Component
         if ((uint)layer >= (uint)layers.Count) return null;
         var states = layers[layer].states;
         for (int i = 0; i < states.Count; i++)
-            if (StringToHash(states[i].name) == hash) return states[i];
+            if (states[i].NameHash == hash) return states[i];
         return null;
     }
 

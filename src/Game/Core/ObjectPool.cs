@@ -24,7 +24,8 @@ public sealed class ObjectPool : Component
     public StartupPoolMode startupPoolMode = StartupPoolMode.AtCreation;
     public List<StartupPool>? startupPools;
 
-    private readonly Dictionary<SceneObject, List<SceneObject>> pooledObjects = new();
+    // Queues: spawning takes the oldest idle copy, and a list would shift every other copy on each shot.
+    private readonly Dictionary<SceneObject, Queue<SceneObject>> pooledObjects = new();
     private readonly Dictionary<SceneObject, SceneObject> spawnedObjects = new();
     private bool startupPoolsCreated;
 
@@ -84,7 +85,7 @@ public sealed class ObjectPool : Component
     private void CreatePoolInternal(SceneObject? template, int initialSize)
     {
         if (template == null || !template.IsAlive || pooledObjects.ContainsKey(template)) return;
-        var list = new List<SceneObject>(Math.Max(initialSize, 4));
+        var list = new Queue<SceneObject>(Math.Max(initialSize, 4));
         pooledObjects.Add(template, list);
         if (initialSize <= 0) return;
         bool wasActive = template.ActiveSelf;
@@ -92,7 +93,7 @@ public sealed class ObjectPool : Component
         try
         {
             while (list.Count < initialSize)
-                list.Add(Runtime.Instantiate(template, Transform, worldPositionStays: true));
+                list.Enqueue(Runtime.Instantiate(template, Transform, worldPositionStays: true));
         }
         finally
         {
@@ -136,8 +137,7 @@ public sealed class ObjectPool : Component
             SceneObject? copy = null;
             while (idle.Count > 0)
             {
-                var candidate = idle[0];
-                idle.RemoveAt(0);
+                var candidate = idle.Dequeue();
                 if (candidate.Exists())
                 {
                     copy = candidate;
@@ -192,7 +192,7 @@ public sealed class ObjectPool : Component
             if (!copy.IsAlive) return;
             if (pooledObjects.TryGetValue(template, out var idle))
             {
-                idle.Add(copy);
+                idle.Enqueue(copy);
                 // An interface rectangle keeps its local layout here too, or every reuse under a
                 // scaled list would change its size.
                 copy.Transform.SetParent(Transform, worldPositionStays: copy.Transform is not RectTransform);
@@ -258,8 +258,8 @@ public sealed class ObjectPool : Component
         list ??= new List<T>();
         if (!appendToList) list.Clear();
         if (template != null && GetInstance().pooledObjects.TryGetValue(template.SceneObject, out var idle))
-            for (int i = 0; i < idle.Count; i++)
-                if (idle[i].Exists() && idle[i].GetComponent<T>() is { } c) list.Add(c);
+            foreach (var copy in idle)
+                if (copy.Exists() && copy.GetComponent<T>() is { } c) list.Add(c);
         return list;
     }
 
@@ -292,7 +292,7 @@ public sealed class ObjectPool : Component
         if (template == null) return;
         var pool = GetInstance();
         if (!pool.pooledObjects.Remove(template, out var idle)) return;
-        for (int i = 0; i < idle.Count; i++) Runtime.Destroy(idle[i]);
+        foreach (var copy in idle) Runtime.Destroy(copy);
         idle.Clear();
     }
 
@@ -317,7 +317,7 @@ public sealed class ObjectPool : Component
             for (int i = 0; i < pool.scratchList.Count; i++)
             {
                 if (!pool.pooledObjects.TryGetValue(pool.scratchList[i], out var idle)) continue;
-                for (int j = 0; j < idle.Count; j++) Runtime.Destroy(idle[j]);
+                foreach (var copy in idle) Runtime.Destroy(copy);
                 idle.Clear();
             }
         }
