@@ -119,7 +119,12 @@ public sealed class LevelBuilder
         if (toCenter.LengthSquared() < 1f) toCenter = Vector3.UnitZ;
         toCenter = Vector3.Normalize(toCenter);
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = start - toCenter * 12f + new Vector3(0f, 9f, 0f);
+        // Behind the start but inside the walls: a start near a wall would otherwise put the view outside it.
+        var behind = start - toCenter * 12f;
+        float halfW = _def.Size.X * 0.5f - 4f, halfD = _def.Size.Y * 0.5f - 4f;
+        behind.X = Math.Clamp(behind.X, -halfW, halfW);
+        behind.Z = Math.Clamp(behind.Z, -halfD, halfD);
+        cam.Transform.Position = behind + new Vector3(0f, 9f, 0f);
         cam.Transform.Rotation = Quat.LookRotation(Vector3.Normalize(start + toCenter * 20f - cam.Transform.Position));
         cam.AddComponent<Camera>(c =>
         {
