@@ -56,14 +56,14 @@ public sealed class TeamSwitchButtonTests : IDisposable
         host.Services.Get<SpawnerState>().teamMode = teamMode;
         s.SwitchTeam(localTeam);
         var local = PlayerSpawner.GetLocalScoreCounter();
-        if (local != null) local.team = localTeam;
+        if (local != null) local.teamId = localTeam;
         return s;
     }
 
     private static void AddPlayers(int team, int count)
     {
         for (int i = 0; i < count; i++)
-            new SceneObject("Counter").AddComponent<NetworkScoreCounter>().team = team;
+            new SceneObject("Counter").AddComponent<NetworkScoreCounter>().teamId = team;
     }
 
     private static TeamSwitchButton AddButton(int threshold = 1)

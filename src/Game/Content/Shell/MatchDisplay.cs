@@ -7,6 +7,7 @@ using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Weapons;
 using Steelborne.Engine.Ui;
+using Steelborne.Engine.Ui.Layout;
 using Steelborne.Hud;
 using Steelborne.Modes;
 using Steelborne.Shell;
@@ -151,12 +152,65 @@ public static class MatchDisplay
         var timer = Panel(GameManager.TimerPanelName, o, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(260f, 84f), 0.8f);
         Text("TimerText", timer, "00:00", 48, ShellTheme.Text, bold: true);
 
+        ScoreBars(o);
+
         // The running score top left; the score manager finds its text by name at each reset.
         var score = Panel("ScorePanel", o, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(320f, 96f), 0.8f);
         Localised(Place("ScoreLabelBox", score, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(130f, 80f), new Vector2(0f, 0.5f)),
             MatchTextKeys.Score, "Score", 28, ShellTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
         Text(ScoreManager.ScoreTextName, Place("ScoreBox", score, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(170f, 80f), new Vector2(1f, 0.5f)),
             "0", 48, ShellTheme.Text, TextAnchor.MiddleRight, bold: true);
+    }
+
+    /// <summary>
+    /// The score bars of an online versus match under the timer: red and blue in a team deathmatch (stacked, the
+    /// local team's first), the own frags in a deathmatch. Hidden until the bars' first refresh shows them.
+    /// </summary>
+    private static void ScoreBars(SceneObject screen)
+    {
+        var column = Place("ScoreBars", screen, new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(420f, 120f), new Vector2(0.5f, 1f));
+        column.AddComponent<VerticalLayoutGroup>(g =>
+        {
+            g.Spacing = 8f;
+            g.ChildControlWidth = true;
+            g.ChildControlHeight = true;
+            g.ChildForceExpandWidth = true;
+            g.ChildForceExpandHeight = true;
+            g.ChildAlignment = TextAnchor.UpperCenter;
+        });
+        var (red, redText) = ScoreBar(column, "RedScoreBar", ShellTheme.Red);
+        var (blue, blueText) = ScoreBar(column, "BlueScoreBar", ShellTheme.Blue);
+        var (own, ownText) = ScoreBar(column, "OwnScoreBar", ShellTheme.Accent);
+        column.AddComponent<NetworkScoreManager>(m =>
+        {
+            m.redSlider = red;
+            m.blueSlider = blue;
+            m.ownSlider = own;
+            m.redText = redText;
+            m.blueText = blueText;
+            m.ownText = ownText;
+        });
+    }
+
+    private static (Slider Bar, Text Value) ScoreBar(SceneObject column, string name, int colour)
+    {
+        var bar = Place(name, column, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(420f, 34f));
+        Picture(bar, ShellSprites.Panel, Col(ShellTheme.Ink, 0.78f), sliced: true);
+        var area = Fill("FillArea", bar, 3f, 3f, 3f, 3f);
+        var fill = Fill("Fill", area);
+        Rt(fill).AnchorMax = new Vector2(0f, 1f);
+        Picture(fill, ShellSprites.Panel, Col(colour, 0.9f), sliced: true);
+        var slider = bar.AddComponent<Slider>(s =>
+        {
+            s.MinValue = 0f;
+            s.MaxValue = 1f;
+            s.FillRect = Rt(fill);
+            s.Interactable = false;
+            s.Direction = SliderDirection.LeftToRight;
+            s.Value = 0f;
+        });
+        var text = Text("Value", bar, "0" + NetworkScoreManager.Separator + "0", 24, ShellTheme.Text, bold: true);
+        return (slider, text);
     }
 
     private static Button SlotButton(SceneObject parent, int index, Vector2 position)
