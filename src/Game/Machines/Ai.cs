@@ -14,7 +14,7 @@ namespace Steelborne.Machines;
 /// navigation mesh, leads its aim and fires when the body points at the lead point; elsewhere it replays the
 /// published body rotation, weapon and firing flag.
 /// </summary>
-public class Ai : CharacterController, IUnitAi, IUnitAim
+public class Ai : CharacterController, IUnitAi, IUnitAim, IUnitSlowDown, IUnitHackable
 {
     private const float WanderDistance = 20f;
     private const float SightRange = 100f;
@@ -69,6 +69,18 @@ public class Ai : CharacterController, IUnitAi, IUnitAim
     [NonSetting] public Transform? pinnedPart;
     [NonSetting] public Quaternion pinnedRotation = Quaternion.Identity;
 
+    /// <summary>Most hacks one unit runs at once; a further one while all run is refused.</summary>
+    public const int MaxOverlappingHacks = 8;
+
+    /// <summary>Share of <see cref="moveSpeed"/> the navigation agent gets (frost lowers it for its whole time).</summary>
+    [NonSetting] public float slowFactor = 1f;
+    /// <summary>Hacks running now; the unit is hacked while any runs.</summary>
+    [NonSetting] public int hackCount;
+
+    private readonly float[] hackLeft = new float[MaxOverlappingHacks];
+    // The protector setting found by the first of the running hacks; given back when the last ends.
+    private bool protectorBeforeHack;
+    private IUnitHackState? hackState;
     private WeaponManager? weapons;
     private IUnitRemoteState? remoteState;
     // The target whose last position the lead was measured from; a new one starts its velocity from rest.
@@ -90,6 +102,7 @@ public class Ai : CharacterController, IUnitAi, IUnitAim
         base.CacheComponents();
         weapons = GetComponent<WeaponManager>();
         remoteState = Transform.SceneObject.GetComponent<IUnitRemoteState>();
+        hackState = networkAgent as IUnitHackState;
         target = null;
         moveSpeed = navAgent.Exists() ? maxSpeed : 0f;
         baseTurnSpeed = turnSpeed = turretTurnSpeed;
@@ -121,7 +134,7 @@ public class Ai : CharacterController, IUnitAi, IUnitAim
         var player = GetComponent<PlayerController>();
         if (player != null) yawOnlyTurret = true;
         bool computerDrivenPlayer = player != null && !player.IsActiveAndEnabled;
-        if (navAgent.Exists()) navAgent!.speed = moveSpeed;
+        if (navAgent.Exists()) navAgent!.speed = AgentSpeed;
         weapons?.SetupControl(false, computerDrivenPlayer);
         projectileSpeed = weapons?.GetProjectileSpeed() ?? 0f;
     }
@@ -132,6 +145,8 @@ public class Ai : CharacterController, IUnitAi, IUnitAim
         if (navAgent.Exists()) navAgent!.Enabled = false;
         target = null;
         formationSlot = null;
+        // A hack in progress ends without freeing the unit, as its routine would.
+        hackCount = 0;
         StopAllRoutines();
     }
 
@@ -169,6 +184,7 @@ public class Ai : CharacterController, IUnitAi, IUnitAim
     {
         base.UpdateLocalControl();
         if (!isLocal) return;
+        if (hackCount > 0) TickHacks(FrameTime);
         currentThinkInterval = GetThinkInterval();
         if (target.Exists()) hasLineOfSight = HasLineOfSight(target!);
         if (currentThinkInterval < thinkTimer)
@@ -313,7 +329,57 @@ public class Ai : CharacterController, IUnitAi, IUnitAim
         if (on == halfSpeed) return;
         halfSpeed = on;
         moveSpeed = on ? maxSpeed * 0.5f : maxSpeed;
-        if (navAgent.Exists()) navAgent!.speed = moveSpeed;
+        if (navAgent.Exists()) navAgent!.speed = AgentSpeed;
+    }
+
+    /// <summary>The speed handed to the navigation agent: the unit's speed times the frost's slow factor.</summary>
+    public float AgentSpeed => moveSpeed * slowFactor;
+
+    public float SlowFactor => slowFactor;
+
+    /// <summary>Kept until frost ends, and applied to every speed the unit sets meanwhile.</summary>
+    public void SetSlowFactor(float remaining)
+    {
+        slowFactor = float.IsFinite(remaining) ? Math.Clamp(remaining, 0f, 1f) : 1f;
+        if (navAgent.Exists()) navAgent!.speed = AgentSpeed;
+    }
+
+    public bool IsHacked => hackCount > 0;
+
+    /// <summary>
+    /// Only where this client runs the unit. Each hack keeps its own time; the protector setting found by the first comes back with the last;
+    /// the unit stays hacked until the last one ends, crediting its shots to the hacker's player.
+    /// </summary>
+    public void StartHack(int hackerTeamId, int hackerPlayerId, float duration)
+    {
+        if (!isLocal || hackCount >= MaxOverlappingHacks || !(duration > 0f)) return;
+        if (hackCount == 0) protectorBeforeHack = protector;
+        hackLeft[hackCount] = duration;
+        hackCount++;
+        hackState?.SetHacked(true);
+        hackState?.SetHackerTeamId(hackerTeamId);
+        hackState?.SetHackerPlayerId(hackerPlayerId);
+        if (protector)
+        {
+            protector = false;
+            formationSlot = null;
+        }
+    }
+
+    private void TickHacks(float dt)
+    {
+        for (int i = hackCount - 1; i >= 0; i--)
+        {
+            hackLeft[i] -= dt;
+            if (hackLeft[i] > 0f) continue;
+            hackCount--;
+            hackLeft[i] = hackLeft[hackCount];
+            if (hackCount == 0)
+            {
+                protector = protectorBeforeHack;
+                hackState?.SetHacked(false);
+            }
+        }
     }
 
     private void ChooseDestination()
@@ -366,7 +432,7 @@ public class Ai : CharacterController, IUnitAi, IUnitAim
         if (float.IsNaN(next.X)) return;
         destination = next;
         agent.SetDestination(next);
-        agent.speed = moveSpeed;
+        agent.speed = AgentSpeed;
     }
 
     private void TrackTarget()

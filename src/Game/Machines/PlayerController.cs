@@ -15,7 +15,7 @@ namespace Steelborne.Machines;
 /// captured mouse), the aim stick, the gamepad and the fire controls turn into movement, aim, fire and weapon
 /// choice; on every other client the copy follows the replicated yaw, weapon number and firing flag.
 /// </summary>
-public class PlayerController : CharacterController, IPlayerControl, IPlayerCommands
+public class PlayerController : CharacterController, IPlayerControl, IPlayerCommands, IUnitSlowDown
 {
     private const float HoldAimSeconds = 2f;
     private const float PadLookFactor = 4f;
@@ -438,6 +438,16 @@ public class PlayerController : CharacterController, IPlayerControl, IPlayerComm
     public float GetSpeed() => moveSpeed;
     public void SetSpeed(float speed) => moveSpeed = speed;
     public float GetBaseSpeed() => baseMoveSpeed;
+
+    [NonSetting] public float slowFactor = 1f;
+    public float SlowFactor => slowFactor;
+
+    /// <summary>Frost: the machine moves at that share of its base speed until given 1 again.</summary>
+    public void SetSlowFactor(float remaining)
+    {
+        slowFactor = float.IsFinite(remaining) ? Math.Clamp(remaining, 0f, 1f) : 1f;
+        SetSpeed(GetBaseSpeed() * slowFactor);
+    }
     public bool IsShooting() => shooting;
 
     private static float Positive(float degrees) => Mathf.Repeat(degrees, 360f);

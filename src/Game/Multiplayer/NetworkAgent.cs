@@ -17,7 +17,7 @@ namespace Steelborne.Multiplayer;
 /// only through the small unit interfaces; deaths go to the host's kill rules (<see cref="INotifyKilled"/>) and the
 /// unit's drops (<see cref="IDeathDrops"/>). The unit's template lists this component in its view's observed components.
 /// </summary>
-public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INetObservable, IUnitNetwork, IUnitInstantiator, IUnitRemoteState
+public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INetObservable, IUnitNetwork, IUnitInstantiator, IUnitRemoteState, IUnitShieldLevel, IUnitHackState
 {
     public const int UnsetId = 10000;
     /// <summary>Player id a hacked unit reports, so it is nobody's.</summary>
@@ -58,6 +58,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     private int materialId;
     private bool hacked;
     private int hackerTeamId = DefaultHackerTeamId;
+    private int hackerPlayerId = SubstitutePlayerId;
 
     // writer's last-sent copies (on a replica: the values of the previous read)
     private short sentHealth;
@@ -202,6 +203,9 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     public void SetForceFieldSimple(IUnitShield? field) => forceFieldSimple = field;
     public void SetHacked(bool value) => hacked = value;
     public void SetHackerTeamId(int team) => hackerTeamId = team;
+    /// <summary>The player credited with a hacked unit's shots (the substitute id until a hacker is named).</summary>
+    public void SetHackerPlayerId(int player) => hackerPlayerId = player;
+    public bool IsHacked => hacked;
     public string GetOwnerNickName() => view?.Owner?.NickName ?? string.Empty;
 
     /// <summary>Whole units; values beyond the 16-bit range saturate instead of wrapping to the other sign.</summary>
@@ -255,7 +259,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     }
 
     public int GetEffectiveTeamId() => hacked ? hackerTeamId : teamId;
-    public int GetEffectivePlayerId() => hacked ? SubstitutePlayerId : playerId;
+    public int GetEffectivePlayerId() => hacked ? hackerPlayerId : playerId;
 
     public void SetTeamId(int team)
     {

@@ -75,6 +75,7 @@ public class Bullet : Component
     protected IUnitNetwork? cachedAgent;
     protected IDamageIntake? cachedStats;
     protected ForceField? cachedForceField;
+    protected SpecialBulletEffectApplyer? cachedEffects;
     protected int cachedTeamId;
     protected Vector3 hitEffectAnchor;
     protected Vector3 hitEffectDirection;
@@ -147,6 +148,7 @@ public class Bullet : Component
             cachedStats = root.GetComponent<IDamageIntake>();
             cachedAgent = root.GetComponent<IUnitNetwork>();
             cachedForceField = collider.GetComponent<ForceField>();
+            cachedEffects = specialEffect != SpecialEffect.None ? root.GetComponent<SpecialBulletEffectApplyer>() : null;
             TargetLookups++;
             // Friend or foe: other teams only with positive damage; the own team, or a unit without
             // replication, only with negative damage (a heal). Zero affects nobody.
@@ -166,6 +168,9 @@ public class Bullet : Component
             {
                 cachedStats!.TakeDamage(effectiveDamage * damageMultiplier, hitPoint, (Steelborne.Domain.DamageType)(int)damageType, ownerId);
                 hitApplied = true;
+                // After the damage, never on a shield: the shot's special effect.
+                if (specialEffect != SpecialEffect.None && cachedEffects.Exists())
+                    cachedEffects!.ApplyEffect(specialEffect, specialEffectPower, specialEffectDuration, ownerId);
             }
             else if (stopOnNoEffect) return false;
         }
