@@ -124,7 +124,11 @@ public class Bullet : Component
         effectiveDamage = teamId == GlobalConstants.ComputerTeamId && players >= 2
             ? this.damage * (GlobalConstants.ComputerDamagePerPlayer * (players - 1) + 1f)
             : this.damage;
+        OnSetup(teamId == localTeam);
     }
+
+    /// <summary>After <see cref="Setup"/>: kinds with masks of their own pick them by the shot's side here.</summary>
+    protected virtual void OnSetup(bool localTeam) { }
 
     public int GetOwnerId() => ownerId;
     public void SetOwnerId(int id) => ownerId = id;
