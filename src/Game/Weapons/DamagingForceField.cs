@@ -35,6 +35,13 @@ public class DamagingForceField : Bullet
         damageCooldown = 0f;
     }
 
+    /// <summary>Whoever spawned it, the field stays the computer side's.</summary>
+    protected override void OnSetup(bool localTeam)
+    {
+        SetTeamId(GlobalConstants.ComputerTeamId);
+        SetOwnerId(GlobalConstants.ComputerOwnerId);
+    }
+
     protected override void OnUpdate()
     {
         damageCooldown += Host.Clock.DeltaTime;
