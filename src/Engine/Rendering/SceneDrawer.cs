@@ -34,6 +34,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private readonly GpuResourceCache _gpu = new();
     private readonly BatchSet _main = new();
+    // Blended meshes (shields, glass, ghosts, effect shells), drawn one by one from back to front after the solid scene.
+    private readonly DepthSortedList<BlendedItem> _blended = new();
+    private Matrix4x4[] _runTransforms = new Matrix4x4[16];
     private float _lodDistanceSq;
     private Matrix4x4 _lightVP = Matrix4x4.Identity;
     private int _framesSinceShadow;
@@ -132,6 +135,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         var view = new View(camPos, Quaternion.Inverse(camRot), cam.fieldOfView, width / (float)Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
         _main.Begin();
+        _blended.Clear();
         _shadow.Begin();
 
         var sun = _system.Sun;
@@ -183,6 +187,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         SetFrameUniforms(camPos, lightDir, sun, shadows && stats.ShadowPass, lightVP);
         DrawBatches(_main, transparentPass: false);
         DrawBatches(_main, transparentPass: true);
+        DrawBlended();
         if (stats.ShadowPass)
         {
             Rlgl.ActiveTextureSlot(10);
@@ -266,7 +271,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 {
                     var key = new BatchKey(drawn, mat.MainTexture, mat.Shader, mat.Transparent, mat.EmissionColor, mat.MainTextureOffset,
                         mat.MainTextureScale, r.receiveShadows, mat.Specular, mat.Shininess, mat.DetailTexture, mat.DetailTextureOffset, mat.DetailTextureScale);
-                    _main.Add(key, InstanceMatrix(world, mat.Color));
+                    if (mat.Transparent || mat.Shader == ShaderKind.Additive)
+                        _blended.Add(new BlendedItem(key, InstanceMatrix(world, mat.Color)), Vector3.DistanceSquared(center, view.Position));
+                    else _main.Add(key, InstanceMatrix(world, mat.Color));
                 }
             }
             if (casts && (low ?? mesh).VertexCount > 0)
@@ -432,41 +439,67 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < set.Count; i++)
         {
             var batch = set.Batches[i];
-            var key = batch.Key;
-            bool blended = key.Transparent || key.Shader == ShaderKind.Additive;
+            bool blended = batch.Key.Transparent || batch.Key.Shader == ShaderKind.Additive;
             if (blended != transparentPass) continue;
-            if (!_gpu.TryGetMesh(key.Mesh, out var gpu)) continue;
-            if (transparentPass)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                Raylib.BeginBlendMode(key.Shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            }
-            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.GetTexture(key.Texture ?? ProceduralTextures.White);
-            Raylib.SetShaderValue(_lit, _locShading, key.Shader == ShaderKind.Lit ? 0 : 1, ShaderUniformDataType.Int);
-            SetColor3(_locEmission, key.Emission);
-            Raylib.SetShaderValue(_lit, _locSpecular, key.Specular, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_lit, _locShininess, MathF.Max(1f, key.Shininess), ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_lit, _locUvOffset, key.Offset, ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(_lit, _locUvScale, key.Scale, ShaderUniformDataType.Vec2);
-            _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _gpu.GetTexture(key.Detail ?? ProceduralTextures.White);
-            Raylib.SetShaderValue(_lit, _locHasDetail, key.Detail != null ? 1 : 0, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(_lit, _locDetailOffset, key.DetailOffset, ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(_lit, _locDetailScale, key.DetailScale, ShaderUniformDataType.Vec2);
-            if (!key.ReceiveShadows && _system.Stats.ShadowPass)
-                Raylib.SetShaderValue(_lit, _locShadowsOn, 0, ShaderUniformDataType.Int);
             fixed (Matrix4x4* p = batch.Transforms)
-                Raylib.DrawMeshInstanced(gpu, _litMaterial, p, batch.Count);
-            if (!key.ReceiveShadows && _system.Stats.ShadowPass)
-                Raylib.SetShaderValue(_lit, _locShadowsOn, 1, ShaderUniformDataType.Int);
-            _system.Stats.DrawCalls++;
-            _system.Stats.Instances += batch.Count;
-            _system.Stats.Vertices += batch.Count * key.Mesh.VertexCount;
-            if (transparentPass)
+                DrawInstances(batch.Key, p, batch.Count, transparentPass);
+        }
+    }
+
+    /// <summary>Blended meshes farthest first; neighbours in that order that share a look go in one call.</summary>
+    private void DrawBlended()
+    {
+        _blended.SortBackToFront();
+        int n = _blended.Count;
+        int i = 0;
+        while (i < n)
+        {
+            var key = _blended[i].Key;
+            int run = 0;
+            while (i + run < n && _blended[i + run].Key.Equals(key))
             {
-                Raylib.EndBlendMode();
-                Rlgl.EnableDepthMask();
+                if (run == _runTransforms.Length) Array.Resize(ref _runTransforms, run * 2);
+                _runTransforms[run] = _blended[i + run].Transform;
+                run++;
             }
+            fixed (Matrix4x4* p = _runTransforms)
+                DrawInstances(key, p, run, blended: true);
+            i += run;
+        }
+    }
+
+    private void DrawInstances(in BatchKey key, Matrix4x4* transforms, int count, bool blended)
+    {
+        if (!_gpu.TryGetMesh(key.Mesh, out var gpu)) return;
+        if (blended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(key.Shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        }
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.GetTexture(key.Texture ?? ProceduralTextures.White);
+        Raylib.SetShaderValue(_lit, _locShading, key.Shader == ShaderKind.Lit ? 0 : 1, ShaderUniformDataType.Int);
+        SetColor3(_locEmission, key.Emission);
+        Raylib.SetShaderValue(_lit, _locSpecular, key.Specular, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_lit, _locShininess, MathF.Max(1f, key.Shininess), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_lit, _locUvOffset, key.Offset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_lit, _locUvScale, key.Scale, ShaderUniformDataType.Vec2);
+        _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _gpu.GetTexture(key.Detail ?? ProceduralTextures.White);
+        Raylib.SetShaderValue(_lit, _locHasDetail, key.Detail != null ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_lit, _locDetailOffset, key.DetailOffset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_lit, _locDetailScale, key.DetailScale, ShaderUniformDataType.Vec2);
+        if (!key.ReceiveShadows && _system.Stats.ShadowPass)
+            Raylib.SetShaderValue(_lit, _locShadowsOn, 0, ShaderUniformDataType.Int);
+        Raylib.DrawMeshInstanced(gpu, _litMaterial, transforms, count);
+        if (!key.ReceiveShadows && _system.Stats.ShadowPass)
+            Raylib.SetShaderValue(_lit, _locShadowsOn, 1, ShaderUniformDataType.Int);
+        _system.Stats.DrawCalls++;
+        _system.Stats.Instances += count;
+        _system.Stats.Vertices += count * key.Mesh.VertexCount;
+        if (blended)
+        {
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
         }
     }
 
@@ -670,6 +703,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private readonly record struct BatchKey(Mesh Mesh, Texture? Texture, ShaderKind Shader, bool Transparent, EColor Emission,
         Vector2 Offset, Vector2 Scale, bool ReceiveShadows, float Specular, float Shininess, Texture? Detail, Vector2 DetailOffset, Vector2 DetailScale);
+
+    private readonly record struct BlendedItem(BatchKey Key, Matrix4x4 Transform);
 
     private sealed class Batch
     {

@@ -11,12 +11,14 @@ namespace Steelborne.Content.Machines;
 
 /// <summary>
 /// Registers the match's machines, projectiles and effects on the current host: the player's walker with the
-/// three default weapons, the computer units of tiers 1 and 2 and the boss, under their network names.
+/// three default weapons and a spawn shield, the computer units of tiers 1 and 2 and the shielded boss, under their
+/// network names; the effect visuals of frost, fire, healing and hacks, the four area fields and the fifteen melee weapons.
 /// </summary>
 public static class MachineContent
 {
     public const string EffectsPrefix = "Effects/";
     public const string ProjectilesPrefix = "Projectiles/";
+    public const string FieldsPrefix = "Fields/";
 
     public static readonly ProjectileTemplates.Look Tracer = new("Shot.Tracer", new Color(1f, 0.85f, 0.35f), 0.9f, 0.16f, 0.12f);
     public static readonly ProjectileTemplates.Look Shell = new("Shot.Shell", new Color(1f, 0.55f, 0.15f), 0.7f, 0.32f, 0.3f, 0.25f);
@@ -42,6 +44,15 @@ public static class MachineContent
         var energySparks = Effect(EffectTemplates.HitSparks(EffectTemplates.EnergySparksName, new Color(0.4f, 0.9f, 1f)));
         var explosion = Effect(EffectTemplates.Explosion());
         var death = Effect(EffectTemplates.DeathEffect());
+        var frost = Effect(SpecialEffectTemplates.Frost());
+        Effect(SpecialEffectTemplates.Fire());
+        Effect(SpecialEffectTemplates.Healing());
+        var hack = Effect(SpecialEffectTemplates.Hack());
+        Field(FieldTemplates.Hack(hack));
+        Field(FieldTemplates.Frost(frost));
+        Field(FieldTemplates.Healing());
+        Field(FieldTemplates.Damaging());
+        MeleeWeaponTemplates.RegisterAll(sparks);
 
         var tracer = Projectile(Tracer, 10f, 90f, 90f, Bullet.DamageType.Ballistic, sparks);
         var shell = Projectile(Shell, 80f, 45f, 80f, Bullet.DamageType.Explosive, explosion);
@@ -59,7 +70,8 @@ public static class MachineContent
             new WeaponDesign(GlobalConstants.DefaultPrimaryId, 600, 10f, 0.04f, 2f, 0f, tracer, ShotKind.MachineGun, yellow),
             new WeaponDesign(GlobalConstants.DefaultExplosiveId, 60, 80f, 0.20f, 3f, 1f, shell, ShotKind.Cannon, yellow, 1.6f),
             new WeaponDesign(GlobalConstants.DefaultEnergyId, 600, 40f, 0.05f, 0.5f, 0.5f, bolt, ShotKind.Plasma, cyan),
-        ], PlayerDriven: true, AttackRange: 60f, TurretTurnSpeed: 90f, SwitchWeaponsByRange: true), death);
+        ], PlayerDriven: true, AttackRange: 60f, TurretTurnSpeed: 90f, SwitchWeaponsByRange: true,
+            Shield: new ShieldDesign(300f, 6f, 0f, 0.5f)), death);
 
         // Tier 1: a light walker in olive; tier 2: a grey four-legged platform with a cannon; the boss: a heavy red tank.
         Machine(new MachineDesign(MachineNames.EnemyTier1, MachineBody.Walker, MachinePalette.Olive(), 260f, 6.5f, 1,
@@ -76,7 +88,7 @@ public static class MachineContent
         [
             new WeaponDesign(GlobalConstants.DefaultPrimaryId, 90, 45f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 2.2f),
             new WeaponDesign(GlobalConstants.DefaultPrimaryId, 480, 8f, 0.04f, 4f, 0f, hostileTracer, ShotKind.MachineGun, red, 1f, 0.35f),
-        ], Boss: true, Scale: 1.4f, KillRewardBase: 500), death);
+        ], Boss: true, Scale: 1.4f, KillRewardBase: 500, Shield: new ShieldDesign(900f, 0f, 8f, 1f, 0.9f)), death);
     }
 
     private static SceneObject Effect(SceneObject template)
@@ -84,6 +96,8 @@ public static class MachineContent
         Resources.Register(EffectsPrefix + template.Name, template);
         return template;
     }
+
+    private static void Field(SceneObject template) => Resources.Register(FieldsPrefix + template.Name, template);
 
     private static SceneObject Projectile(ProjectileTemplates.Look look, float damage, float speed, float range,
         Bullet.DamageType type, SceneObject hit)

@@ -95,8 +95,10 @@ public static class MachineTemplates
             a.height = layout.Height * s;
             a.stoppingDistance = 2f;
         });
+        var shield = design.Shield != null ? ShieldTemplates.Attach(root, design.Shield, h, layout.Radius * s) : null;
         root.AddComponent<ComponentFinder>(f =>
         {
+            f.forceFieldPart = shield?.Transform;
             f.body = model.Transform;
             f.aiAnchor = aiAnchor.Transform;
             f.thirdPersonCameraAnchor = cameraAnchor.Transform;
@@ -131,6 +133,12 @@ public static class MachineTemplates
         });
         root.AddComponent<WeaponManager>();
         root.AddComponent<MovingMetricsHelper>();
+        root.AddComponent<SpecialBulletEffectApplyer>(e =>
+        {
+            e.frostTemplate = Resources.Load(MachineContent.EffectsPrefix + SpecialEffectTemplates.FrostName);
+            e.fireTemplate = Resources.Load(MachineContent.EffectsPrefix + SpecialEffectTemplates.FireName);
+            e.healingTemplate = Resources.Load(MachineContent.EffectsPrefix + SpecialEffectTemplates.HealingName);
+        });
         AddAnimation(root);
         view.observedComponents.Add(root.AddComponent<NetworkAgent>());
         view.observedComponents.Add(root.AddComponent<NetworkTransformAgent>());
