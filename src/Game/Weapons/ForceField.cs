@@ -25,9 +25,6 @@ public abstract class ForceField : Component, IUnitShield
     /// <summary>Switches the shield on at full strength.</summary>
     public virtual void OnActivated() { }
 
-    /// <summary>The shield-time perk; only shields with a lifetime react.</summary>
-    public virtual void ApplyLifetimeBonus(float bonus) { }
-
     /// <summary>Re-picks the layer after a team or master-client change.</summary>
     public virtual void RefreshTeamLayer() => TeamLayerRefreshes++;
 

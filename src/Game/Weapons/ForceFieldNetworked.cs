@@ -14,7 +14,7 @@ namespace Steelborne.Weapons;
 /// show the level replicated as one byte of the unit's state. Switched on shortly after spawn and by the
 /// force-field pickup. Runs its life and fade step by step in its update, allocation-free.
 /// </summary>
-public class ForceFieldNetworked : ForceField
+public class ForceFieldNetworked : ForceField, INetworkedShieldHooks
 {
     public float initialHp = 300f;
     /// <summary>The lifetime the life step uses: reloaded from the (perk-scaled) base lifetime at each switch-on and every frame.</summary>
@@ -200,7 +200,7 @@ public class ForceFieldNetworked : ForceField
     /// The shield-time perk, once: the lifetime grows by (1 + bonus). The factor is kept, so the life step, which
     /// reloads its lifetime from the base every frame, keeps the longer life.
     /// </summary>
-    public override void ApplyLifetimeBonus(float bonus)
+    public void ApplyLifetimeBonus(float bonus)
     {
         if (bonusApplied || float.IsNaN(bonus)) return;
         bonusApplied = true;

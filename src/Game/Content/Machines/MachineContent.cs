@@ -12,7 +12,7 @@ namespace Steelborne.Content.Machines;
 /// <summary>
 /// Registers the match's machines, projectiles and effects on the current host: the player's walker with the
 /// three default weapons and a spawn shield, the computer units of tiers 1 and 2 and the shielded boss, under their
-/// network names; the effect visuals of frost, fire, healing and hacks, the four area fields and the fifteen melee weapons.
+/// network names; the effect visuals of frost, fire, healing and hacks, and the four area fields.
 /// </summary>
 public static class MachineContent
 {
@@ -52,7 +52,6 @@ public static class MachineContent
         Field(FieldTemplates.Frost(frost));
         Field(FieldTemplates.Healing());
         Field(FieldTemplates.Damaging());
-        MeleeWeaponTemplates.RegisterAll(sparks);
 
         var tracer = Projectile(Tracer, 10f, 90f, 90f, Bullet.DamageType.Ballistic, sparks);
         var shell = Projectile(Shell, 80f, 45f, 80f, Bullet.DamageType.Explosive, explosion);
