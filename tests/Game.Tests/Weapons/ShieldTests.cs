@@ -111,6 +111,31 @@ public sealed class ShieldTests : IDisposable
         Assert.True(shield.isActive);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(4, false)]
+    public void TheShieldSitsOnTheLayerOfItsSideAfterATeamChange(int teamOffset, bool ally)
+    {
+        var shield = ShieldedUnit(rig);
+        int local = rig.Host.Services.Get<Steelborne.Domain.IWeaponEnvironment>().LocalTeamId;
+        shield.GetComponentInParent<NetworkAgent>()!.SetIds(local + teamOffset, local + teamOffset);
+        shield.RefreshTeamLayer();
+        Assert.Equal(ally ? GlobalConstants.AllyFieldLayer : GlobalConstants.EnemyFieldLayer, shield.SceneObject.Layer);
+    }
+
+    [Fact]
+    public void ThePickupSwitchesAWornOutShieldBackOnAtFullStrength()
+    {
+        var shield = ShieldedUnit(rig);
+        shield.AbsorbDamage(1000f);
+        rig.Step();
+        Assert.False(shield.isActive);
+        shield.GetComponentInParent<NetworkAgent>()!.TurnOnForceField();
+        rig.Step();
+        Assert.True(shield.isActive);
+        Assert.Equal(1f, shield.shieldLevel);
+    }
+
     [Fact]
     public void AHiddenShieldStaysOffScreenButStillStopsShots()
     {
