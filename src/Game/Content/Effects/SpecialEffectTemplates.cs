@@ -20,17 +20,20 @@ public static class SpecialEffectTemplates
 
     public static SceneObject Frost() => Aura(FrostName, new Color(0.65f, 0.9f, 1f, 0.85f), new Color(0.55f, 0.85f, 1f, 0.28f), 0.4f, 0.25f, 0.5f, -0.05f, ShaderKind.Lit);
 
-    public static SceneObject Fire() => Aura(FireName, new Color(1f, 0.55f, 0.12f, 0.9f), null, 2.2f, 0.45f, 0.6f, -0.6f, ShaderKind.Additive);
+    public static SceneObject Fire() => Aura(FireName, new Color(1f, 0.5f, 0.1f, 1f), null, 2.4f, 0.7f, 0.7f, -0.8f, ShaderKind.Additive, 70f);
 
     public static SceneObject Healing() => Aura(HealingName, new Color(0.35f, 1f, 0.45f, 0.8f), new Color(0.3f, 1f, 0.4f, 0.18f), 1.2f, 0.3f, 0.9f, -0.3f, ShaderKind.Additive);
 
     /// <summary>The hacked unit's flicker of magenta sparks.</summary>
     public static SceneObject Hack() => Aura(HackName, new Color(1f, 0.3f, 1f, 0.9f), null, 1.5f, 0.2f, 0.5f, -0.4f, ShaderKind.Additive);
 
-    private static SceneObject Aura(string name, Color particles, Color? shell, float speed, float size, float life, float gravity, ShaderKind shellShader)
+    private static SceneObject Aura(string name, Color particles, Color? shell, float speed, float size, float life, float gravity, ShaderKind shellShader, float rate = 30f)
     {
         var t = SceneObject.CreateTemplate(name);
-        t.AddComponent<ParticleSystem>(p =>
+        // The particles rise from the machine's middle, not from its feet.
+        var emitter = new SceneObject("Particles", t);
+        emitter.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        emitter.AddComponent<ParticleSystem>(p =>
         {
             p.main.startLifetime = life;
             p.main.startLifetimeRandomness = 0.4f;
@@ -42,11 +45,11 @@ public static class SpecialEffectTemplates
             p.main.gravityModifier = gravity;
             p.main.loop = true;
             p.main.duration = 1f;
-            p.main.maxParticles = 40;
+            p.main.maxParticles = (int)(rate * life * 1.5f) + 8;
             p.main.simulationSpace = ParticleSimulationSpace.World;
             p.shape.shapeType = ParticleShape.Sphere;
             p.shape.radius = 1.2f;
-            p.emission.rateOverTime = 30f;
+            p.emission.rateOverTime = rate;
         });
         if (shell is { } c)
         {
