@@ -8,7 +8,8 @@ using Steelborne.Engine.Rendering;
 namespace Steelborne.Bench;
 
 /// <summary>
-/// The showcase crowded with 60 machines, 400 projectiles with trails and 20 particle systems, drawn in a
+/// The showcase crowded with 60 machines (24 in translucent shield bubbles, sorted back to front), 400 projectiles
+/// with trails and 20 particle systems, drawn in a
 /// real window (run under Xvfb): frame time with and without shadows, and managed allocation per frame.
 /// The window multisamples as the game ships it, at the default graphics quality; `msaa` or `nomsaa` overrides.
 /// </summary>
@@ -21,7 +22,7 @@ public sealed class RenderBench : IBenchmark
     {
         using var host = new HeadlessHost();
         GameSetup.InstallServices(host);
-        var options = new ShowcaseOptions { Machines = 60, Projectiles = 400, ParticleSystems = 20, Music = false };
+        var options = new ShowcaseOptions { Machines = 60, Projectiles = 400, ParticleSystems = 20, Shields = 24, Music = false };
         host.Scenes.Register("bench", s => Showcase.Build(s, options));
         host.Scenes.LoadSceneAsync("bench");
         host.StepFrames(120);
@@ -52,7 +53,7 @@ public sealed class RenderBench : IBenchmark
         using (host)
         {
             host!.Clock.TargetFrameRate = 0;
-            var options = new ShowcaseOptions { Machines = 60, Projectiles = 400, ParticleSystems = 20, Music = false };
+            var options = new ShowcaseOptions { Machines = 60, Projectiles = 400, ParticleSystems = 20, Shields = 24, Music = false };
             if (args.Length > 3 && int.TryParse(args[1], out _))
             {
                 options.Machines = int.Parse(args[1], CultureInfo.InvariantCulture);

@@ -138,6 +138,7 @@ public static class Showcase
             m.Transform.Position = new Vector3(-22f + col * 5f, 0f, 12f + row * 6f);
             m.Transform.Rotation = Quat.Euler(0f, 180f + col * 9f, 0f);
             m.AddComponent<ShowcaseDriver>(d => { d.kind = (ShowcaseDriver.Kind)kind; d.phase = i * 0.37f; });
+            if (i - 4 < options.Shields) Bubble(m);
         }
         for (int i = 1; i < options.Projectiles; i++)
         {
@@ -264,5 +265,22 @@ public static class Showcase
             };
             r.shadowCastingMode = ShadowCastingMode.Off;
         });
+    }
+
+    private static readonly Material BubbleMaterial = new("showcase-shield", new Color(0.35f, 0.75f, 1f, 0.3f))
+    {
+        Transparent = true,
+        EmissionColor = new Color(0.08f, 0.2f, 0.35f),
+        Specular = 1f,
+    };
+
+    /// <summary>A translucent shield bubble around a machine of the crowd, drawn with the blended meshes.</summary>
+    private static void Bubble(SceneObject machine)
+    {
+        var b = new SceneObject("Shield", machine);
+        b.Transform.LocalPosition = new Vector3(0f, 1.8f, 0f);
+        b.Transform.LocalScale = new Vector3(4.4f);
+        b.AddComponent<MeshFilter>(f => f.mesh = Meshes.Sphere);
+        b.AddComponent<MeshRenderer>(r => { r.SharedMaterial = BubbleMaterial; r.shadowCastingMode = ShadowCastingMode.Off; });
     }
 }
