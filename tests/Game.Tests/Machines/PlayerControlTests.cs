@@ -41,6 +41,19 @@ public sealed class PlayerControlTests : IDisposable
         return (control, weapons, body);
     }
 
+    [Fact]
+    public void FrostSlowsThePlayersMachineToAFifthOfItsBaseSpeedForItsTime()
+    {
+        var (control, _, _) = Machine();
+        var frost = control.SceneObject.AddComponent<Steelborne.Weapons.SpecialBulletEffectApplyer>();
+        host.StepFrames(1);
+        frost.ApplyEffect(Steelborne.Weapons.Bullet.SpecialEffect.Frost, 0.8f, 2f, 5);
+        host.StepFrames(100);
+        Assert.Equal(1.2f, control.GetSpeed(), 3);
+        host.StepFrames(30);
+        Assert.Equal(6f, control.GetSpeed(), 3);
+    }
+
     [Theory]
     [InlineData(Key.W, 0f, 1f)]
     [InlineData(Key.Up, 0f, 1f)]
