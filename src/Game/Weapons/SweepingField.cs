@@ -18,6 +18,8 @@ public abstract class SweepingField : Bullet
     [NonSetting] public int stage;
     [NonSetting] public int nextIndex;
 
+    private bool waited;
+
     protected abstract float Radius { get; }
     protected abstract float LingerTime { get; }
     protected abstract bool IncludesPlayers { get; }
@@ -31,6 +33,7 @@ public abstract class SweepingField : Bullet
 
     protected override void OnEnable()
     {
+        waited = false;
         stage = 0;
         nextIndex = 0;
         hitList.Clear();
@@ -67,11 +70,8 @@ public abstract class SweepingField : Bullet
         }
     }
 
-    private bool waited;
-
     private void Sweep()
     {
-        waited = false;
         hitList.Clear();
         var list = CharacterStats.registry;
         var here = cachedTransform!.Position;
