@@ -14,7 +14,7 @@ namespace Steelborne.Weapons;
 /// show the level replicated as one byte of the unit's state. Switched on shortly after spawn and by the
 /// force-field pickup. Runs its life and fade step by step in its update, allocation-free.
 /// </summary>
-public class ForceFieldNetworked : ForceField, INetworkedShieldHooks
+public class ForceFieldNetworked : ForceField, INetworkedShieldHooks, Steelborne.Domain.IScalableShield
 {
     public float initialHp = 300f;
     /// <summary>The lifetime the life step uses: reloaded from the (perk-scaled) base lifetime at each switch-on and every frame.</summary>
