@@ -43,7 +43,7 @@ public static class GameSetup
         // Data and Armory
         services.Add<IContentTemplates>(new CatalogTemplates());
         services.Add(new WalletState { Labels = new ProgressShellLink() });
-        services.Add(new ExperienceState());
+        services.Add(new ExperienceState { RankPicture = Content.Shell.ShellSprites.Rank });
         services.Add(new LiveComponent<MaterialCollectionManager>());
         services.Add(new LiveComponent<GameDataContainer>());
         services.Add(new LiveComponent<LocalizationManager>());

@@ -13,4 +13,7 @@ public sealed class ExperienceState
 
     /// <summary>The top of the curve; 0 until a table has been built.</summary>
     public int MaxExperience { get; set; }
+
+    /// <summary>The rank picture of a level (0-based); the game's art supplies it.</summary>
+    public Func<int, Engine.Ui.Sprite?>? RankPicture { get; set; }
 }

@@ -52,6 +52,9 @@ public class ExperienceVisualizer : Component
         return null;
     }
 
+    /// <summary>The rank picture of a level counted from 0; none below 0 or without art.</summary>
+    public static Engine.Ui.Sprite? GetRankSprite(int level) => level < 0 ? null : State.RankPicture?.Invoke(level);
+
     public static int GetLevel()
     {
         var v = GetInstance();

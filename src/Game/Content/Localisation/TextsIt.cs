@@ -196,6 +196,7 @@ internal static class TextsIt
 
         ShellTexts.Add(t);
         MatchTexts.Add(t);
+        ScoreTableTexts.Add(t);
 
         return t;
     }

@@ -153,6 +153,7 @@ public static class MatchDisplay
         Text("TimerText", timer, "00:00", 48, ShellTheme.Text, bold: true);
 
         ScoreBars(o);
+        ScoreTable(o);
 
         // The running score top left; the score manager finds its text by name at each reset.
         var score = Panel("ScorePanel", o, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(320f, 96f), 0.8f);
@@ -190,6 +191,100 @@ public static class MatchDisplay
             m.blueText = blueText;
             m.ownText = ownText;
         });
+    }
+
+    /// <summary>
+    /// The score table of an online match, shown while Tab is held: one panel of every player, or a panel per team
+    /// with the team's score. Columns: position, rank, level, name, score, frags, deaths.
+    /// </summary>
+    private static void ScoreTable(SceneObject screen)
+    {
+        var holder = Fill("ScoreTableHolder", screen);
+        var table = Place("ScoreTable", holder, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1500f, 720f));
+        holder.AddComponent<ScoreTableKey>(k => k.table = table);
+        var all = TablePanel(table, "AllPlayers", new Vector2(0f, 0f), new Vector2(1500f, 720f), NetworkScoreVisualizerPanel.AllPlayers, ShellTheme.Text);
+        var red = TablePanel(table, "RedTeam", new Vector2(-380f, 0f), new Vector2(740f, 720f), 0, ShellTheme.Red);
+        var blue = TablePanel(table, "BlueTeam", new Vector2(380f, 0f), new Vector2(740f, 720f), 1, ShellTheme.Blue);
+        table.AddComponent<NetworkScoreVisualizer>(v =>
+        {
+            v.allPlayersPanel = all;
+            v.firstTeamPanel = red;
+            v.secondTeamPanel = blue;
+        });
+        table.SetActive(false);
+    }
+
+    private static NetworkScoreVisualizerPanel TablePanel(SceneObject table, string name, Vector2 position, Vector2 size, int filter, int titleColour)
+    {
+        var panel = Panel(name, table, new Vector2(0.5f, 0.5f), position, size, 0.92f);
+        bool wide = size.X > 1000f;
+        Text? teamScore = null;
+        if (filter != NetworkScoreVisualizerPanel.AllPlayers)
+            teamScore = Text("TeamScore", Place("TeamScoreBox", panel, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(300f, 60f), new Vector2(0.5f, 1f)),
+                "0", 44, titleColour, bold: true);
+        var header = Place("Header", panel, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(size.X - 40f, 40f), new Vector2(0.5f, 1f));
+        ScoreColumns(header, wide, out var hp, out var hl, out var hn, out var hs, out var hf, out var hd, out _);
+        hp.Value = "#"; hl.Value = Tr(ScoreTableTexts.Level, "Lv"); hn.Value = Tr(ScoreTableTexts.Player, "Player");
+        hs.Value = Tr(MatchTextKeys.Score, "Score"); hf.Value = Tr(ScoreTableTexts.Frags, "Frags"); hd.Value = Tr(ScoreTableTexts.Deaths, "Deaths");
+        foreach (var t in new[] { hp, hl, hn, hs, hf, hd }) t.Color = Col(ShellTheme.TextMuted);
+
+        var rows = Place("Rows", panel, new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(size.X - 40f, size.Y - 148f), new Vector2(0.5f, 1f));
+        rows.AddComponent<VerticalLayoutGroup>(g =>
+        {
+            g.Spacing = 4f;
+            g.ChildControlWidth = true;
+            g.ChildControlHeight = false;
+            g.ChildForceExpandWidth = true;
+            g.ChildForceExpandHeight = false;
+            g.ChildAlignment = TextAnchor.UpperCenter;
+        });
+        var template = Place("RowTemplate", panel, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X - 40f, 44f), new Vector2(0.5f, 1f));
+        var background = Picture(template, ShellSprites.Panel, Col(ShellTheme.PanelLight, 0.85f), sliced: true);
+        ScoreColumns(template, wide, out var p, out var l, out var n, out var s, out var f, out var d, out var rank);
+        template.AddComponent<ScoreRow>(r =>
+        {
+            r.background = background;
+            r.rankIcon = rank;
+            r.normalColor = Col(ShellTheme.PanelLight, 0.85f);
+            r.localPlayerColor = Col(ShellTheme.AccentDark, 0.9f);
+            r.positionText = p;
+            r.levelText = l;
+            r.nameText = n;
+            r.scoreText = s;
+            r.fragsText = f;
+            r.deathsText = d;
+        });
+        template.SetActive(false);
+        return panel.AddComponent<NetworkScoreVisualizerPanel>(v =>
+        {
+            v.teamFilter = filter;
+            v.rowsParent = rows.Transform;
+            v.rowTemplate = template;
+            v.teamScoreText = teamScore;
+        });
+    }
+
+    /// <summary>The columns of a table line, as fractions of its width.</summary>
+    private static void ScoreColumns(SceneObject line, bool wide, out Text position, out Text level, out Text name, out Text score,
+        out Text frags, out Text deaths, out Image rank)
+    {
+        float[] at = wide ? [0f, 0.05f, 0.09f, 0.15f, 0.62f, 0.76f, 0.88f, 1f] : [0f, 0.07f, 0.14f, 0.23f, 0.58f, 0.74f, 0.87f, 1f];
+        SceneObject Column(int i)
+        {
+            var c = Fill("Column" + i, line);
+            var rt = Rt(c);
+            rt.AnchorMin = new Vector2(at[i], 0f);
+            rt.AnchorMax = new Vector2(at[i + 1], 1f);
+            return c;
+        }
+        position = Text("Position", Column(0), "", 26, ShellTheme.Text, bold: true);
+        var rankBox = Column(1);
+        rank = Picture(Fill("Rank", rankBox, 4f, 2f, 4f, 2f), null, Col(0xFFFFFF));
+        level = Text("Level", Column(2), "", 26);
+        name = Text("Name", Column(3), "", 26, ShellTheme.Text, TextAnchor.MiddleLeft);
+        score = Text("Score", Column(4), "", 26, ShellTheme.Text, bold: true);
+        frags = Text("Frags", Column(5), "", 26);
+        deaths = Text("Deaths", Column(6), "", 26);
     }
 
     private static (Slider Bar, Text Value) ScoreBar(SceneObject column, string name, int colour)
