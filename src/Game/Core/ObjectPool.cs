@@ -151,7 +151,7 @@ public sealed class ObjectPool : Component
             }
             else
             {
-                copy = Runtime.Instantiate(template);
+                copy = Instantiate(template, parent, localPosition, localRotation);
                 Place(copy, parent, localPosition, localRotation);
             }
             // Recorded after activation: enabling handlers may spawn and give back re-entrantly,
@@ -160,10 +160,14 @@ public sealed class ObjectPool : Component
             return copy;
         }
 
-        var unpooled = Runtime.Instantiate(template);
+        var unpooled = Instantiate(template, parent, localPosition, localRotation);
         Place(unpooled, parent, localPosition, localRotation);
         return unpooled;
     }
+
+    /// <summary>A new copy already at its place when its enabling handlers run (they may act on it at once).</summary>
+    private static SceneObject Instantiate(SceneObject template, Transform? parent, Vector3 localPosition, Quaternion localRotation) =>
+        parent == null ? Runtime.Instantiate(template, localPosition, localRotation) : Runtime.Instantiate(template);
 
     private static void Place(SceneObject copy, Transform? parent, Vector3 localPosition, Quaternion localRotation)
     {

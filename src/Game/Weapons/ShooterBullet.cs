@@ -3,6 +3,7 @@ using Steelborne.Core;
 using Steelborne.Engine.Animation;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Mathematics;
+using Steelborne.Engine.Physics;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
 
@@ -42,6 +43,8 @@ public class ShooterBullet : Shooter
     public SceneObject? muzzleFlash;
     public Transform? shellPoint;
     public SceneObject? attachedBulletObject;
+    /// <summary>What stops a player's mortar aim line short of the shell's range.</summary>
+    public int aimLineMask = Bullet.DefaultLineOfSightMask;
 
     [NonSetting] public Vector3 spawnPoint;
     [NonSetting] public Quaternion lastRotation = Quaternion.Identity;
@@ -53,6 +56,7 @@ public class ShooterBullet : Shooter
     protected float basePitch = 1f;
     protected Bullet? attachedBullet;
     private float effectTimer = -1f;
+    private readonly RayHit[] aimHits = new RayHit[8];
 
     public override void Initialise()
     {
@@ -234,9 +238,8 @@ public class ShooterBullet : Shooter
     {
         if (given.LengthSquared() >= ZeroPositionSquared) return given;
         if (!weaponIsMortar) return MuzzlePosition;
-        if (ai == null || !ai.IsAiming) return spawnPoint;
         var own = Transform.Position;
-        var aim = ai.AimPoint;
+        var aim = ai != null && ai.IsAiming ? ai.AimPoint : PlayerAimPoint();
         var d = aim - own;
         float length = d.Length();
         float distance = MathF.Max(length, mortarMinDistance);
@@ -244,6 +247,36 @@ public class ShooterBullet : Shooter
         var random = Host.Random;
         var p = own + direction * distance + new Vector3(random.Range(-spreadX, spreadX), 0f, random.Range(-spreadY, spreadY));
         return new Vector3(p.X, aim.Y, p.Z);
+    }
+
+    /// <summary>
+    /// Where a mortar without an active computer control lands: along the aim (the muzzle's heading) at the shell's
+    /// range, or nearer where the aim line meets a machine or an obstacle; at the height the machine stands on.
+    /// </summary>
+    public Vector3 PlayerAimPoint()
+    {
+        var from = MuzzlePosition;
+        var forward = Vector3.Transform(Vector3.UnitZ, MuzzleRotation);
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < DirectionLength)
+        {
+            var rootForward = Transform.Root.Forward;
+            flat = new Vector3(rootForward.X, 0f, rootForward.Z);
+            if (flat.LengthSquared() < DirectionLength) flat = Vector3.UnitZ;
+        }
+        flat = Vector3.Normalize(flat);
+        float reach = MathF.Max(bulletTemplate?.GetComponent<Bullet>()?.range ?? 0f, mortarMinDistance);
+        // The nearest hit that is not the shooter's own machine.
+        var root = Transform.Root;
+        int n = Physics.RaycastNonAlloc(from, flat, aimHits, reach, aimLineMask);
+        for (int i = 0; i < n; i++)
+        {
+            var h = aimHits[i];
+            if (h.Collider != null && h.Collider.Transform.Root != root && h.Distance < reach) reach = h.Distance;
+            aimHits[i] = default;
+        }
+        var p = from + flat * reach;
+        return new Vector3(p.X, Transform.Root.Position.Y, p.Z);
     }
 
     public override void PlayShotEffects(int count)
