@@ -39,6 +39,8 @@ public abstract class BulletArea : Bullet
 
     private long lastStepFrame = -1;
     private bool stepping;
+    private bool enabling;
+    private bool recyclePending;
 
     public override void CreatePools()
     {
@@ -131,7 +133,15 @@ public abstract class BulletArea : Bullet
     {
         stepping = true;
         lastStepFrame = Host.Clock.FrameCount;
-        Step();
+        enabling = true;
+        try
+        {
+            Step();
+        }
+        finally
+        {
+            enabling = false;
+        }
     }
 
     protected void StopStepping() => stepping = false;
@@ -143,6 +153,12 @@ public abstract class BulletArea : Bullet
 
     protected override void OnUpdate()
     {
+        if (recyclePending)
+        {
+            recyclePending = false;
+            RecycleUpright();
+            return;
+        }
         if (!stepping) return;
         long frame = Host.Clock.FrameCount;
         if (frame == lastStepFrame) return;
@@ -153,13 +169,22 @@ public abstract class BulletArea : Bullet
     protected override void OnDisable()
     {
         stepping = false;
+        recyclePending = false;
         StopAllRoutines();
     }
 
-    /// <summary>Back to the pool with an upright rotation.</summary>
+    /// <summary>
+    /// Back to the pool with an upright rotation. Asked while the pool is still handing the object out (an empty
+    /// strike ends in its first step), it goes at the next frame update instead, since the pool would not yet know it.
+    /// </summary>
     protected void RecycleUpright()
     {
         stepping = false;
+        if (enabling)
+        {
+            recyclePending = true;
+            return;
+        }
         Transform.Rotation = Quaternion.Identity;
         ObjectPoolShortcuts.Recycle(SceneObject);
     }
