@@ -216,6 +216,31 @@ public sealed class StrikeTests : IDisposable
         Assert.Equal(0, copy.shotsShown);
         Assert.Equal(0, ObjectPoolShortcuts.CountSpawned(tracer));
     }
+
+    [Theory]
+    [InlineData(false, 35f)]    // open ground: the shell's full range
+    [InlineData(true, 12f)]     // a wall on the aim line: it lands there
+    public void APlayersMortarLandsAlongItsAimNotAtTheWorldOrigin(bool wall, float reach)
+    {
+        var shell = rig.Template<BulletMortar>("PlayerMortar", m => m.range = 35f);
+        var manager = rig.Weapons.Machine(shell, g => { g.weaponIsMortar = true; g.spreadX = 0f; g.spreadY = 0f; }, (1, 60));
+        var root = manager.Transform;
+        root.Position = new Vector3(20f, 0f, 20f);
+        root.Rotation = Quat.Euler(0f, 90f, 0f);      // facing +x
+        if (wall)
+        {
+            var w = new SceneObject("Wall") { Layer = 9 };
+            w.Transform.Position = new Vector3(32.5f, 0f, 20f);
+            w.AddComponent<BoxCollider>(b => b.size = new Vector3(1f, 6f, 6f));
+        }
+        rig.Step();
+        var barrel = manager.GetComponentInChildren<ShooterBullet>(true)!;
+        barrel.SceneObject.SetActive(true);
+        barrel.Fire(Quaternion.Identity, Vector3.Zero);
+        var landed = ObjectPoolShortcuts.GetSpawned(shell);
+        Assert.Single(landed);
+        Assert.Equal(new Vector3(20f + reach, 0f, 20f), landed[0].Transform.Position, new VectorTolerance(1e-3f));
+    }
 }
 
 /// <summary>Compares vectors component by component within a tolerance.</summary>
