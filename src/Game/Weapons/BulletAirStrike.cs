@@ -45,6 +45,13 @@ public class BulletAirStrike : BulletArea
         targetPointCount = targetPoints?.Length ?? 0;
     }
 
+    public override void CheckTemplate()
+    {
+        base.CheckTemplate();
+        if (targetPoints == null || gunPoints == null || gunPoints.Length < targetPoints.Length)
+            throw WeaponTemplateCheck.Refused(this, "each target point needs a gun point at the same index");
+    }
+
     protected override void OnEnable()
     {
         elapsed = 0f;

@@ -12,7 +12,7 @@ namespace Steelborne.Weapons;
 /// timelines once per frame from the frame update (the first step in the enabling call), so a shot from the pool
 /// allocates nothing.
 /// </summary>
-public abstract class BulletArea : Bullet
+public abstract class BulletArea : Bullet, IWeaponTemplateCheck
 {
     /// <summary>Layers 11, 12 and 14: machines and the units' parts.</summary>
     public const int DefaultAreaMask = 0x5800;
@@ -46,6 +46,12 @@ public abstract class BulletArea : Bullet
     {
         base.CreatePools();
         if (tracerTemplate != null) ObjectPoolShortcuts.CreatePool(tracerTemplate, 1);
+    }
+
+    /// <summary>An area weapon without a radius would find nothing.</summary>
+    public virtual void CheckTemplate()
+    {
+        if (!(damageRadius > 0f)) throw WeaponTemplateCheck.Refused(this, "damageRadius must be above 0");
     }
 
     /// <summary>The falloff of area damage; a radius of 0 or less gives 0.</summary>

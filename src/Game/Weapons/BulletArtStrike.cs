@@ -30,6 +30,13 @@ public class BulletArtStrike : BulletArea
         areaLayerMask = StrikeAreaMask;
     }
 
+    public override void CheckTemplate()
+    {
+        base.CheckTemplate();
+        if (targetPoints == null || Array.IndexOf(targetPoints, null) >= 0)
+            throw WeaponTemplateCheck.Refused(this, "every target point must be set");
+    }
+
     protected override void OnEnable()
     {
         timer = 0f;

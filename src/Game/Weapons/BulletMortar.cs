@@ -49,6 +49,13 @@ public class BulletMortar : BulletArea
         }
     }
 
+    public override void CheckTemplate()
+    {
+        base.CheckTemplate();
+        if (impactPoint == null || targetMarker == null)
+            throw WeaponTemplateCheck.Refused(this, "impactPoint and targetMarker must be set");
+    }
+
     protected override void OnEnable()
     {
         phase = 0;

@@ -12,7 +12,7 @@ namespace Steelborne.Weapons;
 /// sweep) from a budget of <see cref="damageTotal"/>; the wave ends at its range or once the budget is below 0,
 /// optionally hiding itself until its trail has faded, and returns to the pool.
 /// </summary>
-public class BulletShockWave : Bullet, ITriggerEnterHandler
+public class BulletShockWave : Bullet, ITriggerEnterHandler, IWeaponTemplateCheck
 {
     public const float MinTravelBeforeHit = 0.01f;
     public const float DepthDivisor = 3f;
@@ -45,6 +45,12 @@ public class BulletShockWave : Bullet, ITriggerEnterHandler
         waveCollider = GetComponent<Collider>();
         trail = GetComponent<TrailRenderer>() ?? GetComponentInChildren<TrailRenderer>(true);
         trailTime = trail != null && trail.Enabled ? trail.time : 0f;
+    }
+
+    /// <summary>The sweep divides by its range.</summary>
+    public void CheckTemplate()
+    {
+        if (!(range > 0f)) throw WeaponTemplateCheck.Refused(this, "range must be above 0 (the wave widens and weakens over it)");
     }
 
     protected override void OnEnable()

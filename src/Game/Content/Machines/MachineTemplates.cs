@@ -203,6 +203,7 @@ public static class MachineTemplates
             b.useAnimator = false;
             b.pitchVariation = true;
             b.shotEffectTime = 0.1f;
+            w.Configure?.Invoke(b);
         });
     }
 

@@ -6,7 +6,8 @@ namespace Steelborne.Content.Machines;
 
 /// <summary>
 /// One barrel of a machine template: its weapon number, rate, damage per shot, heat, spread in degrees, ammunition
-/// per shot, projectile, sound and flash. Barrels sharing a number fire together as one weapon.
+/// per shot, projectile, sound and flash. Barrels sharing a number fire together as one weapon. A weapon family
+/// may finish the barrel in <see cref="Configure"/> (a mortar's placement, a projectile object on the barrel).
 /// </summary>
 public sealed record WeaponDesign(
     int Number,
@@ -19,4 +20,5 @@ public sealed record WeaponDesign(
     ShotKind Sound,
     Color FlashColor,
     float FlashSize = 1f,
-    float SideOffset = 0f);
+    float SideOffset = 0f,
+    Action<Steelborne.Weapons.ShooterBullet>? Configure = null);

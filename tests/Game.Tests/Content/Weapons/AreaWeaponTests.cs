@@ -1,0 +1,77 @@
+using System.Numerics;
+using Steelborne.Content.Catalog;
+using Steelborne.Content.Weapons;
+using Steelborne.Core;
+using Steelborne.Engine.Physics;
+using Steelborne.Engine.Scenes;
+using Steelborne.Game.Tests.Weapons;
+using Steelborne.Machines;
+using Steelborne.Weapons;
+
+namespace Steelborne.Game.Tests.Content.Weapons;
+
+public sealed class AreaWeaponTests : IDisposable
+{
+    private readonly AreaRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    public static TheoryData<int> Ids()
+    {
+        var data = new TheoryData<int>();
+        foreach (int id in AreaWeapons.Ids) data.Add(id);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void EachAreaWeaponOfTheCatalogIsBuiltFromItsStatsAndHurtsAnEnemyInFrontOfIt(int id)
+    {
+        var stats = ItemCatalog.CreateWeapons()[id];
+        rig.Weapons.Host.MakeCurrent();
+        var design = AreaWeapons.Design(id, stats);
+        Assert.Equal(id, design.Number);
+        Assert.Equal((int)stats.Speed, design.FireRate);
+        Assert.True(design.Damage > 0f);
+        var ground = new SceneObject("Ground") { Layer = 8 };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>(b => b.size = new Vector3(80f, 1f, 80f));
+        var enemy = rig.Machine(2, new Vector3(0f, 0.5f, 4f), 5000f);
+        enemy.SceneObject.AddComponent<RigidBody>(b => { b.isKinematic = true; b.useGravity = false; });
+        var friend = rig.Machine(1, new Vector3(-1.5f, 0.5f, 3f), 5000f);
+        rig.Step();
+        ObjectPoolShortcuts.CreatePool(design.Projectile, 1);
+        // Placed shots land at the aim point; the napalm wave leaves the muzzle.
+        var at = design.Configure == null ? new Vector3(0f, 1.5f, 0f) : new Vector3(0f, 0f, 3f);
+        var shot = ObjectPoolShortcuts.Spawn(design.Projectile, at, Quaternion.Identity).GetComponent<Bullet>()!;
+        shot.Setup(1, 1, design.Damage);
+        for (int i = 0; i < 600 && AreaRig.Lost(enemy) == 0f; i++) rig.Step();
+        Assert.True(AreaRig.Lost(enemy) > 0f, $"{stats.Name} did no damage");
+        Assert.Equal(0f, AreaRig.Lost(friend));
+    }
+
+    [Fact]
+    public void TheKamikazeChargeDestroysItsMachineAndItsExplosionHurtsTheEnemiesAround()
+    {
+        var barrels = BlastWeapons.Kamikaze(25, 300f, 8f);
+        Assert.Equal(2, barrels.Length);
+        var bomber = rig.Machine(777, Vector3.Zero, 4000f);
+        bomber.explosiveArmour = 0.25f;
+        var enemy = rig.Machine(2, new Vector3(2f, 0f, 0f), 1000f);
+        rig.Weapons.Host.MakeCurrent();
+        var holder = new SceneObject("Gun", bomber.SceneObject, active: false);
+        var shooter = holder.AddComponent<ShooterBullet>(b =>
+        {
+            b.fireRate = 30;
+            b.bulletTemplate = barrels[0].Projectile;
+            barrels[0].Configure!(b);
+        });
+        holder.SetActive(true);
+        shooter.Fire(Quaternion.Identity, Vector3.Zero);
+        var blast = ObjectPoolShortcuts.Spawn(barrels[1].Projectile, Vector3.Zero).GetComponent<Bullet>()!;
+        blast.Setup(777, 777, 300f);
+        rig.Step(3);
+        Assert.True(bomber.health <= 0f);
+        Assert.Equal(225f, AreaRig.Lost(enemy));   // 2 of 8 units out: three quarters of 300
+    }
+}
