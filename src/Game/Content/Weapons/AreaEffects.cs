@@ -23,7 +23,7 @@ public static class AreaEffects
     public static readonly BlastLook ShellBlast = new("Blast.Shell", new Color(1f, 0.55f, 0.18f, 0.95f), new Color(0.28f, 0.26f, 0.24f, 0.55f), new Color(1f, 0.6f, 0.25f), 5f, 1.3f);
     public static readonly BlastLook PlasmaBlast = new("Blast.Plasma", new Color(0.55f, 0.45f, 1f, 0.95f), new Color(0.3f, 0.2f, 0.45f, 0.45f), new Color(0.6f, 0.5f, 1f), 6f, 1.3f, Debris: false, Pitch: 1.3f);
     public static readonly BlastLook ArtilleryBlast = new("Blast.Artillery", new Color(1f, 0.5f, 0.15f, 0.95f), new Color(0.4f, 0.36f, 0.3f, 0.6f), new Color(1f, 0.55f, 0.2f), 5f, 1.5f, Pitch: 0.8f, LargeSound: true, Shake: 0.4f);
-    public static readonly BlastLook NovaBlast = new("Blast.Nova", new Color(1f, 0.95f, 0.75f, 1f), new Color(0.45f, 0.4f, 0.38f, 0.6f), new Color(1f, 0.9f, 0.7f), 10f, 2.6f, Pitch: 0.65f, LargeSound: true, Shake: 0.8f);
+    public static readonly BlastLook NovaBlast = new("Blast.Nova", new Color(1f, 0.6f, 0.25f, 0.75f), new Color(0.45f, 0.4f, 0.38f, 0.6f), new Color(1f, 0.85f, 0.6f), 10f, 2.4f, Pitch: 0.65f, LargeSound: true, Shake: 0.8f);
     public static readonly BlastLook GrenadeBlast = new("Blast.Grenade", new Color(1f, 0.7f, 0.3f, 0.95f), new Color(0.3f, 0.3f, 0.28f, 0.5f), new Color(1f, 0.75f, 0.35f), 4.5f, 0.9f, Pitch: 1.25f, Shake: 0.2f);
     public static readonly BlastLook KamikazeBlast = new("Blast.Kamikaze", new Color(1f, 0.45f, 0.12f, 1f), new Color(0.2f, 0.18f, 0.17f, 0.6f), new Color(1f, 0.5f, 0.2f), 8f, 2f, LargeSound: true, Shake: 0.6f);
     public static readonly BlastLook IonSpark = new("Blast.Ion", new Color(0.45f, 0.85f, 1f, 0.95f), new Color(0.25f, 0.35f, 0.5f, 0.35f), new Color(0.5f, 0.85f, 1f), 2f, 0.6f, Debris: false, Pitch: 1.5f, Shake: 0.1f);
@@ -57,7 +57,7 @@ public static class AreaEffects
             p.shape.shapeType = ParticleShape.Sphere;
             p.shape.radius = 0.45f * s;
             p.emission.rateOverTime = 0f;
-            p.emission.SetBursts(new ParticleBurst(0f, (int)(30 + 14 * s)));
+            p.emission.SetBursts(new ParticleBurst(0f, (int)MathF.Min(30 + 14 * s, 56)));
         });
         var smoke = new SceneObject("Smoke", t);
         smoke.Transform.LocalRotation = Quat.Euler(-90f, 0f, 0f);
