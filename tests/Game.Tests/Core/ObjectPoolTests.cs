@@ -266,6 +266,21 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.Equal(1, ObjectPool.CountSpawned(spark));
     }
 
+    [Theory]
+    [InlineData(0)]   // the pool grows: a new copy
+    [InlineData(1)]   // an idle copy
+    public void ACopyIsAlreadyAtItsSpawnPointWhenItsEnablingHandlersRun(int idle)
+    {
+        var t = SceneObject.CreateTemplate("Placed");
+        t.AddComponent<PlaceRecorder>();
+        ObjectPool.CreatePool(t, idle);
+        var at = new Vector3(5f, 2f, -3f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        var copy = ObjectPool.Spawn(t, at, turn).GetComponent<PlaceRecorder>()!;
+        Assert.Equal(at, copy.EnabledAt);
+        Assert.Equal(turn, copy.EnabledFacing);
+    }
+
     [Fact]
     public void ComponentFormsActOnTheObject()
     {
@@ -296,6 +311,18 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.Equal(0, ObjectPool.CountSpawned(shot));
         Assert.Equal(4, ObjectPool.CountPooled(shot));
         Assert.True(ObjectPool.IsSpawned(kept));
+    }
+
+    private sealed class PlaceRecorder : Component
+    {
+        public Vector3 EnabledAt { get; private set; }
+        public Quaternion EnabledFacing { get; private set; }
+
+        protected override void OnEnable()
+        {
+            EnabledAt = Transform.Position;
+            EnabledFacing = Transform.Rotation;
+        }
     }
 
     private sealed class EnableCounter : Component
