@@ -51,6 +51,30 @@ public sealed class AreaWeaponTests : IDisposable
     }
 
     [Fact]
+    public void AMachineCarryingTheMortarPlacesItsShellAlongItsAim()
+    {
+        var stats = ItemCatalog.CreateWeapons()[AreaWeapons.Mortar];
+        rig.Weapons.Host.MakeCurrent();
+        var mortar = AreaWeapons.Design(AreaWeapons.Mortar, stats);
+        var design = new Steelborne.Content.Machines.MachineDesign("MortarWalker", Steelborne.Content.Machines.MachineBody.Walker,
+            Steelborne.Content.Models.MachinePalette.Blue(), 900f, 9f, 1, [mortar], PlayerDriven: true);
+        var death = Steelborne.Content.Effects.EffectTemplates.DeathEffect();
+        var template = Steelborne.Content.Machines.MachineTemplates.Build(design, death, death);
+        var machine = Runtime.Instantiate(template, new Vector3(10f, 0f, 10f), Quaternion.Identity);
+        rig.Step(2);
+        var barrel = machine.GetComponentsInChildren<ShooterBullet>(true).Single(b => b.weaponNumber == AreaWeapons.Mortar);
+        Assert.True(barrel.weaponIsMortar);
+        barrel.SceneObject.SetActive(true);
+        barrel.Fire(Quaternion.Identity, Vector3.Zero);
+        var shells = ObjectPoolShortcuts.GetSpawned(mortar.Projectile);
+        Assert.Single(shells);
+        var landing = shells[0].Transform.Position;
+        float scatter = AreaWeapons.Scatter(stats, 8f);
+        Assert.InRange(landing.Z, 10f + MortarWeapons.Mortar.Reach - scatter - 2f, 10f + MortarWeapons.Mortar.Reach + scatter + 2f);
+        Assert.InRange(landing.X, 10f - scatter - 1f, 10f + scatter + 1f);
+    }
+
+    [Fact]
     public void TheKamikazeChargeDestroysItsMachineAndItsExplosionHurtsTheEnemiesAround()
     {
         var barrels = BlastWeapons.Kamikaze(25, 300f, 8f);
