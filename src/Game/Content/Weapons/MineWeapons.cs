@@ -34,6 +34,8 @@ public static class MineWeapons
         var blast = AreaEffects.Blast(d.Blast);
         var t = SceneObject.CreateTemplate(d.Name);
         t.Layer = ProjectileTemplates.ProjectileLayer;
+        // A body makes the mine a moving object for the contacts, so a machine standing still on it is noticed too.
+        t.AddComponent<RigidBody>(b => { b.isKinematic = true; b.useGravity = false; });
         t.AddComponent<SphereCollider>(c =>
         {
             c.radius = d.TriggerRadius;

@@ -75,6 +75,20 @@ public sealed class AreaWeaponTests : IDisposable
     }
 
     [Fact]
+    public void ALandMineGoesOffUnderAMachineThatStandsStill()
+    {
+        rig.Weapons.Host.MakeCurrent();
+        var template = MineWeapons.Mine(MineWeapons.LandMine, 100f);
+        ObjectPoolShortcuts.CreatePool(template, 1);
+        var enemy = rig.Machine(2, new Vector3(0.5f, 0.5f, 0f));
+        var mine = ObjectPoolShortcuts.Spawn(template, Vector3.Zero).GetComponent<BulletMine>()!;
+        mine.Setup(1, 1, 100f);
+        rig.Step(90);   // armed after half a second, half a second to go off
+        Assert.Equal(1, mine.explosions);
+        Assert.True(AreaRig.Lost(enemy) > 0f);
+    }
+
+    [Fact]
     public void TheKamikazeChargeDestroysItsMachineAndItsExplosionHurtsTheEnemiesAround()
     {
         var barrels = BlastWeapons.Kamikaze(25, 300f, 8f);
