@@ -84,6 +84,8 @@ public static class GameSetup
         services.Add<INotifyKilled>(new KillScoring(host, score, spawner, new KillOutcomes()));
         var colours = services.Add<ISelectedColourSet>(new SelectedColourSet());
         services.Add<IChildUnits>(new ChildUnits(colours));
+        services.Add<IStoredAbilityChoices>(new StoredAbilityChoices());
+        services.Add(new DroneModeState());
         var counters = services.Add(new ScoreCounterRegistry());
         services.Add(new DirectorEvents());
         var characters = services.Add(new CharacterRegistry());

@@ -37,6 +37,8 @@ public interface IUnitNetwork
     int GetEffectiveTeamId();
     /// <summary>Sends a shot to the other clients when this one controls the unit online.</summary>
     void SendShot(byte shooterId, Quaternion rotation, Vector3 position);
+    /// <summary>Sends an ability activation to the other clients when this one controls the unit online.</summary>
+    void SendAbility(int code, int argument) { }
     /// <summary>Launches a child unit (a drone) under this unit's owner.</summary>
     SceneObject? SpawnChildUnit(string templateName, bool protector, Vector3 position, Quaternion rotation);
 }

@@ -6,4 +6,6 @@ public interface IUnitShield
     void RefreshTeamLayer();
     /// <summary>The shield was switched on by a pickup; shields that react override this.</summary>
     void OnActivated() { }
+    /// <summary>The shield-time perk: the shield lasts (1 + bonus) times as long; shields that last override this.</summary>
+    void ApplyLifetimeBonus(float bonus) { }
 }

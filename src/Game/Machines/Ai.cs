@@ -4,6 +4,7 @@ using Steelborne.Domain;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Physics;
 using Steelborne.Engine.Scenes;
+using Steelborne.Modes;
 using Steelborne.Weapons;
 
 namespace Steelborne.Machines;
@@ -83,6 +84,8 @@ public class Ai : CharacterController, IUnitAi, IUnitAim, IUnitSlowDown, IUnitHa
     private IUnitHackState? hackState;
     private WeaponManager? weapons;
     private IUnitRemoteState? remoteState;
+    // The formation whose slot this drone holds, so that the slot is given back when it stops escorting.
+    private DroneFormationHelper? claimedFormation;
     // The target whose last position the lead was measured from; a new one starts its velocity from rest.
     private Transform? trackedTarget;
 
@@ -131,6 +134,7 @@ public class Ai : CharacterController, IUnitAi, IUnitAim, IUnitSlowDown, IUnitHa
             hasPinnedPart = true;
         }
         SnapToNavMesh();
+        if (isLocal && protector) SetProtector(DroneModeControl.protectMode);
         var player = GetComponent<PlayerController>();
         if (player != null) yawOnlyTurret = true;
         bool computerDrivenPlayer = player != null && !player.IsActiveAndEnabled;
@@ -144,10 +148,18 @@ public class Ai : CharacterController, IUnitAi, IUnitAim, IUnitSlowDown, IUnitHa
         base.OnDisabled();
         if (navAgent.Exists()) navAgent!.Enabled = false;
         target = null;
-        formationSlot = null;
+        ClearFormationSlot();
         // A hack in progress ends without freeing the unit, as its routine would.
         hackCount = 0;
         StopAllRoutines();
+    }
+
+    /// <summary>Stops escorting and gives back the formation slot this drone holds, so another drone may claim it.</summary>
+    public void ClearFormationSlot()
+    {
+        formationSlot = null;
+        if (claimedFormation.Exists()) claimedFormation!.ReleaseSlot(Transform);
+        claimedFormation = null;
     }
 
     /// <summary>Re-reads whether this client controls the unit, after the master client changed.</summary>
@@ -158,24 +170,29 @@ public class Ai : CharacterController, IUnitAi, IUnitAim, IUnitSlowDown, IUnitHa
         bool now = networkAgent!.IsLocallyControlled();
         if (now == isLocal) return;
         isLocal = now;
-        if (now) SnapToNavMesh();
+        if (now)
+        {
+            SnapToNavMesh();
+            SetProtector(DroneModeControl.protectMode);
+        }
         else
         {
             if (navAgent.Exists()) navAgent!.Enabled = false;
             target = null;
-            formationSlot = null;
+            ClearFormationSlot();
             SetFiring(false);
         }
     }
 
-    /// <summary>Switches a drone between escorting its owner and hunting (local units only).</summary>
+    /// <summary>Switches a drone between escorting its owner and hunting (units run here and owned by the local player only).</summary>
     public void SetProtector(bool on)
     {
         if (!isLocal || on == protector) return;
+        if (HasNetworkAgent && networkAgent!.GetPlayerId() != (Host.Services.Find<ILocalPlayer>()?.PlayerId ?? networkAgent.GetPlayerId())) return;
         protector = on;
         if (!on)
         {
-            formationSlot = null;
+            ClearFormationSlot();
             SetHalfSpeed(true);
         }
     }
@@ -309,7 +326,10 @@ public class Ai : CharacterController, IUnitAi, IUnitAim, IUnitSlowDown, IUnitHa
         }
     }
 
-    /// <summary>The owner's machine, which a protector escorts (formation slots come with the drones).</summary>
+    /// <summary>
+    /// A slot of the owner's formation, or the owner's machine itself when no slot of this drone's kind is free
+    /// or the machine has no formation; none while the owner's machine is not registered.
+    /// </summary>
     private Transform? FindFormationSlot()
     {
         if (!HasNetworkAgent) return null;
@@ -319,7 +339,15 @@ public class Ai : CharacterController, IUnitAi, IUnitAim, IUnitSlowDown, IUnitHa
         {
             var record = list[i];
             if (record.target == null || record.target == Transform) continue;
-            if (record.isPlayer && record.ownerId == ownerId) return record.target;
+            if (!record.isPlayer || record.ownerId != ownerId) continue;
+            var machine = record.target;
+            var formation = machine.SceneObject.GetComponent<ComponentFinder>()?.GetDroneFormationHelper();
+            if (!formation.Exists()) return machine;
+            var slot = formation!.ClaimSlot(Transform, medic);
+            if (slot == null) return machine;
+            if (!ReferenceEquals(claimedFormation, formation) && claimedFormation.Exists()) claimedFormation!.ReleaseSlot(Transform);
+            claimedFormation = formation;
+            return slot;
         }
         return null;
     }
@@ -362,7 +390,7 @@ public class Ai : CharacterController, IUnitAi, IUnitAim, IUnitSlowDown, IUnitHa
         if (protector)
         {
             protector = false;
-            formationSlot = null;
+            ClearFormationSlot();
         }
     }
 

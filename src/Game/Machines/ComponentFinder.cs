@@ -1,12 +1,13 @@
 using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
+using Steelborne.Weapons;
 
 namespace Steelborne.Machines;
 
 /// <summary>
 /// The per-machine directory of named parts, set on the machine template, so controllers, stats, weapons and cameras
-/// ask it for parts instead of searching the hierarchy. The special-shooter list and the humanoid animation control
-/// join it with the abilities and the walker animation.
+/// ask it for parts instead of searching the hierarchy. It also lists the machine's special shooters (abilities)
+/// and points at its drone formation.
 /// </summary>
 public class ComponentFinder : Component, IUnitParts
 {
@@ -24,6 +25,11 @@ public class ComponentFinder : Component, IUnitParts
     public Transform? thirdPersonCameraAnchor;
     /// <summary>The pivot the player's third-person look turns; read directly.</summary>
     public Transform? controlPivot;
+    /// <summary>The formation slots that the machine's protector drones claim.</summary>
+    public DroneFormationHelper? droneFormationHelper;
+
+    /// <summary>Every special shooter under the machine, inactive ones included, in hierarchy order.</summary>
+    [NonSetting] public List<ShooterSpecial> specialShooters = new();
 
     [NonSetting] public bool initialised;
     [NonSetting] public Transform? cachedTransform;
@@ -33,6 +39,8 @@ public class ComponentFinder : Component, IUnitParts
     public void Init()
     {
         cachedTransform = Transform;
+        specialShooters.Clear();
+        GetComponentsInChildren(specialShooters, includeInactive: true);
         initialised = true;
     }
 
@@ -49,4 +57,6 @@ public class ComponentFinder : Component, IUnitParts
     public Transform? GetLocalPlayerMarker() { EnsureInit(); return playerMarker; }
     public Transform? GetForceFieldTransform() { EnsureInit(); return forceFieldPart; }
     public Transform? GetAiAnchor() { EnsureInit(); return aiAnchor; }
+    public DroneFormationHelper? GetDroneFormationHelper() { EnsureInit(); return droneFormationHelper; }
+    public List<ShooterSpecial> GetSpecialShooters() { EnsureInit(); return specialShooters; }
 }

@@ -6,7 +6,8 @@ namespace Steelborne.Machines;
 /// <summary>
 /// The names of the virtual axes the player control reads (the on-screen sticks and pad write the same ones) and
 /// the keyboard, mouse and gamepad bindings that write them on a desktop: WASD or the arrows move, the captured
-/// mouse turns the view. Buttons, triggers and slot keys are read by the player control itself.
+/// mouse turns the view. Buttons, triggers, slot keys and ability keys (Q, E, R; F for the drone mode) are read by
+/// the player control itself; on a gamepad the shoulder buttons fire the abilities.
 /// </summary>
 public static class DesktopControls
 {
@@ -26,7 +27,12 @@ public static class DesktopControls
     public const GamepadButton DroneModeButton = GamepadButton.Select;
     public const GamepadButton Ability1Button = GamepadButton.LeftShoulder;
     public const GamepadButton Ability2Button = GamepadButton.RightShoulder;
-    public const GamepadButton Ability3Button = GamepadButton.FaceDown;
+    public const GamepadButton Ability3Button = GamepadButton.LeftTrigger;
+
+    public const Key Ability1Key = Key.Q;
+    public const Key Ability2Key = Key.E;
+    public const Key Ability3Key = Key.R;
+    public const Key DroneModeKey = Key.F;
 
     /// <summary>Registers the axes and binds the desktop devices to them; a second call on the same host changes nothing.</summary>
     public static void Install(GameHost host)

@@ -15,7 +15,7 @@ namespace Steelborne.Machines;
 /// captured mouse), the aim stick, the gamepad and the fire controls turn into movement, aim, fire and weapon
 /// choice; on every other client the copy follows the replicated yaw, weapon number and firing flag.
 /// </summary>
-public class PlayerController : CharacterController, IPlayerControl, IPlayerCommands, IUnitSlowDown
+public class PlayerController : CharacterController, IPlayerControl, IPlayerCommands, IUnitSlowDown, IMeleeStriker
 {
     private const float HoldAimSeconds = 2f;
     private const float PadLookFactor = 4f;
@@ -39,6 +39,8 @@ public class PlayerController : CharacterController, IPlayerControl, IPlayerComm
     public bool shootingIntentionMouse;
     /// <summary>Keys 1 to 3 and the wheel choose the weapon slot (desktop).</summary>
     public bool desktopSlotKeys = true;
+    /// <summary>Q, E and R fire the abilities and F switches the drone mode (desktop).</summary>
+    public bool desktopAbilityKeys = true;
     [NonSetting] public bool shooting;
     public int activeVeaponNum;
     public float deadZone = 0.5f;
@@ -108,7 +110,11 @@ public class PlayerController : CharacterController, IPlayerControl, IPlayerComm
         base.InitOnStart();
         settings = Host.Services.Find<IControlSettings>();
         sensitivity = (settings?.Sensitivity ?? 0.5f) * 0.75f + 0.25f;
-        if (isLocal) SubscribeEvents();
+        if (isLocal)
+        {
+            SubscribeEvents();
+            if (abilitiesManager.Exists()) abilitiesManager!.LoadStoredMeleeItem();
+        }
         else if (navAgent.Exists()) navAgent!.Enabled = false;
         weapons?.SetupControl(true, false);
         SetViewMode(settings?.TouchPadLook ?? true);
@@ -300,6 +306,7 @@ public class PlayerController : CharacterController, IPlayerControl, IPlayerComm
             if (Input.GetGamepadButtonDown(DesktopControls.PrimaryButton)) SelectWeapon((int)WeaponManager.WeaponCategory.Primary);
             if (Input.GetGamepadButtonDown(DesktopControls.ExplosiveButton)) SelectWeapon((int)WeaponManager.WeaponCategory.Explosive);
             if (Input.GetGamepadButtonDown(DesktopControls.EnergyButton)) SelectWeapon((int)WeaponManager.WeaponCategory.Energy);
+            if (Input.GetGamepadButtonDown(DesktopControls.DroneModeButton)) DroneModeControl.ToggleStatic();
             if (Input.GetGamepadButtonDown(DesktopControls.Ability2Button)) UseAbility(2);
             if (Input.GetGamepadButtonDown(DesktopControls.Ability1Button)) UseAbility(1);
             if (Input.GetGamepadButtonDown(DesktopControls.Ability3Button)) UseAbility(3);
@@ -307,8 +314,17 @@ public class PlayerController : CharacterController, IPlayerControl, IPlayerComm
         }
         else shootingIntentionGamepad = false;
         if (desktopSlotKeys) ReadSlotKeys();
+        if (desktopAbilityKeys) ReadAbilityKeys();
         shootingIntentionMouse = Input.CursorCaptured && Input.GetMouseButton(MouseButton.Left);
         SetShooting(shootingIntentionManual || shootingIntentionGamepad || shootingIntentionAuto || shootingIntentionMouse);
+    }
+
+    private void ReadAbilityKeys()
+    {
+        if (Input.GetKeyDown(DesktopControls.Ability1Key)) UseAbility(1);
+        if (Input.GetKeyDown(DesktopControls.Ability2Key)) UseAbility(2);
+        if (Input.GetKeyDown(DesktopControls.Ability3Key)) UseAbility(3);
+        if (Input.GetKeyDown(DesktopControls.DroneModeKey)) DroneModeControl.ToggleStatic();
     }
 
     private void ReadSlotKeys()
@@ -434,6 +450,9 @@ public class PlayerController : CharacterController, IPlayerControl, IPlayerComm
         }
         return humanoidAnimation is Component c && c.IsAlive ? humanoidAnimation : null;
     }
+
+    bool IMeleeStriker.ActionRunning { get => actionRunning; set => actionRunning = value; }
+    float IMeleeStriker.MoveFactor { get => moveFactor; set => moveFactor = value; }
 
     public float GetSpeed() => moveSpeed;
     public void SetSpeed(float speed) => moveSpeed = speed;

@@ -8,7 +8,7 @@ namespace Steelborne.Presentation;
 /// Dresses a melee weapon in its machine's look (colour set, override look) and fades it in and out
 /// around a strike: below full progress the blade hides and a ghost in the charge colour stands in.
 /// </summary>
-public class WeaponCustomizerMelee : Component
+public class WeaponCustomizerMelee : Component, Domain.IMeleeWeaponLook
 {
     /// <summary>The materials' colour property, by its fixed name.</summary>
     public const string ColorPropertyName = MaterialProperties.ColorName;

@@ -291,11 +291,38 @@ public class WeaponManager : Component, IUnitWeapons
     public void RefillAllAmmo()
     {
         if (!playerControlled) return;
+        AddSpecialCharge(1, false);
         AddAmmo(WeaponCategory.Explosive, GlobalConstants.RefillAmmo, false);
         AddAmmo(WeaponCategory.Energy, GlobalConstants.RefillAmmo, false);
     }
 
     public void EnableAmmoBonus(float unused) => ammoBonusEnabled = true;
+
+    /// <summary>The first special weapon of that item number (player only).</summary>
+    private ShooterSpecial? SpecialOfNumber(int number)
+    {
+        var finder = GetComponent<Machines.ComponentFinder>();
+        var list = finder?.GetSpecialShooters();
+        if (list == null) return null;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Exists() && list[i].GetItemNumber() == number) return list[i];
+        return null;
+    }
+
+    /// <summary>One charge to the special of that item number (player only); a pickup passes notify.</summary>
+    public void AddSpecialCharge(int number, bool notify)
+    {
+        if (!playerControlled) return;
+        var special = SpecialOfNumber(number);
+        if (special == null) return;
+        special.AddCharge();
+        var stats = GetComponent<Machines.CharacterStats>();
+        stats?.NotifyLocalBuff();
+        if (notify) stats?.NotifyLocalBuff();
+    }
+
+    /// <summary>The cooldown perk: the special of that item number scales its cooldowns by (1 + bonus).</summary>
+    public void ApplySpecialCooldownBonus(int number, float bonus) => SpecialOfNumber(number)?.ApplyCooldownBonus(bonus);
 
     public void SetWeaponsVisible(bool visible) => weaponsObject?.SetActive(visible);
 
