@@ -47,7 +47,16 @@ public class SearchableCharacter : Component
         if (teamId == GlobalConstants.NeutralTeamId) isBonusUnit = true;
     }
 
-    public void SetInvisible(bool value) => isInvisible = value;
+    /// <summary>Invisibility fields covering the character; it stays invisible until the last of them ends.</summary>
+    [NonSetting] public int invisibleCount;
+
+    /// <summary>One field more (on) or one fewer (off) hides the character; overlapping fields are counted.</summary>
+    public void SetInvisible(bool value)
+    {
+        if (value) invisibleCount++;
+        else if (invisibleCount > 0) invisibleCount--;
+        isInvisible = invisibleCount > 0;
+    }
     public bool IsInvisible() => isInvisible;
 
     public void RefreshRadarMarker()

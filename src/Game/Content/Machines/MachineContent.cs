@@ -11,8 +11,9 @@ namespace Steelborne.Content.Machines;
 
 /// <summary>
 /// Registers the match's machines, projectiles and effects on the current host: the player's walker with the
-/// three default weapons and a spawn shield, the computer units of tiers 1 and 2 and the shielded boss, under their
-/// network names; the effect visuals of frost, fire, healing and hacks, and the four area fields.
+/// three default weapons, a spawn shield and its abilities, the support drones, the computer units of tiers 1 and 2
+/// and the shielded boss, under their network names; the effect visuals of frost, fire, healing and hacks, and the
+/// four area fields.
 /// </summary>
 public static class MachineContent
 {
@@ -59,6 +60,10 @@ public static class MachineContent
         var hostileTracer = Projectile(HostileTracer, 6f, 70f, 70f, Bullet.DamageType.Ballistic, sparks);
         var hostileShell = Projectile(HostileShell, 40f, 40f, 70f, Bullet.DamageType.Explosive, explosion);
 
+        // The support drones and melee weapons that the player's abilities launch and swing.
+        var drones = AbilityTemplates.RegisterDrones(death, energySparks);
+        var melee = AbilityTemplates.BuildMeleeWeapons(sparks);
+
         var yellow = new Color(1f, 0.8f, 0.35f);
         var cyan = new Color(0.4f, 0.9f, 1f);
         var red = new Color(1f, 0.4f, 0.3f);
@@ -70,7 +75,8 @@ public static class MachineContent
             new WeaponDesign(GlobalConstants.DefaultExplosiveId, 60, 80f, 0.20f, 3f, 1f, shell, ShotKind.Cannon, yellow, 1.6f),
             new WeaponDesign(GlobalConstants.DefaultEnergyId, 600, 40f, 0.05f, 0.5f, 0.5f, bolt, ShotKind.Plasma, cyan),
         ], PlayerDriven: true, AttackRange: 60f, TurretTurnSpeed: 90f, SwitchWeaponsByRange: true,
-            Shield: new ShieldDesign(300f, 6f, 0f, 0.5f)), death);
+            Shield: new ShieldDesign(300f, 6f, 0f, 0.5f)), death,
+            root => AbilityTemplates.AddPlayerAbilities(root, drones, melee, 3.7f));
 
         // Tier 1: a light walker in olive; tier 2: a grey four-legged platform with a cannon; the boss: a heavy red tank.
         Machine(new MachineDesign(MachineNames.EnemyTier1, MachineBody.Walker, MachinePalette.Olive(), 260f, 6.5f, 1,
@@ -106,10 +112,15 @@ public static class MachineContent
         return t;
     }
 
-    private static void Machine(MachineDesign design, SceneObject death)
+    private static void Machine(MachineDesign design, SceneObject death, Action<SceneObject>? extras = null)
     {
         var wreck = Effect(EffectTemplates.Wreck(design.Name, MachineTemplates.ModelOf(design.Body), WreckBox(design.Body) * design.Scale, design.Scale));
         var t = MachineTemplates.Build(design, death, wreck);
+        if (extras != null)
+        {
+            extras(t);
+            WeaponTemplateCheck.Check(t);
+        }
         Resources.Register(MachineNames.ResourcePath(design.Name), t, design.Name);
     }
 

@@ -135,6 +135,7 @@ public static class MatchDisplay
                 new Vector2(96f, 80f), key, ButtonStyle.Secondary, 32);
             Rt(abilities[i].SceneObject).Pivot = new Vector2(1f, 0f);
         }
+        DroneModeButton(buttons, new Vector2(-3 * 184f - 40f, 184f));
         listener = buttons.AddComponent<ButtonsListener>(l =>
         {
             l.weaponSlotButton1 = slots[0];
@@ -306,6 +307,29 @@ public static class MatchDisplay
         });
         var text = Text("Value", bar, "0" + NetworkScoreManager.Separator + "0", 24, ShellTheme.Text, bold: true);
         return (slider, text);
+    }
+
+    /// <summary>The drone-mode switch (key F): its icon shows escort or attack, and it flashes on each switch.</summary>
+    private static void DroneModeButton(SceneObject parent, Vector2 position)
+    {
+        var b = Button("DroneMode", parent, new Vector2(1f, 0f), position, new Vector2(96f, 80f), "", ButtonStyle.Secondary, 24);
+        Rt(b.SceneObject).Pivot = new Vector2(1f, 0f);
+        var protect = ShellSprites.Icon(IconArt.Icon.BlueTeam);
+        var attack = ShellSprites.Icon(IconArt.Icon.RedTeam);
+        var icon = Picture(Place("ModeIcon", b.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(52f, 52f)), protect, Col(0xFFFFFF));
+        var key = Place("KeyBox", b.SceneObject, new Vector2(0f, 1f), new Vector2(6f, -4f), new Vector2(30f, 30f), new Vector2(0f, 1f));
+        Text("Key", key, "F", 22, ShellTheme.Accent, bold: true);
+        var flash = Fill("ModeFlash", b.SceneObject);
+        var flashImage = Picture(flash, ShellSprites.Panel, Col(ShellTheme.Accent, 0.45f), sliced: true);
+        flash.AddComponent<CanvasGroup>();
+        flash.SetActive(false);
+        b.SceneObject.AddComponent<Steelborne.Machines.DroneModeControl>(d =>
+        {
+            d.modeImage = icon;
+            d.flashImage = flashImage;
+            d.protectSprite = protect;
+            d.attackSprite = attack;
+        });
     }
 
     private static Button SlotButton(SceneObject parent, int index, Vector2 position)
