@@ -26,7 +26,15 @@ public sealed class FakeUnitNetwork : Component, IUnitNetwork, IUnitTransformRep
     public int GetEffectivePlayerId() => playerId;
     public int GetEffectiveTeamId() => teamId;
     public void SendShot(byte shooterId, Quaternion rotation, Vector3 position) { }
-    public SceneObject? SpawnChildUnit(string templateName, bool protector, Vector3 position, Quaternion rotation) => null;
+    /// <summary>Makes the child units the unit launches; none when unset.</summary>
+    public Func<string, bool, Vector3, SceneObject?>? spawnChild;
+    public readonly List<(int Code, int Argument)> sentAbilities = new();
+    public SceneObject? SpawnChildUnit(string templateName, bool protector, Vector3 position, Quaternion rotation) =>
+        controlled ? spawnChild?.Invoke(templateName, protector, position) : null;
+    public void SendAbility(int code, int argument)
+    {
+        if (controlled) sentAbilities.Add((code, argument));
+    }
     public bool IsLocallyControlled() => controlled;
     public bool IsPlayerUnit => player;
     public bool HaveMultipleWeapons { set { } }
