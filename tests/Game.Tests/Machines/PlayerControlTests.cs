@@ -189,6 +189,47 @@ public sealed class PlayerControlTests : IDisposable
         Assert.Equal(MathF.Sign(y), MathF.Sign(moved.Z));
     }
 
+    [Theory]
+    [InlineData(Key.Q, 1)]
+    [InlineData(Key.E, 2)]
+    [InlineData(Key.R, 3)]
+    public void AbilityKeysFireTheirAbility(Key key, int code)
+    {
+        var (control, _, _) = Machine();
+        var abilities = control.abilitiesManager = control.SceneObject.AddComponent<AbilitiesManager>();
+        inject.KeyTap(key);
+        host.StepFrames(1);
+        Assert.Equal(1, abilities.Activations);
+        Assert.Equal(code, abilities.LastAbilityCode);
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.LeftShoulder, 1)]
+    [InlineData(GamepadButton.RightShoulder, 2)]
+    [InlineData(GamepadButton.LeftTrigger, 3)]
+    public void TheShoulderButtonsFireTheAbilities(GamepadButton button, int code)
+    {
+        var (control, _, _) = Machine();
+        var abilities = control.abilitiesManager = control.SceneObject.AddComponent<AbilitiesManager>();
+        control.useGamepad = true;
+        inject.GamepadConnect(0).GamepadButtonDown(0, button);
+        host.StepFrames(1);
+        Assert.Equal(code, abilities.LastAbilityCode);
+    }
+
+    [Fact]
+    public void TheDroneModeKeySwitchesTheModeThroughItsButton()
+    {
+        Machine();
+        inject.KeyTap(Key.F);
+        host.StepFrames(1);
+        Assert.True(DroneModeControl.protectMode);          // no button in the scene: nothing changes
+        new SceneObject("DroneMode").AddComponent<DroneModeControl>();
+        inject.KeyTap(Key.F);
+        host.StepFrames(1);
+        Assert.False(DroneModeControl.protectMode);
+    }
+
     [Fact]
     public void GamepadRightStickLooksAndTriggerFires()
     {
