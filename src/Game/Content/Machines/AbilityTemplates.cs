@@ -77,6 +77,8 @@ public static class AbilityTemplates
             ai.stopDistance = 6f;
             t.GetComponent<CharacterStats>()!.killRewardPerLevel = 0;
             t.AddComponent<DroneSelfDestrucor>(d => d.lifeTime = DroneLifeTime);
+            // The cloak of the drone's owner dresses it too.
+            t.AddComponent<MaterialManager>();
             Resources.Register(MachineNames.ResourcePath(design.Name), t, design.Name);
             drones[id] = t;
         }
@@ -102,11 +104,11 @@ public static class AbilityTemplates
             var model = new SceneObject("MeleeModel", t);
             var blade = new SceneObject("Blade", model);
             blade.Transform.LocalPosition = new Vector3(0f, 0f, length * 0.5f + 0.2f);
-            blade.Transform.LocalScale = new Vector3(0.14f, 0.06f + 0.004f * id, length);
+            blade.Transform.LocalScale = new Vector3(0.2f, 0.08f + 0.004f * id, length);
             blade.AddComponent<MeshFilter>(f => f.mesh = Meshes.Box);
             var bladeRenderer = blade.AddComponent<MeshRenderer>(r =>
             {
-                var m = new Material("Melee.Blade" + id, hue) { EmissionColor = new Color(hue.R * 0.35f, hue.G * 0.35f, hue.B * 0.35f) };
+                var m = new Material("Melee.Blade" + id, hue) { EmissionColor = new Color(hue.R * 0.6f, hue.G * 0.6f, hue.B * 0.6f) };
                 r.SharedMaterial = m;
             });
             var ghost = new SceneObject("Ghost", model);
@@ -177,6 +179,28 @@ public static class AbilityTemplates
         AddDroneSpecial(root, drones, height);
         AddCloak(root);
         AddMelee(root, meleeWeapons, height);
+        // Melee weapons sit in the right hand, where a walker has one.
+        var hand = FindDeep(root.Transform, "RightLowerArm");
+        if (hand != null && root.GetComponent<WeaponManager>() is { } weapons && weapons.weaponsMount == null)
+        {
+            var mount = new SceneObject("MeleeHand", hand.SceneObject);
+            mount.Transform.LocalPosition = new Vector3(0f, -0.72f, 0.05f);
+            // Raised and turned out, so that the blade shows beside the machine rather than behind it.
+            mount.Transform.LocalRotation = Quat.Euler(-55f, 25f, 0f);
+            weapons.weaponsMount = mount.Transform;
+        }
+    }
+
+    private static Transform? FindDeep(Transform t, string name)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.SceneObject.Name == name) return c;
+            var found = FindDeep(c, name);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     /// <summary>Four escort slots around the machine (the extended limit) and two medic slots behind it.</summary>
