@@ -66,6 +66,7 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         }
         t.AddComponent<WeaponManager>();
         t.AddComponent<AbilitiesManager>();
+        new SceneObject("Special2", t).AddComponent<ShooterSpecialBullet>(b => { b.ammoInitial = 2; b.regularCooldownTime = 5f; b.regenCooldownTime = 20f; });
         var field = new SceneObject("ForceField", t);
         t.AddComponent<ComponentFinder>(c => c.forceFieldPart = field.Transform);
         view.observedComponents.Add(t.AddComponent<NetworkAgent>());
@@ -294,6 +295,28 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         var abilities = replica.GetComponent<AbilitiesManager>()!;
         Assert.True(PumpUntil(() => abilities.Activations == 1), "ability");
         Assert.Equal(9, abilities.LastArgument);
+    }
+
+    [Fact]
+    public void AnAbilityThatFiresOnTheOwnerFiresOnTheCopyAndARefusedOneIsNotSent()
+    {
+        var (owner, replica) = Spawn(a, hostA, IdA);
+        var mine = owner.GetComponent<AbilitiesManager>()!;
+        var theirs = replica.GetComponent<AbilitiesManager>()!;
+        hostA.MakeCurrent();
+        mine.ActivateAbility(2, -1);
+        Assert.True(mine.lastActivationFired);
+        Assert.True(PumpUntil(() => theirs.FiredActivations == 1), "ability on the copy");
+        Assert.Equal((2, -1), (theirs.LastAbilityCode, theirs.LastArgument));
+        Assert.True(theirs.GetAbility(2)!.IsCoolingDown);
+        Assert.Equal(2, theirs.GetCharges(2));               // the copy takes no charge; the owner counts them
+        Assert.Equal(1, mine.GetCharges(2));
+
+        hostA.MakeCurrent();
+        mine.ActivateAbility(2, -1);                         // cooling down on the owner: refused, nothing sent
+        Assert.False(mine.lastActivationFired);
+        PumpFor(200);
+        Assert.Equal(1, theirs.Activations);
     }
 
     [Fact]
