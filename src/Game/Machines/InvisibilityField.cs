@@ -124,7 +124,7 @@ public class InvisibilityField : Component
         if (fieldPart.Exists())
         {
             var shield = fieldPart!.SceneObject.GetComponent<Weapons.ForceFieldNetworked>();
-            if (shield.Exists()) ((IUnitShield)shield!).SetHidden(!visible);
+            if (shield.Exists() && shield is INetworkedShieldHooks hooks) hooks.SetHidden(!visible);
         }
         var materials = unit.GetComponent<IUnitMaterialOverride>();
         if (materials is Component m && !m.IsAlive) return;

@@ -48,7 +48,7 @@ public class PerksManager : Component, IUnitPerks
         {
             case PerkType.ForceFieldTimeBonus:
                 shieldLifetimeFactor = 1f + GlobalConstants.PerkFieldTimeBonus;
-                if (forceFieldNetworked.Exists()) ((IUnitShield)forceFieldNetworked!).ApplyLifetimeBonus(GlobalConstants.PerkFieldTimeBonus);
+                if (forceFieldNetworked.Exists() && forceFieldNetworked is INetworkedShieldHooks shield) shield.ApplyLifetimeBonus(GlobalConstants.PerkFieldTimeBonus);
                 break;
             case PerkType.ExtraAmmo:
                 weaponManager?.EnableAmmoBonus(GlobalConstants.PerkAmmoBonus);
