@@ -2,6 +2,7 @@ using Steelborne.Armory;
 using Steelborne.Core;
 using Steelborne.Domain;
 using Steelborne.Engine.Storage;
+using Steelborne.Machines;
 
 namespace Steelborne;
 
@@ -9,6 +10,7 @@ namespace Steelborne;
 public sealed class PlayerLoadout : IPlayerLoadout
 {
     public int ModelId => Preferences.GetInt(ActiveItemKeys.PlayerModel, GlobalConstants.DefaultModelId);
-    public int PerkId => Preferences.GetInt(ActiveItemKeys.Perk, GlobalConstants.DefaultPerkId);
+    /// <summary>The perk value of the active perk item, as the machine's instantiation data carries it.</summary>
+    public int PerkId => PerksManager.PerkOfItem(Preferences.GetInt(ActiveItemKeys.Perk, GlobalConstants.DefaultPerkId));
     public int Level => ExperienceVisualizer.GetLevel();
 }

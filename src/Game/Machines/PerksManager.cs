@@ -36,6 +36,17 @@ public class PerksManager : Component, IUnitPerks
     /// <summary>The factor the networked shield's lifetime is multiplied by (1 without the shield-time perk).</summary>
     public float ShieldLifetimeFactor => shieldLifetimeFactor;
 
+    /// <summary>
+    /// The perk value of a perk item of the catalog: items 1 to 7 carry perks 1 to 7, items 8 to 14 (the improved
+    /// kits) the same perks again; item 0 and anything out of range carry none.
+    /// </summary>
+    public static int PerkOfItem(int itemId) => itemId switch
+    {
+        >= 1 and <= 7 => itemId,
+        >= 8 and < CatalogSizes.Perks => itemId - 7,
+        _ => (int)PerkType.None,
+    };
+
     public void ApplyPerk(int perk)
     {
         if (perkApplied) return;

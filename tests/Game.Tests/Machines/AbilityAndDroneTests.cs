@@ -91,6 +91,16 @@ public sealed class AbilityAndDroneTests : IDisposable
         Assert.Equal(perk == 7 ? 8f : 10f, two.regularCooldownTime, 4);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(7, 7)]
+    [InlineData(8, 1)]
+    [InlineData(14, 7)]
+    [InlineData(15, 0)]
+    [InlineData(-3, 0)]
+    public void EachPerkItemCarriesItsPerk(int item, int perk) => Assert.Equal(perk, PerksManager.PerkOfItem(item));
+
     private static DroneFormationHelper Formation(SceneObject machine, params bool[] medicSlots)
     {
         var o = new SceneObject("Formation", machine);
