@@ -20,6 +20,8 @@ public partial class ShooterSpecial : Component
     /// <summary>The object name carries the item number: "Special1", "Special2", "Special3".</summary>
     public const string NamePrefix = "Special";
     public const string UnlimitedChargesText = "\u221e";
+    /// <summary>How much of its own cooldown a copy forgives its owner's next activation (network jitter).</summary>
+    public const float CopyCooldownTolerance = 0.25f;
 
     public int ammoInitial;
     public float regularCooldownTime;
@@ -166,6 +168,12 @@ public partial class ShooterSpecial : Component
         <= 0 => GlobalConstants.EmptyText,
         _ => charges.ToString(CultureInfo.InvariantCulture),
     };
+
+    /// <summary>
+    /// The cooldown refuses an activation: always on the controlling client; on a copy only while more than the
+    /// tolerance is left, since its owner's activations arrive with varying delays.
+    /// </summary>
+    protected bool CooldownRefuses(bool mine) => cooldownRunning && (mine || cooldownLeft > CopyCooldownTolerance);
 
     /// <summary>Refusal: the button flashes and nothing fires.</summary>
     protected bool Refuse()

@@ -54,9 +54,9 @@ public class ShooterSpecialBullet : ShooterSpecial
     /// <summary>Refused while cooling down or (where this client counts them) out of charges.</summary>
     public override bool Activate(int argument)
     {
-        if (cooldownRunning || !HasCharge) return Refuse();
-        if (!SceneObject.ActiveInHierarchy) return false;
         bool mine = IsMine();
+        if (CooldownRefuses(mine) || !HasCharge) return Refuse();
+        if (!SceneObject.ActiveInHierarchy) return false;
         if (!mine)
         {
             activeUntil = Host.Clock.Time + MathF.Max(activeDuration, 1f);

@@ -20,8 +20,6 @@ public class ShooterSpecialMelee : ShooterSpecial
     public const float WindUpShare = 0.5f;
     public const float WindUpMoveFactor = 0.6f;
     public const float Tail = 0.33f;
-    /// <summary>How much earlier than the cooldown a copy accepts its owner's next strike (network jitter).</summary>
-    public const float CopyCooldownTolerance = 0.25f;
 
     public ShooterMelee[] meleeTemplates = [];
 

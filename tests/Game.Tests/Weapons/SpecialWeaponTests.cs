@@ -121,6 +121,18 @@ public sealed class SpecialWeaponTests : IDisposable
     }
 
     [Fact]
+    public void ACopyFollowsItsOwnersBurstsWithinATolerateOfItsOwnCooldown()
+    {
+        var special = Burst(rig.Machine(controlled: false), charges: 3, regular: 5f);
+        Assert.True(special.Activate(-1));
+        rig.Run(4f);
+        Assert.False(special.Activate(-1));                  // a second burst 1 s early is refused
+        rig.Run(0.8f);
+        Assert.True(special.Activate(-1));                   // 0.2 s early: late delivery of the first, accepted
+        Assert.Equal(3, special.Charges);                    // copies take no charges
+    }
+
+    [Fact]
     public void TheBurstKeepsItsShootersFiringBetweenDeployAndRetract()
     {
         var machine = rig.Machine();
