@@ -152,14 +152,10 @@ public static class AbilityTemplates
         return weapons;
     }
 
-    /// <summary>
-    /// What a melee strike puts into the world. It stands in as a short, fast shot of melee damage from the
-    /// weapon's muzzle until the swept melee volume replaces it; only this method needs to change for that.
-    /// </summary>
+    /// <summary>What a melee strike puts into the world: the swing volume that sweeps the blade's reach once.</summary>
     private static SceneObject MeleeVolume(int id, float damage, float reach, SceneObject sparks)
     {
-        var look = new ProjectileTemplates.Look("Melee.Strike" + id, new Color(1f, 0.9f, 0.6f), 0.3f, 0.3f, 0.05f, 0.6f);
-        var t = ProjectileTemplates.Build(look, damage, 60f, reach, Bullet.DamageType.Melee, sparks);
+        var t = MeleeSwingTemplates.Build(id, damage, reach, sparks);
         Resources.Register(MachineContent.ProjectilesPrefix + t.Name, t);
         return t;
     }

@@ -96,7 +96,7 @@ public class AbilityContentTests
         for (int i = 0; i < 90; i++)
         {
             host.Step(Frame);
-            struck |= Runtime.FindAll<BulletSlow>().Any(b => b.damageType == Bullet.DamageType.Melee);
+            struck |= Runtime.FindAll<BulletMelee>().Count > 0;
         }
         Assert.True(struck);
         Assert.False(melee.meleeModel.ActiveInHierarchy);
