@@ -13,6 +13,30 @@ public static class Vec
         return MathF.Acos(d) * Mathf.Rad2Deg;
     }
 
+    /// <summary>Turns the direction of <paramref name="a"/> toward <paramref name="b"/> by the clamped fraction while the length changes linearly.</summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        float la = a.Length(), lb = b.Length();
+        float length = la + (lb - la) * t;
+        if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
+        var da = a / la;
+        var db = b / lb;
+        float dot = Math.Clamp(Vector3.Dot(da, db), -1f, 1f);
+        float theta = MathF.Acos(dot);
+        if (theta < 1e-4f) return Vector3.Normalize(Vector3.Lerp(da, db, t)) * length;
+        float s = MathF.Sin(theta);
+        if (s < 1e-4f)
+        {
+            // Opposite directions: turn about any axis at right angles to a.
+            var axis = MathF.Abs(da.Y) < 0.99f ? Vector3.Cross(da, Vector3.UnitY) : Vector3.Cross(da, Vector3.UnitX);
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), theta * t);
+            return Vector3.Transform(da, rot) * length;
+        }
+        var d = da * (MathF.Sin((1f - t) * theta) / s) + db * (MathF.Sin(t * theta) / s);
+        return d * length;
+    }
+
     public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
     {
         float angle = Angle(from, to);
