@@ -1,0 +1,84 @@
+using Steelborne.Core;
+using Steelborne.Engine.Physics;
+using Steelborne.Engine.Rendering;
+using Steelborne.Engine.Scenes;
+
+namespace Steelborne.Weapons;
+
+/// <summary>A flame stream, a child of its weapon restarted by every shot: particles, and a forward hit ray every hit interval; the flames die out in the last half second while the hits go on.</summary>
+public class BeamFlameThrower : Bullet
+{
+    public const float DieOutTime = 0.5f;
+
+    public float lifeTime = 1f;
+    public float hitInterval = 0.2f;
+
+    [NonSetting] public float lifeTimer;
+    [NonSetting] public float hitTimer;
+    [NonSetting] public float emissionRate;
+    [NonSetting] public bool emitting;
+    [NonSetting] public int hitsDelivered;
+
+    protected ParticleSystem? flames;
+    private long lastStepFrame = -1;
+    private bool living;
+
+    public override void Init()
+    {
+        base.Init();
+        cachedTransform = Transform;
+        flames = GetComponent<ParticleSystem>();
+        if (flames != null) emissionRate = flames.emission.rateOverTime;
+        SetEmitting(false);
+    }
+
+    public void SetEmitting(bool on)
+    {
+        if (flames == null) return;
+        flames.emission.rateOverTime = on ? emissionRate : 0f;
+        emitting = on;
+    }
+
+    protected override void OnEnable()
+    {
+        lifeTimer = hitTimer = 0f;
+        SetEmitting(true);
+        living = true;
+        lastStepFrame = -1;
+        LifeStep();
+    }
+
+    protected override void OnDisable() => living = false;
+
+    protected override void OnUpdate()
+    {
+        if (living) LifeStep();
+    }
+
+    private void LifeStep()
+    {
+        long frame = Host.Clock.FrameCount;
+        if (frame == lastStepFrame) return;
+        lastStepFrame = frame;
+        if (lifeTimer >= lifeTime)
+        {
+            living = false;
+            SceneObject.SetActive(false);
+            return;
+        }
+        if (hitTimer > hitInterval)
+        {
+            var t = cachedTransform!;
+            if (Physics.Raycast(t.Position, t.Forward, out var hit, range, hitLayerMask))
+            {
+                ApplyHit(hit.Collider, hit.Point, 1f, false, false, false);
+                hitsDelivered++;
+            }
+            hitTimer = 0f;
+        }
+        if (lifeTime - lifeTimer < DieOutTime && emitting) SetEmitting(false);
+        float dt = Host.Clock.DeltaTime;
+        hitTimer += dt;
+        lifeTimer += dt;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Steelborne.Core;
+using Steelborne.Engine.Physics;
+using Steelborne.Engine.Rendering;
+using Steelborne.Engine.Scenes;
+using Steelborne.Machines;
+
+namespace Steelborne.Weapons;
+
+/// <summary>
+/// The sticky beam, a child of its weapon restarted by every shot: it keeps the unit with the smallest angle to the
+/// weapon's forward axis (within its cone, seen, never its own machine) as its target, hits it every hit interval,
+/// and draws a curve from the weapon that bends onto the target.
+/// </summary>
+public class BeamSticky : Bullet
+{
+    public const int HealingHitMask = 23297;
+    public const int DefaultUnitLayerMask = 22528;
+
+    public float lifeTime = 2f;
+    public float hitInterval = 0.2f;
+    public float retargetInterval = 0.25f;
+    public float maxAngle = 30f;
+    public Transform? lineStart;
+    public LineRenderer? line;
+    public int pointCount = 8;
+    public Transform? endMarker;
+    public int unitLayerMask = DefaultUnitLayerMask;
+
+    [NonSetting] public Transform? bestCandidate;
+    [NonSetting] public Vector3 targetDirection;
+    [NonSetting] public float pointStep;
+    [NonSetting] public float lastFrameTime;
+    [NonSetting] public float retargetTimer;
+    [NonSetting] public float hitTimer;
+    [NonSetting] public float lifeTimer;
+    /// <summary>Hits delivered since creation (each hit ray that struck something).</summary>
+    [NonSetting] public int hitsDelivered;
+
+    protected Transform? aimReference;
+    protected Transform? ownerRoot;
+    protected readonly List<SearchableCharacter> candidates = new();
+    private List<SearchableCharacter>? registry;
+    private long lastStepFrame = -1;
+    private bool living;
+
+    public override void Init()
+    {
+        base.Init();
+        cachedTransform = Transform;
+        aimReference = Transform.Parent ?? Transform;
+        ownerRoot = Transform.Root;
+        registry = Host.Services.Find<CharacterRegistry>()?.characters;
+        pointStep = pointCount > 1 ? 1f / (pointCount - 1) : 0f;
+        if (line != null) line.PositionCount = pointCount;
+    }
+
+    /// <summary>A healing beam's hit ray reaches units of both sides.</summary>
+    protected override void OnSetup(bool localTeam)
+    {
+        if (damage < 0f) hitLayerMask = HealingHitMask;
+    }
+
+    protected override void OnEnable()
+    {
+        lifeTimer = 0f;
+        hitTimer = 0.5f * hitInterval;
+        CollapseLine();
+        living = true;
+        lastStepFrame = -1;
+        LifeStep();
+    }
+
+    protected override void OnDisable() => living = false;
+
+    protected override void OnUpdate()
+    {
+        if (living) LifeStep();
+    }
+
+    private void LifeStep()
+    {
+        long frame = Host.Clock.FrameCount;
+        if (frame == lastStepFrame) return;
+        lastStepFrame = frame;
+        if (lifeTimer >= lifeTime)
+        {
+            living = false;
+            if (endMarker != null) endMarker.LocalPosition = Vector3.Zero;
+            CollapseLine();
+            SceneObject.SetActive(false);
+            return;
+        }
+        var position = cachedTransform!.Position;
+        if (bestCandidate.Exists())
+        {
+            targetDirection = bestCandidate!.Position - position;
+            if (!BeamTargeting.InCone(aimReference!.Forward, targetDirection, maxAngle)) bestCandidate = null;
+        }
+        else bestCandidate = null;
+        if (maxAngle > 0f && retargetTimer > retargetInterval)
+        {
+            bestCandidate = FindTarget();
+            retargetTimer = 0f;
+        }
+        if (hitTimer > hitInterval)
+        {
+            if (bestCandidate.Exists() && targetDirection.LengthSquared() > 1e-10f
+                && Physics.Raycast(position, targetDirection, out var hit, range, hitLayerMask))
+            {
+                ApplyHit(hit.Collider, hit.Point, 1f, false, false, false);
+                hitsDelivered++;
+            }
+            hitTimer = 0f;
+        }
+        if (endMarker != null)
+        {
+            if (bestCandidate.Exists()) endMarker.Position = bestCandidate!.Position;
+            else endMarker.LocalPosition = Vector3.Zero;
+            if (line != null) BeamTargeting.DrawCurve(line, pointCount, pointStep, (lineStart ?? cachedTransform).Position, position, endMarker.Position);
+        }
+        float dt = Host.Clock.DeltaTime;
+        lastFrameTime = dt;
+        retargetTimer += dt;
+        hitTimer += dt;
+        lifeTimer += dt;
+    }
+
+    public Transform? FindTarget()
+    {
+        if (registry == null) return null;
+        return BeamTargeting.Find(registry, candidates, cachedTransform!.Position, aimReference!.Forward, ownerRoot, teamId, targetOwnTeam,
+            range, maxAngle, unitLayerMask, BeamTargeting.Pick.SmallestAngle);
+    }
+
+    public bool HasLineOfSight(Transform t) => GuidedTargeting.HasLineOfSight(cachedTransform!.Position, t, range + BeamTargeting.ReachMargin, unitLayerMask);
+
+    /// <summary>All but the last point on the beam's own position.</summary>
+    public void CollapseLine()
+    {
+        if (line == null) return;
+        var p = Transform.Position;
+        int n = Math.Min(pointCount - 1, line.PositionCount);
+        for (int i = 0; i < n; i++) line.SetPosition(i, p);
+    }
+}
