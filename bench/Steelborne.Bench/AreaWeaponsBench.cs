@@ -34,7 +34,7 @@ public sealed class AreaWeaponsBench : IBenchmark
         var stats = ItemCatalog.CreateWeapons();
         var designs = AreaWeapons.Ids.Select(id => AreaWeapons.Design(id, stats[id])).ToArray();
         foreach (var d in designs) ObjectPoolShortcuts.CreatePool(d.Projectile, 1);
-        var blast = BlastWeapons.Kamikaze(25, 100f)[1].Projectile;
+        var blast = BlastWeapons.Kamikaze(25, 100f)[1].Projectile!;
         ObjectPoolShortcuts.CreatePool(blast, 1);
 
         void Volley()
@@ -43,7 +43,7 @@ public sealed class AreaWeaponsBench : IBenchmark
             {
                 // Placed shots land at the aim point; the napalm wave leaves a muzzle.
                 var at = d.Configure == null ? new Vector3(0f, 1.5f, 0f) : new Vector3(0f, 0f, 3f);
-                ObjectPoolShortcuts.Spawn(d.Projectile, at, Quaternion.Identity).GetComponent<Bullet>()!.Setup(1, 1, d.Damage);
+                ObjectPoolShortcuts.Spawn(d.Projectile!, at, Quaternion.Identity).GetComponent<Bullet>()!.Setup(1, 1, d.Damage);
             }
             ObjectPoolShortcuts.Spawn(blast, new Vector3(0f, 0f, 4f)).GetComponent<Bullet>()!.Setup(1, 1, 100f);
             host.StepFrames(FramesPerVolley);

@@ -50,7 +50,7 @@ public sealed class AreaScreenshotTests(WindowFixture window)
                 tank.Transform.Rotation = Quat.Euler(0f, 200f, 0f);
             }));
             var stats = Steelborne.Content.Catalog.ItemCatalog.CreateWeapons();
-            var mortar = MortarWeapons.Weapon(MortarWeapons.Mortar, stats[AreaWeapons.Mortar], AreaWeapons.Mortar).Projectile;
+            var mortar = MortarWeapons.Weapon(MortarWeapons.Mortar, stats[AreaWeapons.Mortar], AreaWeapons.Mortar).Projectile!;
             var nova = MortarWeapons.Shell(MortarWeapons.Nova, 400f);
             var grenade = MineWeapons.Mine(MineWeapons.LandMine, 70f);
             ObjectPoolShortcuts.CreatePool(mortar, 2);

@@ -183,6 +183,7 @@ public static class MachineTemplates
         var muzzle = new SceneObject(MuzzleName, barrel);
         muzzle.Transform.LocalPosition = muzzleAt;
         EffectTemplates.MuzzleFlash(muzzle, w.FlashColor, w.FlashSize);
+        var attached = w.Attached?.Invoke(muzzle);
         barrel.AddComponent<AudioSource>(a =>
         {
             a.clip = SoundLibrary.Shot(w.Sound);
@@ -200,6 +201,8 @@ public static class MachineTemplates
             b.spreadX = w.Spread * 0.5f;
             b.spreadY = w.Spread;
             b.bulletTemplate = w.Projectile;
+            b.attachedBulletObject = attached;
+            b.bulletsPerShot = w.BulletsPerShot;
             b.useAnimator = false;
             b.pitchVariation = true;
             b.shotEffectTime = 0.1f;

@@ -19,7 +19,12 @@ public static class ProjectileTemplates
     /// <summary>What one kind of shot looks like and does.</summary>
     public sealed record Look(string Name, Color Color, float Length, float Width, float TrailTime, float Radius = 0.15f);
 
-    public static SceneObject Build(Look look, float damage, float speed, float range, Bullet.DamageType type, SceneObject hitEffect)
+    public static SceneObject Build(Look look, float damage, float speed, float range, Bullet.DamageType type, SceneObject hitEffect) =>
+        Build<BulletSlow>(look, damage, speed, range, type, hitEffect);
+
+    /// <summary>The same slug moved by a projectile class of its own (e.g. a guided one), set up by <paramref name="configure"/>.</summary>
+    public static SceneObject Build<T>(Look look, float damage, float speed, float range, Bullet.DamageType type, SceneObject hitEffect,
+        Action<T>? configure = null) where T : BulletSlow, new()
     {
         ArgumentNullException.ThrowIfNull(look);
         var t = SceneObject.CreateTemplate(look.Name);
@@ -46,13 +51,14 @@ public static class ProjectileTemplates
             r.minVertexDistance = 0.5f;
             r.ColorGradient = new Gradient(look.Color, new Color(look.Color.R, look.Color.G * 0.5f, look.Color.B * 0.4f, 0f));
         });
-        t.AddComponent<BulletSlow>(b =>
+        t.AddComponent<T>(b =>
         {
             b.damage = damage;
             b.speed = speed;
             b.range = range;
             b.damageType = type;
             b.hitEffect = hitEffect;
+            configure?.Invoke(b);
         });
         return WeaponTemplateCheck.Check(t);
     }

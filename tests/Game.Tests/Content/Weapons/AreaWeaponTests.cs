@@ -43,7 +43,7 @@ public sealed class AreaWeaponTests : IDisposable
         ObjectPoolShortcuts.CreatePool(design.Projectile, 1);
         // Placed shots land at the aim point; the napalm wave leaves the muzzle.
         var at = design.Configure == null ? new Vector3(0f, 1.5f, 0f) : new Vector3(0f, 0f, 3f);
-        var shot = ObjectPoolShortcuts.Spawn(design.Projectile, at, Quaternion.Identity).GetComponent<Bullet>()!;
+        var shot = ObjectPoolShortcuts.Spawn(design.Projectile!, at, Quaternion.Identity).GetComponent<Bullet>()!;
         shot.Setup(1, 1, design.Damage);
         for (int i = 0; i < 600 && AreaRig.Lost(enemy) == 0f; i++) rig.Step();
         Assert.True(AreaRig.Lost(enemy) > 0f, $"{stats.Name} did no damage");
@@ -106,7 +106,7 @@ public sealed class AreaWeaponTests : IDisposable
         });
         holder.SetActive(true);
         shooter.Fire(Quaternion.Identity, Vector3.Zero);
-        var blast = ObjectPoolShortcuts.Spawn(barrels[1].Projectile, Vector3.Zero).GetComponent<Bullet>()!;
+        var blast = ObjectPoolShortcuts.Spawn(barrels[1].Projectile!, Vector3.Zero).GetComponent<Bullet>()!;
         blast.Setup(777, 777, 300f);
         rig.Step(3);
         Assert.True(bomber.health <= 0f);
