@@ -60,10 +60,10 @@ public sealed class WeaponRig : IDisposable
     }
 
     /// <summary>A replicated unit of a team with a box body, offline (this client controls it).</summary>
-    public CharacterStats Unit(int team, Vector3 position, float health = 100f, bool agent = true, bool shield = false)
+    public CharacterStats Unit(int team, Vector3 position, float health = 100f, bool agent = true, bool shield = false, int layer = 0)
     {
         Host.MakeCurrent();
-        var root = new SceneObject("Unit" + team, active: false);
+        var root = new SceneObject("Unit" + team, active: false) { Layer = layer };
         root.Transform.Position = position;
         root.AddComponent<BoxCollider>(b => b.size = Vector3.One);
         if (agent) root.AddComponent<NetView>();
