@@ -44,6 +44,7 @@ public class BeamHealing : Bullet
     protected Transform? ownerRoot;
     protected readonly List<SearchableCharacter> candidates = new();
     private List<SearchableCharacter>? registry;
+    private Collider? targetBody;
     private long lastStepFrame = -1;
     private bool living;
 
@@ -107,7 +108,7 @@ public class BeamHealing : Bullet
         var position = cachedTransform!.Position;
         if (target.Exists())
         {
-            targetDirection = target!.Position - position;
+            targetDirection = GuidedTargeting.AimPosition(target!, targetBody) - position;
             if (!BeamTargeting.InCone(aimReference!.Forward, targetDirection, maxAngle)) target = null;
         }
         else target = null;
@@ -134,6 +135,7 @@ public class BeamHealing : Bullet
         if (maxAngle > 0f && retargetTimer > retargetInterval)
         {
             target = FindTarget();
+            targetBody = GuidedTargeting.BodyOf(target);
             retargetTimer = 0f;
         }
         float dt = Host.Clock.DeltaTime;

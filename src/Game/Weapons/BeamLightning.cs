@@ -45,6 +45,7 @@ public class BeamLightning : Bullet
     protected Transform? ownerRoot;
     protected readonly List<SearchableCharacter> candidates = new();
     private List<SearchableCharacter>? registry;
+    private Collider? targetBody;
     private long lastStepFrame = -1;
     private bool living;
 
@@ -94,7 +95,7 @@ public class BeamLightning : Bullet
         var t = cachedTransform!;
         if (target.Exists())
         {
-            var to = target!.Position - t.Position;
+            var to = GuidedTargeting.AimPosition(target!, targetBody) - t.Position;
             // A target outside the cone stays the target; the bolt fires straight until it comes back.
             if (BeamTargeting.InCone(aimReference!.Forward, to, maxAngle) && to.LengthSquared() > 1e-10f) t.Rotation = Quat.LookRotation(to, Vector3.UnitY);
             else t.LocalRotation = Quaternion.Identity;
@@ -126,6 +127,7 @@ public class BeamLightning : Bullet
         if (maxAngle > 0f && retargetTimer > retargetInterval)
         {
             target = FindTarget();
+            targetBody = GuidedTargeting.BodyOf(target);
             retargetTimer = 0f;
         }
         float dt = Host.Clock.DeltaTime;

@@ -41,6 +41,7 @@ public class BeamSticky : Bullet
     protected Transform? ownerRoot;
     protected readonly List<SearchableCharacter> candidates = new();
     private List<SearchableCharacter>? registry;
+    private Collider? targetBody;
     private long lastStepFrame = -1;
     private bool living;
 
@@ -94,13 +95,14 @@ public class BeamSticky : Bullet
         var position = cachedTransform!.Position;
         if (bestCandidate.Exists())
         {
-            targetDirection = bestCandidate!.Position - position;
+            targetDirection = GuidedTargeting.AimPosition(bestCandidate!, targetBody) - position;
             if (!BeamTargeting.InCone(aimReference!.Forward, targetDirection, maxAngle)) bestCandidate = null;
         }
         else bestCandidate = null;
         if (maxAngle > 0f && retargetTimer > retargetInterval)
         {
             bestCandidate = FindTarget();
+            targetBody = GuidedTargeting.BodyOf(bestCandidate);
             retargetTimer = 0f;
         }
         if (hitTimer > hitInterval)
@@ -115,7 +117,7 @@ public class BeamSticky : Bullet
         }
         if (endMarker != null)
         {
-            if (bestCandidate.Exists()) endMarker.Position = bestCandidate!.Position;
+            if (bestCandidate.Exists()) endMarker.Position = GuidedTargeting.AimPosition(bestCandidate!, targetBody);
             else endMarker.LocalPosition = Vector3.Zero;
             if (line != null) BeamTargeting.DrawCurve(line, pointCount, pointStep, (lineStart ?? cachedTransform).Position, position, endMarker.Position);
         }

@@ -45,6 +45,7 @@ public class BulletHomingMissile : BulletSlow, ITriggerEnterHandler, ICollisionE
     /// <summary>The delayed search is still to run this flight.</summary>
     [NonSetting] public bool searching;
 
+    protected Collider? targetBody;
     protected readonly Collider[] overlapResults = new Collider[32];
     protected readonly List<SearchableCharacter> candidates = new();
     private List<SearchableCharacter>? registry;
@@ -133,7 +134,8 @@ public class BulletHomingMissile : BulletSlow, ITriggerEnterHandler, ICollisionE
     protected void Acquire(Transform? found)
     {
         target = found;
-        if (target.Exists()) lastTargetPosition = target!.Position;
+        targetBody = GuidedTargeting.BodyOf(target);
+        if (target.Exists()) lastTargetPosition = GuidedTargeting.AimPosition(target!, targetBody);
     }
 
     private void StepFlight(float dt)
@@ -144,7 +146,7 @@ public class BulletHomingMissile : BulletSlow, ITriggerEnterHandler, ICollisionE
         var t = cachedTransform!;
         if (target.Exists() && effectiveTurnRate != 0f)
         {
-            var p = target!.Position;
+            var p = GuidedTargeting.AimPosition(target!, targetBody);
             targetDisplacement = p - lastTargetPosition;
             lastTargetPosition = p;
             distanceToTarget = Vector3.Distance(t.Position, p);

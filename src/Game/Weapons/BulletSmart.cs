@@ -1,6 +1,7 @@
 using System.Numerics;
 using Steelborne.Core;
 using Steelborne.Engine.Mathematics;
+using Steelborne.Engine.Physics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Machines;
 
@@ -32,6 +33,7 @@ public class BulletSmart : BulletSlow
     [NonSetting] public float timeToTarget;
     [NonSetting] public bool searching;
 
+    private Collider? targetBody;
     private readonly List<SearchableCharacter> candidates = new();
     private List<SearchableCharacter>? registry;
     private long launchFrame;
@@ -71,7 +73,8 @@ public class BulletSmart : BulletSlow
         {
             searching = false;
             target = maxAngle > 0f ? FindTarget() : FindNearest();
-            if (target.Exists()) lastTargetPosition = target!.Position;
+            targetBody = GuidedTargeting.BodyOf(target);
+            if (target.Exists()) lastTargetPosition = GuidedTargeting.AimPosition(target!, targetBody);
         }
     }
 
@@ -83,7 +86,7 @@ public class BulletSmart : BulletSlow
         var t = cachedTransform!;
         if (target.Exists())
         {
-            var p = target!.Position;
+            var p = GuidedTargeting.AimPosition(target!, targetBody);
             targetDisplacement = p - lastTargetPosition;
             lastTargetPosition = p;
             distanceToTarget = Vector3.Distance(t.Position, p);

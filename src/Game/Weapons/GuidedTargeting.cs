@@ -80,6 +80,12 @@ public static class GuidedTargeting
         return bestDistance < range ? best : null;
     }
 
+    /// <summary>The collider a shot aims at on a unit: its root's.</summary>
+    public static Collider? BodyOf(Transform? unit) => unit.Exists() ? unit!.SceneObject.GetComponent<Collider>() : null;
+
+    /// <summary>Where a shot aims on a unit: the middle of its body, not the foot of its root.</summary>
+    public static Vector3 AimPosition(Transform unit, Collider? body) => body.Exists() && body!.Enabled ? body.Bounds.Center : unit.Position;
+
     /// <summary>The meeting point: the target's last-frame movement scaled to the frames the shot needs, times <paramref name="leadFactor"/>.</summary>
     public static Vector3 LeadPoint(Vector3 targetPosition, Vector3 displacement, float timeToTarget, float dt, float leadFactor) =>
         targetPosition + displacement * (timeToTarget / dt) * leadFactor;
