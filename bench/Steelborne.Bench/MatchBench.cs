@@ -4,6 +4,9 @@ using Steelborne.Content.Catalog;
 using Steelborne.Content.Levels;
 using Steelborne.Content.Machines;
 using Steelborne.Content.Match;
+using Steelborne.Content.Models;
+using Steelborne.Content.Weapons;
+using Steelborne.Core;
 using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
@@ -19,6 +22,7 @@ namespace Steelborne.Bench;
 /// A headless survival match on the open map: 8 walkers of the player's side under computer control and 120
 /// computer units in a ring around them, every gun held on fire so about a thousand projectiles fly. Machines are
 /// made too tough to die and are held in place, so the crowd stays the same through the measured frames.
+/// With <c>mixed</c>, every fourth unit carries a guided, beam or line-shot weapon of the catalog instead of the tracer.
 /// </summary>
 public sealed class MatchBench : IBenchmark
 {
@@ -34,6 +38,9 @@ public sealed class MatchBench : IBenchmark
 
     public void Run(string[] args)
     {
+        bool mixed = args.Contains("mixed", StringComparer.OrdinalIgnoreCase);
+        var familyIds = FamilyWeapons.CatalogIds.ToArray();
+        var ownWeapons = new HashSet<WeaponManager>();
         using var host = new HeadlessHost();
         GameSetup.InstallServices(host);
         host.Random.Seed(7);
@@ -50,6 +57,13 @@ public sealed class MatchBench : IBenchmark
             string name = ally ? MachineNames.PlayerWalker : i % 3 == 0 ? MachineNames.EnemyTier2 : MachineNames.EnemyTier1;
             if (i == Allies) name = MachineNames.EnemyBoss;
             int team = ally ? 0 : 777;
+            bool family = mixed && !ally && i % 4 == 1;
+            if (family)
+            {
+                int id = familyIds[(i / 4) % familyIds.Length];
+                name = FamilyWeapons.RegisterArmedMachine("Bench.Unit" + id, MachineBody.Walker, MachinePalette.Red(), 1e4f, 6.5f, id,
+                    GlobalConstants.DefaultPrimaryId);
+            }
             // The allies stand in a small square at the centre and the units in a ring around them, held in place:
             // most shots cross open ground, and the misses fly their full range.
             int k = ally ? i : i - Allies;
@@ -64,6 +78,7 @@ public sealed class MatchBench : IBenchmark
             var stats = machine.GetComponent<CharacterStats>()!;
             stats.maxHealth = stats.health = 1e7f;
             weapons.Add(machine.GetComponent<WeaponManager>()!);
+            if (family) ownWeapons.Add(weapons[^1]);
         }
         host.Step(Frame);
         foreach (var w in weapons) w.SetupControl(playerControlled: false, reloadStoredNumbers: false);
@@ -81,12 +96,15 @@ public sealed class MatchBench : IBenchmark
         int rapidRate = (int)ItemCatalog.CreateWeapons().Max(w => w.Speed);
         var tracer = weapons.First(w => w.SceneObject.Name.StartsWith(MachineNames.EnemyTier1, StringComparison.Ordinal)).activeShooters[0].bulletTemplate;
         for (int i = Allies; i < weapons.Count; i++)
+        {
+            if (ownWeapons.Contains(weapons[i])) continue;
             foreach (var barrel in weapons[i].activeShooters)
             {
                 barrel.fireRate = rapidRate;
                 barrel.bulletTemplate = tracer;
                 barrel.Reinitialise();
             }
+        }
 
         void Frames(int n, List<double>? times)
         {

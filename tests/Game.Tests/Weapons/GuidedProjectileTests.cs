@@ -226,4 +226,32 @@ public sealed class GuidedProjectileTests : IDisposable
         Assert.Equal(100f, target.health);
         Assert.NotEqual(before, target.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(true, 4, 6, false)]    // burns for 5 s, an area hit about every second
+    [InlineData(false, 1, 1, false)]   // without the fade-out: one area hit and straight back to the pool
+    public void ANapalmMissileBurnsWhereItBurstThenReturnsToThePool(bool fadeOut, int minHits, int maxHits, bool activeAtEnd)
+    {
+        rig.Host.MakeCurrent();
+        var enemy = rig.Unit(2, new Vector3(0, 0, 0), health: 1000f);
+        rig.Step();
+        var patch = SceneObject.CreateTemplate("Patch");
+        var t = SceneObject.CreateTemplate("Napalm");
+        t.AddComponent<SphereCollider>(c => { c.radius = 0.2f; c.isTrigger = true; });
+        t.AddComponent<BulletNapalmMissile>(b =>
+        {
+            b.damage = 10f; b.speed = 20f; b.range = 100f; b.turnRate = 0f; b.damageRadius = 10f;
+            b.fadeOutOnEnd = fadeOut; b.burnDuration = 5f; b.burnTickInterval = 1f; b.hitEffect = patch; b.areaLayerMask = ~0;
+        });
+        ObjectPoolShortcuts.CreatePool(t, 1);
+        var napalm = (BulletNapalmMissile)Launch(t, new Vector3(0, 0, -3), Quaternion.Identity);
+        napalm.Explode(null);
+        // No walkable mesh within reach: the patch burns where the missile burst.
+        Assert.Equal(new Vector3(0, 0, -3), ObjectPoolShortcuts.GetSpawned(patch)[0].Transform.Position);
+        rig.Step(60 * 6);
+        int hits = (int)MathF.Round((1000f - enemy.health) / 7f);   // 1 - 3/10 of 10 per hit
+        Assert.InRange(hits, minHits, maxHits);
+        Assert.Equal(activeAtEnd, napalm.SceneObject.ActiveSelf);
+        Assert.Equal(1, ObjectPool.CountPooled(t));
+    }
 }
