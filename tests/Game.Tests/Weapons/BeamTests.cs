@@ -271,4 +271,26 @@ public sealed class BeamTests : IDisposable
         Assert.True(target.health < before);
         Assert.False(o.ActiveSelf);
     }
+
+    [Fact]
+    public void TheLightningDecorationRedrawsEveryIntervalAndReaimsEveryFewBolts()
+    {
+        rig.Host.MakeCurrent();
+        var o = new SceneObject("Crackle", active: false);
+        var line = o.AddComponent<LineRenderer>();
+        var effect = o.AddComponent<LightningEffect>(l => { l.length = 2f; l.pointCount = 9; l.redrawInterval = 0.1f; });
+        o.SetActive(true);
+        // The first bolt comes at once.
+        Assert.Equal(9, line.PositionCount);
+        Assert.Equal(new Vector3(0, 0, 2f), line.GetPosition(8));
+        Assert.Equal(1, effect.redrawCount);
+        Assert.False(line.useWorldSpace);
+        rig.Step(7);
+        Assert.Equal(2, effect.redrawCount);
+        rig.Step(20);
+        // The fourth bolt re-aimed the decoration, tilted down by 25-45 degrees.
+        var tilt = Quat.ToEuler(o.Transform.LocalRotation).X;
+        Assert.InRange(Mathf.DeltaAngle(0f, tilt), 24.9f, 45.1f);
+        Assert.InRange(effect.reaimAfter, 3, 6);
+    }
 }

@@ -151,6 +151,18 @@ public static class BeamWeapons
             lines[i] = WeaponKit.Line(bolt, color, 0.12f - 0.03f * i, 1f, points: 12);
         }
         var marker = Marker(beam, color, 0.5f);
+        // A small crackle at the coil that flickers whenever the weapon is out.
+        var crackle = new SceneObject("Crackle", muzzle);
+        WeaponKit.Line(crackle, color, 0.05f, 0.8f, points: 7);
+        crackle.AddComponent<LightningEffect>(l =>
+        {
+            l.length = 0.8f;
+            l.pointCount = 7;
+            l.redrawInterval = 0.08f;
+            l.amplitude = 0.8f;
+            l.noise = 0.06f;
+            l.endColor = new Color(color.R, color.G, color.B, 0.6f);
+        });
         beam.AddComponent<BeamLightning>(b =>
         {
             b.damage = damagePerHit;
