@@ -88,8 +88,9 @@ public sealed class LineShotTests : IDisposable
     }
 
     [Theory]
+    // The rifle is the local player's (team 0): its mask sees the other teams' shields.
     [InlineData(2, false, "Untagged", 90f, 0f)]    // an enemy takes the hit
-    [InlineData(1, false, "Untagged", 100f, 0f)]   // a teammate does not
+    [InlineData(0, false, "Untagged", 100f, 0f)]   // a teammate does not
     [InlineData(2, true, "Untagged", 100f, 10f)]   // an enemy shield takes it instead of the machine
     [InlineData(2, false, BulletRifle.ExemptTag, 100f, 0f)]
     public void TheRifleHitsThroughTheCommonHitRules(int team, bool shield, string tag, float health, float absorbed)
@@ -97,7 +98,7 @@ public sealed class LineShotTests : IDisposable
         var target = rig.Unit(team, new Vector3(0, 0, 10), shield: shield);
         target.SceneObject.Tag = tag;
         rig.Step();
-        Fire<BulletRifle>(Template<BulletRifle>("Rifle", b => { b.damage = 10f; b.range = 50f; }));
+        Fire<BulletRifle>(Template<BulletRifle>("Rifle", b => { b.damage = 10f; b.range = 50f; }), team: 0);
         rig.Step(3);
         Assert.Equal(health, target.health);
         Assert.Equal(absorbed, shield ? target.GetComponentInChildren<ForceFieldSimple>()!.AbsorbedDamage : 0f);

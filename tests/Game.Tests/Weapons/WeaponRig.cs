@@ -73,7 +73,8 @@ public sealed class WeaponRig : IDisposable
         {
             var field = new SceneObject("Field", root);
             field.AddComponent<SphereCollider>(c => c.radius = 2f);
-            field.AddComponent<ForceFieldSimple>();
+            // Full size at once and lasting through the test.
+            field.AddComponent<ForceFieldSimple>(f => { f.prewarmTimeMax = 0f; f.lifeTimeMax = 1e6f; });
         }
         root.SetActive(true);
         if (agent) root.GetComponent<NetworkAgent>()!.SetIds(team, team);
