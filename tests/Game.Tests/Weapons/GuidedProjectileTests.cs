@@ -189,6 +189,8 @@ public sealed class GuidedProjectileTests : IDisposable
         // The friend's shield spans the flight path, its body does not.
         var friend = rig.Unit(1, new Vector3(1.6f, 0, 8), shield: true);
         var enemy = rig.Unit(2, new Vector3(0, 0, 16), shield: true, health: 1000f);
+        WeaponRig.KeepShield(friend);
+        WeaponRig.KeepShield(enemy);
         rig.Step();
         var missile = Launch(MissileTemplate(b => { b.turnRate = 0f; b.damageRadius = 0.1f; b.areaLayerMask = 0; }), Vector3.Zero, Quaternion.Identity);
         rig.Step(60);

@@ -96,6 +96,7 @@ public sealed class LineShotTests : IDisposable
     public void TheRifleHitsThroughTheCommonHitRules(int team, bool shield, string tag, float health, float absorbed)
     {
         var target = rig.Unit(team, new Vector3(0, 0, 10), shield: shield);
+        if (shield) WeaponRig.KeepShield(target);
         target.SceneObject.Tag = tag;
         rig.Step();
         Fire<BulletRifle>(Template<BulletRifle>("Rifle", b => { b.damage = 10f; b.range = 50f; }), team: 0);

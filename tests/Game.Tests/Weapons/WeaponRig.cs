@@ -73,14 +73,21 @@ public sealed class WeaponRig : IDisposable
         {
             var field = new SceneObject("Field", root);
             field.AddComponent<SphereCollider>(c => c.radius = 2f);
-            // Full size at once and lasting through the test.
-            field.AddComponent<ForceFieldSimple>(f => { f.prewarmTimeMax = 0f; f.lifeTimeMax = 1e6f; });
+            field.AddComponent<ForceFieldSimple>();
         }
         root.SetActive(true);
         if (agent) root.GetComponent<NetworkAgent>()!.SetIds(team, team);
         // Health travels with the hit only; start full.
         stats.health = health;
         return stats;
+    }
+
+    /// <summary>Makes the unit's bubble full size at once and last through the test.</summary>
+    public static void KeepShield(CharacterStats unit)
+    {
+        var bubble = unit.GetComponentInChildren<ForceFieldSimple>()!;
+        bubble.prewarmTimeMax = 0f;
+        bubble.lifeTimeMax = 1e6f;
     }
 
     public static Collider BodyOf(CharacterStats unit) => unit.GetComponent<Collider>()!;
