@@ -20,6 +20,10 @@ public class CharacterStats : Component, IUnitHealth, IDamageIntake
     public const float UnitHealthGrowthPerPlayer = 0.33f;
     public const float VersusHealthFactor = 0.75f;
     public const float PickupHealFraction = 0.2f;
+    /// <summary>Highest designed health of a template: grown for a full room it still fits the 16 bits health travels in.</summary>
+    public const float MaxTemplateHealth = 9000f;
+    /// <summary>Health travels in 16 bits; a grown maximum is held here so owner and copies agree.</summary>
+    public const float MaxPackedHealth = short.MaxValue;
     private const float WreckPush = 6f;
 
     /// <summary>Status of the local player's machine: 1 damaged, 2 refilled or buffed, 3 healed.</summary>
@@ -331,7 +335,7 @@ public class CharacterStats : Component, IUnitHealth, IDamageIntake
     public void SetMaxHealthMultiplier(float multiplier)
     {
         float product = maxHealth * multiplier;
-        maxHealth = MathF.Ceiling(product);
+        maxHealth = MathF.Min(MathF.Ceiling(product), MaxPackedHealth);
         health = maxHealth;
         if (isLocal)
         {

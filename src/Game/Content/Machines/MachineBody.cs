@@ -7,4 +7,5 @@ public enum MachineBody
     Hover,
     Tracked,
     Platform,
+    Flyer,
 }

@@ -6,12 +6,14 @@ using Steelborne.Engine.Audio;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Navigation;
 using Steelborne.Engine.Physics;
+using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
 using Steelborne.Machines;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;
 using Steelborne.Presentation;
 using Steelborne.Presentation.Audio;
+using Steelborne.Presentation.Drives;
 using Steelborne.Presentation.Rigs;
 using Steelborne.Weapons;
 
@@ -41,6 +43,7 @@ public static class MachineTemplates
         MachineBody.Walker => ("Weapon", new Vector3(0f, 0.04f, 1.3f), 0.75f, 3.7f),
         MachineBody.Hover => ("Barrels", new Vector3(0f, 0f, 1.15f), 1.4f, 2.4f),
         MachineBody.Tracked => ("Barrel", new Vector3(0f, 0f, 2.45f), 1.6f, 2.6f),
+        MachineBody.Flyer => ("Guns", new Vector3(0f, -0.1f, 2.6f), 1.5f, 3.6f),
         _ => ("Cannon", new Vector3(0f, 0f, 1.55f), 1.5f, 3f),
     };
 
@@ -49,12 +52,17 @@ public static class MachineTemplates
         MachineBody.Walker => MachineModels.Walker,
         MachineBody.Hover => MachineModels.Hover,
         MachineBody.Tracked => MachineModels.Tracked,
+        MachineBody.Flyer => MachineModels.Flyer,
         _ => MachineModels.Platform,
     };
 
     public static SceneObject Build(MachineDesign design, SceneObject deathEffect, SceneObject wreck)
     {
         ArgumentNullException.ThrowIfNull(design);
+        // Health travels in 16 bits and grows with the room on computer units: the cap keeps every copy in range.
+        if (!(design.Health > 0f && design.Health <= CharacterStats.MaxTemplateHealth))
+            throw new InvalidOperationException(
+                $"Machine '{design.Name}': health {design.Health} is outside 1 to {CharacterStats.MaxTemplateHealth}.");
         var layout = Layout(design.Body);
         float s = design.Scale;
         var root = SceneObject.CreateTemplate(design.Name);
@@ -104,6 +112,8 @@ public static class MachineTemplates
             f.thirdPersonCameraAnchor = cameraAnchor.Transform;
             f.topDownCameraAnchor = topDownAnchor.Transform;
             f.controlPivot = pivot.Transform;
+            // Driven bodies find their dust or exhaust under the model.
+            if (design.Body is MachineBody.Tracked or MachineBody.Hover or MachineBody.Platform) f.platform = model.Transform;
         });
         root.AddComponent<CharacterStats>(c =>
         {
@@ -127,6 +137,8 @@ public static class MachineTemplates
             a.turretTurnSpeed = design.TurretTurnSpeed;
             a.switchWeaponsByRange = design.SwitchWeaponsByRange;
             a.keepDistance = design.KeepDistance;
+            a.medic = design.Medic;
+            a.stationary = design.Stationary;
             // The arenas' props stop shots, so they hide targets too.
             a.sightMask = Bullet.DefaultLineOfSightMask;
             a.Enabled = !design.PlayerDriven;
@@ -140,6 +152,7 @@ public static class MachineTemplates
             e.healingTemplate = Resources.Load(MachineContent.EffectsPrefix + SpecialEffectTemplates.HealingName);
         });
         AddAnimation(root);
+        AddDrive(root, design);
         view.observedComponents.Add(root.AddComponent<NetworkAgent>());
         view.observedComponents.Add(root.AddComponent<NetworkTransformAgent>());
         return WeaponTemplateCheck.Check(root);
@@ -174,6 +187,55 @@ public static class MachineTemplates
             });
         }
         else if (model.GetComponent<FlyerRig>() != null) root.AddComponent<SpaceshipAnimationControl>();
+    }
+
+    /// <summary>
+    /// Tracked, hover and walking-platform bodies get the speed sampler on the model; tracks add the scrolling
+    /// treads and their sound; hover bodies bob on the agent's base offset.
+    /// </summary>
+    private static void AddDrive(SceneObject root, MachineDesign design)
+    {
+        var model = root.Transform.Find(ModelName)?.SceneObject;
+        if (model == null) return;
+        switch (design.Body)
+        {
+            case MachineBody.Tracked:
+            {
+                var treads = FindDeep(model.Transform, MachineModels.TracksPartName)?.SceneObject.GetComponent<MeshRenderer>();
+                var sound = model.AddComponent<AudioSource>(a =>
+                {
+                    a.clip = SoundLibrary.Tracks();
+                    a.loop = true;
+                    a.playOnEnable = true;
+                    a.spatialBlend = 1f;
+                    a.volume = 0.5f;
+                    a.maxDistance = 45f;
+                    a.outputAudioMixerGroup = AudioMixer.Default.Effects;
+                });
+                model.AddComponent<TankTrackControl>(t =>
+                {
+                    t.trackRenderer = treads;
+                    t.trackSound = sound;
+                    t.scrollFactor = -0.35f;
+                });
+                model.AddComponent<BattlePlatformSpeed>(b => b.useSpeedParameter = true);
+                break;
+            }
+            case MachineBody.Hover:
+                model.AddComponent<BattlePlatformSpeed>(b => { b.useSpeedParameter = true; b.animationSpeedFactor = 1f / MathF.Max(1f, design.Speed); });
+                root.AddComponent<Hover>(h =>
+                {
+                    h.baseHeight = 0.3f;
+                    h.bobAmplitude = 0.18f;
+                    h.bobFrequency = 1.7f;
+                });
+                break;
+            case MachineBody.Platform:
+                // The legs follow the humanoid control's gait; the sampler on the body (no animator there) only
+                // throws the dust.
+                FindDeep(model.Transform, "Body")?.SceneObject.AddComponent<BattlePlatformSpeed>();
+                break;
+        }
     }
 
     private static void AddBarrel(Transform gun, Vector3 muzzleAt, WeaponDesign w)

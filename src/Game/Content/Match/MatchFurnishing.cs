@@ -55,8 +55,8 @@ public static class MatchFurnishing
         var view = o.AddComponent<NetView>(v => v.sceneViewId = SpawnerViewId);
         var spawner = o.AddComponent<PlayerSpawner>(s =>
         {
-            // Every machine model drives the default walker until the other models have templates.
-            for (int i = 0; i < CatalogSizes.Models; i++) s.playerMachineTemplates.Add(MachineNames.PlayerWalker);
+            // One template per machine model; the armory's active model picks it.
+            s.playerMachineTemplates.AddRange(MachineNames.PlayerMachines());
         });
         view.observedComponents.Add(spawner);
     }

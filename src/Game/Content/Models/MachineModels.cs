@@ -14,6 +14,9 @@ namespace Steelborne.Content.Models;
 public static class MachineModels
 {
     public const string BankedPartName = "Hull";
+    /// <summary>The tracked model's treads, one renderer for both sides.</summary>
+    public const string TracksPartName = "Tracks";
+    private static readonly Color Dust = new(0.62f, 0.56f, 0.46f, 0.55f);
 
     private static readonly object Gate = new();
     private static Dictionary<string, Mesh>? _meshes, _lowMeshes;
@@ -85,7 +88,9 @@ public static class MachineModels
         d["t.barrel"] = B().Cylinder(new Vector3(0, 0, 1.1f), 0.12f, 0.1f, 2.2f, Rx(90), 10)
             .Cylinder(new Vector3(0, 0, 2.25f), 0.17f, 0.17f, 0.3f, Rx(90), 10)
             .Box(new Vector3(0, 0, 0.05f), new Vector3(0.45f, 0.35f, 0.3f)).ToMesh("t.barrel");
-        d["t.tread"] = B().TrackLoop(Vector3.Zero, 4.4f, 0.45f, 0.62f, 6, 14f).ToMesh("t.tread");
+        // Both treads in one mesh, so one material instance scrolls them together.
+        d["t.tread"] = B().TrackLoop(new Vector3(-1.25f, 0f, 0f), 4.4f, 0.45f, 0.62f, 6, 14f)
+            .TrackLoop(new Vector3(1.25f, 0f, 0f), 4.4f, 0.45f, 0.62f, 6, 14f).ToMesh("t.tread");
         d["t.wheel"] = B().Cylinder(Vector3.Zero, 0.34f, 0.34f, 0.5f, Rz(90), 8)
             .Cylinder(Vector3.Zero, 0.12f, 0.12f, 0.56f, Rz(90), 6).ToMesh("t.wheel");
         d["t.skirt"] = B().Box(Vector3.Zero, new Vector3(0.08f, 0.45f, 3.6f)).ToMesh("t.skirt");
@@ -136,6 +141,36 @@ public static class MachineModels
         return o;
     }
 
+
+    /// <summary>
+    /// Dust or exhaust thrown up behind a moving machine, switched on and off by the drive; it starts off, so a
+    /// model on show stays clean.
+    /// </summary>
+    private static void MotionEffect(SceneObject parent, string name, Vector3 at, float width, Color colour)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalRotation = Rx(-150f); // backwards and up
+        o.AddComponent<ParticleSystem>(p =>
+        {
+            p.additive = false;
+            p.shape.shapeType = ParticleShape.Box;
+            p.shape.boxSize = new Vector3(width, 0.3f, 0.3f);
+            p.emission.rateOverTime = 28f;
+            p.main.startLifetime = 0.9f;
+            p.main.startLifetimeRandomness = 0.3f;
+            p.main.startSpeed = 1.6f;
+            p.main.startSpeedRandomness = 0.4f;
+            p.main.startSize = 0.45f;
+            p.main.startSizeRandomness = 0.3f;
+            p.main.endSizeFactor = 2.6f;
+            p.main.startColor = colour;
+            p.main.drag = 1.5f;
+            p.main.simulationSpace = ParticleSimulationSpace.World;
+            p.main.maxParticles = 48;
+        });
+        o.SetActive(false);
+    }
 
     private static Animator AddAnimator(SceneObject root, bool melee)
     {
@@ -238,6 +273,7 @@ public static class MachineModels
             r.stride = 20f;
             r.bobHeight = 0.06f;
         });
+        MotionEffect(root, Presentation.Drives.BattlePlatformSpeed.DustEffectName, new Vector3(0f, 0.1f, 0f), 3.2f, Dust);
         return root;
     }
 
@@ -249,11 +285,11 @@ public static class MachineModels
         var turret = Part("Turret", hull, new Vector3(0, 0.4f, -0.2f), "t.turret", palette.Accent);
         var barrel = Part("Barrel", turret, new Vector3(0, 0.3f, 0.8f), "t.barrel", palette.Metal);
         var wheels = new List<Transform>();
+        var tracks = Part(TracksPartName, root, new Vector3(0, 0.47f, 0), "t.tread", palette.Treads);
+        tracks.Tag = "Track";
         for (int side = -1; side <= 1; side += 2)
         {
-            var track = Part(side < 0 ? "LeftTrack" : "RightTrack", root, new Vector3(1.25f * side, 0.47f, 0), "t.tread", palette.Treads);
-            track.Tag = "Track";
-            Part("Skirt", track, new Vector3(0.36f * side, 0.1f, 0), "t.skirt", palette.Body, small: true);
+            Part("Skirt", tracks, new Vector3(1.61f * side, 0.1f, 0), "t.skirt", palette.Body, small: true);
             for (int i = 0; i < 4; i++)
             {
                 var w = Part("Wheel", root, new Vector3(1.25f * side, 0.47f, -1.6f + i * 1.066f), "t.wheel", palette.Metal, small: true);
@@ -269,6 +305,7 @@ public static class MachineModels
             r.wheels = wheels;
             r.wheelRadius = 0.34f;
         });
+        MotionEffect(root, Presentation.Drives.BattlePlatformSpeed.DustEffectName, new Vector3(0f, 0.15f, -2.2f), 3f, Dust);
         return root;
     }
 
@@ -299,6 +336,7 @@ public static class MachineModels
             r.barrel = barrels.Transform;
             r.fans = fans;
         });
+        MotionEffect(root, Presentation.Drives.BattlePlatformSpeed.ExhaustEffectName, new Vector3(0f, 0.4f, -1.6f), 2.2f, palette.Exhaust.Color);
         return root;
     }
 

@@ -29,4 +29,7 @@ public sealed class MachinePalette
     public static MachinePalette Red() => new(new Color(0.8f, 0.22f, 0.18f), new Color(1f, 0.6f, 0.2f));
     public static MachinePalette Olive() => new(new Color(0.45f, 0.5f, 0.3f), new Color(0.9f, 1f, 0.4f));
     public static MachinePalette Grey() => new(new Color(0.6f, 0.62f, 0.65f), new Color(1f, 0.3f, 0.3f));
+    public static MachinePalette Rust() => new(new Color(0.62f, 0.36f, 0.2f), new Color(1f, 0.45f, 0.1f));
+    /// <summary>White with green glow: the medic reads as a healer at a glance.</summary>
+    public static MachinePalette Medic() => new(new Color(0.85f, 0.86f, 0.84f), new Color(0.35f, 1f, 0.45f));
 }

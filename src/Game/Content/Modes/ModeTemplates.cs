@@ -1,4 +1,5 @@
 using System.Numerics;
+using Steelborne.Content.Machines;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
@@ -20,7 +21,7 @@ public static class ModeTemplates
     public const string DefenceBaseUnit = "DefenceBaseUnit";
     public const string SpawnMarker = "SpawnMarker";
 
-    /// <summary>Computer units by tier; tiers 3 and 4 reuse the tier-2 machine until stronger ones exist.</summary>
+    /// <summary>The first computer units and the first boss; the whole roster by tier is listed with the machines.</summary>
     public const string Tier1Unit = "EnemyWalkerTier1";
     public const string Tier2Unit = "EnemyWalkerTier2";
     public const string BossUnit = "EnemyBoss";
@@ -49,11 +50,12 @@ public static class ModeTemplates
         {
             d.spawnMarkerTemplate = marker;
             d.startEnemyCount = 2;
-            d.tier1Templates = [Tier1Unit, Tier1Unit];
-            d.tier2Templates = [Tier2Unit, Tier2Unit, Tier1Unit];
-            d.tier3Templates = [Tier2Unit, Tier2Unit];
-            d.tier4Templates = [Tier2Unit, Tier2Unit];
-            d.tier5Templates = [BossUnit];
+            d.tier1Templates = [.. MachineNames.Tier1];
+            d.tier2Templates = [.. MachineNames.Tier2];
+            d.tier3Templates = [.. MachineNames.Tier3];
+            d.tier4Templates = [.. MachineNames.Tier4];
+            // One boss a boss wave: the survival director sends the tank, the defence director the giant walker.
+            d.tier5Templates = [typeof(T) == typeof(DirectorDefence) ? MachineNames.EnemyBossWalker : BossUnit];
             setup?.Invoke(d);
         });
         view.observedComponents.Add(director);
