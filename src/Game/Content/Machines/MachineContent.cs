@@ -111,13 +111,13 @@ public static class MachineContent
         [
             new WeaponDesign(GlobalConstants.DefaultPrimaryId, 45, 40f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 1.8f),
         ], KillRewardBase: 100), death);
-        Machine(new MachineDesign(MachineNames.EnemyTankTier2, MachineBody.Tracked, MachinePalette.Olive(), 700f, 4f, 2,
+        Machine(new MachineDesign(MachineNames.EnemyTankTier2, MachineBody.Tracked, MachinePalette.Olive(), 450f, 4f, 2,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 40, 35f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 1.8f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 30, 20f, 0.1f, 3f, 0f, hostileShell, ShotKind.Cannon, red, 1.6f),
         ], Scale: 0.85f, KillRewardBase: 100), death);
         Machine(new MachineDesign(MachineNames.EnemyKamikaze, MachineBody.Walker, MachinePalette.Rust(), 160f, 10f, 2,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 420, 5f, 0.04f, 9f, 0f, hostileTracer, ShotKind.Gun, red, 0.8f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 240, 4f, 0.04f, 9f, 0f, hostileTracer, ShotKind.Gun, red, 0.8f),
         ], Scale: 0.75f, KillRewardBase: 80, DetectionRange: 120f, AttackRange: 8f, TurretTurnSpeed: 120f), death);
 
         // Tier 3: a heavy walker, a flyer and the medic, whose repair bolts heal its damaged allies.

@@ -36,6 +36,8 @@ public static class MachineTemplates
     public const string TopDownPivotName = "TopDownPivot";
     public const string TopDownAnchorName = "TopDownAnchor";
     public const string MuzzleName = "muzzle";
+    /// <summary>Highest sight point of a computer-driven machine above its feet.</summary>
+    public const float SightHeight = 1.8f;
 
     /// <summary>Per model: gun part, muzzle ahead of it, collider radius and height (before the design's scale).</summary>
     private static (string Gun, Vector3 Muzzle, float Radius, float Height) Layout(MachineBody body) => body switch
@@ -71,7 +73,9 @@ public static class MachineTemplates
         var model = ModelOf(design.Body)(design.Palette, root, ModelName);
         model.Transform.LocalScale = new Vector3(s);
         var aiAnchor = new SceneObject(AiAnchorName, root);
-        aiAnchor.Transform.LocalPosition = new Vector3(0f, layout.Height * s * 0.7f, 0f);
+        // The sight ray runs level at this height toward the target, so it must stay below the top of the lowest
+        // body (a small hover craft) or tall machines would look over low ones.
+        aiAnchor.Transform.LocalPosition = new Vector3(0f, MathF.Min(layout.Height * s * 0.7f, SightHeight), 0f);
         // The view turns with the pivot at head height and looks over the machine's shoulder from behind it;
         // the top-down view hangs from a pivot of its own, which the computer control keeps from turning.
         float h = layout.Height * s;

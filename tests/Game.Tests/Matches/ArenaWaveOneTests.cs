@@ -1,0 +1,46 @@
+using Steelborne.Content.Levels;
+using Steelborne.Content.Match;
+using Steelborne.Domain;
+using Steelborne.Engine.Navigation;
+using Steelborne.Engine.Scenes;
+using Steelborne.Modes;
+using Steelborne.Multiplayer;
+
+namespace Steelborne.Game.Tests.Matches;
+
+public class ArenaWaveOneTests
+{
+    private const float Frame = 1f / 60f;
+
+    public static TheoryData<int> Arenas() => new(0, 1, 2, 3, 4, 5, 6, 7, 8);
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void Under_the_autopilot_the_player_survives_the_first_wave_of_every_arena(int level)
+    {
+        using var host = Core.GameTestHost.NewHost();
+        host.MakeCurrent();
+        host.Random.Seed(7);
+        host.Services.Get<SpawnerState>().autopilot = true;
+        LevelScenes.Register(host.Scenes, MatchFurnishing.Furnish);
+        MatchLaunch.StartLevel(host, level, GameMode.Survive, autoRespawn: true);
+
+        // Four minutes of virtual time at most; the run stops once the second wave is announced.
+        WaveDirector? director = null;
+        bool meshSeen = false;
+        for (int i = 0; i < 60 * 240; i++)
+        {
+            host.Step(Frame);
+            meshSeen |= NavMesh.Data != null;
+            director ??= Runtime.FindFirst<WaveDirector>();
+            if (director.Exists() && director!.announcedWave >= 2) break;
+        }
+
+        Assert.Equal(0, host.HandlerExceptions);
+        Assert.True(meshSeen, "the arena has no walkable mesh");
+        Assert.NotNull(director);
+        Assert.True(director!.announcedWave >= 2, MatchSummary.Line());
+        var counter = PlayerSpawner.GetLocalScoreCounter();
+        Assert.True(counter.Exists() && counter!.deaths == 0 && counter.kills >= 1, MatchSummary.Line());
+    }
+}
