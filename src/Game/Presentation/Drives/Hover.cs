@@ -24,6 +24,8 @@ public sealed class Hover : Component
     [NonSetting] public float targetHeight;
     [NonSetting] public Vector3 targetPosition;
     [NonSetting] public Transform? cachedTransform;
+    /// <summary>Waiting for the first frame's height: bobbing about the default meanwhile would pull the object toward it.</summary>
+    [NonSetting] public bool capturingHeight;
 
     protected override void OnCreate() => cachedTransform = Transform;
 
@@ -31,18 +33,20 @@ public sealed class Hover : Component
     {
         phase = 0f;
         navAgent = GetComponent<NavAgent>();
-        if (navAgent == null) StartRoutine(CaptureBaseHeightRoutine());
+        capturingHeight = navAgent == null;
+        if (capturingHeight) StartRoutine(CaptureBaseHeightRoutine());
     }
 
     public IEnumerator CaptureBaseHeightRoutine()
     {
         yield return null;
         baseHeight = Transform.Position.Y;
+        capturingHeight = false;
     }
 
     protected override void OnUpdate()
     {
-        if (!hoverEnabled) return;
+        if (!hoverEnabled || capturingHeight) return;
         float dt = Host.Clock.DeltaTime;
         phase += dt * bobFrequency;
         if (phase > FullTurn) phase = 0f;
