@@ -6,6 +6,7 @@ using Steelborne.Engine.Physics;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
 using Steelborne.Modes;
+using Steelborne.Presentation;
 
 namespace Steelborne.Content.Levels;
 
@@ -31,6 +32,9 @@ public sealed class LevelBuilder
     private readonly Dictionary<(Color color, int texture, bool glow), Material> _materials = new();
     private readonly Dictionary<LevelPropKind, PropShape> _shapes = new();
     private SceneObject _arena = null!;
+    private Light _sun = null!;
+    private readonly List<Renderer?> _shadowReceivers = new();
+    private SceneObject? _highDetail, _lowDetail;
 
     private LevelBuilder(LevelDefinition def)
     {
@@ -87,6 +91,7 @@ public sealed class LevelBuilder
         BuildSpawns();
         BuildBase();
         BuildNavigation();
+        BuildWeatherAndSwitches();
         return _arena;
     }
 
@@ -96,7 +101,7 @@ public sealed class LevelBuilder
     {
         var sun = new SceneObject(LevelNames.SunName);
         sun.Transform.Rotation = Quat.Euler(_look.SunEuler);
-        sun.AddComponent<Light>(l =>
+        _sun = sun.AddComponent<Light>(l =>
         {
             l.type = LightType.Directional;
             l.color = _look.SunColor;
@@ -146,13 +151,28 @@ public sealed class LevelBuilder
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>(c => c.size = new Vector3(w + 2f * PerimeterThickness, 1f, d + 2f * PerimeterThickness));
 
-        // One surface: flat inside the walls, rising to hills beyond them so the horizon is not a void.
+        // One surface: flat inside the walls, rising to hills beyond them so the horizon is not a void. The
+        // detailed surface and a coarse one for low graphics quality; the switch shows one of them.
+        var groundMat = new Material("ground", _look.Ground)
+        {
+            MainTexture = ProceduralTextures.Noise,
+            DetailTexture = ProceduralTextures.Noise,
+            DetailTextureScale = new Vector2(0.09f),
+            Specular = 0.04f,
+        };
+        _highDetail = GroundSurface(ground, "Ground Surface", 120, groundMat);
+        _lowDetail = GroundSurface(ground, "Ground Surface Low", 40, groundMat);
+        _lowDetail.SetActive(false);
+    }
+
+    private SceneObject GroundSurface(SceneObject ground, string name, int divisions, Material material)
+    {
+        float w = _def.Size.X, d = _def.Size.Y;
         float outer = MathF.Max(w, d) * 3f;
         float hx = w * 0.5f + PerimeterThickness + 2f, hz = d * 0.5f + PerimeterThickness + 2f;
         float hill = _look.HillHeight;
         int seed = _def.Level * 7 + 3;
         var b = new MeshBuilder();
-        int divisions = 120;
         b.Heightfield(Vector3.Zero, outer, outer, divisions, divisions, outer / 6f, (x, z) =>
         {
             float ox = MathF.Max(0f, MathF.Abs(x) - hx), oz = MathF.Max(0f, MathF.Abs(z) - hz);
@@ -162,18 +182,12 @@ public sealed class LevelBuilder
             float wave = 0.65f + 0.35f * MathF.Sin(x * 0.045f + seed) * MathF.Cos(z * 0.05f - seed * 0.5f);
             return hill * rise * wave + 0.6f * MathF.Sin(x * 0.21f + z * 0.17f) * rise;
         });
-        var surface = new SceneObject("Ground Surface", ground);
+        var surface = new SceneObject(name, ground);
         surface.Layer = LevelNames.GroundLayer;
         surface.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        surface.AddComponent<MeshFilter>(f => f.mesh = b.ToMesh("ground-" + _def.Level));
-        var groundMat = new Material("ground", _look.Ground)
-        {
-            MainTexture = ProceduralTextures.Noise,
-            DetailTexture = ProceduralTextures.Noise,
-            DetailTextureScale = new Vector2(0.09f),
-            Specular = 0.04f,
-        };
-        surface.AddComponent<MeshRenderer>(r => { r.SharedMaterial = groundMat; r.shadowCastingMode = ShadowCastingMode.Off; });
+        surface.AddComponent<MeshFilter>(f => f.mesh = b.ToMesh("ground-" + _def.Level + "-" + divisions));
+        _shadowReceivers.Add(surface.AddComponent<MeshRenderer>(r => { r.SharedMaterial = material; r.shadowCastingMode = ShadowCastingMode.Off; }));
+        return surface;
     }
 
     private void BuildWalls()
@@ -242,15 +256,17 @@ public sealed class LevelBuilder
         mesh.Add(center, block.Size, rotation);
     }
 
-    private static void Draw(SceneObject parent, string name, TiledBoxMesh mesh, Material material, bool shadows = true)
+    private void Draw(SceneObject parent, string name, TiledBoxMesh mesh, Material material, bool shadows = true)
     {
         var o = new SceneObject(name, parent) { Layer = parent.Layer };
         o.AddComponent<MeshFilter>(f => f.mesh = mesh.ToMesh(name));
-        o.AddComponent<MeshRenderer>(r =>
+        var renderer = o.AddComponent<MeshRenderer>(r =>
         {
             r.SharedMaterial = material;
             r.shadowCastingMode = shadows ? ShadowCastingMode.On : ShadowCastingMode.Off;
         });
+        // Lit surfaces receive shadows only at the higher graphics qualities.
+        if (shadows) _shadowReceivers.Add(renderer);
     }
 
     // ---------------------------------------------------------------- props
@@ -388,6 +404,55 @@ public sealed class LevelBuilder
             b.walkableMask = s.walkableMask;
             b.obstacleMask = s.obstacleMask;
         });
+    }
+
+    // ---------------------------------------------------------------- weather and graphics switches
+
+    /// <summary>Height above the camera at which rain and snow start; they fall to about the ground.</summary>
+    public const float PrecipitationTop = 10f;
+    public const float PrecipitationDepth = 16f;
+
+    private void BuildWeatherAndSwitches()
+    {
+        var weather = _look.Weather;
+        WeatherManager? cycle = null;
+        SceneObject? storm = null;
+        if (weather != LevelWeather.Clear)
+        {
+            // The drops fall around the camera wherever it goes, not over the whole arena.
+            var follower = new SceneObject(LevelNames.WeatherName);
+            follower.AddComponent<WeatherFollow>(f => f.heightOffset = PrecipitationTop - PrecipitationDepth);
+            bool snow = weather == LevelWeather.Snow;
+            var fall = WeatherObjects.Rain(follower, new Vector2(46f, 46f), PrecipitationDepth, snow ? 260f : 900f);
+            if (snow) MakeSnow(fall);
+            // Rain dims the sun while it falls; under a storm the lightning owns the sun instead.
+            cycle = WeatherObjects.Weather(follower, fall, weather == LevelWeather.Storm ? null : _sun, weather switch { LevelWeather.Snow => 60f, LevelWeather.Storm => 14f, _ => 30f });
+            if (weather == LevelWeather.Storm) storm = WeatherObjects.Storm(follower, _sun, 9f).SceneObject;
+        }
+        var switches = new SceneObject(LevelNames.GraphicsSwitchesName);
+        switches.AddComponent<GraphicsSettingsHelper>(g =>
+        {
+            g.shadowReceivers = _shadowReceivers.ToArray();
+            g.weatherManager = cycle;
+            g.weatherObject = storm;
+            g.lowDetailObject = _lowDetail;
+            g.highDetailObject = _highDetail;
+        });
+    }
+
+    /// <summary>Slow, large, white flakes that drift instead of streaking, and no splashes.</summary>
+    private static void MakeSnow(SceneObject fall)
+    {
+        const float speed = 2.6f;
+        var flakes = fall.GetComponent<ParticleSystem>()!;
+        flakes.main.startSpeed = speed;
+        flakes.main.startSpeedRandomness = 0.3f;
+        flakes.main.startLifetime = PrecipitationDepth / speed;
+        flakes.main.startSize = 0.13f;
+        flakes.main.startColor = new Color(0.96f, 0.97f, 1f, 0.9f);
+        flakes.main.maxParticles = (int)(flakes.emission.rateOverTime * flakes.main.startLifetime * 1.2f);
+        var splashes = fall.Transform.Find("Splashes")?.SceneObject.GetComponent<ParticleSystem>();
+        if (splashes != null) splashes.emission.rateOverTime = 0f;
     }
 
     // ---------------------------------------------------------------- helpers

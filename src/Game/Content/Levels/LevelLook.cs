@@ -3,7 +3,7 @@ using Steelborne.Engine.Mathematics;
 
 namespace Steelborne.Content.Levels;
 
-/// <summary>The colour mood of a level: its surfaces, its sun, its sky, ambient light and fog.</summary>
+/// <summary>The colour mood of a level: its surfaces, its sun, its sky, ambient light, fog and weather.</summary>
 public sealed record LevelLook
 {
     public Color Ground { get; init; } = new(0.5f, 0.52f, 0.46f);
@@ -28,6 +28,7 @@ public sealed record LevelLook
     public Color FogColor { get; init; } = new(0.62f, 0.68f, 0.75f);
     /// <summary>Exponential-squared fog density; the far wall stays readable below about 0.012.</summary>
     public float FogDensity { get; init; } = 0.006f;
+    public LevelWeather Weather { get; init; } = LevelWeather.Clear;
     /// <summary>Height of the hills ringing the arena.</summary>
     public float HillHeight { get; init; } = 14f;
 }

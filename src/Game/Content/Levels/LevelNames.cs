@@ -35,4 +35,8 @@ public static class LevelNames
     public const string NavigationName = "Navigation";
     public const string SunName = "Sun";
     public const string AtmosphereName = "Atmosphere";
+    /// <summary>The weather's root, which follows the camera.</summary>
+    public const string WeatherName = "Weather";
+    /// <summary>The object with the graphics-quality switches the settings drive.</summary>
+    public const string GraphicsSwitchesName = "Graphics Switches";
 }
