@@ -107,11 +107,11 @@ public static class MachineContent
         ], Scale: 0.8f, KillRewardBase: 60, KeepDistance: true), death);
 
         // Tier 2: a grey four-legged platform with a cannon, a light tank and the kamikaze rusher.
-        Machine(new MachineDesign(MachineNames.EnemyTier2, MachineBody.Platform, MachinePalette.Grey(), 650f, 4.5f, 2,
+        Machine(new MachineDesign(MachineNames.EnemyTier2, MachineBody.Platform, MachinePalette.Grey(), 520f, 4.5f, 2,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 45, 40f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 1.8f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 40, 30f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 1.8f),
         ], KillRewardBase: 100), death);
-        Machine(new MachineDesign(MachineNames.EnemyTankTier2, MachineBody.Tracked, MachinePalette.Olive(), 450f, 4f, 2,
+        Machine(new MachineDesign(MachineNames.EnemyTankTier2, MachineBody.Tracked, MachinePalette.Olive(), 420f, 4f, 2,
         [
             new WeaponDesign(GlobalConstants.DefaultPrimaryId, 30, 20f, 0.1f, 3f, 0f, hostileShell, ShotKind.Cannon, red, 1.6f),
         ], Scale: 0.85f, KillRewardBase: 100), death);
@@ -121,18 +121,18 @@ public static class MachineContent
         ], Scale: 0.75f, KillRewardBase: 80, DetectionRange: 120f, AttackRange: 8f, TurretTurnSpeed: 120f), death);
 
         // Tier 3: a heavy walker, a flyer and the medic, whose repair bolts heal its damaged allies.
-        Machine(new MachineDesign(MachineNames.EnemyWalkerTier3, MachineBody.Walker, MachinePalette.Grey(), 1000f, 6f, 3,
+        Machine(new MachineDesign(MachineNames.EnemyWalkerTier3, MachineBody.Walker, MachinePalette.Grey(), 560f, 6f, 3,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 360, 7f, 0.04f, 3f, 0f, hostileTracer, ShotKind.MachineGun, red),
-            new WeaponDesign(GlobalConstants.DefaultEnergyId, 120, 12f, 0.08f, 1f, 0f, hostileBolt, ShotKind.Plasma, violet),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 300, 4f, 0.04f, 4f, 0f, hostileTracer, ShotKind.MachineGun, red),
+            new WeaponDesign(GlobalConstants.DefaultEnergyId, 60, 10f, 0.08f, 1f, 0f, hostileBolt, ShotKind.Plasma, violet),
         ], Scale: 1.15f, KillRewardBase: 150, SwitchWeaponsByRange: true), death);
-        Machine(new MachineDesign(MachineNames.EnemyFlyerTier2, MachineBody.Flyer, MachinePalette.Red(), 480f, 9f, 3,
+        Machine(new MachineDesign(MachineNames.EnemyFlyerTier2, MachineBody.Flyer, MachinePalette.Red(), 400f, 9f, 3,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 300, 6f, 0.04f, 3f, 0f, hostileTracer, ShotKind.MachineGun, red, 0.8f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 240, 5f, 0.04f, 3f, 0f, hostileTracer, ShotKind.MachineGun, red, 0.8f),
         ], Scale: 0.8f, KillRewardBase: 150, KeepDistance: true), death);
-        Machine(new MachineDesign(MachineNames.EnemyMedic, MachineBody.Hover, MachinePalette.Medic(), 500f, 6.5f, 3,
+        Machine(new MachineDesign(MachineNames.EnemyMedic, MachineBody.Hover, MachinePalette.Medic(), 350f, 6.5f, 3,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 180, -15f, 0.04f, 1f, 0f, repairBolt, ShotKind.Plasma, green, 0.8f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 60, -5f, 0.04f, 1f, 0f, repairBolt, ShotKind.Plasma, green, 0.8f),
         ], Medic: true, Scale: 0.85f, KillRewardBase: 150, AttackRange: 25f, DetectionRange: 60f), death);
 
         // Tier 4: a heavy platform, a battle tank, a hover gunship and the gun emplacement.

@@ -108,7 +108,12 @@ public class RosterTests
         using var host = Matches.OfflineArena.Create();
         int[][] levels = [.. new[] { MachineNames.Tier1, MachineNames.Tier2, MachineNames.Tier3, MachineNames.Tier4, MachineNames.Bosses }
             .Select(tier => tier.Select(n => Resources.LoadByNetworkName(n)!.GetComponent<CharacterStats>()!.level).ToArray())];
-        for (int tier = 0; tier < 4; tier++) Assert.All(levels[tier], l => Assert.InRange(l, tier + 1, tier + 2));
+        // A tier's units stand within one level of it, and each tier has units of its own level.
+        for (int tier = 1; tier <= 4; tier++)
+        {
+            Assert.All(levels[tier - 1], l => Assert.InRange(l, tier - 1, tier + 1));
+            Assert.Contains(tier, levels[tier - 1]);
+        }
         Assert.All(MachineNames.Bosses, n => Assert.True(Resources.LoadByNetworkName(n)!.GetComponent<CharacterStats>()!.actorIsBoss));
         Assert.True(Resources.LoadByNetworkName(MachineNames.EnemyMedic)!.GetComponent<Ai>()!.medic);
         Assert.All(Resources.LoadByNetworkName(MachineNames.EnemyMedic)!.GetComponentsInChildren<ShooterBullet>(includeInactive: true), b => Assert.True(b.damage < 0f));
