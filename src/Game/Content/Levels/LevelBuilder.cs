@@ -423,8 +423,15 @@ public sealed class LevelBuilder
             var follower = new SceneObject(LevelNames.WeatherName);
             follower.AddComponent<WeatherFollow>(f => f.heightOffset = PrecipitationTop - PrecipitationDepth);
             bool snow = weather == LevelWeather.Snow;
-            var fall = WeatherObjects.Rain(follower, new Vector2(46f, 46f), PrecipitationDepth, snow ? 260f : 900f);
+            var fall = WeatherObjects.Rain(follower, new Vector2(46f, 46f), PrecipitationDepth, weather switch
+            {
+                LevelWeather.Snow => 260f,
+                LevelWeather.Storm => 1600f,
+                _ => 900f,
+            });
             if (snow) MakeSnow(fall);
+            // Under a storm the drops are heavier, so the downpour reads against the dark sky.
+            else if (weather == LevelWeather.Storm) fall.GetComponent<ParticleSystem>()!.main.startSize = 0.085f;
             // Rain dims the sun while it falls; under a storm the lightning owns the sun instead.
             cycle = WeatherObjects.Weather(follower, fall, weather == LevelWeather.Storm ? null : _sun, weather switch { LevelWeather.Snow => 60f, LevelWeather.Storm => 14f, _ => 30f });
             if (weather == LevelWeather.Storm) storm = WeatherObjects.Storm(follower, _sun, 9f).SceneObject;
