@@ -11,6 +11,7 @@ using Steelborne.Multiplayer;
 using Steelborne.Online.Protocol;
 using Steelborne.Online.Realtime;
 using Steelborne.Presentation;
+using Steelborne.Presentation.Drives;
 using Steelborne.Presentation.Rigs;
 
 namespace Steelborne.Game.Tests.Presentation;
@@ -77,6 +78,52 @@ public sealed class MachineAnimationTests : IDisposable
         host.StepFrames(100, Frame);
         Assert.Equal(0f, animator.GetLayerWeight(layer));
         Assert.Equal(1f, animator.GetIkPositionWeight(IkGoal.RightHand));
+    }
+
+    [Fact]
+    public void ADrivenTankScrollsItsTreadsAndRaisesDustThenSettlesAtRest()
+    {
+        var tank = Spawn(MachineNames.EnemyTankTier2);
+        var model = tank.Transform.Find(MachineTemplates.ModelName)!;
+        var tracks = model.SceneObject.GetComponent<TankTrackControl>()!;
+        var dust = model.Find(BattlePlatformSpeed.DustEffectName)!.SceneObject;
+        host.StepFrames(5, Frame);
+        Assert.False(dust.ActiveSelf);
+        for (int i = 0; i < 90; i++)
+        {
+            tank.Transform.Position += model.Forward * 0.06f; // 3.6 units per second
+            host.Step(Frame);
+        }
+        Assert.True(tracks.GetTrackSpeed() > 3f, $"track speed {tracks.GetTrackSpeed()}");
+        Assert.True(tracks.trackMaterial!.MainTextureOffset.X < -1f);
+        Assert.True(dust.ActiveSelf);
+        Assert.True(tracks.trackSound!.volume > 0.6f);
+        host.StepFrames(90, Frame);
+        Assert.False(dust.ActiveSelf);
+        Assert.Equal(0.1f * tracks.baseVolume, tracks.trackSound.volume, 3); // a tenth of the designed level at rest
+        Assert.Equal(0f, model.SceneObject.GetComponent<Animator>()!.speed);
+    }
+
+    [Fact]
+    public void AHoverCraftBobsOnItsAgentAndBanksIntoASlide()
+    {
+        var hover = Spawn(MachineNames.EnemyHoverTier1);
+        var agent = hover.GetComponent<Steelborne.Engine.Navigation.NavAgent>()!;
+        var banked = hover.Transform.Find(MachineTemplates.ModelName)!.Find(MachineModels.BankedPartName)!;
+        float low = float.MaxValue, high = float.MinValue, roll = 0f;
+        for (int i = 0; i < 240; i++)
+        {
+            hover.Transform.Position += hover.Transform.Right * 0.08f; // sliding right at 4.8 units per second
+            host.Step(Frame);
+            // Without a walkable mesh the agent is off and the craft itself moves on the wave.
+            float bob = agent.Enabled ? agent.baseOffset : hover.Transform.Position.Y;
+            low = MathF.Min(low, bob);
+            high = MathF.Max(high, bob);
+            float z = banked.LocalEulerAngles.Z;
+            roll = MathF.Max(roll, MathF.Abs(z > 180f ? z - 360f : z));
+        }
+        Assert.True(high - low > 0.05f, $"bob {low}..{high}");
+        Assert.True(roll > 10f, $"roll {roll}");
     }
 
     [Fact]

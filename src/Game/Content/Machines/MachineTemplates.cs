@@ -164,7 +164,7 @@ public static class MachineTemplates
 
     /// <summary>
     /// Legged models get the humanoid animation control (hands on the grip and head look-at for walkers, the
-    /// gait alone for platforms); flyers get the spaceship control on the root, beside the agents it reads.
+    /// gait alone for platforms); flyers and hover craft get the banking control on the root, beside the agents it reads.
     /// </summary>
     private static void AddAnimation(SceneObject root)
     {
@@ -190,7 +190,8 @@ public static class MachineTemplates
                 h.lookAtTarget = look;
             });
         }
-        else if (model.GetComponent<FlyerRig>() != null) root.AddComponent<SpaceshipAnimationControl>();
+        // Flyers and hover craft bank into sideways motion.
+        else if (model.GetComponent<FlyerRig>() != null || model.GetComponent<HoverRig>() != null) root.AddComponent<SpaceshipAnimationControl>();
     }
 
     /// <summary>
@@ -222,7 +223,11 @@ public static class MachineTemplates
                     t.trackSound = sound;
                     t.scrollFactor = -0.35f;
                 });
-                model.AddComponent<BattlePlatformSpeed>(b => b.useSpeedParameter = true);
+                // The playback speed, not the speed parameter: that one never falls below the idle creep, which
+                // would keep the dust up on a tank at rest.
+                var rig = model.GetComponent<TrackedRig>();
+                if (rig != null) rig.driveByPlaybackSpeed = true;
+                model.AddComponent<BattlePlatformSpeed>(b => b.animationSpeedFactor = 1f);
                 break;
             }
             case MachineBody.Hover:

@@ -309,11 +309,15 @@ public static class MachineModels
         return root;
     }
 
-    /// <summary>A hover craft on four ducted lift fans.</summary>
+    /// <summary>
+    /// A hover craft on four ducted lift fans. As on the flyer, its rolled part is named "Hull" (the game banks
+    /// it into sideways motion) and the rig leans the "Frame" below it.
+    /// </summary>
     public static SceneObject Hover(MachinePalette palette, SceneObject? parent = null, string name = "Hover")
     {
         var root = new SceneObject(name, parent);
-        var hull = Part("Hull", root, new Vector3(0, 1.2f, 0), "h.hull", palette.Body);
+        var banked = Part(BankedPartName, root, new Vector3(0, 1.2f, 0), null, null);
+        var hull = Part("Frame", banked, Vector3.Zero, "h.hull", palette.Body);
         Part("Canopy", hull, Vector3.Zero, "h.canopy", palette.Glass);
         var fans = new List<Transform>();
         for (int i = 0; i < 4; i++)

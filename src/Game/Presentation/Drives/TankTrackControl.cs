@@ -37,10 +37,18 @@ public sealed class TankTrackControl : Component
     public IEnumerator ScrollRoutine()
     {
         if (trackSound.Exists()) trackSound!.volume = trackSpeed / 5f + 0.1f * baseVolume;
+        bool idleVolumeSet = trackSpeed == 0f;
         while (true)
         {
-            if (trackSpeed != 0f)
+            if (trackSpeed == 0f)
             {
+                // A machine that stops drops to the idle level once, instead of keeping its driving sound.
+                if (!idleVolumeSet && trackSound.Exists()) trackSound!.volume = 0.1f * baseVolume;
+                idleVolumeSet = true;
+            }
+            else
+            {
+                idleVolumeSet = false;
                 float dt = Host.Clock.DeltaTime;
                 targetOffset = scrollOffset + trackSpeed * scrollFactor;
                 scrollOffset += (targetOffset - scrollOffset) * Math.Clamp(dt, 0f, 1f);

@@ -18,6 +18,8 @@ public sealed class TrackedRig : ProceduralRig
     public float wheelRadius = 0.35f;
     public float turretTurnRate = 90f;
     public float recoilDistance = 0.35f;
+    /// <summary>The wheels follow the animator's playback speed instead of the speed parameter.</summary>
+    public bool driveByPlaybackSpeed;
 
     private bool _captured;
     private TurretAim _aim;
@@ -37,7 +39,7 @@ public sealed class TrackedRig : ProceduralRig
             _wheelRest = new Quaternion[wheels.Count];
             for (int i = 0; i < wheels.Count; i++) _wheelRest[i] = wheels[i] != null ? wheels[i].LocalRotation : Quaternion.Identity;
         }
-        float speed = animator.HasParameter(RigParameters.SpeedHash) ? animator.GetFloat(RigParameters.SpeedHash) : animator.speed;
+        float speed = !driveByPlaybackSpeed && animator.HasParameter(RigParameters.SpeedHash) ? animator.GetFloat(RigParameters.SpeedHash) : animator.speed;
         _wheelAngle += speed * dt / MathF.Max(0.05f, wheelRadius);
         _wheelAngle %= MathF.Tau;
         for (int i = 0; i < wheels.Count && i < _wheelRest.Length; i++)

@@ -63,11 +63,13 @@ public class RosterTests
                 var tracks = model.GetComponent<TankTrackControl>()!;
                 Assert.Equal("Track", tracks.trackRenderer!.SceneObject.Tag);
                 Assert.True(tracks.trackSound!.loop && tracks.trackSound.clip != null && tracks.trackSound.volume > 0f);
-                Assert.True(model.GetComponent<BattlePlatformSpeed>()!.useSpeedParameter);
+                Assert.False(model.GetComponent<BattlePlatformSpeed>()!.useSpeedParameter);
+                Assert.True(model.GetComponent<TrackedRig>()!.driveByPlaybackSpeed);
                 break;
             case MachineBody.Hover:
                 Assert.NotNull(model.GetComponent<BattlePlatformSpeed>());
                 Assert.NotNull(template.GetComponent<Hover>());
+                Assert.NotNull(template.GetComponent<SpaceshipAnimationControl>()); // banks into sideways motion
                 break;
             case MachineBody.Platform:
                 Assert.NotNull(template.GetComponentInChildren<BattlePlatformSpeed>(includeInactive: true));
