@@ -43,4 +43,34 @@ public class ArenaWaveOneTests
         var counter = PlayerSpawner.GetLocalScoreCounter();
         Assert.True(counter.Exists() && counter!.deaths == 0 && counter.kills >= 1, MatchSummary.Line());
     }
+
+    /// <summary>One armory model of each body: light walker, flyer, walking platform, hover craft and tank.</summary>
+    public static TheoryData<int> BodyModels() => new(0, 1, 3, 4, 7);
+
+    [Theory]
+    [MemberData(nameof(BodyModels))]
+    public void The_player_machine_of_every_body_fights_through_the_first_wave(int model)
+    {
+        using var host = Core.GameTestHost.NewHost();
+        host.MakeCurrent();
+        host.Random.Seed(7);
+        Engine.Storage.Preferences.SetInt(Steelborne.Armory.ActiveItemKeys.PlayerModel, model);
+        host.Services.Get<SpawnerState>().autopilot = true;
+        LevelScenes.Register(host.Scenes, MatchFurnishing.Furnish);
+        MatchLaunch.StartLevel(host, 0, GameMode.Survive, autoRespawn: true);
+
+        WaveDirector? director = null;
+        for (int i = 0; i < 60 * 240; i++)
+        {
+            host.Step(Frame);
+            director ??= Runtime.FindFirst<WaveDirector>();
+            if (director.Exists() && director!.announcedWave >= 2) break;
+        }
+
+        Assert.Equal(0, host.HandlerExceptions);
+        Assert.Equal(Steelborne.Content.Machines.MachineNames.PlayerMachine(model), PlayerSpawner.GetLocalPlayerMachine()?.Name);
+        Assert.True(director!.announcedWave >= 2, MatchSummary.Line());
+        var counter = PlayerSpawner.GetLocalScoreCounter();
+        Assert.True(counter.Exists() && counter!.deaths == 0 && counter.kills >= 2, MatchSummary.Line());
+    }
 }
