@@ -433,7 +433,7 @@ public sealed class LevelBuilder
             // Under a storm the drops are heavier, so the downpour reads against the dark sky.
             else if (weather == LevelWeather.Storm) fall.GetComponent<ParticleSystem>()!.main.startSize = 0.085f;
             // Rain dims the sun while it falls; under a storm the lightning owns the sun instead.
-            cycle = WeatherObjects.Weather(follower, fall, weather == LevelWeather.Storm ? null : _sun, weather switch { LevelWeather.Snow => 60f, LevelWeather.Storm => 14f, _ => 30f });
+            cycle = WeatherObjects.Weather(follower, fall, weather == LevelWeather.Storm ? null : _sun, weather == LevelWeather.Storm ? 14f : 30f);
             if (weather == LevelWeather.Storm) storm = WeatherObjects.Storm(follower, _sun, 9f).SceneObject;
         }
         var switches = new SceneObject(LevelNames.GraphicsSwitchesName);

@@ -340,7 +340,8 @@ public static class MachineModels
             r.barrel = barrels.Transform;
             r.fans = fans;
         });
-        MotionEffect(root, Presentation.Drives.BattlePlatformSpeed.ExhaustEffectName, new Vector3(0f, 0.4f, -1.6f), 2.2f, palette.Exhaust.Color);
+        var exhaust = palette.Exhaust.Color;
+        MotionEffect(root, Presentation.Drives.BattlePlatformSpeed.ExhaustEffectName, new Vector3(0f, 0.4f, -1.6f), 2.2f, new Color(exhaust.R, exhaust.G, exhaust.B, 0.35f));
         return root;
     }
 
