@@ -12,7 +12,7 @@ public sealed class LevelWaveSettings : ILevelWaveSettings
     public bool TryGet(int level, out WaveLevelSettings settings)
     {
         var s = GameDataContainer.GetSceneStats(level);
-        settings = s == null ? default : new WaveLevelSettings(s.StartEnemyCount, s.StartEnemyPower, s.StartEnemyTier, s.MaxWaveNum, s.BossWaveEvery);
+        settings = s == null ? default : new WaveLevelSettings(s.StartEnemyCount, s.StartEnemyPower, s.StartEnemyTier, s.MaxWaveNum, s.BossWaveEvery, s.MaxGameTime, s.StartWaveScore);
         return s != null;
     }
 }

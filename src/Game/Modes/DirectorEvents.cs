@@ -14,12 +14,17 @@ public sealed class DirectorEvents
     /// <summary>The local side won a mission that no wave past the last announces (defence): it counts as complete.</summary>
     public event Action? MissionComplete;
 
+    /// <summary>A director asks the match manager to run the match timer for this many seconds (0 hides it).</summary>
+    public event Action<float>? MatchTimerRequested;
+
     /// <summary>Template names a director could not spawn, so each is logged once.</summary>
     public readonly HashSet<string> missingTemplates = new();
 
     public void RaiseNewWave(int wave, int waveCount, bool bossWave) => NewWave?.Invoke(wave, waveCount, bossWave);
 
     public void RaiseGameOver(bool won, int team) => GameOver?.Invoke(won, team);
+
+    public void RaiseMatchTimerRequested(float seconds) => MatchTimerRequested?.Invoke(seconds);
 
     public void RaiseMissionComplete() => MissionComplete?.Invoke();
 }

@@ -8,6 +8,8 @@ public interface ILocalPlayer
     int PlayerId { get; }
     int TeamId { get; }
     GameMode Mode { get; }
+    /// <summary>Kills count for the killer's side (team deathmatch, team assault), not for the killer alone.</summary>
+    bool IsTeamMatch { get; }
     /// <summary>The local player's machine is alive.</summary>
     bool HasMachine { get; }
     /// <summary>The local player's live score counter, if any.</summary>

@@ -30,6 +30,7 @@ public sealed class SpawnerState : ILocalPlayer, IMatchRestart
     int ILocalPlayer.PlayerId => playerId;
     int ILocalPlayer.TeamId => teamId;
     GameMode ILocalPlayer.Mode => gameMode;
+    bool ILocalPlayer.IsTeamMatch => teamMode;
     bool ILocalPlayer.HasMachine => localPlayerMachine.Exists();
     NetworkScoreCounter? ILocalPlayer.ScoreCounter => localScoreCounter;
 

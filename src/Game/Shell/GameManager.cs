@@ -115,6 +115,7 @@ public partial class GameManager : UIManager
         directorEvents = Service<DirectorEvents>();
         directorEvents.GameOver += EndTeamMatch;
         directorEvents.MissionComplete += CompleteMission;
+        directorEvents.MatchTimerRequested += StartMatchTimer;
         GameClock.Current.TargetFrameRate = 60;
         BatchingManager.ReloadWallet();
         ScoreManager.ResetScore(SceneObject);
@@ -480,6 +481,7 @@ public partial class GameManager : UIManager
         {
             directorEvents.GameOver -= EndTeamMatch;
             directorEvents.MissionComplete -= CompleteMission;
+            directorEvents.MatchTimerRequested -= StartMatchTimer;
         }
         base.OnDestroy();
     }
