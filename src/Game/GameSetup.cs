@@ -114,6 +114,7 @@ public static class GameSetup
         ShellContent.EnsureRegistered();
         ShellContent.RegisterScenes(host.Scenes);
         Content.Levels.LevelScenes.Register(host.Scenes, Content.Match.MatchFurnishing.Furnish);
+        Content.Modes.DemoScene.Register(host.Scenes, Content.Match.MatchFurnishing.Furnish);
         if (options.Level is { } level)
         {
             // Nobody presses respawn in a run without a window.

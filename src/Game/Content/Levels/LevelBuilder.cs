@@ -89,6 +89,7 @@ public sealed class LevelBuilder
         BuildProps();
         BuildPatches();
         BuildSpawns();
+        BuildModePoints();
         BuildBase();
         BuildNavigation();
         BuildWeatherAndSwitches();
@@ -338,8 +339,10 @@ public sealed class LevelBuilder
         var players = _def.PlayerSpawns;
         Point(LevelNames.DefaultPlayerSpawnName, LevelNames.PlayerSpawnTag, players[0], Vector3.Zero);
         Point(LevelNames.TeamSpawn1Name, LevelNames.PlayerSpawnTag, players[0], Vector3.Zero);
-        Point(LevelNames.TeamSpawn2Name, LevelNames.PlayerSpawnTag, players[^1], Vector3.Zero);
-        for (int i = 1; i < players.Count - 1; i++) Point("PlayerSpawn " + i, LevelNames.PlayerSpawnTag, players[i], Vector3.Zero);
+        // The second team starts across the arena, at the computer's entry farthest from the first team.
+        var far = Farthest(_def.EnemySpawns, players[0]);
+        Point(LevelNames.TeamSpawn2Name, LevelNames.PlayerSpawnTag, far, Vector3.Zero);
+        for (int i = 1; i < players.Count; i++) Point("PlayerSpawn " + i, LevelNames.PlayerSpawnTag, players[i], Vector3.Zero);
 
         var ring = Mat(new Color(0.85f, 0.25f, 0.18f), Texture.None, glow: true);
         var ringMesh = new MeshBuilder().Ring(new Vector3(0f, 0.06f, 0f), 1.6f, 2.1f, 32).ToMesh("spawn-ring");
@@ -352,6 +355,40 @@ public sealed class LevelBuilder
             mark.AddComponent<MeshFilter>(f => f.mesh = ringMesh);
             mark.AddComponent<MeshRenderer>(r => { r.SharedMaterial = ring; r.shadowCastingMode = ShadowCastingMode.Off; });
         }
+    }
+
+    /// <summary>
+    /// What the mode directors look for: the arena's centre, the versus modes' extra player points and the neutral
+    /// fillers' points at the computer's entries, the training units' points, and the two assault bases (the
+    /// first on the players' pad, the second in front of the entry farthest from it).
+    /// </summary>
+    private void BuildModePoints()
+    {
+        Point(LevelNames.ArenaCentreName, "Untagged", Vector3.Zero, Vector3.Zero);
+        Point(LevelNames.TrainingCentreName, "Untagged", Vector3.Zero, Vector3.Zero);
+        for (int i = 0; i < _def.EnemySpawns.Count; i++)
+        {
+            var at = _def.EnemySpawns[i];
+            Point("VersusSpawn " + i, LevelNames.PlayerSpawnTag, at, Vector3.Zero);
+            Point("FillerSpawn " + i, LevelNames.FillerSpawnTag, at, Vector3.Zero);
+            Point("TrainingSpawn " + i, LevelNames.TrainingSpawnTag, at, Vector3.Zero);
+        }
+        Point(LevelNames.AssaultBaseAName, "Untagged", _def.BasePosition, Vector3.Zero);
+        var far = Farthest(_def.EnemySpawns, _def.BasePosition);
+        var inward = Flat(-far);
+        var second = inward.LengthSquared() > 1f ? far + Vector3.Normalize(inward) * AssaultBaseInset : far;
+        Point(LevelNames.AssaultBaseBName, "Untagged", second, _def.BasePosition);
+    }
+
+    /// <summary>How far the second assault base stands in from the entry it guards.</summary>
+    public const float AssaultBaseInset = 7f;
+
+    private static Vector3 Farthest(IReadOnlyList<Vector3> points, Vector3 from)
+    {
+        var best = points[0];
+        foreach (var p in points)
+            if (Vector3.DistanceSquared(Flat(p), Flat(from)) > Vector3.DistanceSquared(Flat(best), Flat(from))) best = p;
+        return best;
     }
 
     /// <summary>A spawn point facing <paramref name="lookAt"/> horizontally.</summary>

@@ -31,6 +31,14 @@ public static class LevelNames
     /// <summary>Name of the object whose position is the defence base's.</summary>
     public const string BaseName = WaveDirector.BaseObjectName;
 
+    /// <summary>The mode directors' points and the objects their spawn points face.</summary>
+    public const string ArenaCentreName = DirectorPVP.CentreObjectName;
+    public const string FillerSpawnTag = DirectorPVP.FillerSpawnPointTag;
+    public const string TrainingSpawnTag = DirectorTraining.TrainingSpawnPointTag;
+    public const string TrainingCentreName = DirectorTraining.TrainingCentreName;
+    public const string AssaultBaseAName = DirectorAssault.FirstBasePointName;
+    public const string AssaultBaseBName = DirectorAssault.SecondBasePointName;
+
     public const string ArenaRootName = "Arena";
     public const string NavigationName = "Navigation";
     public const string SunName = "Sun";

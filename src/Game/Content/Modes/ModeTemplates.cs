@@ -11,8 +11,9 @@ using Steelborne.Online.Realtime;
 namespace Steelborne.Content.Modes;
 
 /// <summary>
-/// The director templates of the single-player modes (survival as the default director, defence with its base),
-/// the wave spawn marker and the defence base unit. The computer units are named here and built by the machines' content.
+/// The director template of every mode (survival as the default director, defence with its base, the two versus
+/// modes, both assault modes, training and the demo), the wave spawn marker, the defence base and the assault
+/// bases. The computer units are named here and built by the machines' content.
 /// </summary>
 public static class ModeTemplates
 {
@@ -20,6 +21,18 @@ public static class ModeTemplates
     public const string DefenceDirector = "DefenceDirector";
     public const string DefenceBaseUnit = "DefenceBaseUnit";
     public const string SpawnMarker = "SpawnMarker";
+    public const string VersusDirector = "DeathmatchDirector";
+    public const string AssaultDirector = "AssaultDirector";
+    public const string TrainingDirector = "TrainingDirector";
+    public const string DemoDirector = "DemoDirector";
+    /// <summary>Assault bases: the players' (co-op), the computer's (co-op) and either team's (team assault, coloured by set 40 or 41).</summary>
+    public const string PlayersBase = "AssaultPlayersBase";
+    public const string EnemyBase = "AssaultEnemyBase";
+    public const string TeamBase = "AssaultTeamBase";
+    /// <summary>The neutral unit the versus director keeps in the arena.</summary>
+    public const string FillerUnit = Tier1Unit;
+    public const int RedColourSet = 40;
+    public const int BlueColourSet = 41;
 
     /// <summary>The first computer units and the first boss; the whole roster by tier is listed with the machines.</summary>
     public const string Tier1Unit = "EnemyWalkerTier1";
@@ -38,6 +51,19 @@ public static class ModeTemplates
             Resources.Register(SurviveDirector, BuildDirector<DirectorSurvive>("SurviveDirector", marker), SurviveDirector);
             Resources.Register(DefenceDirector, BuildDirector<DirectorDefence>("DefenceDirector", marker, d => d.baseTemplate = DefenceBaseUnit), DefenceDirector);
             Resources.Register(DefenceBaseUnit, BuildBase(), DefenceBaseUnit);
+            Resources.Register(VersusDirector, Director<DirectorPVP>("VersusDirector", d => d.fillerTemplate = FillerUnit), VersusDirector);
+            Resources.Register(AssaultDirector, Director<DirectorAssault>("AssaultDirector", d =>
+            {
+                d.playersBaseTemplate = PlayersBase;
+                d.enemyBaseTemplate = EnemyBase;
+                d.teamBaseTemplate = TeamBase;
+                d.redTeamMaterialIndex = RedColourSet;
+                d.blueTeamMaterialIndex = BlueColourSet;
+            }), AssaultDirector);
+            Resources.Register(TrainingDirector, Director<DirectorTraining>("TrainingDirector", d => d.unitTemplate = Tier1Unit), TrainingDirector);
+            Resources.Register(PlayersBase, BuildSpawnerBase("Players Base", new Color(0.3f, 0.6f, 0.9f)), PlayersBase);
+            Resources.Register(EnemyBase, BuildSpawnerBase("Enemy Base", new Color(0.75f, 0.3f, 0.22f)), EnemyBase);
+            Resources.Register(TeamBase, BuildSpawnerBase("Team Base", new Color(0.7f, 0.7f, 0.7f)), TeamBase);
         }
     }
 
@@ -59,6 +85,44 @@ public static class ModeTemplates
             setup?.Invoke(d);
         });
         view.observedComponents.Add(director);
+        return o;
+    }
+
+    private static SceneObject Director<T>(string name, Action<T> setup) where T : Director, new()
+    {
+        var o = SceneObject.CreateTemplate(name);
+        o.Tag = PlayerSpawner.DirectorTag;
+        var view = o.AddComponent<NetView>();
+        var director = o.AddComponent<T>(setup);
+        view.observedComponents.Add(director);
+        return o;
+    }
+
+    /// <summary>
+    /// A spawner base of the assault modes: a fortified block with a beacon, much sturdier than a machine. Team
+    /// assault paints it in the side's colour set.
+    /// </summary>
+    private static SceneObject BuildSpawnerBase(string name, Color colour)
+    {
+        var o = SceneObject.CreateTemplate(name);
+        var view = o.AddComponent<NetView>();
+        view.observedComponents.Add(o.AddComponent<NetworkAgent>());
+        o.AddComponent<BaseSpawner>();
+        o.AddComponent<CharacterStats>(s => { s.maxHealth = 6000f; s.level = 3; });
+        var mesh = new MeshBuilder()
+            .Box(new Vector3(0f, 1.6f, 0f), new Vector3(7f, 3.2f, 7f))
+            .Box(new Vector3(0f, 4f, 0f), new Vector3(3.5f, 1.6f, 3.5f))
+            .Cylinder(new Vector3(0f, 6.4f, 0f), 0.5f, 0.3f, 3.2f, Quaternion.Identity, 16)
+            .ToMesh("assault-base");
+        var hull = new Material("assault-base-" + name, colour) { EmissionColor = colour * 0.15f };
+        o.AddComponent<MeshFilter>(f => f.mesh = mesh);
+        var renderer = o.AddComponent<MeshRenderer>(r => r.SharedMaterial = hull);
+        o.AddComponent<BaseColours>(c =>
+        {
+            c.bodyRenderer = renderer;
+            c.redColour = new Color(0.85f, 0.25f, 0.2f);
+            c.blueColour = new Color(0.2f, 0.45f, 0.95f);
+        });
         return o;
     }
 

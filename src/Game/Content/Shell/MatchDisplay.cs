@@ -41,13 +41,14 @@ public static class MatchDisplay
         MainScreen(safe, out var listener);
         PauseScreen(safe, out var resume, out var exitPause);
         RespawnScreen(safe, ScreenId.GameRespawnUIPVE, out var respawnButtonPve, out var exitRespawn);
-        RespawnScreen(safe, ScreenId.GameRespawnUI, out var respawnButtonPvp, out _);
+        var pvpRespawn = RespawnScreen(safe, ScreenId.GameRespawnUI, out var respawnButtonPvp, out _);
         GameOverScreen(safe, out var exitOver, out var restart);
         MissionCompleteScreen(safe, out var continueButton, out var exitComplete);
         MessageScreen(safe, ScreenId.GameGetCrystalsUI, MatchTextKeys.NotEnoughCrystals, "Not enough crystals");
         MessageScreen(safe, ScreenId.GameTutorialUI, MatchTextKeys.HintWeaponSelectTitle, "Weapons");
         listener.restartButton = restart;
 
+        Timers(ui, pvpRespawn.respawnObject!, respawnButtonPvp);
         Fill("Flash", ui).AddComponent<ScreenFlash>();
         GoesTo(resume, ScreenId.GameMainUI);
         GoesTo(continueButton, ScreenId.GameMainUI);
@@ -428,6 +429,32 @@ public static class MatchDisplay
         screen.gameOverObject = overPart;
         screen.teamHintObject = hint;
         return screen;
+    }
+
+    /// <summary>
+    /// The match timers: the respawn cooldown and forced-respawn bars in the online respawn window, and the
+    /// restart countdown's banner on top of every screen.
+    /// </summary>
+    private static UIGameTimers Timers(SceneObject ui, SceneObject respawnPart, Button respawnButton)
+    {
+        var cooldown = ProgressBar("CooldownSlider", respawnPart, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(600f, 26f));
+        cooldown.MaxValue = 1f;
+        var forced = ProgressBar("ForcedRespawnSlider", respawnPart, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(600f, 14f));
+        forced.MaxValue = 1f;
+        var panel = Panel("RestartCountdownPanel", ui, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(640f, 120f), 0.9f);
+        Rt(panel).Pivot = new Vector2(0.5f, 1f);
+        Localised(Place("RestartLabelBox", panel, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(440f, 100f), new Vector2(0f, 0.5f)),
+            MatchTextKeys.RestartIn, "Restart in", 44, ShellTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        var seconds = Text("RestartSeconds", Place("RestartSecondsBox", panel, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(140f, 100f), new Vector2(1f, 0.5f)),
+            "", 72, ShellTheme.Accent, TextAnchor.MiddleRight, bold: true);
+        return ui.AddComponent<UIGameTimers>(t =>
+        {
+            t.cooldownSlider = cooldown;
+            t.forcedRespawnCooldownSlider = forced;
+            t.respawnButton = respawnButton;
+            t.gameRestartCountDownPanel = panel;
+            t.gameRestartCountDownTimer = seconds;
+        });
     }
 
     private static UIScreenGameOver GameOverScreen(SceneObject parent, out Button exit, out Button restart)
