@@ -53,6 +53,7 @@ public class Director : RealtimeBehaviour, INetObservable
 
     private DirectorEvents? events;
     private NetView? view;
+    private int sentWave;
 
     protected DirectorEvents Events => events ??= Service<DirectorEvents>();
 
@@ -91,7 +92,9 @@ public class Director : RealtimeBehaviour, INetObservable
     /// <summary>Master only: tells every client of a new wave, once per wave number.</summary>
     public void AnnounceWave(int wave, int waveCount, bool boss)
     {
-        if (!IsMaster || wave == announcedWave) return;
+        if (!IsMaster || wave == announcedWave || wave == sentWave) return;
+        // Until the announcement comes back through the server a second call would send it again.
+        sentWave = wave;
         if (CanSend) view!.Rpc(DisplayNewWaveRpcName, RpcTarget.AllViaServer, wave, waveCount, boss);
         else DisplayNewWaweRPC(wave, waveCount, boss);
         if (wave >= HideRoomFromWave && Client.InRoom && Client.CurrentRoom != null && !Client.OfflineMode)
