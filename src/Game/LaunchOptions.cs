@@ -22,7 +22,7 @@ public sealed class LaunchOptions
           --report-startup   print one line with the time from process start to the fully shown menu
           --autopilot        put the player's machine under computer control
           --level N          start single-player level N (0-8, 19 for training) straight away
-          --mode MODE        the mode of --level: survival (default) or defence
+          --mode MODE        the mode of --level: survival (default), defence, training or demo
           --help             show this text
         """;
 
@@ -86,7 +86,9 @@ public sealed class LaunchOptions
                     {
                         case "survival": options.LevelMode = GameMode.Survive; break;
                         case "defence": options.LevelMode = GameMode.Defence; break;
-                        default: error = "--mode needs survival or defence."; return false;
+                        case "training": options.LevelMode = GameMode.Training; break;
+                        case "demo": options.LevelMode = GameMode.Demo; break;
+                        default: error = "--mode needs survival, defence, training or demo."; return false;
                     }
                     break;
                 case "--frames":

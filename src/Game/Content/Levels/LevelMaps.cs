@@ -454,9 +454,10 @@ public static class LevelMaps
 
     private static LevelDefinition TrainingGround()
     {
-        Vector3[] players = [V(0, -34), V(-6, -32), V(6, -32)];
+        // The start stands well in from the south wall, so the camera behind the machine stays inside the arena.
+        Vector3[] players = [V(0, -26), V(-6, -24), V(6, -24)];
         Vector3[] enemies = [V(-30, 34), V(30, 34), V(0, 36)];
-        var basePos = V(0, -20);
+        var basePos = V(0, -14);
         var props = new List<LevelProp>();
         // Lanes of pillars to shoot at, cover in between.
         for (int i = 0; i < 5; i++)

@@ -22,7 +22,8 @@ public static class MatchLaunch
     {
         ArgumentNullException.ThrowIfNull(host);
         host.MakeCurrent();
-        string scene = SceneLoader.LevelSceneName(level);
+        // The demo has a scene of its own on the first map.
+        string scene = mode == GameMode.Demo ? Modes.DemoScene.SceneName : SceneLoader.LevelSceneName(level);
         if (!host.Scenes.HasScene(scene)) throw new ArgumentException($"There is no level {level}.", nameof(level));
         Preferences.SetInt(PlayerSpawner.ChosenModeKey, (int)mode);
         var client = RealtimeSystem.ClientOf(host);
