@@ -334,8 +334,8 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
             : client.Instantiate(template, position, rotation, [playerId, teamId, colourSet, perk]);
         if (machine == null) return;
         SetLocalPlayerMachine(machine);
-        // The showroom's machine shows itself off, and the autopilot drives it anywhere; otherwise the player does.
-        bool computerDriven = showroom || State.autopilot;
+        // The showroom's machine shows itself off, and the autopilot and the demo drive it anywhere; otherwise the player does.
+        bool computerDriven = showroom || State.autopilot || GetGameMode() == GameMode.Demo;
         var ai = machine.GetComponent<Ai>();
         if (ai != null) ai.Enabled = computerDriven;
         var control = machine.GetComponent<PlayerController>();

@@ -8,6 +8,7 @@ using Steelborne.Engine.Audio;
 using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Input;
+using Steelborne.Engine.Routines;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 using Steelborne.Engine.Timing;
@@ -267,6 +268,12 @@ public partial class GameManager : UIManager
         yield return null;
         var spawner = Spawner;
         bool localGame = spawner.Exists() ? spawner.IsLocalGame() : Client.OfflineMode;
+        // Nobody plays the demo: the computer drives the player's machine from the start.
+        if (Mode == GameMode.Demo)
+        {
+            RespawnPlayer();
+            yield break;
+        }
         MatchScreens.MatchStarted(localGame, tutorialPending: tutorial.Exists() && !tutorial.IsTutorialComplete());
         if (!localGame) ObjectFinder.GetGameTimers()?.StartRespawnCooldown(0f);
         CapNetworkRates(Client);
@@ -333,6 +340,12 @@ public partial class GameManager : UIManager
         if (matchOver) return;
         NetworkMsgVisualizer.HideChatPanel();
         var mode = Mode;
+        if (mode == GameMode.Demo)
+        {
+            // The demo goes on for ever: the machine comes back after a short pause.
+            StartRoutine(DemoRespawnRoutine());
+            return;
+        }
         if ((int)mode >= (int)GameMode.PlaceHolder1)
         {
             director = ObjectFinder.GetDirector();
@@ -356,6 +369,14 @@ public partial class GameManager : UIManager
         else timers?.StartRespawnCooldown(CoopRespawnCooldown);
         MatchScreens.RespawnLater();
         if (mode is GameMode.TeamDeathmatch or GameMode.TeamAssault) Spawner?.BalanceTeams(TeamBalanceMargin);
+    }
+
+    public const float DemoRespawnSeconds = 3f;
+
+    private IEnumerator DemoRespawnRoutine()
+    {
+        yield return Wait.Seconds(DemoRespawnSeconds);
+        if (!matchOver) RespawnPlayer();
     }
 
     public void RespawnPlayer()

@@ -55,7 +55,7 @@ public static class DemoScene
         Resources.Register(ModeTemplates.DemoDirector, o, ModeTemplates.DemoDirector);
     }
 
-    /// <summary>The player's walker with the computer at its controls.</summary>
+    /// <summary>The player's walker, in red, with the computer at its controls: the opponents of the demo.</summary>
     public static SceneObject DemoWalkerTemplate()
     {
         MachineContent.EnsureRegistered();
@@ -66,7 +66,7 @@ public static class DemoScene
         var tracer = Resources.Load(MachineContent.ProjectilesPrefix + MachineContent.Tracer.Name)!;
         var shell = Resources.Load(MachineContent.ProjectilesPrefix + MachineContent.Shell.Name)!;
         var yellow = new Color(1f, 0.8f, 0.35f);
-        var design = new MachineDesign(DemoWalker, MachineBody.Walker, MachinePalette.Blue(), 900f, 9f, 1,
+        var design = new MachineDesign(DemoWalker, MachineBody.Walker, MachinePalette.Red(), 900f, 9f, 1,
         [
             new WeaponDesign(GlobalConstants.DefaultPrimaryId, 600, 10f, 0.04f, 2f, 0f, tracer, ShotKind.MachineGun, yellow),
             new WeaponDesign(GlobalConstants.DefaultExplosiveId, 60, 80f, 0.20f, 3f, 1f, shell, ShotKind.Cannon, yellow, 1.6f),
