@@ -247,4 +247,27 @@ public sealed class ModeDirectorTests : IDisposable
         Assert.False(Dead(other));
         Assert.Empty(d.unitsToKill);
     }
+
+    [Theory]
+    [InlineData(GameMode.CoopAssault, -1, 0, 0, GlobalConstants.ComputerOwnerId, GlobalConstants.ComputerTeamId, 0)]
+    [InlineData(GameMode.TeamAssault, -1, 0, 40, -2, 1, 41)]
+    public void TheBasesStandAtTheirPointsOnceAndASecondRunAfterASwitchPlacesNone(GameMode mode,
+        int owner1, int team1, int colours1, int owner2, int team2, int colours2)
+    {
+        Room(4, teamMatch: mode == GameMode.TeamAssault, mode);
+        new SceneObject(DirectorAssault.FirstBasePointName).Transform.Position = new Vector3(0f, 0f, -30f);
+        new SceneObject(DirectorAssault.SecondBasePointName).Transform.Position = new Vector3(0f, 0f, 30f);
+        var d = Runtime.Instantiate(Resources.Load(Steelborne.Content.Modes.ModeTemplates.AssaultDirector)!).GetComponent<DirectorAssault>()!;
+        host.StepFrames(100, 0.02f);                 // 2 s: both bases placed
+        var bases = Runtime.FindAll<BaseSpawner>();
+        Assert.Equal(2, bases.Count);
+        var first = bases.Single(b => b.Transform.Position.Z < 0f).GetComponent<NetworkAgent>()!;
+        var second = bases.Single(b => b.Transform.Position.Z > 0f).GetComponent<NetworkAgent>()!;
+        Assert.Equal((owner1, team1, colours1), (first.GetPlayerId(), first.GetTeamId(), first.MaterialId));
+        Assert.Equal((owner2, team2, colours2), (second.GetPlayerId(), second.GetTeamId(), second.MaterialId));
+
+        d.StartAsMaster();                            // what a new master runs
+        host.StepFrames(100, 0.02f);
+        Assert.Equal(2, Runtime.FindAll<BaseSpawner>().Count);
+    }
 }
