@@ -437,10 +437,12 @@ public static class MatchDisplay
     /// </summary>
     private static UIGameTimers Timers(SceneObject ui, SceneObject respawnPart, Button respawnButton)
     {
-        var cooldown = ProgressBar("CooldownSlider", respawnPart, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(600f, 26f));
+        // One bar between the two buttons: the cooldown fills it, then the forced stage's bar runs over it.
+        var cooldown = ProgressBar("CooldownSlider", respawnPart, new Vector2(0.5f, 0f), new Vector2(0f, 158f), new Vector2(520f, 18f));
         cooldown.MaxValue = 1f;
-        var forced = ProgressBar("ForcedRespawnSlider", respawnPart, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(600f, 14f));
+        var forced = ProgressBar("ForcedRespawnSlider", respawnPart, new Vector2(0.5f, 0f), new Vector2(0f, 158f), new Vector2(520f, 18f));
         forced.MaxValue = 1f;
+        if (forced.FillRect?.SceneObject.GetComponent<Image>() is { } forcedFill) forcedFill.Color = Col(ShellTheme.Cyan);
         var panel = Panel("RestartCountdownPanel", ui, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(640f, 120f), 0.9f);
         Rt(panel).Pivot = new Vector2(0.5f, 1f);
         Localised(Place("RestartLabelBox", panel, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(440f, 100f), new Vector2(0f, 0.5f)),
