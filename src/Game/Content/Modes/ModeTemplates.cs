@@ -61,9 +61,13 @@ public static class ModeTemplates
                 d.blueTeamMaterialIndex = BlueColourSet;
             }), AssaultDirector);
             Resources.Register(TrainingDirector, Director<DirectorTraining>("TrainingDirector", d => d.unitTemplate = Tier1Unit), TrainingDirector);
-            Resources.Register(PlayersBase, BuildSpawnerBase("Players Base", new Color(0.3f, 0.6f, 0.9f)), PlayersBase);
-            Resources.Register(EnemyBase, BuildSpawnerBase("Enemy Base", new Color(0.75f, 0.3f, 0.22f)), EnemyBase);
-            Resources.Register(TeamBase, BuildSpawnerBase("Team Base", new Color(0.7f, 0.7f, 0.7f)), TeamBase);
+            Resources.Register(PlayersBase, BuildSpawnerBase<BaseSpawnerAlly>("Players Base", new Color(0.3f, 0.6f, 0.9f)), PlayersBase);
+            Resources.Register(EnemyBase, BuildSpawnerBase<BaseSpawnerEnemy>("Enemy Base", new Color(0.75f, 0.3f, 0.22f)), EnemyBase);
+            Resources.Register(TeamBase, BuildSpawnerBase<BaseSpawnerTeam>("Team Base", new Color(0.7f, 0.7f, 0.7f), b =>
+            {
+                b.redMaterialIndex = RedColourSet;
+                b.blueMaterialIndex = BlueColourSet;
+            }), TeamBase);
         }
     }
 
@@ -102,13 +106,33 @@ public static class ModeTemplates
     /// A spawner base of the assault modes: a fortified block with a beacon, much sturdier than a machine. Team
     /// assault paints it in the side's colour set.
     /// </summary>
-    private static SceneObject BuildSpawnerBase(string name, Color colour)
+    private static SceneObject BuildSpawnerBase<T>(string name, Color colour, Action<T>? setup = null) where T : BaseSpawner, new()
     {
+        const float health = 6000f;
         var o = SceneObject.CreateTemplate(name);
         var view = o.AddComponent<NetView>();
         view.observedComponents.Add(o.AddComponent<NetworkAgent>());
-        o.AddComponent<BaseSpawner>();
-        o.AddComponent<CharacterStats>(s => { s.maxHealth = 6000f; s.level = 3; });
+        // Its units step out at four gates around the building.
+        var gates = new Transform[4];
+        for (int i = 0; i < gates.Length; i++)
+        {
+            var gate = new SceneObject("Gate " + i, o);
+            float a = i * MathF.PI * 0.5f;
+            gate.Transform.LocalPosition = new Vector3(MathF.Sin(a) * 7f, 0f, MathF.Cos(a) * 7f);
+            gates[i] = gate.Transform;
+        }
+        view.observedComponents.Add(o.AddComponent<T>(b =>
+        {
+            b.baseMaxHealth = health;
+            b.spawnPoints = gates;
+            b.tier1Templates = [Tier1Unit, Tier1Unit];
+            b.tier2Templates = [Tier2Unit, Tier1Unit];
+            b.tier3Templates = [Tier2Unit, Tier2Unit];
+            b.tier4Templates = [Tier2Unit, Tier2Unit];
+            b.tier5Templates = [BossUnit];
+            setup?.Invoke(b);
+        }));
+        o.AddComponent<CharacterStats>(s => { s.maxHealth = health; s.level = 3; });
         var mesh = new MeshBuilder()
             .Box(new Vector3(0f, 1.6f, 0f), new Vector3(7f, 3.2f, 7f))
             .Box(new Vector3(0f, 4f, 0f), new Vector3(3.5f, 1.6f, 3.5f))
