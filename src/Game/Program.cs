@@ -48,6 +48,8 @@ public static class Program
 
         // Start-up pictures are drawn on workers while the server and the window start.
         if (options.Showcase == null) ShellArtPrefetch.Begin();
+        // The menu's music is rendered beside the start, not on the frame that builds the menu; a headless run never hears it.
+        if (options.Showcase == null && !options.Headless) Presentation.Audio.MusicComposer.Prefetch();
         OnlineBootstrap? online = null;
         try
         {

@@ -9,18 +9,16 @@ namespace Steelborne.Content.Shell;
 public static class ShellSprites
 {
     private static readonly object Gate = new();
-    private static readonly Sprite?[] Loading = new Sprite?[LoadingArt.Count];
     private static readonly Sprite?[] Ranks = new Sprite?[RankArt.Levels + 1];
     private static Sprite? _panel, _outline, _dot, _spinner, _fade, _star, _padlock;
 
     private static Sprite Make(string name, Raster r, Vector4 border = default) => new(name, r.Width, r.Height, r.ToRgba(), border);
 
     /// <summary>Loading picture by index (0 menu, 1 sandbox, 2-10 maps, 11 training); out-of-range indices are clamped.</summary>
+    /// <remarks>Drawn on a worker from start-up; blank until its pixels arrive if asked for before.</remarks>
     public static Sprite LoadingPicture(int index)
     {
-        index = Math.Clamp(index, 0, LoadingArt.Count - 1);
-        if (index == 0) return ShellArtPrefetch.Hangar.Sprite(GameHost.Current?.MainThread);
-        lock (Gate) return Loading[index] ??= Make("loading-" + index, LoadingArt.Draw(index));
+        return ShellArtPrefetch.LoadingPicture(index).Sprite(GameHost.Current?.MainThread);
     }
 
     /// <summary>Rank insignia of a level index (0-based); clamped to 0..40.</summary>

@@ -10,17 +10,22 @@ namespace Steelborne.Presentation.Audio;
 /// </summary>
 public static class MusicComposer
 {
-    private static readonly object Gate = new();
-    private static AudioClip? _calm, _intense;
+    // Rendered once per process; the clips never change after that.
+    private static readonly Lazy<AudioClip> CalmClip = new(() => new AudioClip("music-calm", RenderCalm(), Rate));
+    private static readonly Lazy<AudioClip> IntenseClip = new(() => new AudioClip("music-intense", RenderIntense(), Rate));
 
-    public static AudioClip Calm()
-    {
-        lock (Gate) return _calm ??= new AudioClip("music-calm", RenderCalm(), Rate);
-    }
+    public static AudioClip Calm() => CalmClip.Value;
 
-    public static AudioClip Intense()
+    public static AudioClip Intense() => IntenseClip.Value;
+
+    /// <summary>
+    /// Starts rendering both loops on workers, so the menu, built a moment later, finds them ready instead of
+    /// rendering them on the frame that builds it. A caller that comes first waits for the render in flight.
+    /// </summary>
+    public static void Prefetch()
     {
-        lock (Gate) return _intense ??= new AudioClip("music-intense", RenderIntense(), Rate);
+        Task.Run(Calm);
+        Task.Run(Intense);
     }
 
     // Chords as (root midi note, minor?) in A minor.
