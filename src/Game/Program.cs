@@ -50,24 +50,33 @@ public static class Program
         if (options.Showcase == null) ShellArtPrefetch.Begin();
         // The menu's music is rendered beside the start, not on the frame that builds the menu; a headless run never hears it.
         if (options.Showcase == null && !options.Headless) Presentation.Audio.MusicComposer.Prefetch();
+        // The online layer (its assemblies, the embedded server's start) is set up on a worker while the
+        // window opens; the host takes it once the window is there.
+        string profileFolder = options.ProfileFolder;
+        bool failSignIn = options.FailSignIn;
+        var onlineStart = Task.Run(() => OnlineBootstrap.Start(profileFolder, failSignIn));
         OnlineBootstrap? online = null;
         try
         {
-            online = OnlineBootstrap.Start(options.ProfileFolder, options.FailSignIn);
-            var services = online.Services;
-            var reachability = online.Reachability;
             void Prepare(GameHost host)
             {
+                online = onlineStart.GetAwaiter().GetResult();
                 host.PreferenceStore = store;
-                host.Device.Network = reachability;
+                host.Device.Network = online.Reachability;
                 host.Device.App = new DesktopApplication(host.RequestQuit);
-                host.Services.Add(services);
+                host.Services.Add(online.Services);
                 if (options.Seed is { } seed) host.Random.Seed(seed);
             }
             return options.Headless ? RunHeadless(options, Prepare) : RunWindow(options, store, Prepare);
         }
         finally
         {
+            // A window that never opened still has the online layer to stop.
+            if (online == null)
+            {
+                try { if (onlineStart.Wait(TimeSpan.FromSeconds(10))) online = onlineStart.Result; }
+                catch (AggregateException e) { Log.Error($"The online services could not be set up: {e.InnerException?.Message}"); }
+            }
             online?.Dispose();
             // Waits for a write in flight and writes what is pending; a failure is logged, never thrown.
             store.Dispose();
