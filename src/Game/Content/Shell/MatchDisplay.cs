@@ -9,6 +9,7 @@ using Steelborne.Weapons;
 using Steelborne.Engine.Ui;
 using Steelborne.Engine.Ui.Layout;
 using Steelborne.Hud;
+using Steelborne.Machines;
 using Steelborne.Modes;
 using Steelborne.Shell;
 using static Steelborne.Content.Shell.ShellUi;
@@ -93,6 +94,7 @@ public static class MatchDisplay
     private static void MainScreen(SceneObject parent, out ButtonsListener listener)
     {
         var (o, _) = Screen<UIScreenGame>(parent, ScreenId.GameMainUI, home: true);
+        TouchControls(o);
 
         // Health: bottom left, a dark track with a fill tinted by the bar from green to red.
         var health = Place(ObjectFinder.PlayerHealthBarName, o, Vector2.Zero, new Vector2(48f, 48f), new Vector2(620f, 92f), Vector2.Zero);
@@ -163,6 +165,61 @@ public static class MatchDisplay
             MatchTextKeys.Score, "Score", 28, ShellTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
         Text(ScoreManager.ScoreTextName, Place("ScoreBox", score, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(170f, 80f), new Vector2(1f, 0.5f)),
             "0", 48, ShellTheme.Text, TextAnchor.MiddleRight, bold: true);
+    }
+
+    public const string MoveJoystickName = "MoveJoystick";
+    public const string AimJoystickName = "AimJoystick";
+    public const string LookPadName = "LookPad";
+    public const string FireAreaName = "FireArea";
+
+    /// <summary>
+    /// The touch controls, first so every button draws and catches the pointer above them: the look pad over the
+    /// right half with its fire area, the move stick's zone on the left and the aim stick on the right (the stored
+    /// look control shows the pad or the aim stick). A settings binding in the scene applies the stored scheme and
+    /// stick mode to them.
+    /// </summary>
+    private static void TouchControls(SceneObject screen)
+    {
+        var pad = Place(LookPadName, screen, new Vector2(1f, 0f), new Vector2(0f, 150f), new Vector2(960f, 800f), new Vector2(1f, 0f));
+        Picture(pad, null, new Color(0f, 0f, 0f, 0f), raycast: true);
+        var fire = Place(FireAreaName, pad, new Vector2(1f, 0f), new Vector2(-200f, 230f), new Vector2(200f, 200f), new Vector2(0.5f, 0.5f));
+        Picture(fire, UiSprites.Ring, Col(ShellTheme.Red, 0.55f));
+        Text("FireLabel", fire, "FIRE", 30, ShellTheme.Text, bold: true);
+        var padComponent = pad.AddComponent<MyTouchPad>(t => t.fireArea = Rt(fire));
+
+        var move = Stick(screen, MoveJoystickName, new Vector2(0f, 0f), new Vector2(0f, 150f), new Vector2(260f, 250f),
+            DesktopControls.MoveX, DesktopControls.MoveY, lookAhead: false);
+        var aim = Stick(screen, AimJoystickName, new Vector2(1f, 0f), new Vector2(0f, 330f), new Vector2(-300f, 230f),
+            DesktopControls.AimX, DesktopControls.AimY, lookAhead: true);
+        screen.AddComponent<Data.SettingsManager>(s =>
+        {
+            s.touchPadObject = padComponent.SceneObject;
+            s.lookJoystickObject = aim.SceneObject;
+            s.moveJoystickObject = move.SceneObject;
+        });
+    }
+
+    /// <summary>A stick's touch zone (bottom corner, 900 × 620) with its home point, ring and knob.</summary>
+    private static JoystickAdvanced Stick(SceneObject screen, string name, Vector2 corner, Vector2 zonePosition, Vector2 home,
+        string horizontal, string vertical, bool lookAhead)
+    {
+        var zone = Place(name, screen, corner, zonePosition, new Vector2(900f, 620f), corner);
+        Picture(zone, null, new Color(0f, 0f, 0f, 0f), raycast: true);
+        var anchor = Place("Anchor", zone, corner, home, new Vector2(10f, 10f), new Vector2(0.5f, 0.5f));
+        var ring = Place("Background", zone, corner, home, new Vector2(300f, 300f), new Vector2(0.5f, 0.5f));
+        Picture(ring, UiSprites.Circle, Col(ShellTheme.Ink, 0.35f));
+        Picture(Fill("Ring", ring), UiSprites.Ring, Col(ShellTheme.SteelLight, 0.8f));
+        var knob = Place("Knob", zone, corner, home, new Vector2(130f, 130f), new Vector2(0.5f, 0.5f));
+        Picture(knob, UiSprites.Circle, Col(ShellTheme.SteelLight, 0.85f));
+        return zone.AddComponent<JoystickAdvanced>(j =>
+        {
+            j.knob = Rt(knob);
+            j.background = Rt(ring);
+            j.anchor = Rt(anchor);
+            j.horizontalAxisName = horizontal;
+            j.verticalAxisName = vertical;
+            j.useCameraLookAhead = lookAhead;
+        });
     }
 
     /// <summary>
