@@ -231,6 +231,32 @@ public sealed class TouchControlsTests : IDisposable
     }
 
     [Fact]
+    public void KeysAndTheCapturedMouseKeepWritingTheAxesTheControlsRegistered()
+    {
+        Play();
+        Assert.True(Input.CursorCaptured);
+        Inject.KeyDown(Key.D);
+        _t.Frame();
+        Assert.Equal(1f, Axis(DesktopControls.MoveX));
+        Inject.KeyUp(Key.D);
+        _t.Frame();
+        Assert.Equal(0f, Axis(DesktopControls.MoveX));
+
+        // The captured mouse turns the pad's running angle; a pad drag then goes on from there, not back to 0.
+        Inject.MouseMove(new Vector2(100f, 100f));
+        _t.Frame();
+        Inject.MouseMove(new Vector2(180f, 100f));
+        _t.Frame();
+        float mouseAngle = 80f * DesktopControls.MouseDegreesPerPixel;
+        Assert.Equal(mouseAngle, Axis(DesktopControls.LookX), 3);
+        var start = new Vector2(900f, 600f);
+        Touch(1, start, TouchPhase.Began);
+        Touch(1, start + new Vector2(40f, 0f), TouchPhase.Moved);
+        Assert.Equal(mouseAngle + 40f * Pad.degreesPerPixelX, Axis(DesktopControls.LookX), 2);
+        Touch(1, start + new Vector2(40f, 0f), TouchPhase.Ended);
+    }
+
+    [Fact]
     public void TheFloatingSettingDrawsTheStickUnderTheFingerAndSwitchingBackPutsItHome()
     {
         Play(floating: true);

@@ -95,6 +95,20 @@ public sealed class PlayerControlTests : IDisposable
         Assert.Equal(yaw, body.EulerAngles.Y, 2);
     }
 
+    [Theory]
+    // stored sensitivity → degrees turned by a 40-degree look-pad angle (sensitivity × 0.75 + 0.25 per degree)
+    [InlineData(0f, 10f)]
+    [InlineData(0.5f, 25f)]
+    [InlineData(1f, 40f)]
+    public void TheSensitivitySettingScalesTheTurnOfTheLookPadsAngle(float sensitivity, float degrees)
+    {
+        var (_, _, body) = Machine();
+        host.Services.Get<Steelborne.Data.SettingsModel>().SetSensitivity(sensitivity, "test.sensitivity");
+        VirtualAxes.Registry.SetValue(DesktopControls.LookX, 40f);
+        host.StepFrames(120);
+        Assert.Equal(degrees, body.EulerAngles.Y, 1);
+    }
+
     [Fact]
     public void TheViewTurnsTheWalkingDirection()
     {
