@@ -1,6 +1,6 @@
 namespace Steelborne.Data;
 
-/// <summary>A joystick as the settings drive it: fixed or floating, and its axes registered anew.</summary>
+/// <summary>A match display's on-screen stick as the settings drive it: fixed or floating, and its axes registered anew.</summary>
 public interface ISettingsJoystick
 {
     void SetFixedMode(bool fixedMode);
@@ -8,7 +8,7 @@ public interface ISettingsJoystick
     void RegisterAxes();
 }
 
-/// <summary>The look touch pad as the settings drive it.</summary>
+/// <summary>The match display's look pad as the settings drive it: its axes registered anew, the angle restarted at 0.</summary>
 public interface ISettingsTouchPad
 {
     void RegisterAxes();

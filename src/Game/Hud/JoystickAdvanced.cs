@@ -75,7 +75,14 @@ public class JoystickAdvanced : Component, IPointerDownHandler, IDragHandler, IP
     {
         StopAllRoutines();
         pressAccepted = false;
+        // A stick hidden while held (pause, death, scheme switch) never sees its release: let go now, or the
+        // machine would keep walking behind the pause screen of an online match.
+        if (holder == null) return;
         holder = null;
+        value = Vector2.Zero;
+        offset = Vector2.Zero;
+        SetAxisValues(0f, 0f);
+        if (useCameraLookAhead && cameraFollow.Exists()) cameraFollow!.lookAheadInput = Vector3.Zero;
     }
 
     private void FindParts()

@@ -6,6 +6,8 @@ using Steelborne.Engine.Scenes;
 using Steelborne.Game.Tests.Shell;
 using Steelborne.Hud;
 using Steelborne.Machines;
+using Steelborne.Presentation;
+using Steelborne.Engine.Rendering;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Core;
@@ -48,7 +50,7 @@ public sealed class TouchControlsTests : IDisposable
 
     private MyTouchPad Pad => _manager.GetComponentInChildren<MyTouchPad>(includeInactive: true)!;
 
-    private void Play(bool touchPad = true, bool floating = false)
+    private void Play(bool touchPad = true, bool floating = false, bool camera = false)
     {
         var settings = new SettingsManager();
         _t.Store.SetInt(settings.controlSchemeKey, touchPad ? 1 : 0);
@@ -60,6 +62,12 @@ public sealed class TouchControlsTests : IDisposable
         {
             new SceneObject("Spawner").AddComponent<RecordingSpawner>(s => s.offline = true);
             new SceneObject("Director").AddComponent<RecordingDirector>(d => d.lives = 2);
+            if (camera)
+            {
+                var cam = new SceneObject("MainCamera");
+                cam.AddComponent<Camera>();
+                cam.AddComponent<CameraFollow>();
+            }
             _manager = MatchDisplay.AddTo();
         });
         _t.Host.Scenes.LoadScene(scene);
@@ -257,6 +265,22 @@ public sealed class TouchControlsTests : IDisposable
     }
 
     [Fact]
+    public void AStickHiddenWhileHeldLetsGo()
+    {
+        Play();
+        var stick = Stick(MatchDisplay.MoveJoystickName);
+        var home = Home(stick);
+        Touch(0, home, TouchPhase.Began);
+        Touch(0, home + new Vector2(0f, stick.dragRadius), TouchPhase.Moved);
+        Assert.Equal(1f, Axis(DesktopControls.MoveY), 3);
+        _manager.ShowScreen(Id.GamePauseUI);
+        _t.Frame(10);
+        Assert.False(stick.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0f, Axis(DesktopControls.MoveY));
+        Touch(0, home, TouchPhase.Ended);
+    }
+
+    [Fact]
     public void TheFloatingSettingDrawsTheStickUnderTheFingerAndSwitchingBackPutsItHome()
     {
         Play(floating: true);
@@ -283,8 +307,10 @@ public sealed class TouchControlsTests : IDisposable
     [Fact]
     public void TheJoystickSchemeShowsTheAimStickInsteadOfThePad()
     {
-        Play(touchPad: false);
+        Play(touchPad: false, camera: true);
         var aim = Stick(MatchDisplay.AimJoystickName);
+        var follow = Runtime.FindFirst<CameraFollow>()!;
+        Assert.True(aim.useCameraLookAhead);
         Assert.True(aim.SceneObject.ActiveInHierarchy);
         Assert.False(Pad.SceneObject.ActiveSelf);
         var home = Home(aim);
@@ -292,7 +318,12 @@ public sealed class TouchControlsTests : IDisposable
         Touch(4, home + new Vector2(aim.dragRadius, aim.dragRadius), TouchPhase.Moved);
         Assert.Equal(MathF.Sqrt(0.5f), Axis(DesktopControls.AimX), 3);
         Assert.Equal(MathF.Sqrt(0.5f), Axis(DesktopControls.AimY), 3);
+        // The stick also pushes the top-down camera ahead, and lets go of it on release.
+        Assert.Equal(new Vector3(aim.value.X, 0f, aim.value.Y), follow.lookAheadInput);
+        Assert.True(follow.lookAheadInput.X > 0f && follow.lookAheadInput.Z > 0f);
         Touch(4, home, TouchPhase.Ended);
+        Assert.Equal(Vector3.Zero, follow.lookAheadInput);
+        Assert.Equal(0f, Axis(DesktopControls.AimX));
 
         SettingsManager.Instance!.SetControlScheme(true);
         Assert.False(aim.SceneObject.ActiveSelf);
