@@ -6,6 +6,7 @@ using Steelborne.Engine.Physics;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
 using Steelborne.Machines;
+using Steelborne.Presentation;
 using Steelborne.Presentation.Audio;
 using Steelborne.Weapons;
 
@@ -178,6 +179,8 @@ public static class EffectTemplates
             b.center = new Vector3(0f, boxSize.Y * 0.5f, 0f);
         });
         t.AddComponent<RigidBody>(r => { r.mass = 20f; r.drag = 0.5f; r.angularDrag = 2f; });
+        // The dying machine's colour set reaches the wreck, which lists no roots: its panels stay scorched.
+        t.AddComponent<MaterialManager>();
         var smoke = new SceneObject("WreckSmoke", t);
         smoke.Transform.LocalPosition = new Vector3(0f, boxSize.Y * 0.7f, 0f);
         smoke.Transform.LocalRotation = Quat.Euler(-90f, 0f, 0f);

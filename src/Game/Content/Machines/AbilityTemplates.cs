@@ -78,7 +78,7 @@ public static class AbilityTemplates
             t.GetComponent<CharacterStats>()!.killRewardPerLevel = 0;
             t.AddComponent<DroneSelfDestrucor>(d => d.lifeTime = DroneLifeTime);
             // The cloak of the drone's owner dresses it too.
-            t.AddComponent<MaterialManager>();
+            if (t.GetComponent<MaterialManager>() == null) t.AddComponent<MaterialManager>();
             Resources.Register(MachineNames.ResourcePath(design.Name), t, design.Name);
             drones[id] = t;
         }

@@ -155,6 +155,8 @@ public static class MachineTemplates
             e.fireTemplate = Resources.Load(MachineContent.EffectsPrefix + SpecialEffectTemplates.FireName);
             e.healingTemplate = Resources.Load(MachineContent.EffectsPrefix + SpecialEffectTemplates.HealingName);
         });
+        // The colour set dresses the painted panels; metal, glass and glows keep their own look.
+        root.AddComponent<MaterialManager>(m => m.renderRoots = MachineModels.PaintRoots(model));
         AddAnimation(root);
         AddDrive(root, design);
         view.observedComponents.Add(root.AddComponent<NetworkAgent>());

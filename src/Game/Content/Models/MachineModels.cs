@@ -135,10 +135,24 @@ public static class MachineModels
         o.Transform.LocalPosition = localPosition;
         if (mesh != null && material != null)
         {
-            o.AddComponent<MeshFilter>(f => { f.mesh = M(mesh); f.lowDetailMesh = small ? Nothing : M(mesh, low: true); });
-            o.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+            // Painted panels sit on a leaf of their own, so a colour set can dress them without the parts below.
+            var drawn = material.Name == MachinePalette.BodyMaterialName ? new SceneObject(PaintName, o) : o;
+            drawn.AddComponent<MeshFilter>(f => { f.mesh = M(mesh); f.lowDetailMesh = small ? Nothing : M(mesh, low: true); });
+            drawn.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
         }
         return o;
+    }
+
+    /// <summary>The leaf under a part that draws its painted panels.</summary>
+    public const string PaintName = "Paint";
+
+    /// <summary>The painted leaves of a model, in build order: the roots a colour set dresses.</summary>
+    public static List<Transform> PaintRoots(SceneObject model)
+    {
+        var roots = new List<Transform>();
+        foreach (var t in model.GetComponentsInChildren<Transform>(true))
+            if (t.SceneObject.Name == PaintName) roots.Add(t);
+        return roots;
     }
 
 

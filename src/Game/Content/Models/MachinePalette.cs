@@ -8,7 +8,7 @@ public sealed class MachinePalette
 {
     public MachinePalette(Color body, Color glow)
     {
-        Body = new Material("body", body) { MainTexture = ProceduralTextures.Panels, Specular = 0.45f, Shininess = 28f };
+        Body = new Material(BodyMaterialName, body) { MainTexture = ProceduralTextures.Panels, Specular = 0.45f, Shininess = 28f };
         Accent = new Material("accent", Color.Lerp(body, Color.White, 0.35f)) { MainTexture = ProceduralTextures.Stripes, Specular = 0.3f };
         Metal = new Material("metal", new Color(0.28f, 0.29f, 0.31f)) { Specular = 0.6f, Shininess = 40f };
         Treads = new Material("treads", new Color(0.32f, 0.31f, 0.3f)) { MainTexture = TreadMesh.LinkTexture, Specular = 0.15f };
@@ -16,6 +16,9 @@ public sealed class MachinePalette
         Glass = new Material("glass", new Color(0.25f, 0.45f, 0.6f)) { Specular = 1.2f, Shininess = 80f };
         Exhaust = new Material("exhaust", glow, ShaderKind.Additive);
     }
+
+    /// <summary>The name of the painted body material, which colour sets replace.</summary>
+    public const string BodyMaterialName = "body";
 
     public Material Body { get; }
     public Material Accent { get; }
