@@ -36,18 +36,16 @@ public class WeaponButtonHelper : Component, IWeaponButton
 
     protected override void OnCreate() => FindParts();
 
-    /// <summary>Parts not set by the display are found among the children by name.</summary>
+    /// <summary>Parts not set by the display are found by name among all the descendants.</summary>
     public void FindParts()
     {
         if (partsFound) return;
         partsFound = true;
-        ammoText ??= Find<Text>(AmmoTextName);
-        fillImage ??= Find<Image>(FillImageName);
-        highlightImage ??= Find<Image>(HighlightImageName);
-        flashImage ??= Find<Image>(FlashImageName);
+        ammoText ??= HudParts.Find<Text>(SceneObject, AmmoTextName);
+        fillImage ??= HudParts.Find<Image>(SceneObject, FillImageName);
+        highlightImage ??= HudParts.Find<Image>(SceneObject, HighlightImageName);
+        flashImage ??= HudParts.Find<Image>(SceneObject, FlashImageName);
     }
-
-    private T? Find<T>(string name) where T : Component => Transform.Find(name)?.SceneObject.GetComponent<T>();
 
     protected override void OnEnable()
     {

@@ -203,6 +203,8 @@ public sealed class MatchManagerTests : IDisposable
         GameManager.AmmoRefilledHandler onAmmo = () => ammo++;
         GameManager.AddHealthRefilledListener(onHealth);
         GameManager.AddAmmoRefilledListener(onAmmo);
+        // The button has counted down its first cooldown; a purchase starts the next one.
+        m.Orbital.BecomeReady();
         try
         {
             m.GetHealth.OnClick.Invoke();
@@ -215,7 +217,7 @@ public sealed class MatchManagerTests : IDisposable
         Assert.Equal(0, BatchingManager.GetBalance());
         Assert.Equal(bought ? 1 : 0, refills);
         Assert.Equal(0, ammo);
-        Assert.Equal(!bought, m.Orbital.ready);
+        Assert.Equal(!bought, m.Orbital.isReady);
         Assert.Equal(bought ? UIScreen.ScreenId.GameMainUI : UIScreen.ScreenId.GameGetCrystalsUI, m.Manager.CurrentScreenId);
     }
 
