@@ -47,10 +47,15 @@ public static class MatchDisplay
         MissionCompleteScreen(safe, out var continueButton, out var exitComplete);
         MessageScreen(safe, ScreenId.GameGetCrystalsUI, MatchTextKeys.NotEnoughCrystals, "Not enough crystals");
         MessageScreen(safe, ScreenId.GameTutorialUI, MatchTextKeys.HintWeaponSelectTitle, "Weapons");
+        OrbitalSupportScreen(safe, out var buyHealth, out var buyAmmo);
         listener.restartButton = restart;
 
         Timers(ui, pvpRespawn.respawnObject!, respawnButtonPvp);
-        Fill("Flash", ui).AddComponent<ScreenFlash>();
+        // The full-screen flash lies under the screens' windows and lets the pointer through.
+        var flash = Fill("Flash", ui);
+        flash.Transform.SiblingIndex = safe.Transform.SiblingIndex;
+        Picture(flash, null, Color.Clear).Enabled = false;
+        flash.AddComponent<ScreenFlash>();
         GoesTo(resume, ScreenId.GameMainUI);
         GoesTo(continueButton, ScreenId.GameMainUI);
         NotificationTemplates.AddTo();
@@ -62,6 +67,8 @@ public static class MatchDisplay
             m.exitButton3 = exitComplete;
             m.respawnButtonPVE = respawnButtonPve;
             m.respawnButtonPVP = respawnButtonPvp;
+            m.getHealthButton = buyHealth;
+            m.getAmmoButton = buyAmmo;
         });
     }
 
@@ -131,13 +138,8 @@ public static class MatchDisplay
         for (int i = 0; i < 3; i++)
             slots[i] = SlotButton(buttons, i, new Vector2(-(2 - i) * 184f, 0f));
         var abilities = new Button[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var key = i switch { 0 => "Q", 1 => "E", _ => "R" };
-            abilities[i] = Button("Ability" + (i + 1), buttons, new Vector2(1f, 0f), new Vector2(-(2 - i) * 184f - 40f, 184f),
-                new Vector2(96f, 80f), key, ButtonStyle.Secondary, 32);
-            Rt(abilities[i].SceneObject).Pivot = new Vector2(1f, 0f);
-        }
+        for (int i = 0; i < 3; i++) abilities[i] = AbilityButton(buttons, i);
+        OrbitalButton(o);
         DroneModeButton(buttons, new Vector2(-3 * 184f - 40f, 184f));
         listener = buttons.AddComponent<ButtonsListener>(l =>
         {
@@ -429,6 +431,69 @@ public static class MatchDisplay
             h.flashImage = flashImage;
         });
         return b;
+    }
+
+    /// <summary>
+    /// An ability button named by its slot (the helper reads the slot number from the name): its key, the charges
+    /// in the corner, a dark fill that drains over the recharge, a ready glow and a red refusal flash.
+    /// </summary>
+    private static Button AbilityButton(SceneObject parent, int index)
+    {
+        var key = index switch { 0 => "Q", 1 => "E", _ => "R" };
+        var b = Button("Ability" + (index + 1), parent, new Vector2(1f, 0f), new Vector2(-(2 - index) * 184f - 40f, 184f),
+            new Vector2(96f, 80f), key, ButtonStyle.Secondary, 32);
+        Rt(b.SceneObject).Pivot = new Vector2(1f, 0f);
+        var fill = Fill(WeaponSpecialButtonHelper.FillImageName, b.SceneObject, 3f, 3f, 3f, 3f);
+        var fillImage = Picture(fill, null, Col(ShellTheme.Ink, 0.72f));
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Vertical;
+        fillImage.FillAmount = 0f;
+        Text(WeaponSpecialButtonHelper.ChargesTextName, Place("ChargesBox", b.SceneObject, new Vector2(1f, 1f), new Vector2(-6f, -2f),
+            new Vector2(44f, 30f), new Vector2(1f, 1f)), "", 22, ShellTheme.Accent, TextAnchor.MiddleRight, bold: true);
+        FlashImage(b.SceneObject, WeaponSpecialButtonHelper.ReadyImageName, Col(ShellTheme.Accent, 0.55f));
+        FlashImage(b.SceneObject, WeaponSpecialButtonHelper.FlashImageName, Col(ShellTheme.Red, 0.5f));
+        b.SceneObject.AddComponent<WeaponSpecialButtonHelper>();
+        return b;
+    }
+
+    /// <summary>A hidden full-size image with its own canvas group, faded by the display's flashes.</summary>
+    private static void FlashImage(SceneObject button, string name, Color colour)
+    {
+        var o = Fill(name, button);
+        Picture(o, ShellSprites.Panel, colour, sliced: true);
+        o.AddComponent<CanvasGroup>();
+        o.SetActive(false);
+    }
+
+    /// <summary>The orbital-support button, left above the health bar: a fill that drains over its cooldown.</summary>
+    private static void OrbitalButton(SceneObject screen)
+    {
+        var b = Button("OrbitalSupportButton", screen, Vector2.Zero, new Vector2(48f, 164f), new Vector2(260f, 84f),
+            "", ButtonStyle.Secondary, 26);
+        Rt(b.SceneObject).Pivot = Vector2.Zero;
+        Picture(Place("Icon", b.SceneObject, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(60f, 60f), new Vector2(0f, 0.5f)),
+            ShellSprites.Icon(IconArt.Icon.CrystalPlus), Col(0xFFFFFF));
+        Localised(Place("LabelBox", b.SceneObject, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(170f, 70f), new Vector2(0f, 0.5f)),
+            MatchTextKeys.HintOrbitalTitle, "Orbital support", 24, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        var fill = Fill(OrbitalSupportButtonHelper.FillImageName, b.SceneObject, 3f, 3f, 3f, 3f);
+        var fillImage = Picture(fill, null, Col(ShellTheme.Ink, 0.72f));
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 1f;
+        FlashImage(b.SceneObject, OrbitalSupportButtonHelper.ReadyImageName, Col(ShellTheme.Accent, 0.55f));
+        FlashImage(b.SceneObject, OrbitalSupportButtonHelper.NotReadyImageName, Col(ShellTheme.Red, 0.5f));
+        b.SceneObject.AddComponent<OrbitalSupportButtonHelper>(h => h.button = b);
+    }
+
+    /// <summary>The orbital-support purchase: a health or an ammunition drop for one crystal each.</summary>
+    private static void OrbitalSupportScreen(SceneObject parent, out Button health, out Button ammo)
+    {
+        var (o, _) = Screen<UIScreenSimple>(parent, ScreenId.GameOrbitalSupportUI);
+        var window = Window(o, new Vector2(760f, 560f), MatchTextKeys.HintOrbitalTitle, "Orbital support");
+        health = WindowButton(window, "BuyHealthButton", 300f, MatchTextKeys.RefillHealth, "Refill health", ButtonStyle.Primary);
+        ammo = WindowButton(window, "BuyAmmoButton", 178f, MatchTextKeys.RefillAmmo, "Refill ammo", ButtonStyle.Primary);
+        var close = WindowButton(window, "CloseButton", 56f, MatchTextKeys.Resume, "Resume", ButtonStyle.Secondary);
+        GoesTo(close, ScreenId.GameMainUI);
     }
 
     /// <summary>A dimmed layer with a centred window and a title; returns the window.</summary>
