@@ -74,6 +74,8 @@ public sealed class Camera : Component, Ui.IUiCamera
 
     // What the interface needs to place, project and hit-test camera and world canvases.
     float Ui.IUiCamera.FieldOfView => fieldOfView;
+    float Ui.IUiCamera.NearClipPlane => nearClipPlane;
+    float Ui.IUiCamera.FarClipPlane => farClipPlane;
     Ray Ui.IUiCamera.ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
 
     public Vector3 WorldToViewportPoint(Vector3 world)

@@ -14,6 +14,7 @@ public sealed class Canvas : Component
     [Setting] private float _planeDistance = 100f;
     [Setting] private int _sortingOrder;
     [Setting] private float _scaleFactor = 1f;
+    [Setting] private bool _depthTest;
 
     private float _appliedScale = 1f;
 
@@ -37,6 +38,15 @@ public sealed class Canvas : Component
     {
         get => _planeDistance;
         set => _planeDistance = value;
+    }
+
+    /// <summary>
+    /// A world-space root canvas tested against the depth of the 3D picture: what stands in front of it hides it.
+    /// </summary>
+    public bool DepthTest
+    {
+        get => _depthTest;
+        set => _depthTest = value;
     }
 
     /// <summary>Root canvases draw in ascending order (overlays always after the others).</summary>

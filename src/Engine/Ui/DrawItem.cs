@@ -11,4 +11,6 @@ internal struct DrawItem
     public bool Visible;
     public IUiCamera? Camera;
     public bool Projected;
+    /// <summary>Part of a world canvas that the 3D picture in front of it hides.</summary>
+    public bool DepthTested;
 }

@@ -19,4 +19,8 @@ public interface IUiCamera
     Vector3 WorldToScreenPoint(Vector3 world);
 
     Ray ScreenPointToRay(Vector2 screen);
+
+    /// <summary>The clip planes of the 3D picture, for world canvases tested against its depth.</summary>
+    float NearClipPlane => 0.3f;
+    float FarClipPlane => 1000f;
 }

@@ -39,6 +39,9 @@ internal sealed class UiRenderer : IDisposable
     private UiAtlas? _atlas;
     private Vector2 _screen;
     private int _scissor = -2;
+    private bool _depthTest;
+    private bool _depthOn;
+    private float _depthA, _depthB, _depthK;
     private uint _whiteTexture;
     private Vector4 _whiteUv;
 
@@ -56,6 +59,7 @@ internal sealed class UiRenderer : IDisposable
             ref var item = ref _ui.DrawItemAt(i);
             if (!item.Visible || !item.Graphic.IsAlive) continue;
             SetClip(item.Clip);
+            SetDepthTest(item.DepthTested);
             try
             {
                 item.Graphic.Draw(this, item);
@@ -66,6 +70,8 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         SetClip(-1);
+        SetDepthTest(false);
+        _depthOn = false;
         var labels = _ui.Labels;
         for (int i = 0; i < labels.Length; i++) DrawLabel(labels[i]);
         // New glyphs and sprites reach the texture before the batch is drawn.
@@ -87,6 +93,47 @@ internal sealed class UiRenderer : IDisposable
         Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
     }
 
+    /// <summary>
+    /// Depth testing against the 3D picture, for world canvases that it may hide. The picture's depth buffer is
+    /// still bound; the interface writes none, so the elements of one canvas never hide each other.
+    /// </summary>
+    private void SetDepthTest(bool on)
+    {
+        if (on == _depthTest) return;
+        _atlas!.Upload();
+        Rlgl.DrawRenderBatchActive();
+        _depthTest = on;
+        if (on)
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    /// <summary>
+    /// A vertex in window pixels; on a depth-tested canvas it carries the picture's depth of that point of the
+    /// canvas plane (the 2D projection maps z = −depth onto the window depth).
+    /// </summary>
+    private void Vert(float x, float y)
+    {
+        if (_depthOn) Rlgl.Vertex3f(x, y, -(_depthA * x + _depthB * y + _depthK));
+        else Rlgl.Vertex2f(x, y);
+    }
+
+    /// <summary>
+    /// Window depth of a point at a distance in front of the camera, as the perspective of the 3D pass gives it.
+    /// </summary>
+    internal static float WindowDepth(float distance, float near, float far)
+    {
+        float ndc = (far + near) / (far - near) - 2f * far * near / ((far - near) * distance);
+        return Math.Clamp((ndc + 1f) * 0.5f, 0f, 1f);
+    }
+
     /// <summary>Starts quads with a texture; the texture is set again after the mode so a mode switch cannot reset it.</summary>
     private static void BeginQuads(uint texture, RColor color)
     {
@@ -103,7 +150,9 @@ internal sealed class UiRenderer : IDisposable
     private bool Corners(RectTransform rt, in DrawItem item, Span<Vector2> screen)
     {
         Span<Vector3> world = stackalloc Vector3[4];
+        Span<float> depth = stackalloc float[4];
         rt.GetWorldCorners(world);
+        _depthOn = false;
         for (int i = 0; i < 4; i++)
         {
             Vector2 s;
@@ -112,11 +161,39 @@ internal sealed class UiRenderer : IDisposable
                 var p = item.Camera.WorldToScreenPoint(world[i]);
                 if (p.Z <= 0f) return false;
                 s = new Vector2(p.X, p.Y);
+                if (item.DepthTested) depth[i] = WindowDepth(p.Z, item.Camera.NearClipPlane, item.Camera.FarClipPlane);
             }
             else s = new Vector2(world[i].X, world[i].Y);
             screen[i] = new Vector2(s.X, _screen.Y - s.Y);
         }
+        if (item.DepthTested && item.Camera != null) SetDepthPlane(screen, depth);
         return true;
+    }
+
+    /// <summary>
+    /// The depth over the window as the affine function through corners 0, 1 and 3, the same corners that
+    /// <see cref="Map"/> places every point of the rectangle by.
+    /// </summary>
+    private void SetDepthPlane(ReadOnlySpan<Vector2> c, ReadOnlySpan<float> d)
+    {
+        var a = c[3] - c[0];
+        var b = c[1] - c[0];
+        float det = a.X * b.Y - a.Y * b.X;
+        if (MathF.Abs(det) < 1e-6f)
+        {
+            _depthA = _depthB = 0f;
+            _depthK = d[0];
+        }
+        else
+        {
+            // u and v of a window point, then depth = d0 + (d3 − d0) u + (d1 − d0) v.
+            float du = d[3] - d[0], dv = d[1] - d[0];
+            float ux = b.Y / det, uy = -b.X / det, vx = -a.Y / det, vy = a.X / det;
+            _depthA = du * ux + dv * vx;
+            _depthB = du * uy + dv * vy;
+            _depthK = d[0] - _depthA * c[0].X - _depthB * c[0].Y;
+        }
+        _depthOn = true;
     }
 
     private static RColor ToRaylib(Mathematics.Color c, float alpha) =>
@@ -167,20 +244,20 @@ internal sealed class UiRenderer : IDisposable
     private static void TexCoord(in Vector4 uv, float s, float t) => Rlgl.TexCoord2f(uv.X + s * uv.Z, uv.Y + (1 - t) * uv.W);
 
     /// <summary>A sub-rectangle (u, v in the rect) with its texture window (s, t in the sprite, t up).</summary>
-    private static void Quad(ReadOnlySpan<Vector2> c, in Vector4 uv, float u0, float v0, float u1, float v1, float s0, float t0, float s1, float t1)
+    private void Quad(ReadOnlySpan<Vector2> c, in Vector4 uv, float u0, float v0, float u1, float v1, float s0, float t0, float s1, float t1)
     {
         Rlgl.CheckRenderBatchLimit(4);
         var a = Map(c, u0, v1);
         var b = Map(c, u0, v0);
         var d = Map(c, u1, v0);
         var e = Map(c, u1, v1);
-        TexCoord(uv, s0, t1); Rlgl.Vertex2f(a.X, a.Y);
-        TexCoord(uv, s0, t0); Rlgl.Vertex2f(b.X, b.Y);
-        TexCoord(uv, s1, t0); Rlgl.Vertex2f(d.X, d.Y);
-        TexCoord(uv, s1, t1); Rlgl.Vertex2f(e.X, e.Y);
+        TexCoord(uv, s0, t1); Vert(a.X, a.Y);
+        TexCoord(uv, s0, t0); Vert(b.X, b.Y);
+        TexCoord(uv, s1, t0); Vert(d.X, d.Y);
+        TexCoord(uv, s1, t1); Vert(e.X, e.Y);
     }
 
-    private static void DrawSliced(RectTransform rt, Sprite sprite, ReadOnlySpan<Vector2> c, uint tex, in Vector4 uv, RColor color)
+    private void DrawSliced(RectTransform rt, Sprite sprite, ReadOnlySpan<Vector2> c, uint tex, in Vector4 uv, RColor color)
     {
         var r = rt.Rect;
         if (r.Width <= 0 || r.Height <= 0) return;
@@ -198,7 +275,7 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.End();
     }
 
-    private static void DrawFilled(Image image, ReadOnlySpan<Vector2> c, uint tex, in Vector4 uv, RColor color)
+    private void DrawFilled(Image image, ReadOnlySpan<Vector2> c, uint tex, in Vector4 uv, RColor color)
     {
         float f = image.FillAmount;
         if (f <= 0) return;
@@ -240,7 +317,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Emits a triangle in the winding the window layer draws (the other one is culled).</summary>
-    private static void Triangle(ReadOnlySpan<Vector2> c, in Vector4 uv, Vector2 a, Vector2 b, Vector2 d)
+    private void Triangle(ReadOnlySpan<Vector2> c, in Vector4 uv, Vector2 a, Vector2 b, Vector2 d)
     {
         var pa = Map(c, a.X, a.Y);
         var pb = Map(c, b.X, b.Y);
@@ -253,11 +330,11 @@ internal sealed class UiRenderer : IDisposable
         Vertex(c, uv, d);
     }
 
-    private static void Vertex(ReadOnlySpan<Vector2> c, in Vector4 uv, Vector2 p)
+    private void Vertex(ReadOnlySpan<Vector2> c, in Vector4 uv, Vector2 p)
     {
         var s = Map(c, p.X, p.Y);
         TexCoord(uv, p.X, p.Y);
-        Rlgl.Vertex2f(s.X, s.Y);
+        Vert(s.X, s.Y);
     }
 
     public void DrawText(Text text, in DrawItem item)
@@ -349,7 +426,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>One glyph quad with its top-left at the pen (window coordinates); quads must be open on the set's texture.</summary>
-    private static void Glyph(GlyphSet set, int cp, Vector2 topLeft, float size, RColor color)
+    private void Glyph(GlyphSet set, int cp, Vector2 topLeft, float size, RColor color)
     {
         int index = (uint)cp < (uint)set.GlyphIndex.Length ? set.GlyphIndex[cp] : -1;
         if (index < 0) index = set.GlyphIndex['?'];
@@ -364,10 +441,10 @@ internal sealed class UiRenderer : IDisposable
         float u1 = (t.X + t.Width) / set.TextureWidth, v1 = (t.Y + t.Height) / set.TextureHeight;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+        Rlgl.TexCoord2f(u0, v0); Vert(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Vert(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Vert(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Vert(x1, y0);
     }
 
     private GlyphSet GetGlyphs(Font font, float pixelSize)

@@ -35,6 +35,7 @@ public sealed class UiSystem : EngineSystem
     private readonly HashSet<RectTransform> _layoutQueued = new();
     private readonly List<RectTransform> _layoutWork = new();
     private DrawItem[] _items = new DrawItem[64];
+    private bool _visitDepthTested;
     private int _itemCount;
     private readonly List<Rect> _clips = new();
     private Label[] _labels = new Label[8];
@@ -212,6 +213,7 @@ public sealed class UiSystem : EngineSystem
             var c = _roots[i];
             if (!c.IsAlive || !c.IsActiveAndEnabled) continue;
             var cam = c.EventCamera;
+            _visitDepthTested = cam != null && c.RenderMode == RenderMode.WorldSpace && c.DepthTest;
             Visit(c.Transform, 1f, true, true, -1, cam, true);
         }
     }
@@ -268,6 +270,7 @@ public sealed class UiSystem : EngineSystem
                 Visible = alpha > 0f && (mask == null || mask.ShowMaskGraphic),
                 Camera = cam,
                 Projected = cam != null,
+                DepthTested = _visitDepthTested,
             };
         }
         if (mask != null && rt != null) clip = PushClip(rt, cam, clip);
