@@ -159,4 +159,41 @@ public sealed class SmallDisplayPiecesTests : IDisposable
         _t.Frame(1, Dt);
         Assert.Equal(new Vector3(3f, 4f, 5f), follower.Transform.Position);
     }
+
+    [Fact]
+    public void DraggingFromTheMiddleToTheLeftEdgeTurnsTheItemTowardPlus150AndReleasingTurnsItBack()
+    {
+        var item = new SceneObject("Item");
+        item.Transform.LocalRotation = Quat.Euler(0f, 20f, 0f);
+        var rotator = ShellTestHost.Rect("DragArea").AddComponent<ObjectTouchRotator>(r =>
+        {
+            r.targetItem = item.Transform;
+            r.rotationRate = 5f;
+            r.originRotAngle = 20f;
+        });
+        rotator.screenWidth = 1280f;
+        var input = _t.Host.GetSystem<Steelborne.Engine.Input.InputSystem>();
+        input.Inject.MouseMove(new Vector2(640f, 300f));
+        _t.Frame(1, Dt);
+        rotator.OnPointerDown(new Steelborne.Engine.Ui.Events.PointerEventData());
+        Assert.False(rotator.isRotating);
+        input.Inject.MouseMove(new Vector2(0f, 300f));
+        _t.Frame(1, Dt);
+
+        // The first drag frames blend from the rest angle toward the drag angle.
+        rotator.OnDrag(new Steelborne.Engine.Ui.Events.PointerEventData());
+        Assert.Equal(150f, rotator.delta, 3);
+        float first = item.Transform.LocalEulerAngles.Y;
+        Assert.InRange(first, 21f, 149f);
+        for (int i = 0; i < 60; i++)
+        {
+            rotator.OnDrag(new Steelborne.Engine.Ui.Events.PointerEventData());
+            _t.Frame(1, Dt);
+        }
+        Assert.Equal(150f, item.Transform.LocalEulerAngles.Y, 0);
+
+        rotator.OnPointerUp(new Steelborne.Engine.Ui.Events.PointerEventData());
+        _t.Frame(60, Dt);
+        Assert.Equal(0f, Mathf.DeltaAngle(item.Transform.LocalEulerAngles.Y, 20f), 0);
+    }
 }
