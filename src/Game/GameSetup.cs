@@ -62,7 +62,6 @@ public static class GameSetup
         services.Add(new MatchEvents());
         services.Add(new Hud.NetworkMessageFeed());
         services.Add(new Hud.TouchActions());
-        services.Add<IAbilityButtons>(new Hud.AbilityButtonFinder());
         services.Add<IShellPictures>(new ShellPictures());
         ShellContent.EnsureRegistered();
 

@@ -12,7 +12,7 @@ namespace Steelborne.Hud;
 /// becomes ready and a flash when it is pressed while recharging. The ability of the same slot drives it;
 /// the slot number is read from the button's name.
 /// </summary>
-public partial class WeaponSpecialButtonHelper : Component, IAbilityButton
+public partial class WeaponSpecialButtonHelper : Component, ISpecialWeaponButton
 {
     public const string ChargesTextName = "Charges";
     public const string FillImageName = "CooldownFill";

@@ -139,6 +139,16 @@ public sealed class DisplayButtonTests : IDisposable
         Assert.True(weapon.flashImage.SceneObject.ActiveSelf);
     }
 
+    /// <summary>The button an ability of that slot binds, as the ability itself finds it.</summary>
+    private static ISpecialWeaponButton? Bound(int slot)
+    {
+        var special = new SceneObject("Special").AddComponent<ShooterSpecial>(s => s.itemNumber = slot);
+        special.BindButton();
+        var button = special.button;
+        Runtime.DestroyImmediate(special.SceneObject);
+        return button;
+    }
+
     [Theory]
     [InlineData("Ability1", 1)]
     [InlineData("Ability3", 3)]
@@ -151,7 +161,7 @@ public sealed class DisplayButtonTests : IDisposable
     {
         var b = AbilityButton(name);
         Assert.Equal(slot, b.GetSlotIndex());
-        Assert.Equal(slot == 0 ? null : b, _t.Host.Services.Get<IAbilityButtons>().FindAbilityButton(slot == 0 ? 1 : slot));
+        Assert.Equal(slot == 0 ? null : b, Bound(slot == 0 ? 1 : slot));
     }
 
     [Fact]
@@ -161,7 +171,7 @@ public sealed class DisplayButtonTests : IDisposable
         Assert.Equal(0, b.GetSlotIndex());
         b.SceneObject.Name = "Ability2";
         Assert.Equal(2, b.GetSlotIndex());
-        Assert.Same(b, _t.Host.Services.Get<IAbilityButtons>().FindAbilityButton(2));
+        Assert.Same(b, Bound(2));
     }
 
     [Fact]
@@ -275,17 +285,16 @@ public sealed class DisplayButtonTests : IDisposable
     public void TheDisplaysAbilityButtonsAreFoundByTheirSlots()
     {
         var manager = LoadDisplay();
-        var finder = _t.Host.Services.Get<IAbilityButtons>();
         for (int slot = 1; slot <= 3; slot++)
         {
-            var b = (WeaponSpecialButtonHelper)finder.FindAbilityButton(slot)!;
+            var b = (WeaponSpecialButtonHelper)Bound(slot)!;
             Assert.Equal("Ability" + slot.ToString(CultureInfo.InvariantCulture), b.Name);
             Assert.NotNull(b.chargesText);
             Assert.NotNull(b.fillImage);
             Assert.NotNull(b.readyImage);
             Assert.NotNull(b.flashImage);
         }
-        Assert.Null(finder.FindAbilityButton(4));
+        Assert.Null(Bound(4));
         manager.SceneObject.SetActive(false);
     }
 }

@@ -59,7 +59,7 @@ public sealed class ColourSetScreenshotTests(WindowFixture window)
                 var reticle = ReticleTemplates.Create(spot, 5f);
                 reticle.SceneObject.SetActive(true);
                 // The display's buttons in mid-recharge.
-                var ability = (WeaponSpecialButtonHelper)h.Services.Get<IAbilityButtons>().FindAbilityButton(2)!;
+                var ability = ObjectFinder.GetSpecialWeaponButtons()!.First(b => b.GetSlotIndex() == 2);
                 ability.SetChargesText("2");
                 ability.StartCooldown(4f);
                 for (int i = 0; i < 60; i++) h.RunFrame(Frame);

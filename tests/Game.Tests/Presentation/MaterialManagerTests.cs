@@ -83,14 +83,15 @@ public sealed class MaterialManagerTests : IDisposable
 
         public IEnumerable<Renderer> Governed => new Renderer[] { Panels[0], Panels[1], Skin, Panels[2], Line };
 
-        public void AssertLook(Material? mesh, Material? line)
+        /// <summary>The governed renderers' look, and the unpainted glass's (its own unless an override covers the whole unit).</summary>
+        public void AssertLook(Material? mesh, Material? line, Material? glass = null)
         {
             Assert.Same(mesh, Panels[0].SharedMaterial);
             Assert.Same(mesh, Panels[1].SharedMaterial);
             Assert.Same(mesh, Panels[2].SharedMaterial);
             Assert.Same(mesh, Skin.SharedMaterial);
             Assert.Same(line, Line.SharedMaterial);
-            Assert.Same(GlassMaterial, Glass.SharedMaterial);
+            Assert.Same(glass ?? GlassMaterial, Glass.SharedMaterial);
         }
     }
 
@@ -175,11 +176,14 @@ public sealed class MaterialManagerTests : IDisposable
         Assert.Same(ghost, m.Panels[0].SharedMaterial);
         Assert.Equal(ShadowCastingMode.Off, m.Panels[0].shadowCastingMode);
         Assert.Same(m.Own, m.Panels[1].SharedMaterial);
+        // The unpainted parts outside the roots take the override too: the whole unit is cloaked.
+        Assert.Same(ghost, m.Glass.SharedMaterial);
+        Assert.Equal(ShadowCastingMode.Off, m.Glass.shadowCastingMode);
 
         game.Frame(3);
         Assert.True(m.Manager.registered);
         // The set replaces the override's material on everybody; the shadows stay as the override left them.
-        m.AssertLook(Mesh(2), Laser(2));
+        m.AssertLook(Mesh(2), Laser(2), ghost);
         Assert.Equal(ShadowCastingMode.Off, m.Panels[0].shadowCastingMode);
 
         m.Manager.RestoreMaterials();
@@ -198,12 +202,12 @@ public sealed class MaterialManagerTests : IDisposable
 
         m.Manager.ApplyOverrideMaterial(ghost, noShadows: true);
         foreach (var r in m.Governed) Assert.Same(ghost, r.SharedMaterial);
-        Assert.Same(m.GlassMaterial, m.Glass.SharedMaterial);
+        Assert.Same(ghost, m.Glass.SharedMaterial);
         // Override and restore never touch a line's gradient.
         Assert.Equal(gradient, m.Line.ColorGradient.Evaluate(0f));
 
         m.Manager.SetDefaultMaterial(2);
-        m.AssertLook(Mesh(2), Laser(2));
+        m.AssertLook(Mesh(2), Laser(2), ghost);
         Assert.All(m.Panels, p => Assert.Equal(ShadowCastingMode.Off, p.shadowCastingMode));
 
         m.Manager.RestoreMaterials();
