@@ -19,7 +19,10 @@ using Steelborne.TestSupport;
 
 namespace Steelborne.Game.Tests.Presentation;
 
-/// <summary>A match in the real window with allied walkers in two colour sets, the lock-on reticle and the display's buttons.</summary>
+/// <summary>
+/// A match in the real window with allied walkers in two colour sets beside the player's shielded walker, the
+/// lock-on reticle and the display's buttons.
+/// </summary>
 [Collection("Window")]
 public sealed class ColourSetScreenshotTests(WindowFixture window)
 {
@@ -67,6 +70,9 @@ public sealed class ColourSetScreenshotTests(WindowFixture window)
             });
 
             string path = window.Screenshot("colour-sets.png", framesBefore: 1);
+            bool shielded = window.Run(h => PlayerSpawner.GetLocalPlayerMachine()!.GetComponentInChildren<Steelborne.Weapons.ForceFieldNetworked>() is { } f
+                && f.SceneObject.ActiveInHierarchy && f.shieldLevel > 0f);
+            Assert.True(shielded, "the player's walker shows no shield");
             var (leftMaterials, rightMaterials, crimson, cobalt, leftPoint, rightPoint, height) = window.Run(h =>
             {
                 var cam = ObjectFinder.GetMainCamera()!;
