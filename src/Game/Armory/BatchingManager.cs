@@ -132,7 +132,9 @@ public sealed class BatchingManager : Component
         int stored = w.maxExperience > 0 && value > w.maxExperience ? w.maxExperience : value;
         Store.SetInt(ExperienceKey, stored);
         Store.Save();
-        ExperienceVisualizer.OnExperienceChanged(w.experience, report);
+        // The display is told the value just stored, not the running one a purchase or restore left behind.
+        w.experience = stored;
+        ExperienceVisualizer.OnExperienceChanged(stored, report);
     }
 
     /// <summary>

@@ -1,13 +1,20 @@
+using System.Globalization;
 using Steelborne.Data;
 using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
+using Steelborne.Engine.Timing;
+using Steelborne.Engine.Ui;
+using Steelborne.Multiplayer;
 
 namespace Steelborne.Armory;
 
 /// <summary>
 /// Turns the stored experience into the player's level. Owns the level curve built from the remotely
 /// configured base and growth and keeps the player's fractional level when that curve changes.
+/// On screen it drives the experience bar over the current level's band, the band and level texts, the rank
+/// images and a short gain popup that sums gains arriving while it shows.
 /// Without a display in the scene the static questions are answered from the stored curve.
 /// </summary>
 public class ExperienceVisualizer : Component
@@ -21,6 +28,34 @@ public class ExperienceVisualizer : Component
         set => State.MaxExperience = value;
     }
 
+    /// <summary>The separator of the band text and the prefix of the gain popup.</summary>
+    public const string BandSeparator = " / ";
+    public const string GainPrefix = "+";
+
+    /// <summary>Rank pictures by level; levels past the end use the last one. Empty: the game's own rank art.</summary>
+    public List<Sprite?> rankSprites = new();
+    public Image? rankImageA;
+    public Image? rankImageB;
+    public Slider? experienceBar;
+    public Text? bandText;
+    public Text? levelTextA;
+    public Text? levelTextB;
+    /// <summary>The gain popup's text; its parent object is the popup.</summary>
+    public Text? gainText;
+    public Color gainColor = new(1f, 0.85f, 0.2f, 1f);
+
+    [NonSetting] public float gainDuration = 1.5f;
+    [NonSetting] public float bandStart;
+    [NonSetting] public float bandEnd;
+    [NonSetting] public float bandWidth;
+    [NonSetting] public bool gainShown;
+    [NonSetting] public float gainTimer;
+    [NonSetting] public float accumulatedGain;
+    [NonSetting] public SceneObject? gainPopup;
+    [NonSetting] public Image? fillImage;
+    [NonSetting] public Color fillColor = Color.White;
+    [NonSetting] public Sprite? rankSprite;
+
     [NonSetting] public int curveBase = LevelCurve.DefaultBase;
     [NonSetting] public float curveGrowth = LevelCurve.DefaultGrowth;
     [NonSetting] public int currentLevel = -1;
@@ -30,6 +65,8 @@ public class ExperienceVisualizer : Component
     [NonSetting] public bool initialised;
 
     private LevelCurve? levelsTable;
+    // True while Init runs: a curve change moving the experience then must not announce a level or show a gain.
+    private bool _initialising;
 
     public LevelCurve? LevelsTable => levelsTable;
 
@@ -52,8 +89,19 @@ public class ExperienceVisualizer : Component
         return null;
     }
 
-    /// <summary>The rank picture of a level counted from 0; none below 0 or without art.</summary>
-    public static Engine.Ui.Sprite? GetRankSprite(int level) => level < 0 ? null : State.RankPicture?.Invoke(level);
+    /// <summary>
+    /// The rank picture of a level counted from 0: the display's own pictures when it has any (the last one for
+    /// higher levels), else the game's rank art; none below 0.
+    /// </summary>
+    public static Sprite? GetRankSprite(int level)
+    {
+        if (level < 0) return null;
+        var state = State;
+        var v = state.Live.Exists() ? state.Live : null;
+        // An empty list has no last picture to fall back on.
+        if (v != null && v.rankSprites.Count > 0) return v.rankSprites[Math.Min(level, v.rankSprites.Count - 1)];
+        return state.RankPicture?.Invoke(level);
+    }
 
     public static int GetLevel()
     {
@@ -73,9 +121,18 @@ public class ExperienceVisualizer : Component
         v.lastGain = value - v.shownExperience;
         v.shownExperience = maxExperience > 0 && value > maxExperience ? maxExperience : value;
         v.newLevel = v.ComputeLevel();
-        if (v.newLevel == v.currentLevel) return;
+        // While the display initialises the level shown is not known yet: Init sets it and draws once it is.
+        if (v._initialising) return;
+        if (v.newLevel == v.currentLevel)
+        {
+            v.UpdateDisplay(false, v.lastGain);
+            return;
+        }
         v.currentLevel = v.newLevel;
+        v.UpdateDisplay(true, v.lastGain);
         HostServices.Current.Get<WalletState>().Notices?.ShowNewLevel(v.currentLevel + 1);
+        var counter = PlayerSpawner.GetLocalScoreCounter();
+        if (counter.Exists()) counter!.level = (byte)Math.Clamp(v.newLevel, 0, byte.MaxValue);
         if (report) GamesServiceFacade.SaveToCloud();
     }
 
@@ -92,14 +149,110 @@ public class ExperienceVisualizer : Component
         if (!initialised) Init();
     }
 
+    protected override void OnUpdate()
+    {
+        if (gainShown) StepGain(GameClock.Current.DeltaTime);
+    }
+
     public void Init()
     {
         if (initialised) return;
         initialised = true;
-        BuildLevelsTable(levelCap);
+        _initialising = true;
+        try
+        {
+            BuildLevelsTable(levelCap);
+        }
+        finally
+        {
+            _initialising = false;
+        }
+        if (gainText.Exists())
+        {
+            gainPopup = gainText!.Transform.Parent?.SceneObject ?? gainText.SceneObject;
+            gainPopup.SetActive(false);
+        }
         maxExperience = levelsTable!.MaxExperience;
         shownExperience = Math.Min(BatchingManager.GetExperience(), maxExperience);
         currentLevel = ComputeLevel();
+        UpdateDisplay(true, 0f);
+        if (experienceBar.Exists())
+        {
+            fillImage = experienceBar!.GetComponent<Image>() ?? experienceBar.GetComponentInChildren<Image>(includeInactive: true);
+            if (fillImage.Exists()) fillColor = fillImage!.Color;
+        }
+    }
+
+    /// <summary>Draws the band, texts and rank of the current level; a positive gain shows or extends the popup.</summary>
+    public void UpdateDisplay(bool levelChanged, float gain)
+    {
+        var table = levelsTable ?? Curve();
+        if (levelChanged || bandText.Exists())
+        {
+            ComputeBand(table);
+            shownExperience = Math.Min(BatchingManager.GetExperience(), table.MaxExperience);
+        }
+        if (levelChanged)
+        {
+            if (experienceBar.Exists())
+            {
+                experienceBar!.MinValue = bandStart;
+                experienceBar.MaxValue = bandEnd;
+            }
+            string level = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+            SetText(levelTextA, level);
+            SetText(levelTextB, level);
+            rankSprite = GetRankSprite(Math.Max(currentLevel, 0));
+            if (rankImageA.Exists()) rankImageA!.Sprite = rankSprite;
+            if (rankImageB.Exists()) rankImageB!.Sprite = rankSprite;
+        }
+        if (bandText.Exists())
+            bandText!.Value = ((int)(shownExperience - bandStart)).ToString(CultureInfo.InvariantCulture) + BandSeparator
+                + ((int)bandWidth).ToString(CultureInfo.InvariantCulture);
+        if (experienceBar.Exists()) experienceBar!.SetValueWithoutNotify(shownExperience);
+        // The popup is used only once Init has found it.
+        if (!(gain > 0f) || !gainPopup.Exists() || !gainText.Exists()) return;
+        if (gainShown)
+        {
+            gainTimer = 0f;
+            accumulatedGain += gain;
+        }
+        else
+        {
+            accumulatedGain = gain;
+            gainShown = true;
+            gainTimer = 0f;
+            gainPopup!.SetActive(true);
+        }
+        gainText!.Value = GainPrefix + ((int)accumulatedGain).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>One frame of the gain popup: the bar's fill fades from the gain colour back to its own.</summary>
+    public void StepGain(float dt)
+    {
+        if (gainTimer >= gainDuration)
+        {
+            if (gainPopup.Exists()) gainPopup!.SetActive(false);
+            gainShown = false;
+            if (fillImage.Exists()) fillImage!.Color = fillColor;
+            return;
+        }
+        gainTimer += dt;
+        float t = Math.Clamp(gainTimer / gainDuration, 0f, 1f);
+        if (fillImage.Exists()) fillImage!.Color = gainColor + (fillColor + gainColor * -1f) * t;
+    }
+
+    private void ComputeBand(LevelCurve table)
+    {
+        int level = Math.Clamp(currentLevel, 0, table.Count - 1);
+        bandStart = currentLevel <= 0 ? 0f : table[level - 1];
+        bandEnd = table[level];
+        bandWidth = bandEnd - bandStart;
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text.Exists()) text!.Value = value;
     }
 
     public void BuildLevelsTable(int count)

@@ -66,16 +66,17 @@ public sealed class LevelCurve
         return Math.Min(level, thresholds.Length - 1);
     }
 
-    /// <summary>The fractional level: thresholds reached plus the part of the current band, in thousandths.</summary>
+    /// <summary>The fractional level: thresholds reached plus the part of the current band, in whole thousandths (floored).</summary>
     public float ProgressOf(int experience)
     {
         if (experience >= MaxExperience) return thresholds.Length;
         int l = 0;
         while (l < thresholds.Length && thresholds[l] <= experience) l++;
-        float start = l >= 1 ? thresholds[l - 1] : 0f;
-        float end = thresholds[l];
-        float d = (experience - start) / (end - start) * 1000f;
-        float n = MathF.Round(d, MidpointRounding.ToEven);
+        long start = l >= 1 ? thresholds[l - 1] : 0;
+        long end = thresholds[l];
+        // Floored, never rounded: rounding up at the top of a band would restore as the next level.
+        // The integer quotient is exact, so a band fraction like 27 / 5400 gives 5 thousandths, not 4.
+        long n = Math.Min(999L, Math.Max(0L, (experience - start) * 1000L / (end - start)));
         float result = l + n / 1000f;
         return Math.Clamp(result, 0f, thresholds.Length);
     }

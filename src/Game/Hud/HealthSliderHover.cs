@@ -203,6 +203,8 @@ public class HealthSliderHover : HealthSlider
         base.SetHealth(changed, health, maxHealth);
         if (!changed || showTime <= 0f) return;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
+        // Hide took the name down with the bar; it comes back with it.
+        if (nameText.Exists() && !nameText!.SceneObject.ActiveSelf) nameText.SceneObject.SetActive(true);
         if (showing)
         {
             if (_group.Exists()) _group!.Alpha = 1f;
@@ -301,7 +303,7 @@ public class HealthSliderHover : HealthSlider
     {
         StopTimers();
         if (SceneObject.ActiveSelf) SceneObject.SetActive(false);
-        // Nothing turns the name back on: a bar hidden once shows no name from then on.
+        // The next change of health shows the name again with the bar.
         if (nameText.Exists()) nameText!.SceneObject.SetActive(false);
         iconFlashing = false;
         SetEnabled(iconImage, false);

@@ -18,7 +18,7 @@ public class LevelCurveTests
 
     [Theory]
     [InlineData(0, 0, 0f)]
-    [InlineData(4999, 0, 1.0f)]
+    [InlineData(4999, 0, 0.999f)]
     [InlineData(5000, 1, 1.0f)]
     [InlineData(5027, 1, 1.005f)]
     [InlineData(7700, 1, 1.5f)]
@@ -28,6 +28,19 @@ public class LevelCurveTests
     {
         Assert.Equal(level, Default.LevelOf(experience));
         Assert.Equal(progress, Default.ProgressOf(experience), 4);
+    }
+
+    // The progress is floored, so saving it and restoring it elsewhere never reaches the next level.
+    [Theory]
+    [InlineData(4999)]
+    [InlineData(10399)]
+    [InlineData(5027)]
+    [InlineData(1295264)]
+    public void ASavedProgressRestoresToTheSameLevel(int experience)
+    {
+        int restored = Default.ExperienceFor(Default.ProgressOf(experience));
+        Assert.Equal(Default.LevelOf(experience), Default.LevelOf(restored));
+        Assert.True(restored <= experience);
     }
 
     [Theory]

@@ -107,6 +107,12 @@ public sealed class HealthBarTests : IDisposable
         _t.FramesUntil(() => !bar.SceneObject.ActiveSelf, limit: 60);
         Assert.Equal(0.3f, bar.slider!.Value, 4);
         Assert.Equal(bar.enemyColor, bar.fillImage!.Color);
+
+        // The name goes with the hidden bar and comes back with the next hit.
+        Assert.False(bar.nameText!.SceneObject.ActiveSelf);
+        bar.SetHealth(true, 20f, 100f);
+        Assert.True(bar.nameText.SceneObject.ActiveSelf);
+        Assert.Equal("Raider", bar.nameText.Value);
     }
 
     [Fact]
