@@ -109,6 +109,8 @@ public class CharacterStats : Component, IUnitHealth, IDamageIntake
     private Transform? forceFieldTransform;
     private Transform? healEffect;
     private IHealthBar? healthBar;
+    /// <summary>The unit's health bar, when it has one (the quick chat flashes its icon there).</summary>
+    public IHealthBar? HealthBar => healthBar;
     private SearchableCharacter? searchable;
     private CharacterRegistry? characters;
     private CharacterEvents? events;

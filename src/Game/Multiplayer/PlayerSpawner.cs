@@ -477,9 +477,25 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
         if (!localOnly && view != null && !offline) view.Rpc(ChatRpcName, RpcTarget.Others, playerId, teamId, messageKind);
     }
 
+    /// <summary>Another client's quick chat. The ids must be the real sender's, as the server stamped it.</summary>
     [NetRpc]
-    public void ChatRPC(int senderPlayerId, int senderTeamId, int messageKind)
-        => feedback?.ShowChatMessage(senderPlayerId, senderTeamId, messageKind);
+    public void ChatRPC(int senderPlayerId, int senderTeamId, int messageKind, NetMessageInfo info)
+    {
+        if (!IsRealSender(info.Sender, senderPlayerId, senderTeamId))
+        {
+            Log.Warning("[net] quick chat refused: claimed player " + senderPlayerId + " team " + senderTeamId + " from actor " + info.SenderActor);
+            return;
+        }
+        feedback?.ShowChatMessage(senderPlayerId, senderTeamId, messageKind);
+    }
+
+    /// <summary>Online a player's id is its user id and its team its player property; a claim of other ids is spoofed.</summary>
+    public static bool IsRealSender(Player? sender, int playerId, int teamId)
+    {
+        if (sender == null || !int.TryParse(sender.UserId, out int realId) || realId != playerId) return false;
+        return !sender.CustomProperties.TryGetValue(GlobalConstants.TeamPropertyKey, out var team)
+            || team.Type != WireType.Int32 || team.AsInt32 == teamId;
+    }
 
     public void SwitchTeam(int teamId)
     {
