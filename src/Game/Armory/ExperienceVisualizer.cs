@@ -178,7 +178,9 @@ public class ExperienceVisualizer : Component
         UpdateDisplay(true, 0f);
         if (experienceBar.Exists())
         {
-            fillImage = experienceBar!.GetComponent<Image>() ?? experienceBar.GetComponentInChildren<Image>(includeInactive: true);
+            // The fill flashes; a bar without a fill rect flashes its first image.
+            fillImage = experienceBar!.FillRect?.SceneObject.GetComponent<Image>()
+                ?? experienceBar.GetComponent<Image>() ?? experienceBar.GetComponentInChildren<Image>(includeInactive: true);
             if (fillImage.Exists()) fillColor = fillImage!.Color;
         }
     }

@@ -131,7 +131,11 @@ public static class MachineTemplates
             c.explosiveArmour = design.Body == MachineBody.Tracked ? 0.15f : 0f;
             c.energyArmour = design.Body == MachineBody.Hover ? 0.1f : 0f;
         });
-        if (design.PlayerDriven) root.AddComponent<PlayerController>();
+        if (design.PlayerDriven)
+        {
+            root.AddComponent<PlayerController>();
+            Match.RadarTemplates.Attach(root, h * 0.15f, layout.Radius * s + 1.6f);
+        }
         // The player's machine carries the computer's control too, switched off, for the showroom and the autopilot.
         root.AddComponent<Ai>(a =>
         {

@@ -160,6 +160,8 @@ public static class MatchDisplay
 
         ScoreBars(o);
         ScoreTable(o);
+        KillFeed(o);
+        ExperienceBar(o);
 
         // The running score top left; the score manager finds its text by name at each reset.
         var score = Panel("ScorePanel", o, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(320f, 96f), 0.8f);
@@ -669,6 +671,153 @@ public static class MatchDisplay
             h.nameText = name;
             h.allyColor = Col(ShellTheme.Green, 0.95f);
             h.enemyColor = Col(ShellTheme.Red, 0.95f);
+        });
+    }
+
+    /// <summary>
+    /// The kill feed top right under the pause button, the personal feed (own kills and deaths) high in the
+    /// centre, and the quick chat: a button above the health bar opening a panel of commands and emoticons.
+    /// </summary>
+    private static void KillFeed(SceneObject screen)
+    {
+        var feed = Place("MessageFeed", screen, new Vector2(1f, 1f), new Vector2(-40f, -160f), new Vector2(620f, 360f), new Vector2(1f, 1f));
+        FeedColumn(feed, TextAnchor.UpperRight);
+        var personal = Place("PersonalFeed", screen, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(760f, 130f), new Vector2(0.5f, 1f));
+        FeedColumn(personal, TextAnchor.UpperCenter);
+
+        var killLine = KillLine(feed, "KillLine", 30, "", "", "  >  ");
+        var myFrag = KillLine(personal, "MyFragLine", 40, Tr("feed_my_frag", "You destroyed "), "", "");
+        var meFragged = KillLine(personal, "MeFraggedLine", 40, "", Tr("feed_me_fragged", " destroyed you"), "");
+
+        var chatLine = Place("ChatLine", feed, new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, 46f), new Vector2(1f, 1f));
+        Picture(chatLine, ShellSprites.Panel, Col(ShellTheme.Ink, 0.6f), sliced: true);
+        Group(chatLine, 1f, interactable: false);
+        var sender = Text("Sender", Place("SenderBox", chatLine, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(260f, 42f), new Vector2(0f, 0.5f)),
+            "", 28, ShellTheme.Text, TextAnchor.MiddleRight, bold: true);
+        var message = Text("Message", Place("MessageBox", chatLine, new Vector2(0f, 0.5f), new Vector2(282f, 0f), new Vector2(270f, 42f), new Vector2(0f, 0.5f)),
+            "", 28, ShellTheme.Text, TextAnchor.MiddleLeft);
+        var icon = Picture(Place("Icon", chatLine, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(40f, 40f), new Vector2(1f, 0.5f)), null, Color.White);
+        var chat = chatLine.AddComponent<ChatMessage>(c =>
+        {
+            c.senderText = sender;
+            c.messageText = message;
+            c.messageIcon = icon;
+            c.allyColor = Col(ShellTheme.Cyan);
+            c.enemyColor = Col(ShellTheme.Red);
+            c.yesIcon = ShellSprites.Icon(IconArt.Icon.MissionComplete);
+            c.noIcon = ShellSprites.Icon(IconArt.Icon.ServiceError);
+            c.attackIcon = ShellSprites.Icon(IconArt.Icon.BaseAttack);
+            c.protectIcon = ShellSprites.Icon(IconArt.Icon.DataSaved);
+            c.helpIcon = ShellSprites.Icon(IconArt.Icon.BossWave);
+            c.fallbackIcon = ShellSprites.Icon(IconArt.Icon.Wave);
+            c.happyEmoticon = ShellSprites.Icon(IconArt.Icon.NewLevel);
+            c.smileEmoticon = ShellSprites.Icon(IconArt.Icon.CrystalPlus);
+            c.sadEmoticon = ShellSprites.Icon(IconArt.Icon.CrystalMinus);
+            c.angryEmoticon = ShellSprites.Icon(IconArt.Icon.RedTeam);
+        });
+        chatLine.SetActive(false);
+
+        var chatButton = Button("ChatButton", screen, Vector2.Zero, new Vector2(48f, 160f), new Vector2(120f, 72f), Tr("chat_button", "Chat"), ButtonStyle.Secondary, 28);
+        Rt(chatButton.SceneObject).Pivot = Vector2.Zero;
+        var panel = Panel("ChatPanel", screen, Vector2.Zero, new Vector2(48f, 250f), new Vector2(620f, 300f), 0.92f);
+        Rt(panel).Pivot = Vector2.Zero;
+        var buttons = new List<Button?>();
+        int[] kinds = { 0, 1, 2, 3, 4, 5, -1, -1, 8, 9, 10, 11 };
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            int k = kinds[i];
+            if (k < 0) { buttons.Add(null); continue; }
+            int col = buttons.Count % 4, row = buttons.Count / 4;
+            string caption = k < ChatMessage.CommandFallbacks.Length ? Tr(ChatMessage.CommandKeys[k], ChatMessage.CommandFallbacks[k]) : EmoticonCaption(k);
+            var b = Button("Chat" + k, panel, new Vector2(0f, 1f), new Vector2(16f + col * 150f, -16f - row * 92f), new Vector2(140f, 80f), caption, ButtonStyle.Secondary, 24);
+            Rt(b.SceneObject).Pivot = new Vector2(0f, 1f);
+            buttons.Add(b);
+        }
+        panel.SetActive(false);
+        screen.AddComponent<NetworkMsgVisualizer>(v =>
+        {
+            v.chatPanel = panel;
+            v.chatButton = chatButton;
+            v.messageFeed = feed.Transform;
+            v.personalFeed = personal.Transform;
+            v.killLineTemplate = killLine;
+            v.myFragLineTemplate = myFrag;
+            v.meFraggedLineTemplate = meFragged;
+            v.chatLineTemplate = chat;
+            v.chatMessageButtons = buttons;
+        });
+    }
+
+    private static string EmoticonCaption(int kind) => kind switch { 8 => ":D", 9 => ":)", 10 => ":(", _ => ">:(" };
+
+    private static void FeedColumn(SceneObject o, TextAnchor alignment) =>
+        o.AddComponent<VerticalLayoutGroup>(g =>
+        {
+            g.Spacing = 6f;
+            g.ChildControlWidth = false;
+            g.ChildControlHeight = false;
+            g.ChildForceExpandWidth = false;
+            g.ChildForceExpandHeight = false;
+            g.ChildAlignment = alignment;
+        });
+
+    /// <summary>A kill line template: killer, a fixed middle text, victim, on a dark strip.</summary>
+    private static KillMessage KillLine(SceneObject feed, string name, int size, string before, string after, string middle)
+    {
+        float h = size + 16f;
+        var line = Place(name, feed, new Vector2(1f, 1f), Vector2.Zero, new Vector2(size > 30 ? 760f : 620f, h), new Vector2(1f, 1f));
+        Picture(line, ShellSprites.Panel, Col(ShellTheme.Ink, 0.6f), sliced: true);
+        Group(line, 1f, interactable: false);
+        var row = Fill("Row", line, 12f, 0f, 12f, 0f);
+        row.AddComponent<HorizontalLayoutGroup>(g =>
+        {
+            g.Spacing = 4f;
+            g.ChildControlWidth = false;
+            g.ChildControlHeight = true;
+            g.ChildForceExpandWidth = false;
+            g.ChildForceExpandHeight = true;
+            g.ChildAlignment = TextAnchor.MiddleCenter;
+        });
+        SceneObject Part(string n, float w) => Place(n, row, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(w, h), new Vector2(0f, 0.5f));
+        float nameWidth = size > 30 ? 300f : 260f;
+        // Regular: killer > victim; a frag line names only the victim, a death line only the killer.
+        if (before.Length > 0) Text("Before", Part("BeforeBox", size * 0.5f * before.Length), before, size, ShellTheme.TextMuted, TextAnchor.MiddleRight);
+        Text? killer = before.Length == 0 ? Text("Killer", Part("KillerBox", nameWidth), "", size, ShellTheme.Text, TextAnchor.MiddleRight, bold: true) : null;
+        if (middle.Length > 0) Text("Middle", Part("MiddleBox", 60f), middle, size, ShellTheme.TextMuted);
+        Text? victim = after.Length == 0 ? Text("Victim", Part("VictimBox", nameWidth), "", size, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true) : null;
+        if (after.Length > 0) Text("After", Part("AfterBox", size * 0.5f * after.Length), after, size, ShellTheme.TextMuted, TextAnchor.MiddleLeft);
+        var k = line.AddComponent<KillMessage>(m =>
+        {
+            m.killerText = killer;
+            m.victimText = victim;
+            m.neutralColor = Col(ShellTheme.Text);
+            m.allyColor = Col(ShellTheme.Cyan);
+            m.enemyColor = Col(ShellTheme.Red);
+        });
+        line.SetActive(false);
+        return k;
+    }
+
+    /// <summary>The experience bar at the bottom centre: the rank and level left of it, the band text on it, the gain popup above.</summary>
+    private static void ExperienceBar(SceneObject screen)
+    {
+        var holder = Place("Experience", screen, new Vector2(0.5f, 0f), new Vector2(60f, 16f), new Vector2(760f, 60f), new Vector2(0.5f, 0f));
+        var bar = ProgressBar("ExperienceBar", holder, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(640f, 30f));
+        Rt(bar.SceneObject).Pivot = new Vector2(1f, 0.5f);
+        var band = Text("BandText", bar.SceneObject, "", 22, ShellTheme.Text, bold: true);
+        var rank = Picture(Place("Rank", holder, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(52f, 52f), new Vector2(0f, 0.5f)), null, Color.White);
+        var level = Text("Level", Place("LevelBox", holder, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(60f, 52f), new Vector2(0f, 0.5f)),
+            "1", 30, ShellTheme.Accent, TextAnchor.MiddleCenter, bold: true);
+        var popup = Place("GainPopup", holder, new Vector2(1f, 1f), new Vector2(0f, 8f), new Vector2(220f, 48f), new Vector2(1f, 0f));
+        var gain = Text("Gain", popup, "", 34, ShellTheme.Accent, TextAnchor.MiddleRight, bold: true);
+        holder.AddComponent<Steelborne.Armory.ExperienceVisualizer>(v =>
+        {
+            v.experienceBar = bar;
+            v.bandText = band;
+            v.rankImageA = rank;
+            v.levelTextA = level;
+            v.gainText = gain;
+            v.gainColor = Col(0xFFE066);
         });
     }
 }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Steelborne.Engine.Mathematics;
+using Steelborne.Engine.Rendering;
+using Steelborne.Engine.Scenes;
+using Steelborne.Hud;
+
+namespace Steelborne.Content.Match;
+
+/// <summary>The radar ring of a player's machine: flat arrows around it, big for players and bosses, square for bases.</summary>
+public static class RadarTemplates
+{
+    public const string RadarName = "Radar";
+
+    private static readonly Color Ally = new(0.3f, 0.85f, 1f, 0.85f);
+    private static readonly Color Enemy = new(1f, 0.3f, 0.25f, 0.85f);
+    private static readonly Color Bonus = new(1f, 0.85f, 0.2f, 0.85f);
+
+    /// <summary>Adds the radar under a machine template; <paramref name="radius"/> is the ring's distance from its centre.</summary>
+    public static Radar2 Attach(SceneObject machine, float height, float radius)
+    {
+        var radar = new SceneObject(RadarName, machine);
+        radar.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        var arrow = SceneObject.CreateTemplate("RadarArrow");
+        var shape = new SceneObject("Shape", arrow);
+        shape.Transform.LocalPosition = new Vector3(0f, 0f, radius);
+        // The cone stands along y; laid down it points out of the ring.
+        shape.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
+        shape.Transform.LocalScale = new Vector3(0.35f, 0.6f, 0.12f);
+        shape.AddComponent<MeshFilter>(f => f.mesh = Meshes.Cone);
+        shape.AddComponent<MeshRenderer>(r =>
+        {
+            r.shadowCastingMode = ShadowCastingMode.Off;
+            r.receiveShadows = false;
+            r.SharedMaterial = Unlit("radar-ally", Ally);
+        });
+        var kinds = new List<Material?>
+        {
+            Unlit("radar-ally", Ally), Unlit("radar-ally", Ally), Unlit("radar-ally-base", Ally),
+            Unlit("radar-enemy", Enemy), Unlit("radar-enemy", Enemy), Unlit("radar-enemy-base", Enemy),
+            Unlit("radar-bonus", Bonus),
+        };
+        var template = arrow.AddComponent<RadarArrow2>(a =>
+        {
+            a.allyBigMesh = a.enemyBigMesh = Meshes.Cone;
+            a.allySmallMesh = a.enemySmallMesh = Meshes.LowSphere;
+            a.allyBaseMesh = a.enemyBaseMesh = Meshes.Box;
+            a.bonusMesh = Meshes.Sphere;
+            a.kindMaterials = kinds;
+        });
+        return radar.AddComponent<Radar2>(r => r.arrowTemplate = template);
+    }
+
+    private static Material Unlit(string name, Color colour) => new(name, colour, ShaderKind.Unlit) { Transparent = true };
+}
