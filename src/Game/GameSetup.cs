@@ -43,7 +43,11 @@ public static class GameSetup
         // Data and Armory
         services.Add<IContentTemplates>(new CatalogTemplates());
         services.Add(new WalletState { Labels = new ProgressShellLink() });
-        services.Add(new ExperienceState { RankPicture = Content.Shell.ShellSprites.Rank });
+        services.Add(new ExperienceState
+        {
+            RankPicture = Content.Shell.ShellSprites.Rank,
+            LevelReached = SetLocalCounterLevel,
+        });
         services.Add(new LiveComponent<MaterialCollectionManager>());
         services.Add(new LiveComponent<GameDataContainer>());
         services.Add(new LiveComponent<LocalizationManager>());
@@ -122,5 +126,12 @@ public static class GameSetup
             return;
         }
         host.Scenes.LoadScene(SceneLoader.StartupSceneName);
+    }
+
+    /// <summary>The local player's score counter streams a newly reached level to the room.</summary>
+    private static void SetLocalCounterLevel(int level)
+    {
+        var counter = Multiplayer.PlayerSpawner.GetLocalScoreCounter();
+        if (counter != null && counter.IsAlive) counter.level = (byte)Math.Clamp(level, 0, byte.MaxValue);
     }
 }

@@ -16,4 +16,7 @@ public sealed class ExperienceState
 
     /// <summary>The rank picture of a level (0-based); the game's art supplies it.</summary>
     public Func<int, Engine.Ui.Sprite?>? RankPicture { get; set; }
+
+    /// <summary>Told the new level (0-based) when the player gains one; the room's score counter shows it to the others.</summary>
+    public Action<int>? LevelReached { get; set; }
 }

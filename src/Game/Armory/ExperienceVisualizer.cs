@@ -6,7 +6,6 @@ using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 using Steelborne.Engine.Timing;
 using Steelborne.Engine.Ui;
-using Steelborne.Multiplayer;
 
 namespace Steelborne.Armory;
 
@@ -131,8 +130,7 @@ public class ExperienceVisualizer : Component
         v.currentLevel = v.newLevel;
         v.UpdateDisplay(true, v.lastGain);
         HostServices.Current.Get<WalletState>().Notices?.ShowNewLevel(v.currentLevel + 1);
-        var counter = PlayerSpawner.GetLocalScoreCounter();
-        if (counter.Exists()) counter!.level = (byte)Math.Clamp(v.newLevel, 0, byte.MaxValue);
+        HostServices.Current.Get<ExperienceState>().LevelReached?.Invoke(v.newLevel);
         if (report) GamesServiceFacade.SaveToCloud();
     }
 
