@@ -190,6 +190,7 @@ public class NetworkMsgVisualizer : Component
         var side = senderTeamId == localTeam ? MessageSide.Ally : MessageSide.Enemy;
         if (!chatLineTemplate.Exists() || !messageFeed.Exists()) return null;
         var line = ObjectPoolShortcuts.Spawn(chatLineTemplate!, messageFeed);
+        if (!line.SceneObject.ActiveSelf) line.SceneObject.SetActive(true);
         line.Transform.LocalScale = System.Numerics.Vector3.One;
         line.Transform.SetAsFirstSibling();
         line.Setup(SenderName(senderPlayerId), (ChatMessage.MessageKind)messageKind, side);

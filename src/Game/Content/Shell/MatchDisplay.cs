@@ -734,7 +734,8 @@ public static class MatchDisplay
             buttons.Add(b);
         }
         panel.SetActive(false);
-        screen.AddComponent<NetworkMsgVisualizer>(v =>
+        // On the display's root: the feeds hide with the main screen, but the instance stays live for the static calls.
+        screen.Transform.Root.SceneObject.AddComponent<NetworkMsgVisualizer>(v =>
         {
             v.chatPanel = panel;
             v.chatButton = chatButton;
