@@ -206,7 +206,8 @@ public class NetworkMsgVisualizer : Component
         for (int i = 0; i < counters.Count; i++)
         {
             var c = counters[i];
-            if (c.Exists() && c.playerId == senderPlayerId) return c.nickName + SenderSuffix;
+            // A counter whose name has not arrived yet names nobody.
+            if (c.Exists() && c.playerId == senderPlayerId && !string.IsNullOrEmpty(c.nickName)) return c.nickName + SenderSuffix;
         }
         return RealtimeSystem.ClientOf(Host).NickName + LocalSenderSuffix;
     }

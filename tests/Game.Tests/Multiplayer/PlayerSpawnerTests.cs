@@ -534,6 +534,16 @@ public sealed class PlayerSpawnerTests : IDisposable
                 Assert.True(PumpUntil(() => chats.Count >= 3, hostA, hostB), "chat");
                 for (int i = 0; i < 10; i++) { hostA.Step(1f / 60f); hostB.Step(1f / 60f); }
                 Assert.Equal(new (GameHost?, int, int, int)[] { (hostB, IdB, IdB, 4), (hostB, IdB, IdB, 5), (hostA, IdB, IdB, 5) }, chats.ToArray());
+
+                // A chat claiming another player's ids is refused: the procedure's stamped sender is B.
+                chats.Clear();
+                hostB.MakeCurrent();
+                spawnerB.GetComponent<NetView>()!.Rpc(PlayerSpawner.ChatRpcName, RpcTarget.Others, IdA, IdA, 8);
+                spawnerB.GetComponent<NetView>()!.Rpc(PlayerSpawner.ChatRpcName, RpcTarget.Others, IdB, IdA, 9);
+                spawnerB.GetComponent<NetView>()!.Rpc(PlayerSpawner.ChatRpcName, RpcTarget.Others, IdB, IdB, 10);
+                Assert.True(PumpUntil(() => chats.Count >= 1, hostA, hostB), "honest chat");
+                for (int i = 0; i < 10; i++) { hostA.Step(1f / 60f); hostB.Step(1f / 60f); }
+                Assert.Equal(new (GameHost?, int, int, int)[] { (hostA, IdB, IdB, 10) }, chats.ToArray());
             }
             finally
             {

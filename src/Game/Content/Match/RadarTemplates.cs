@@ -6,7 +6,7 @@ using Steelborne.Hud;
 
 namespace Steelborne.Content.Match;
 
-/// <summary>The radar ring of a player's machine: flat arrows around it, big for players and bosses, square for bases.</summary>
+/// <summary>The radar ring of a player's machine: flat arrows around it coloured by side, square marks for bases.</summary>
 public static class RadarTemplates
 {
     public const string RadarName = "Radar";
@@ -25,7 +25,7 @@ public static class RadarTemplates
         shape.Transform.LocalPosition = new Vector3(0f, 0f, radius);
         // The cone stands along y; laid down it points out of the ring.
         shape.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
-        shape.Transform.LocalScale = new Vector3(0.35f, 0.6f, 0.12f);
+        shape.Transform.LocalScale = new Vector3(0.7f, 1f, 0.15f);
         shape.AddComponent<MeshFilter>(f => f.mesh = Meshes.Cone);
         shape.AddComponent<MeshRenderer>(r =>
         {
@@ -42,9 +42,9 @@ public static class RadarTemplates
         var template = arrow.AddComponent<RadarArrow2>(a =>
         {
             a.allyBigMesh = a.enemyBigMesh = Meshes.Cone;
-            a.allySmallMesh = a.enemySmallMesh = Meshes.LowSphere;
+            a.allySmallMesh = a.enemySmallMesh = Meshes.Cone;
             a.allyBaseMesh = a.enemyBaseMesh = Meshes.Box;
-            a.bonusMesh = Meshes.Sphere;
+            a.bonusMesh = Meshes.Cone;
             a.kindMaterials = kinds;
         });
         return radar.AddComponent<Radar2>(r => r.arrowTemplate = template);

@@ -802,15 +802,16 @@ public static class MatchDisplay
     /// <summary>The experience bar at the bottom centre: the rank and level left of it, the band text on it, the gain popup above.</summary>
     private static void ExperienceBar(SceneObject screen)
     {
-        var holder = Place("Experience", screen, new Vector2(0.5f, 0f), new Vector2(60f, 16f), new Vector2(760f, 60f), new Vector2(0.5f, 0f));
-        var bar = ProgressBar("ExperienceBar", holder, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(640f, 30f));
+        // Between the health bar and the weapon slots.
+        var holder = Place("Experience", screen, new Vector2(0.5f, 0f), new Vector2(-40f, 16f), new Vector2(620f, 60f), new Vector2(0.5f, 0f));
+        var bar = ProgressBar("ExperienceBar", holder, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(500f, 30f));
         Rt(bar.SceneObject).Pivot = new Vector2(1f, 0.5f);
         var band = Text("BandText", bar.SceneObject, "", 22, ShellTheme.Text, bold: true);
         var rank = Picture(Place("Rank", holder, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(52f, 52f), new Vector2(0f, 0.5f)), null, Color.White);
         var level = Text("Level", Place("LevelBox", holder, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(60f, 52f), new Vector2(0f, 0.5f)),
             "1", 30, ShellTheme.Accent, TextAnchor.MiddleCenter, bold: true);
-        var popup = Place("GainPopup", holder, new Vector2(1f, 1f), new Vector2(0f, 8f), new Vector2(220f, 48f), new Vector2(1f, 0f));
-        var gain = Text("Gain", popup, "", 34, ShellTheme.Accent, TextAnchor.MiddleRight, bold: true);
+        var popup = Place("GainPopup", holder, new Vector2(0.5f, 1f), new Vector2(60f, 4f), new Vector2(240f, 48f), new Vector2(0.5f, 0f));
+        var gain = Text("Gain", popup, "", 36, ShellTheme.Accent, TextAnchor.MiddleCenter, bold: true);
         holder.AddComponent<Steelborne.Armory.ExperienceVisualizer>(v =>
         {
             v.experienceBar = bar;
