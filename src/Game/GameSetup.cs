@@ -43,6 +43,7 @@ public static class GameSetup
         // Data and Armory
         services.Add<IContentTemplates>(new CatalogTemplates());
         services.Add(new WalletState { Labels = new ProgressShellLink() });
+        services.Add(new ArmoryState());
         services.Add(new ExperienceState
         {
             RankPicture = Content.Shell.ShellSprites.Rank,

@@ -95,12 +95,18 @@ public sealed class BatchingManager : Component
     public static string GetLevelProgressText() =>
         ExperienceVisualizer.GetLevelProgress().ToString(CultureInfo.InvariantCulture);
 
-    public static void AddCurrency(int amount)
+    /// <summary>
+    /// Applies a signed crystal amount; true when it was accepted. An amount of 0 changes nothing and tells
+    /// nobody; an amount that would take the balance below 0 (or past the integer range) is refused.
+    /// </summary>
+    public static bool AddCurrency(int amount)
     {
+        if (amount == 0) return false;
         var w = GetInstance();
         w.balance = ReadBalance();
         long next = (long)w.balance + amount;
-        if (next >= 0 && next <= int.MaxValue)
+        bool accepted = next >= 0 && next <= int.MaxValue;
+        if (accepted)
         {
             w.balance = (int)next;
             StoreBalance(w.balance);
@@ -110,6 +116,7 @@ public sealed class BatchingManager : Component
             state.RaiseBalanceChanged(amount);
         }
         w.ShowBalance();
+        return accepted;
     }
 
     public static void AddExperience(int amount)
@@ -194,8 +201,8 @@ public sealed class BatchingManager : Component
     private static void MigrateOldBalanceKey()
     {
         if (!Store.HasKey(OldBalanceKey)) return;
-        int old = Store.GetInt(OldBalanceKey);
-        if (old > OldBalanceLimit || old < 0) old = 0;
+        // A balance above the trusted limit is capped, never thrown away.
+        int old = Math.Clamp(Store.GetInt(OldBalanceKey), 0, OldBalanceLimit);
         Store.SetInt(BalanceKey, old);
         Store.DeleteKey(OldBalanceKey);
         Store.Save();

@@ -25,11 +25,15 @@ public sealed class ItemStats
     /// <summary>Localisation key of the display name; <see cref="Name"/> keeps the designers' text.</summary>
     public string NameLocKey = "";
 
-    /// <summary>Replaces the description by its translation, once. A key without a text leaves it empty.</summary>
+    /// <summary>
+    /// Replaces the description by its translation, once. A key without a translation keeps the designers'
+    /// text: the catalog is shared, so an empty or placeholder text would reach every later reader.
+    /// </summary>
     public void LocaliseDescription()
     {
         if (localised || string.IsNullOrEmpty(DescriptionLocKey)) return;
-        Description = LocalizationManager.GetText(DescriptionLocKey) ?? "";
+        string? text = LocalizationManager.GetText(DescriptionLocKey);
+        if (!string.IsNullOrEmpty(text) && text != DescriptionLocKey) Description = text;
         localised = true;
     }
 

@@ -20,7 +20,7 @@ public class BatchingManagerTests
     [Theory]
     [InlineData(10, -10, 0, true, false, "-10")]
     [InlineData(3, -5, 3, false, false, "")]
-    [InlineData(4, 0, 4, true, false, "0")]
+    [InlineData(4, 0, 4, false, false, "")]   // nothing to apply: no write, no notice, no event
     [InlineData(0, 7, 7, true, true, "+7")]
     public void AddCurrencyAppliesOnlyNonNegativeResults(int start, int amount, int expected, bool accepted, bool gained, string text)
     {
@@ -111,7 +111,8 @@ public class BatchingManagerTests
 
     [Theory]
     [InlineData(1000000, 1000000)]
-    [InlineData(1000001, 0)]
+    [InlineData(1000001, 1000000)]   // capped, not zeroed
+    [InlineData(int.MaxValue, 1000000)]
     [InlineData(-5, 0)]
     public void OldBalanceKeyIsMigratedOnce(int old, int expected)
     {

@@ -17,7 +17,7 @@ public sealed class ItemStatsTests : IDisposable
 
     [Theory]
     [InlineData("", "As stored", "As stored", false)]           // no key: the designers' text stays
-    [InlineData("no.such.key", "As stored", "", true)]           // a key without a text empties it, once
+    [InlineData("no.such.key", "As stored", "As stored", true)]  // a key without a translation keeps the designers' text
     [InlineData("weapon", "As stored", "translated", true)]
     public void DescriptionIsLocalisedFromItsKey(string key, string stored, string expected, bool localised)
     {
