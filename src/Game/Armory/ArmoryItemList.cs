@@ -19,6 +19,8 @@ public class ArmoryItemList : Component
     public Text? speedText;
     public Text? accuracyText;
     public Text? heatText;
+    /// <summary>Large picture of the selected item, taken from its tile; optional.</summary>
+    public Image? previewImage;
 
     protected override void OnCreate() => CollectTiles();
 
@@ -69,6 +71,14 @@ public class ArmoryItemList : Component
         Fill(speedText, Number(s?.Speed));
         Fill(accuracyText, s?.Accuracy ?? "");
         Fill(heatText, Number(s?.Heat));
+        if (previewImage.Exists())
+        {
+            Sprite? icon = null;
+            for (int i = 0; i < tiles.Count; i++)
+                if (tiles[i].Exists() && tiles[i].itemId == id) icon = tiles[i].GetIcon();
+            previewImage!.Sprite = icon;
+            previewImage.Enabled = icon != null;
+        }
     }
 
     private static bool Shown(Text? text) => text.Exists() && text!.IsActiveAndEnabled;

@@ -93,6 +93,9 @@ public class ArmoryManager : Component
     public Vector2 panelHiddenPosition = new(0f, -500f);
     public bool shownOnce;
     public bool initialised;
+    /// <summary>Shown on the overview page only: the category tabs and the equipment sets.</summary>
+    public SceneObject? overviewRoot;
+    public SceneObject? setsRoot;
     /// <summary>The state panel shown last, for the screen and the tests.</summary>
     [NonSetting] public ItemState shownState;
 
@@ -383,6 +386,9 @@ public class ArmoryManager : Component
     public void ShowCategory(ItemCategory category)
     {
         currentPage = category;
+        bool overview = category == ItemCategory.Armory;
+        if (overviewRoot.Exists()) overviewRoot!.SetActive(overview);
+        if (setsRoot.Exists()) setsRoot!.SetActive(overview);
         for (int i = 0; i < armoryItemLists.Length; i++)
         {
             var list = armoryItemLists[i];

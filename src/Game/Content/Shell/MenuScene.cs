@@ -41,7 +41,7 @@ public static class MenuScene
         MainMenu(safe);
         Campaign(safe);
         OnlineModes(safe);
-        Plain(safe, ScreenId.MenuArmoryUI, ShellTextKeys.MenuArmory, "Armory");
+        Armory(safe);
         Plain(safe, ScreenId.MenuSupportUI, ShellTextKeys.MenuSupport, "Support");
         Content.Multiplayer.OnlineScreen.Build(safe, ui);
         Plain(safe, ScreenId.MenuLoginUI, ShellTextKeys.MenuSignIn, "Sign in");
@@ -119,7 +119,15 @@ public static class MenuScene
         version.SceneObject.AddComponent<VersionVisualizer>();
     }
 
-    private static SceneObject Header(SceneObject screen, string key, string fallback)
+    private static void Armory(SceneObject parent)
+    {
+        var (o, screen) = Screen<UIScreenArmory>(parent, ScreenId.MenuArmoryUI);
+        var bar = Header(o, ShellTextKeys.MenuArmory, "Armory", modeBack: false);
+        var back = bar.Transform.Find("BackButton")!.SceneObject.GetComponent<Button>()!;
+        screen.armory = ArmoryContent.Build(o, back);
+    }
+
+    private static SceneObject Header(SceneObject screen, string key, string fallback, bool modeBack = true)
     {
         var bar = Place("Header", screen, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(0f, 150f), new Vector2(0f, 1f));
         Rt(bar).AnchorMax = new Vector2(1f, 1f);
@@ -129,8 +137,13 @@ public static class MenuScene
         Rt(line).AnchorMax = new Vector2(1f, 0f);
         Rt(line).SizeDelta = new Vector2(0f, 3f);
         Picture(line, null, Col(ShellTheme.Accent, 0.85f));
-        ModeButton(bar, "BackButton", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(220f, 84f),
-            "‹ " + Tr(TextKeys.Back, "Back"), ScreenId.Previous, GameMode.Empty, ButtonStyle.Secondary, 32);
+        // The armory's back button leaves a category page for the overview first, so it carries no screen change.
+        if (modeBack)
+            ModeButton(bar, "BackButton", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(220f, 84f),
+                "‹ " + Tr(TextKeys.Back, "Back"), ScreenId.Previous, GameMode.Empty, ButtonStyle.Secondary, 32);
+        else
+            Button("BackButton", bar, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(220f, 84f),
+                "‹ " + Tr(TextKeys.Back, "Back"), ButtonStyle.Secondary, 32);
         Rt(bar.Transform.Find("BackButton")!.SceneObject).Pivot = new Vector2(0f, 0.5f);
         Text(key, Place("TitleBox", bar, new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(1200f, 100f), new Vector2(0f, 0.5f)),
             Tr(key, fallback), 60, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true, localised: true);

@@ -29,6 +29,20 @@ public static class ShellSprites
         lock (Gate) return Ranks[level] ??= Make("rank-" + level, RankArt.Draw(level));
     }
 
+    private static readonly Dictionary<(Armory.ArmoryManager.ItemCategory, int), Sprite> Items = new();
+
+    /// <summary>The armory picture of an item; the three weapon categories share the weapons' pictures.</summary>
+    public static Sprite Item(Armory.ArmoryManager.ItemCategory category, int id)
+    {
+        if (Armory.ArmoryManager.IsWeapon(category)) category = Armory.ArmoryManager.ItemCategory.Primary;
+        lock (Gate)
+        {
+            if (!Items.TryGetValue((category, id), out var sprite))
+                Items[(category, id)] = sprite = Make("item-" + category + "-" + id, ItemArt.Draw(category, id));
+            return sprite;
+        }
+    }
+
     public static Sprite Icon(IconArt.Icon icon) => ShellArtPrefetch.Icon(icon).Sprite(GameHost.Current?.MainThread);
 
     /// <summary>The game's name as a picture (sharp at any size).</summary>
