@@ -40,6 +40,9 @@ public class DailyBonusManager : Component
     public int crystalsDays1To4 = 5;
     public int crystalsDays5To9 = 10;
 
+    /// <summary>A day was offered and not yet claimed; a second press while the popup fades claims nothing.</summary>
+    [NonSetting] public bool claimable;
+
     private static IPreferenceStore Store => Preferences.Store;
 
     protected override void OnStart()
@@ -69,6 +72,7 @@ public class DailyBonusManager : Component
         pendingCrystals = 0;
         if (key == null || Store.GetInt(key) == 1) pendingCrystals = GetRewardAmount(dayIndex);
         else pendingItemKey = key;
+        claimable = true;
 
         string label = LocalizationManager.GetText(DayLabelKey) ?? "Day";
         if (bonusPopup.Exists())
@@ -94,12 +98,13 @@ public class DailyBonusManager : Component
 
     public void ClaimDailyBonus()
     {
+        if (!claimable) return;
+        claimable = false;
         if (pendingItemKey != null) Store.SetInt(pendingItemKey, 1);
         else if (pendingCrystals > 0) BatchingManager.AddCurrency(pendingCrystals);
         Store.SetInt(DayIndexKey, Store.GetInt(DayIndexKey) + 1);
         Store.SetInt(ClaimedDayKey, Store.GetInt(TimeManager.CurrentDayKey));
         Store.Save();
-        // A second press before the popup closes must not pay again.
         pendingItemKey = null;
         pendingCrystals = 0;
     }
