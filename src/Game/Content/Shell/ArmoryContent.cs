@@ -146,7 +146,7 @@ public static class ArmoryContent
     private static RectTransform ActiveMark(SceneObject parent)
     {
         // No size until the armory places it on the active tile.
-        var o = Place("ActiveMark", parent, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var o = Place("ActiveMark", parent, Vector2.Zero, new Vector2(-5000f, -5000f), Vector2.Zero);
         Picture(o, ShellSprites.Outline, Col(ShellTheme.Green), sliced: true);
         var badge = Place("Badge", o, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(34f, 34f), new Vector2(1f, 1f));
         Picture(badge, ShellSprites.SoftDot, Col(ShellTheme.Green));

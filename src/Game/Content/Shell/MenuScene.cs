@@ -41,13 +41,14 @@ public static class MenuScene
         MainMenu(safe);
         Campaign(safe);
         OnlineModes(safe);
-        Armory(safe);
+        var levelUp = Armory(safe);
         Plain(safe, ScreenId.MenuSupportUI, ShellTextKeys.MenuSupport, "Support");
         Content.Multiplayer.OnlineScreen.Build(safe, ui);
         Plain(safe, ScreenId.MenuLoginUI, ShellTextKeys.MenuSignIn, "Sign in");
         Settings(safe, consent);
 
-        Content.Settings.MenuManagerContent.AddManager(ui);
+        var manager = Content.Settings.MenuManagerContent.AddManager(ui);
+        if (manager is MenuManager menu) ProgressPopups.AddTo(ui, menu, levelUp);
         NotificationTemplates.AddTo();
         SoundObjects.Click();
         SoundObjects.Music();
@@ -119,12 +120,17 @@ public static class MenuScene
         version.SceneObject.AddComponent<VersionVisualizer>();
     }
 
-    private static void Armory(SceneObject parent)
+    /// <summary>The armory screen; returns its level-up button, which opens the level-up shop.</summary>
+    private static Button Armory(SceneObject parent)
     {
         var (o, screen) = Screen<UIScreenArmory>(parent, ScreenId.MenuArmoryUI);
         var bar = Header(o, ShellTextKeys.MenuArmory, "Armory", modeBack: false);
         var back = bar.Transform.Find("BackButton")!.SceneObject.GetComponent<Button>()!;
+        var levelUp = Button("LevelUpButton", bar, new Vector2(1f, 0.5f), new Vector2(-440f, 0f), new Vector2(300f, 84f),
+            Tr("levelshop.open", "Level up"), ButtonStyle.Secondary, 32);
+        Rt(levelUp.SceneObject).Pivot = new Vector2(1f, 0.5f);
         screen.armory = ArmoryContent.Build(o, back);
+        return levelUp;
     }
 
     private static SceneObject Header(SceneObject screen, string key, string fallback, bool modeBack = true)
