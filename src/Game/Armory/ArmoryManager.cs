@@ -8,9 +8,7 @@ using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 using Steelborne.Engine.Ui;
-using Steelborne.Multiplayer;
 using Steelborne.Presentation;
-using Steelborne.Shell;
 
 namespace Steelborne.Armory;
 
@@ -310,7 +308,7 @@ public class ArmoryManager : Component
         int price = Math.Max(0, stats.itemPrice);
         if (BatchingManager.GetBalance() < price)
         {
-            ObjectFinder.GetMenuManager()?.OpenGetCrystalsPopup();
+            Service<ArmoryState>().Shell?.OpenGetCrystals();
             return false;
         }
         if (price > 0 && !BatchingManager.AddCurrency(-price)) return false;
@@ -372,12 +370,10 @@ public class ArmoryManager : Component
                 Service<ArmoryState>().RaiseItemActivated(id);
                 break;
             case ItemCategory.PlayerModel:
-                ObjectFinder.GetPlayerSpawner()?.SpawnLocalPlayer();
+                Service<ArmoryState>().Shell?.RespawnLocalPlayer();
                 break;
             case ItemCategory.Material:
-                if (ObjectFinder.GetPlayerSpawner() == null) break;
-                var machine = PlayerSpawner.GetLocalPlayerMachine();
-                if (machine.Exists()) machine!.GetComponentInChildren<MaterialManager>()?.SetDefaultMaterial(id);
+                Service<ArmoryState>().Shell?.RecolourLocalPlayer(id);
                 break;
         }
     }
@@ -440,7 +436,7 @@ public class ArmoryManager : Component
         UpdateVisualisers(ItemCategory.Material, activeMaterialId);
         UpdateVisualisers(ItemCategory.Primary, activePrimaryId);
         ShowCategory(ItemCategory.Armory);
-        if (initialised) ObjectFinder.GetPlayerSpawner()?.SpawnLocalPlayer();
+        if (initialised) Service<ArmoryState>().Shell?.RespawnLocalPlayer();
     }
 
     public void UpdateVisualisers(ItemCategory category, int id)
@@ -490,7 +486,7 @@ public class ArmoryManager : Component
 
     public void Back()
     {
-        if (currentPage == ItemCategory.Armory) UIManager.ShowScreenStatic(UIScreen.ScreenId.Previous);
+        if (currentPage == ItemCategory.Armory) Service<ArmoryState>().Shell?.LeaveArmory();
         else ShowCategory(ItemCategory.Armory);
     }
 

@@ -63,7 +63,7 @@ public class ArmoryManagerTests
             (OwnedItemKeys.Key(Category.Energy, 20), "sb.owned.weapon.20"), (OwnedItemKeys.Key(Category.PlayerModel, 6), "sb.owned.model.6"),
             (OwnedItemKeys.Key(Category.SuppotDrone, 13), "sb.owned.drone.13"), (OwnedItemKeys.Key(Category.Material, 32), "sb.owned.colour.32"),
             (OwnedItemKeys.Key(Category.Perk, 1), "sb.owned.perk.1"), (OwnedItemKeys.Key(Category.Melee, 2), "sb.owned.melee.2"),
-            (DailyBonusManager.DayIndexKey, "sb.bonus.next_day"), (DailyBonusManager.ClaimedDayKey, "sb.bonus.claimed_day"),
+            (Steelborne.Shell.DailyBonusManager.DayIndexKey, "sb.bonus.next_day"), (Steelborne.Shell.DailyBonusManager.ClaimedDayKey, "sb.bonus.claimed_day"),
             (TimeManager.CurrentDayKey, "sb.bonus.current_day"),
         ];
         foreach (var (key, name) in keys) Assert.Equal(name, key);

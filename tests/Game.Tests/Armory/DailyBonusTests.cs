@@ -2,6 +2,7 @@ using Steelborne.Armory;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Game.Tests.Data;
+using Steelborne.Shell;
 using Category = Steelborne.Armory.ArmoryManager.ItemCategory;
 
 namespace Steelborne.Game.Tests.Armory;

@@ -2,6 +2,7 @@ using Steelborne.Armory;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Game.Tests.Data;
+using Steelborne.Shell;
 
 namespace Steelborne.Game.Tests.Armory;
 

@@ -3,7 +3,9 @@ using Steelborne.Armory;
 using Steelborne.Core;
 using Steelborne.Data;
 using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
+using Steelborne.Multiplayer;
 using Steelborne.Shell;
 
 namespace Steelborne.Content.Settings;
@@ -12,7 +14,7 @@ namespace Steelborne.Content.Settings;
 /// The progress services' view of the shell: notifications, the current screen manager and the scene's
 /// currency label. Lives here because only the top layer may know both sides.
 /// </summary>
-public sealed class ProgressShellLink : IGamesServiceShell, IWalletNotices, ICurrencyLabelSource
+public sealed class ProgressShellLink : IGamesServiceShell, IWalletNotices, ICurrencyLabelSource, IArmoryShell
 {
     /// <summary>Connects the games service, the remote configuration and the wallet's notices to the shell.</summary>
     public static void Install()
@@ -24,6 +26,8 @@ public sealed class ProgressShellLink : IGamesServiceShell, IWalletNotices, ICur
         ShellServices.ReportProgress = static (id, percent) => GamesServiceFacade.ReportProgress(id, (float)percent);
         var wallet = HostServices.Current.Get<WalletState>();
         wallet.Notices ??= link;
+        var armory = HostServices.Current.Get<ArmoryState>();
+        armory.Shell ??= link;
     }
 
     public void ShowSignInError() => NotificationsManager.Show(NotificationKind.GamesServiceError, "");
@@ -41,4 +45,17 @@ public sealed class ProgressShellLink : IGamesServiceShell, IWalletNotices, ICur
         NotificationsManager.Show(NotificationKind.NewLevel, level.ToString(CultureInfo.InvariantCulture));
 
     public Text? FindCurrencyLabel() => ObjectFinder.GetCurrencyText();
+
+    public void OpenGetCrystals() => ObjectFinder.GetMenuManager()?.OpenGetCrystalsPopup();
+
+    public void LeaveArmory() => UIManager.ShowScreenStatic(UIScreen.ScreenId.Previous);
+
+    public void RespawnLocalPlayer() => ObjectFinder.GetPlayerSpawner()?.SpawnLocalPlayer();
+
+    public void RecolourLocalPlayer(int setId)
+    {
+        if (ObjectFinder.GetPlayerSpawner() == null) return;
+        var machine = PlayerSpawner.GetLocalPlayerMachine();
+        if (machine.Exists()) machine!.GetComponentInChildren<Presentation.MaterialManager>()?.SetDefaultMaterial(setId);
+    }
 }

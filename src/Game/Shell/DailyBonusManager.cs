@@ -1,12 +1,12 @@
+using Steelborne.Armory;
 using System.Globalization;
 using Steelborne.Data;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 using Steelborne.Engine.Ui;
 using Steelborne.Presentation;
-using Steelborne.Shell;
 
-namespace Steelborne.Armory;
+namespace Steelborne.Shell;
 
 /// <summary>
 /// The ten-day daily bonus of the menu scene: on a day later than the last claim it shows the calendar;

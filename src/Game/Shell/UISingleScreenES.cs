@@ -1,11 +1,11 @@
+using Steelborne.Armory;
 using System.Globalization;
 using Steelborne.Core;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Presentation;
-using Steelborne.Shell;
 
-namespace Steelborne.Armory;
+namespace Steelborne.Shell;
 
 /// <summary>
 /// The level-up shop popup: sells experience levels for crystals. An offer shows while the player is below

@@ -1,10 +1,11 @@
+using Steelborne.Armory;
 using System.Collections;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Timing;
 using Steelborne.Engine.Ui;
 
-namespace Steelborne.Armory;
+namespace Steelborne.Shell;
 
 /// <summary>One day of the daily-bonus calendar: its label, the claimed mark, the item or crystal mark and today's flash.</summary>
 public class DailyBonusButton : Component
