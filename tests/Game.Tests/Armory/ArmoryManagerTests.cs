@@ -167,6 +167,9 @@ public class ArmoryManagerTests
         Assert.Equal(bought ? id : 0, env.Store.GetInt(ActiveItemKeys.Primary));
         Assert.Equal(bought ? id : 0, env.Store.GetInt(ActiveItemKeys.Primary + "0"));
         Assert.Equal(bought ? Category.Armory : Category.Primary, armory.currentPage);
+        // What the next match's machine carries.
+        var weapons = env.Test.Host.Services.Get<Steelborne.Domain.IWeaponEnvironment>();
+        Assert.Equal(bought ? id : 0, weapons.StoredWeaponNumber(0, -1));
     }
 
     [Fact]

@@ -261,7 +261,7 @@ public static class ArmoryContent
     {
         var o = StatePanel(slot, "BuyPanel");
         Picture(Place("Gem", o, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f)), ShellSprites.Icon(IconArt.Icon.CrystalMinus), Col(0xFFFFFF));
-        var price = Text("Price", Place("PriceBox", o, new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(200f, 80f), new Vector2(0f, 0.5f)),
+        var price = Text("Price", Place("PriceBox", o, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(200f, 80f), new Vector2(0f, 0.5f)),
             "", 40, 0xC9B8FF, TextAnchor.MiddleLeft, bold: true);
         var buy = Button("BuyButton", o, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(280f, 96f), Tr("armory.buy", "Buy"), ButtonStyle.Primary, 40);
         Rt(buy.SceneObject).Pivot = new Vector2(1f, 0.5f);
