@@ -47,7 +47,8 @@ public class ArmoryManager : Component
 
     public const int CategoryCount = 8;
     public const string SetCaptionKey = "armory.set_caption";
-    public static readonly string[] SetToggleSuffixes = { " 1", " 2", " 3" };
+    /// <summary>The text after the set caption on toggle <paramref name="set"/>: its number counted from 1.</summary>
+    public static string SetToggleSuffix(int set) => " " + (set + 1).ToString(CultureInfo.InvariantCulture);
 
     public Text? priceText;
     public Text? requirementLevelText;
@@ -179,7 +180,7 @@ public class ArmoryManager : Component
         {
             if (!toggles[i].Exists()) continue;
             var label = toggles[i]!.GetComponentInChildren<Text>(includeInactive: true);
-            if (label != null && caption.Length > 0) label.Value = caption + SetToggleSuffixes[i];
+            if (label != null && caption.Length > 0) label.Value = caption + SetToggleSuffix(i);
         }
 
         for (int i = 0; i < armoryItemLists.Length; i++)

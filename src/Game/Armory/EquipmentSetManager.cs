@@ -68,7 +68,7 @@ public class EquipmentSetManager : Component
             for (int i = 0; i < toggles.Length; i++)
             {
                 var label = toggles[i].Exists() ? toggles[i]!.GetComponentInChildren<Text>(includeInactive: true) : null;
-                if (label != null && caption.Length > 0) label.Value = caption + ArmoryManager.SetToggleSuffixes[i];
+                if (label != null && caption.Length > 0) label.Value = caption + ArmoryManager.SetToggleSuffix(i);
             }
         }
     }

@@ -21,6 +21,7 @@ public static class LocalisationTables
     {
         foreach (var t in built) SettingsTexts.Add(t);
         foreach (var t in built) MultiplayerTexts.Add(t);
+        foreach (var t in built) ArmoryTexts.Add(t);
         return built;
     }
 

@@ -185,7 +185,7 @@ public static class ArmoryContent
         {
             ("armory.stat.health", "Health", hasHealth),
             ("armory.stat.damage", "Damage", weapon || category is Category.SuppotDrone or Category.Melee),
-            ("armory.stat.speed", weapon ? "Rate" : "Speed", weapon || hasHealth || category == Category.Melee),
+            (weapon ? "armory.stat.rate" : "armory.stat.speed", weapon ? "Rate" : "Speed", weapon || hasHealth || category == Category.Melee),
             ("armory.stat.accuracy", "Accuracy", weapon || category == Category.SuppotDrone),
             ("armory.stat.heat", "Heat", weapon),
         };
