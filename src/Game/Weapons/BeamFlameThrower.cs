@@ -6,7 +6,7 @@ using Steelborne.Engine.Scenes;
 namespace Steelborne.Weapons;
 
 /// <summary>A flame stream, a child of its weapon restarted by every shot: particles, and a forward hit ray every hit interval; the flames die out in the last half second while the hits go on.</summary>
-public class BeamFlameThrower : Bullet
+public class BeamFlameThrower : SteppedBeam
 {
     public const float DieOutTime = 0.5f;
 
@@ -20,8 +20,6 @@ public class BeamFlameThrower : Bullet
     [NonSetting] public int hitsDelivered;
 
     protected ParticleSystem? flames;
-    private long lastStepFrame = -1;
-    private bool living;
 
     public override void Init()
     {
@@ -43,29 +41,13 @@ public class BeamFlameThrower : Bullet
     {
         lifeTimer = hitTimer = 0f;
         SetEmitting(true);
-        living = true;
-        lastStepFrame = -1;
-        LifeStep();
+        StartLife();
     }
 
-    protected override void OnDisable() => living = false;
+    protected override bool LifeOver => lifeTimer >= lifeTime;
 
-    protected override void OnUpdate()
+    protected override void Step()
     {
-        if (living) LifeStep();
-    }
-
-    private void LifeStep()
-    {
-        long frame = Host.Clock.FrameCount;
-        if (frame == lastStepFrame) return;
-        lastStepFrame = frame;
-        if (lifeTimer >= lifeTime)
-        {
-            living = false;
-            SceneObject.SetActive(false);
-            return;
-        }
         if (hitTimer > hitInterval)
         {
             var t = cachedTransform!;

@@ -13,7 +13,7 @@ namespace Steelborne.Weapons;
 /// in its cone (never its own machine), casts its hit ray at it every frame to find the beam's length, repairs it
 /// every hit interval, and redraws its curve to the end marker every frame. With positive damage it hunts enemies.
 /// </summary>
-public class BeamHealing : Bullet
+public class BeamHealing : SteppedBeam
 {
     public const int HealingHitMask = 23297;
     public const int DefaultUnitLayerMask = 22528;
@@ -40,21 +40,13 @@ public class BeamHealing : Bullet
     [NonSetting] public Vector3 targetDirection;
     [NonSetting] public int hitsDelivered;
 
-    protected Transform? aimReference;
-    protected Transform? ownerRoot;
-    protected readonly List<SearchableCharacter> candidates = new();
-    private List<SearchableCharacter>? registry;
-    private Collider? targetBody;
-    private long lastStepFrame = -1;
-    private bool living;
+    private readonly BeamTargetTracker tracker = new();
 
     public override void Init()
     {
         base.Init();
         cachedTransform = Transform;
-        aimReference = Transform.Parent ?? Transform;
-        ownerRoot = Transform.Root;
-        registry = Host.Services.Find<CharacterRegistry>()?.characters;
+        tracker.Init(Transform, Host.Services);
         pointStep = pointCount > 1 ? 1f / (pointCount - 1) : 0f;
         if (line != null)
         {
@@ -76,16 +68,7 @@ public class BeamHealing : Bullet
     {
         lifeTimer = 0f;
         hitTimer = 0f;
-        living = true;
-        lastStepFrame = -1;
-        LifeStep();
-    }
-
-    protected override void OnDisable() => living = false;
-
-    protected override void OnUpdate()
-    {
-        if (living) LifeStep();
+        StartLife();
     }
 
     protected override void OnLateUpdate()
@@ -94,22 +77,15 @@ public class BeamHealing : Bullet
             BeamTargeting.DrawCurve(line, pointCount, pointStep, (lineStart ?? cachedTransform!).Position, cachedTransform!.Position, endMarker.Position);
     }
 
-    private void LifeStep()
+    protected override bool LifeOver => lifeTimer >= lifeTime;
+
+    protected override void Step()
     {
-        long frame = Host.Clock.FrameCount;
-        if (frame == lastStepFrame) return;
-        lastStepFrame = frame;
-        if (lifeTimer >= lifeTime)
-        {
-            living = false;
-            SceneObject.SetActive(false);
-            return;
-        }
         var position = cachedTransform!.Position;
         if (target.Exists())
         {
-            targetDirection = GuidedTargeting.AimPosition(target!, targetBody) - position;
-            if (!BeamTargeting.InCone(aimReference!.Forward, targetDirection, maxAngle)) target = null;
+            targetDirection = tracker.AimPosition(target!) - position;
+            if (!tracker.InCone(targetDirection, maxAngle)) target = null;
         }
         else target = null;
         if (target != null && targetDirection.LengthSquared() > 1e-10f)
@@ -134,8 +110,7 @@ public class BeamHealing : Bullet
         }
         if (maxAngle > 0f && retargetTimer > retargetInterval)
         {
-            target = FindTarget();
-            targetBody = GuidedTargeting.BodyOf(target);
+            target = tracker.Retarget(cachedTransform!.Position, teamId, damage < 0f, range, maxAngle, unitLayerMask, BeamTargeting.Pick.Nearest);
             retargetTimer = 0f;
         }
         float dt = Host.Clock.DeltaTime;
@@ -146,12 +121,8 @@ public class BeamHealing : Bullet
     }
 
     /// <summary>The nearest unit of the beam's own team (of the other teams when it deals damage), never the firing machine.</summary>
-    public Transform? FindTarget()
-    {
-        if (registry == null) return null;
-        return BeamTargeting.Find(registry, candidates, cachedTransform!.Position, aimReference!.Forward, ownerRoot, teamId, damage < 0f,
-            range, maxAngle, unitLayerMask, BeamTargeting.Pick.Nearest);
-    }
+    public Transform? FindTarget() =>
+        tracker.Find(cachedTransform!.Position, teamId, damage < 0f, range, maxAngle, unitLayerMask, BeamTargeting.Pick.Nearest);
 
     public bool HasLineOfSight(Transform t) => GuidedTargeting.HasLineOfSight(cachedTransform!.Position, t, range + BeamTargeting.ReachMargin, unitLayerMask);
 }

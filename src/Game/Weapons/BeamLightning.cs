@@ -12,7 +12,7 @@ namespace Steelborne.Weapons;
 /// Chain lightning, a child of its weapon restarted by every shot: it turns to face the nearest enemy in its cone,
 /// hits whatever its forward ray meets every hit interval, and redraws one of its jagged lines in turn.
 /// </summary>
-public class BeamLightning : Bullet
+public class BeamLightning : SteppedBeam
 {
     public const int DefaultUnitLayerMask = 22528;
 
@@ -41,21 +41,13 @@ public class BeamLightning : Bullet
     [NonSetting] public Quaternion impactRotation = Quaternion.Identity;
     [NonSetting] public int hitsDelivered;
 
-    protected Transform? aimReference;
-    protected Transform? ownerRoot;
-    protected readonly List<SearchableCharacter> candidates = new();
-    private List<SearchableCharacter>? registry;
-    private Collider? targetBody;
-    private long lastStepFrame = -1;
-    private bool living;
+    private readonly BeamTargetTracker tracker = new();
 
     public override void Init()
     {
         base.Init();
         cachedTransform = Transform;
-        aimReference = Transform.Parent ?? Transform;
-        ownerRoot = Transform.Root;
-        registry = Host.Services.Find<CharacterRegistry>()?.characters;
+        tracker.Init(Transform, Host.Services);
         foreach (var l in lines)
         {
             if (l == null) continue;
@@ -69,35 +61,19 @@ public class BeamLightning : Bullet
     {
         lineIndex = 0;
         lifeTimer = hitTimer = redrawTimer = 0f;
-        living = true;
-        lastStepFrame = -1;
-        LifeStep();
+        StartLife();
     }
 
-    protected override void OnDisable() => living = false;
+    protected override bool LifeOver => lifeTimer >= lifeTime;
 
-    protected override void OnUpdate()
+    protected override void Step()
     {
-        if (living) LifeStep();
-    }
-
-    private void LifeStep()
-    {
-        long frame = Host.Clock.FrameCount;
-        if (frame == lastStepFrame) return;
-        lastStepFrame = frame;
-        if (lifeTimer >= lifeTime)
-        {
-            living = false;
-            SceneObject.SetActive(false);
-            return;
-        }
         var t = cachedTransform!;
         if (target.Exists())
         {
-            var to = GuidedTargeting.AimPosition(target!, targetBody) - t.Position;
+            var to = tracker.AimPosition(target!) - t.Position;
             // A target outside the cone stays the target; the bolt fires straight until it comes back.
-            if (BeamTargeting.InCone(aimReference!.Forward, to, maxAngle) && to.LengthSquared() > 1e-10f) t.Rotation = Quat.LookRotation(to, Vector3.UnitY);
+            if (tracker.InCone(to, maxAngle) && to.LengthSquared() > 1e-10f) t.Rotation = Quat.LookRotation(to, Vector3.UnitY);
             else t.LocalRotation = Quaternion.Identity;
         }
         else t.LocalRotation = Quaternion.Identity;
@@ -126,8 +102,7 @@ public class BeamLightning : Bullet
         }
         if (maxAngle > 0f && retargetTimer > retargetInterval)
         {
-            target = FindTarget();
-            targetBody = GuidedTargeting.BodyOf(target);
+            target = tracker.Retarget(t.Position, teamId, false, range, maxAngle, unitLayerMask, BeamTargeting.Pick.Nearest);
             retargetTimer = 0f;
         }
         float dt = Host.Clock.DeltaTime;
@@ -140,12 +115,8 @@ public class BeamLightning : Bullet
 
     public void DrawLightning(LineRenderer l, float length) => LightningBolt.Draw(l, pointCount, length, amplitude, noise, Host.Random);
 
-    public Transform? FindTarget()
-    {
-        if (registry == null) return null;
-        return BeamTargeting.Find(registry, candidates, cachedTransform!.Position, aimReference!.Forward, ownerRoot, teamId, false,
-            range, maxAngle, unitLayerMask, BeamTargeting.Pick.Nearest);
-    }
+    public Transform? FindTarget() =>
+        tracker.Find(cachedTransform!.Position, teamId, false, range, maxAngle, unitLayerMask, BeamTargeting.Pick.Nearest);
 
     public bool HasLineOfSight(Transform t) => GuidedTargeting.HasLineOfSight(cachedTransform!.Position, t, range + BeamTargeting.ReachMargin, unitLayerMask);
 }

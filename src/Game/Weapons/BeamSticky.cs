@@ -12,7 +12,7 @@ namespace Steelborne.Weapons;
 /// weapon's forward axis (within its cone, seen, never its own machine) as its target, hits it every hit interval,
 /// and draws a curve from the weapon that bends onto the target.
 /// </summary>
-public class BeamSticky : Bullet
+public class BeamSticky : SteppedBeam
 {
     public const int HealingHitMask = 23297;
     public const int DefaultUnitLayerMask = 22528;
@@ -37,21 +37,13 @@ public class BeamSticky : Bullet
     /// <summary>Hits delivered since creation (each hit ray that struck something).</summary>
     [NonSetting] public int hitsDelivered;
 
-    protected Transform? aimReference;
-    protected Transform? ownerRoot;
-    protected readonly List<SearchableCharacter> candidates = new();
-    private List<SearchableCharacter>? registry;
-    private Collider? targetBody;
-    private long lastStepFrame = -1;
-    private bool living;
+    private readonly BeamTargetTracker tracker = new();
 
     public override void Init()
     {
         base.Init();
         cachedTransform = Transform;
-        aimReference = Transform.Parent ?? Transform;
-        ownerRoot = Transform.Root;
-        registry = Host.Services.Find<CharacterRegistry>()?.characters;
+        tracker.Init(Transform, Host.Services);
         pointStep = pointCount > 1 ? 1f / (pointCount - 1) : 0f;
         if (line != null) line.PositionCount = pointCount;
     }
@@ -67,42 +59,29 @@ public class BeamSticky : Bullet
         lifeTimer = 0f;
         hitTimer = 0.5f * hitInterval;
         CollapseLine();
-        living = true;
-        lastStepFrame = -1;
-        LifeStep();
+        StartLife();
     }
 
-    protected override void OnDisable() => living = false;
+    protected override bool LifeOver => lifeTimer >= lifeTime;
 
-    protected override void OnUpdate()
+    protected override void OnLifeEnd()
     {
-        if (living) LifeStep();
+        if (endMarker != null) endMarker.LocalPosition = Vector3.Zero;
+        CollapseLine();
     }
 
-    private void LifeStep()
+    protected override void Step()
     {
-        long frame = Host.Clock.FrameCount;
-        if (frame == lastStepFrame) return;
-        lastStepFrame = frame;
-        if (lifeTimer >= lifeTime)
-        {
-            living = false;
-            if (endMarker != null) endMarker.LocalPosition = Vector3.Zero;
-            CollapseLine();
-            SceneObject.SetActive(false);
-            return;
-        }
         var position = cachedTransform!.Position;
         if (bestCandidate.Exists())
         {
-            targetDirection = GuidedTargeting.AimPosition(bestCandidate!, targetBody) - position;
-            if (!BeamTargeting.InCone(aimReference!.Forward, targetDirection, maxAngle)) bestCandidate = null;
+            targetDirection = tracker.AimPosition(bestCandidate!) - position;
+            if (!tracker.InCone(targetDirection, maxAngle)) bestCandidate = null;
         }
         else bestCandidate = null;
         if (maxAngle > 0f && retargetTimer > retargetInterval)
         {
-            bestCandidate = FindTarget();
-            targetBody = GuidedTargeting.BodyOf(bestCandidate);
+            bestCandidate = tracker.Retarget(position, teamId, targetOwnTeam, range, maxAngle, unitLayerMask, BeamTargeting.Pick.SmallestAngle);
             retargetTimer = 0f;
         }
         if (hitTimer > hitInterval)
@@ -117,7 +96,7 @@ public class BeamSticky : Bullet
         }
         if (endMarker != null)
         {
-            if (bestCandidate.Exists()) endMarker.Position = GuidedTargeting.AimPosition(bestCandidate!, targetBody);
+            if (bestCandidate.Exists()) endMarker.Position = tracker.AimPosition(bestCandidate!);
             else endMarker.LocalPosition = Vector3.Zero;
             if (line != null) BeamTargeting.DrawCurve(line, pointCount, pointStep, (lineStart ?? cachedTransform).Position, position, endMarker.Position);
         }
@@ -128,12 +107,8 @@ public class BeamSticky : Bullet
         lifeTimer += dt;
     }
 
-    public Transform? FindTarget()
-    {
-        if (registry == null) return null;
-        return BeamTargeting.Find(registry, candidates, cachedTransform!.Position, aimReference!.Forward, ownerRoot, teamId, targetOwnTeam,
-            range, maxAngle, unitLayerMask, BeamTargeting.Pick.SmallestAngle);
-    }
+    public Transform? FindTarget() =>
+        tracker.Find(cachedTransform!.Position, teamId, targetOwnTeam, range, maxAngle, unitLayerMask, BeamTargeting.Pick.SmallestAngle);
 
     public bool HasLineOfSight(Transform t) => GuidedTargeting.HasLineOfSight(cachedTransform!.Position, t, range + BeamTargeting.ReachMargin, unitLayerMask);
 
