@@ -13,6 +13,7 @@ using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;
 using Steelborne.Shell;
 using Steelborne.TestSupport;
+using static Steelborne.Game.Tests.Core.WindowMatch;
 
 namespace Steelborne.Game.Tests.Hud;
 
@@ -30,20 +31,10 @@ public sealed class MatchFeedScreenshotTests(WindowFixture window)
         {
             var (arrows, killLines, personalLines, bar) = window.RunGame(h =>
             {
-                Core.TestHosts.EnsureGameServices(h);
-                h.Random.Seed(5);
-                h.Services.Get<SpawnerState>().autopilot = true;
-                LevelScenes.Register(h.Scenes, MatchFurnishing.Furnish);
-                MatchLaunch.StartLevel(h, 0, GameMode.Survive, autoRespawn: false);
-                for (int i = 0; i < 20; i++) h.RunFrame(Frame);
-                GameManager.Instance!.RespawnPlayer();
-                for (int i = 0; i < 5; i++) h.RunFrame(Frame);
-                var player = PlayerSpawner.GetLocalPlayerMachine()!;
-                var client = RealtimeSystem.ClientOf(h);
+                var player = StartSurvival(h, 5, autopilot: true);
                 var at = player.Transform.Position;
                 foreach (var (x, z) in new[] { (-14f, 22f), (16f, 12f), (-20f, -10f) })
-                    client.InstantiateRoomObject(MachineNames.EnemyTier1, at + new Vector3(x, 0f, z), Quat.Euler(0f, 180f, 0f), 0,
-                        [GlobalConstants.ComputerPlayerId, GlobalConstants.ComputerTeamId]);
+                    SpawnComputerUnit(h, MachineNames.EnemyTier1, at + new Vector3(x, 0f, z), Quat.Euler(0f, 180f, 0f));
                 for (int i = 0; i < 60; i++) h.RunFrame(Frame);
 
                 // Two other players' counters, so the feed has names to show.
@@ -72,11 +63,9 @@ public sealed class MatchFeedScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.Run(h =>
+            End(window, before: h =>
             {
-                h.Services.Get<SpawnerState>().autopilot = false;
-                GameClock.Current.TimeScale = 1f;
-                WindowFixture.LoadScene(h, "EmptyAfterMatch", _ => { });
+            h.Services.Get<SpawnerState>().autopilot = false;
             });
         }
     }

@@ -11,6 +11,7 @@ using Steelborne.Machines;
 using Steelborne.Multiplayer;
 using Steelborne.Shell;
 using Steelborne.TestSupport;
+using static Steelborne.Game.Tests.Core.WindowMatch;
 
 namespace Steelborne.Game.Tests.Hud;
 
@@ -28,16 +29,10 @@ public sealed class TouchControlsScreenshotTests(WindowFixture window)
         {
             var (knob, home, radius, look) = window.RunGame(h =>
             {
-                Core.TestHosts.EnsureGameServices(h);
-                h.Random.Seed(5);
-                LevelScenes.Register(h.Scenes, MatchFurnishing.Furnish);
-                MatchLaunch.StartLevel(h, 0, GameMode.Survive, autoRespawn: false);
-                for (int i = 0; i < 20; i++) h.RunFrame(Frame);
-                GameManager.Instance!.RespawnPlayer();
                 // The respawn screen fades out first; while it fades it still takes presses.
-                for (int i = 0; i < 60; i++) h.RunFrame(Frame);
+                StartSurvival(h, 5, settleFrames: 60);
                 var sticks = new List<JoystickAdvanced>();
-                GameManager.Instance.GetComponentsInChildren(sticks, includeInactive: true);
+                GameManager.Instance!.GetComponentsInChildren(sticks, includeInactive: true);
                 var move = sticks.First(s => s.SceneObject.Name == MatchDisplay.MoveJoystickName);
                 var start = new Vector2(move.anchor!.Position.X, move.anchor.Position.Y);
                 var inject = h.GetSystem<InputSystem>().Inject;
@@ -62,13 +57,11 @@ public sealed class TouchControlsScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.Run(h =>
+            End(window, before: h =>
             {
                 var inject = h.GetSystem<InputSystem>().Inject;
                 inject.TouchEnd(0, Vector2.Zero).TouchEnd(1, Vector2.Zero);
                 h.RunFrame(Frame);
-                GameClock.Current.TimeScale = 1f;
-                WindowFixture.LoadScene(h, "EmptyAfterMatch", _ => { });
             });
         }
     }

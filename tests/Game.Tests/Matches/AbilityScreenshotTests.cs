@@ -8,6 +8,7 @@ using Steelborne.Multiplayer;
 using Steelborne.Shell;
 using Steelborne.TestSupport;
 using Steelborne.Weapons;
+using static Steelborne.Game.Tests.Core.WindowMatch;
 
 namespace Steelborne.Game.Tests.Matches;
 
@@ -25,13 +26,7 @@ public sealed class AbilityScreenshotTests(WindowFixture window)
         {
             window.RunGame(h =>
             {
-                Core.TestHosts.EnsureGameServices(h);
-                h.Random.Seed(5);
-                LevelScenes.Register(h.Scenes, MatchFurnishing.Furnish);
-                MatchLaunch.StartLevel(h, 0, GameMode.Survive, autoRespawn: false);
-                for (int i = 0; i < 20; i++) h.RunFrame(Frame);
-                GameManager.Instance!.RespawnPlayer();
-                for (int i = 0; i < 5; i++) h.RunFrame(Frame);
+                StartSurvival(h, 5);
                 var abilities = PlayerSpawner.GetLocalPlayerMachine()!.GetComponent<AbilitiesManager>()!;
                 var drone = (ShooterSpecialDrone)abilities.GetAbility(1)!;
                 drone.regularCooldownTime = 0f;
@@ -59,11 +54,7 @@ public sealed class AbilityScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.Run(h =>
-            {
-                GameClock.Current.TimeScale = 1f;
-                WindowFixture.LoadScene(h, "EmptyAfterAbilities", _ => { });
-            });
+            End(window, "EmptyAfterAbilities");
         }
     }
 }

@@ -14,6 +14,7 @@ using Steelborne.Online.Realtime;
 using Steelborne.Shell;
 using Steelborne.TestSupport;
 using Steelborne.Weapons;
+using static Steelborne.Game.Tests.Core.WindowMatch;
 
 namespace Steelborne.Game.Tests.Matches;
 
@@ -31,21 +32,11 @@ public sealed class MatchScreenshotTests(WindowFixture window)
         {
             window.RunGame(h =>
             {
-                Core.TestHosts.EnsureGameServices(h);
-                h.Random.Seed(3);
-                h.Services.Get<SpawnerState>().autopilot = true;
-                LevelScenes.Register(h.Scenes, MatchFurnishing.Furnish);
-                MatchLaunch.StartLevel(h, 0, GameMode.Survive, autoRespawn: false);
-                for (int i = 0; i < 20; i++) h.RunFrame(Frame);
-                GameManager.Instance!.RespawnPlayer();
-                for (int i = 0; i < 5; i++) h.RunFrame(Frame);
-                var player = PlayerSpawner.GetLocalPlayerMachine()!;
+                var player = StartSurvival(h, 3, autopilot: true);
                 // Two raiders ahead of the walker, as a wave would bring them, so the fight starts in view.
-                var client = RealtimeSystem.ClientOf(h);
                 var at = player.Transform.Position;
                 foreach (var x in new[] { -4.5f, 4f })
-                    client.InstantiateRoomObject(MachineNames.EnemyTier1, at + new Vector3(x, 0f, 20f), Quat.Euler(0f, 180f, 0f), 0,
-                        [GlobalConstants.ComputerPlayerId, GlobalConstants.ComputerTeamId]);
+                    SpawnComputerUnit(h, MachineNames.EnemyTier1, at + new Vector3(x, 0f, 20f), Quat.Euler(0f, 180f, 0f));
                 for (int i = 0; i < 100; i++) h.RunFrame(Frame);
             });
 
@@ -64,11 +55,9 @@ public sealed class MatchScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.Run(h =>
+            End(window, before: h =>
             {
-                h.Services.Get<SpawnerState>().autopilot = false;
-                GameClock.Current.TimeScale = 1f;
-                WindowFixture.LoadScene(h, "EmptyAfterMatch", _ => { });
+            h.Services.Get<SpawnerState>().autopilot = false;
             });
         }
     }

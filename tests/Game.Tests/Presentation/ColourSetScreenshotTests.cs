@@ -16,6 +16,7 @@ using Steelborne.Online.Realtime;
 using Steelborne.Presentation;
 using Steelborne.Shell;
 using Steelborne.TestSupport;
+using static Steelborne.Game.Tests.Core.WindowMatch;
 
 namespace Steelborne.Game.Tests.Presentation;
 
@@ -38,14 +39,7 @@ public sealed class ColourSetScreenshotTests(WindowFixture window)
         {
             var (left, right) = window.RunGame<(SceneObject, SceneObject)>(h =>
             {
-                Core.TestHosts.EnsureGameServices(h);
-                h.Random.Seed(5);
-                LevelScenes.Register(h.Scenes, MatchFurnishing.Furnish);
-                MatchLaunch.StartLevel(h, 0, GameMode.Survive, autoRespawn: false);
-                for (int i = 0; i < 20; i++) h.RunFrame(Frame);
-                GameManager.Instance!.RespawnPlayer();
-                for (int i = 0; i < 5; i++) h.RunFrame(Frame);
-                var player = PlayerSpawner.GetLocalPlayerMachine()!;
+                var player = StartSurvival(h, 5);
                 var at = player.Transform.Position;
                 var forward = Vector3.Normalize(player.Transform.Forward with { Y = 0f });
                 var side = Vector3.Cross(Vector3.UnitY, forward);
@@ -91,11 +85,7 @@ public sealed class ColourSetScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.Run(h =>
-            {
-                GameClock.Current.TimeScale = 1f;
-                WindowFixture.LoadScene(h, "EmptyAfterColourSets", _ => { });
-            });
+            End(window, "EmptyAfterColourSets");
         }
     }
 

@@ -4,6 +4,7 @@ using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
 using Steelborne.Presentation;
 using Steelborne.TestSupport;
+using static Steelborne.Game.Tests.Core.WindowMatch;
 
 namespace Steelborne.Game.Tests.Presentation;
 
@@ -11,16 +12,6 @@ namespace Steelborne.Game.Tests.Presentation;
 [Collection("Window")]
 public sealed class StormScreenshotTests(WindowFixture window)
 {
-    private static SceneObject Block(string name, Vector3 at, Vector3 size, Color color)
-    {
-        var o = new SceneObject(name);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = size;
-        o.AddComponent<MeshFilter>(f => f.mesh = Meshes.Box);
-        o.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material(name, color));
-        return o;
-    }
-
     [Fact]
     public void RainFallsAndALightningFlashLightsTheScene()
     {

@@ -7,6 +7,7 @@ using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
 using Steelborne.TestSupport;
 using Steelborne.Weapons;
+using static Steelborne.Game.Tests.Core.WindowMatch;
 
 namespace Steelborne.Game.Tests.Weapons;
 
@@ -14,16 +15,6 @@ namespace Steelborne.Game.Tests.Weapons;
 [Collection("Window")]
 public sealed class AreaScreenshotTests(WindowFixture window)
 {
-    private static SceneObject Block(string name, Vector3 at, Vector3 size, Color color)
-    {
-        var o = new SceneObject(name);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = size;
-        o.AddComponent<MeshFilter>(f => f.mesh = Meshes.Box);
-        o.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material(name, color));
-        return o;
-    }
-
     [Fact]
     public void MortarMarkersAndBlastsShowOnTheGround()
     {

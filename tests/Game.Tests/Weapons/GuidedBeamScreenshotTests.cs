@@ -15,6 +15,7 @@ using Steelborne.Online.Realtime;
 using Steelborne.Shell;
 using Steelborne.TestSupport;
 using Steelborne.Weapons;
+using static Steelborne.Game.Tests.Core.WindowMatch;
 
 namespace Steelborne.Game.Tests.Weapons;
 
@@ -42,23 +43,13 @@ public sealed class GuidedBeamScreenshotTests(WindowFixture window)
             int beams = 0, missiles = 0, lines = 0;
             window.RunGame(h =>
             {
-                Core.TestHosts.EnsureGameServices(h);
-                h.Random.Seed(5);
-                h.Services.Get<SpawnerState>().autopilot = true;
-                LevelScenes.Register(h.Scenes, MatchFurnishing.Furnish);
-                MatchLaunch.StartLevel(h, 0, GameMode.Survive, autoRespawn: false);
-                for (int i = 0; i < 20; i++) h.RunFrame(Frame);
-                GameManager.Instance!.RespawnPlayer();
-                for (int i = 0; i < 5; i++) h.RunFrame(Frame);
-                var player = PlayerSpawner.GetLocalPlayerMachine()!;
-                var client = RealtimeSystem.ClientOf(h);
+                var player = StartSurvival(h, 5, autopilot: true);
                 var at = player.Transform.Position;
                 foreach (var (id, x) in new[] { (left, -4.5f), (right, 4.5f) })
                 {
                     string name = FamilyWeapons.RegisterArmedMachine("Range.Unit" + id, MachineBody.Walker, MachinePalette.Red(), 4000f, 0f, id,
                         GlobalConstants.DefaultPrimaryId);
-                    client.InstantiateRoomObject(name, at + new Vector3(x, 0f, 18f), Quat.Euler(0f, 180f + x * 2f, 0f), 0,
-                        [GlobalConstants.ComputerPlayerId, GlobalConstants.ComputerTeamId]);
+                    SpawnComputerUnit(h, name, at + new Vector3(x, 0f, 18f), Quat.Euler(0f, 180f + x * 2f, 0f));
                 }
                 for (int i = 0; i < frames; i++)
                 {
@@ -76,11 +67,9 @@ public sealed class GuidedBeamScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.Run(h =>
+            End(window, before: h =>
             {
-                h.Services.Get<SpawnerState>().autopilot = false;
-                GameClock.Current.TimeScale = 1f;
-                WindowFixture.LoadScene(h, "EmptyAfterMatch", _ => { });
+            h.Services.Get<SpawnerState>().autopilot = false;
             });
         }
     }

@@ -5,6 +5,7 @@ using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
 using Steelborne.TestSupport;
 using Steelborne.Weapons;
+using static Steelborne.Game.Tests.Core.WindowMatch;
 
 namespace Steelborne.Game.Tests.Weapons;
 
@@ -12,16 +13,6 @@ namespace Steelborne.Game.Tests.Weapons;
 [Collection("Window")]
 public sealed class LaserSightScreenshotTests(WindowFixture window)
 {
-    private static SceneObject Block(string name, Vector3 at, Vector3 size, Color color, SceneObject? parent = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = size;
-        o.AddComponent<MeshFilter>(f => f.mesh = Meshes.Box);
-        o.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material(name, color));
-        return o;
-    }
-
     private static SceneObject Gun(string name, Vector3 at)
     {
         var gun = new SceneObject(name);
