@@ -153,12 +153,7 @@ public class BulletHomingMissile : BulletSlow, ITriggerEnterHandler, ICollisionE
             timeToTarget = distanceToTarget / speed;
             aimPoint = GuidedTargeting.LeadPoint(p, targetDisplacement, timeToTarget, dt, 1f);
             if (climbAim) aimPoint.Y = ClimbHeight(p.Y, t.Position.Y);
-            var look = aimPoint - t.Position;
-            if (look.LengthSquared() > 1e-10f)
-            {
-                desiredRotation = Quat.LookRotation(look, Vector3.UnitY);
-                t.Rotation = Quat.Slerp(t.Rotation, desiredRotation, effectiveTurnRate * dt);
-            }
+            desiredRotation = GuidedTargeting.TurnToward(t, aimPoint, desiredRotation, effectiveTurnRate, dt);
         }
         t.Position += t.Forward * (speed * dt);
         travelled += dt * speed;

@@ -33,11 +33,7 @@ public class BulletLaser : Bullet
         base.Init();
         cachedTransform = Transform;
         line = GetComponent<LineRenderer>();
-        if (fadeTime > 0f)
-        {
-            lifeTimeMax = fadeTime;
-            if (line != null) fade = new LineFade(line);
-        }
+        fade = LineFade.ForShot(line, fadeTime, ref lifeTimeMax);
         if (line != null) positionCount = line.PositionCount;
     }
 

@@ -45,11 +45,7 @@ public class BulletRailgun : Bullet
         base.Init();
         cachedTransform = Transform;
         line = GetComponent<LineRenderer>();
-        if (fadeTime > 0f)
-        {
-            lifeTimeMax = fadeTime;
-            if (line != null) fade = new LineFade(line);
-        }
+        fade = LineFade.ForShot(line, fadeTime, ref lifeTimeMax);
         if (line != null) positionCount = line.PositionCount;
     }
 

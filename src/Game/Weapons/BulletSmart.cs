@@ -93,12 +93,7 @@ public class BulletSmart : BulletSlow
             timeToTarget = distanceToTarget / speed;
             aimPoint = GuidedTargeting.LeadPoint(p, targetDisplacement, timeToTarget, dt, LeadFactor);
             if (climbAim) aimPoint.Y = BulletHomingMissile.ClimbHeight(p.Y, t.Position.Y);
-            var look = aimPoint - t.Position;
-            if (look.LengthSquared() > 1e-10f)
-            {
-                desiredRotation = Quat.LookRotation(look, Vector3.UnitY);
-                t.Rotation = Quat.Slerp(t.Rotation, desiredRotation, turnRate * dt);
-            }
+            desiredRotation = GuidedTargeting.TurnToward(t, aimPoint, desiredRotation, turnRate, dt);
         }
         t.Position += t.Forward * (speed * dt);
         travelled += dt * speed;

@@ -9,7 +9,7 @@ namespace Steelborne.Weapons;
 
 /// <summary>
 /// The target searches shared by the guided projectiles: the cone search that scores each candidate by its share of
-/// the range times its share of the cone, the nearest-enemy search and the line-of-sight ray. Stateless; the
+/// the range times its share of the cone, the nearest-enemy search, the line-of-sight ray, the lead and the turn. Stateless; the
 /// callers own their candidate lists.
 /// </summary>
 public static class GuidedTargeting
@@ -89,4 +89,17 @@ public static class GuidedTargeting
     /// <summary>The meeting point: the target's last-frame movement scaled to the frames the shot needs, times <paramref name="leadFactor"/>.</summary>
     public static Vector3 LeadPoint(Vector3 targetPosition, Vector3 displacement, float timeToTarget, float dt, float leadFactor) =>
         targetPosition + displacement * (timeToTarget / dt) * leadFactor;
+
+    /// <summary>
+    /// Turns a guided projectile toward <paramref name="aimPoint"/> by <paramref name="turnRate"/> per second; returns the
+    /// rotation it turns toward, <paramref name="desiredRotation"/> unchanged when the point is on the projectile.
+    /// </summary>
+    public static Quaternion TurnToward(Transform projectile, Vector3 aimPoint, Quaternion desiredRotation, float turnRate, float dt)
+    {
+        var look = aimPoint - projectile.Position;
+        if (look.LengthSquared() <= 1e-10f) return desiredRotation;
+        desiredRotation = Quat.LookRotation(look, Vector3.UnitY);
+        projectile.Rotation = Quat.Slerp(projectile.Rotation, desiredRotation, turnRate * dt);
+        return desiredRotation;
+    }
 }

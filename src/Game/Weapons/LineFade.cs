@@ -48,6 +48,17 @@ public sealed class LineFade
         }
     }
 
+    /// <summary>
+    /// The fade of a line shot that fades out over <paramref name="fadeTime"/> (which then is its visible time), or
+    /// null when it does not fade or has no line.
+    /// </summary>
+    public static LineFade? ForShot(LineRenderer? line, float fadeTime, ref float lifeTimeMax)
+    {
+        if (fadeTime <= 0f) return null;
+        lifeTimeMax = fadeTime;
+        return line != null ? new LineFade(line) : null;
+    }
+
     /// <summary>The last point at the beam's length; with three or more points the tips stay at most 1 long.</summary>
     public static void DrawBeam(LineRenderer line, int positionCount, float beamLength)
     {
