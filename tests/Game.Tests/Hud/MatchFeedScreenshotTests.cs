@@ -1,16 +1,11 @@
 using System.Numerics;
-using Steelborne.Content.Levels;
 using Steelborne.Content.Machines;
-using Steelborne.Content.Match;
 using Steelborne.Core;
-using Steelborne.Domain;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
-using Steelborne.Engine.Timing;
 using Steelborne.Hud;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
-using Steelborne.Online.Realtime;
 using Steelborne.Shell;
 using Steelborne.TestSupport;
 using static Steelborne.Game.Tests.Core.WindowMatch;

@@ -1,11 +1,7 @@
 using System.Numerics;
-using Steelborne.Content.Levels;
-using Steelborne.Content.Match;
 using Steelborne.Content.Shell;
-using Steelborne.Domain;
 using Steelborne.Engine.Input;
 using Steelborne.Engine.Scenes;
-using Steelborne.Engine.Timing;
 using Steelborne.Hud;
 using Steelborne.Machines;
 using Steelborne.Multiplayer;

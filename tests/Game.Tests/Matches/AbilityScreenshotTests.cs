@@ -1,8 +1,4 @@
-using Steelborne.Content.Levels;
-using Steelborne.Content.Match;
-using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
-using Steelborne.Engine.Timing;
 using Steelborne.Machines;
 using Steelborne.Multiplayer;
 using Steelborne.Shell;

@@ -1,15 +1,11 @@
 using System.Numerics;
 using Steelborne.Armory;
 using Steelborne.Content.Effects;
-using Steelborne.Content.Levels;
 using Steelborne.Content.Machines;
-using Steelborne.Content.Match;
 using Steelborne.Core;
-using Steelborne.Domain;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Scenes;
-using Steelborne.Engine.Timing;
 using Steelborne.Hud;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;
