@@ -10,16 +10,12 @@ public class BeamFlameThrower : SteppedBeam
 {
     public const float DieOutTime = 0.5f;
 
-    public float lifeTime = 1f;
-    public float hitInterval = 0.2f;
-
-    [NonSetting] public float lifeTimer;
-    [NonSetting] public float hitTimer;
     [NonSetting] public float emissionRate;
     [NonSetting] public bool emitting;
-    [NonSetting] public int hitsDelivered;
 
     protected ParticleSystem? flames;
+
+    public BeamFlameThrower() => lifeTime = 1f;
 
     public override void Init()
     {
@@ -43,8 +39,6 @@ public class BeamFlameThrower : SteppedBeam
         SetEmitting(true);
         StartLife();
     }
-
-    protected override bool LifeOver => lifeTimer >= lifeTime;
 
     protected override void Step()
     {

@@ -13,40 +13,24 @@ namespace Steelborne.Weapons;
 /// in its cone (never its own machine), casts its hit ray at it every frame to find the beam's length, repairs it
 /// every hit interval, and redraws its curve to the end marker every frame. With positive damage it hunts enemies.
 /// </summary>
-public class BeamHealing : SteppedBeam
+public class BeamHealing : TargetingBeam
 {
     public const int HealingHitMask = 23297;
-    public const int DefaultUnitLayerMask = 22528;
 
-    public float lifeTime = 0.3f;
-    public float hitInterval = 0.2f;
-    public float retargetInterval = 0.25f;
-    public float maxAngle = 30f;
-    public Transform? endMarker;
     public Transform? lineStart;
     public LineRenderer? line;
     public int pointCount = 8;
     public Color startColor = Color.White;
     public Color endColor = Color.White;
-    public int unitLayerMask = DefaultUnitLayerMask;
 
-    [NonSetting] public float lifeTimer;
-    [NonSetting] public float hitTimer;
-    [NonSetting] public float retargetTimer;
-    [NonSetting] public float lastFrameTime;
     [NonSetting] public float pointStep;
     [NonSetting] public Transform? target;
     [NonSetting] public float beamLength;
     [NonSetting] public Vector3 targetDirection;
-    [NonSetting] public int hitsDelivered;
-
-    private readonly BeamTargetTracker tracker = new();
 
     public override void Init()
     {
         base.Init();
-        cachedTransform = Transform;
-        tracker.Init(Transform, Host.Services);
         pointStep = pointCount > 1 ? 1f / (pointCount - 1) : 0f;
         if (line != null)
         {
@@ -76,8 +60,6 @@ public class BeamHealing : SteppedBeam
         if (endMarker != null && line != null)
             BeamTargeting.DrawCurve(line, pointCount, pointStep, (lineStart ?? cachedTransform!).Position, cachedTransform!.Position, endMarker.Position);
     }
-
-    protected override bool LifeOver => lifeTimer >= lifeTime;
 
     protected override void Step()
     {
@@ -123,6 +105,4 @@ public class BeamHealing : SteppedBeam
     /// <summary>The nearest unit of the beam's own team (of the other teams when it deals damage), never the firing machine.</summary>
     public Transform? FindTarget() =>
         tracker.Find(cachedTransform!.Position, teamId, damage < 0f, range, maxAngle, unitLayerMask, BeamTargeting.Pick.Nearest);
-
-    public bool HasLineOfSight(Transform t) => GuidedTargeting.HasLineOfSight(cachedTransform!.Position, t, range + BeamTargeting.ReachMargin, unitLayerMask);
 }

@@ -12,18 +12,10 @@ namespace Steelborne.Weapons;
 /// Chain lightning, a child of its weapon restarted by every shot: it turns to face the nearest enemy in its cone,
 /// hits whatever its forward ray meets every hit interval, and redraws one of its jagged lines in turn.
 /// </summary>
-public class BeamLightning : SteppedBeam
+public class BeamLightning : TargetingBeam
 {
-    public const int DefaultUnitLayerMask = 22528;
-
-    public float lifeTime = 0.3f;
-    public float hitInterval = 0.2f;
     public float redrawInterval = 0.2f;
-    public float retargetInterval = 0.25f;
-    public float maxAngle = 30f;
     public LineRenderer[] lines = Array.Empty<LineRenderer>();
-    public Transform? endMarker;
-    public int unitLayerMask = DefaultUnitLayerMask;
     public int pointCount = 12;
     public float noise = 0.01f;
     public float amplitude = 10f;
@@ -31,23 +23,14 @@ public class BeamLightning : SteppedBeam
     public Color endColor = Color.White;
 
     [NonSetting] public int lineIndex;
-    [NonSetting] public float lifeTimer;
-    [NonSetting] public float hitTimer;
     [NonSetting] public float redrawTimer;
-    [NonSetting] public float retargetTimer;
-    [NonSetting] public float lastFrameTime;
     [NonSetting] public Transform? target;
     [NonSetting] public float beamLength;
     [NonSetting] public Quaternion impactRotation = Quaternion.Identity;
-    [NonSetting] public int hitsDelivered;
-
-    private readonly BeamTargetTracker tracker = new();
 
     public override void Init()
     {
         base.Init();
-        cachedTransform = Transform;
-        tracker.Init(Transform, Host.Services);
         foreach (var l in lines)
         {
             if (l == null) continue;
@@ -63,8 +46,6 @@ public class BeamLightning : SteppedBeam
         lifeTimer = hitTimer = redrawTimer = 0f;
         StartLife();
     }
-
-    protected override bool LifeOver => lifeTimer >= lifeTime;
 
     protected override void Step()
     {
@@ -117,6 +98,4 @@ public class BeamLightning : SteppedBeam
 
     public Transform? FindTarget() =>
         tracker.Find(cachedTransform!.Position, teamId, false, range, maxAngle, unitLayerMask, BeamTargeting.Pick.Nearest);
-
-    public bool HasLineOfSight(Transform t) => GuidedTargeting.HasLineOfSight(cachedTransform!.Position, t, range + BeamTargeting.ReachMargin, unitLayerMask);
 }

@@ -12,38 +12,23 @@ namespace Steelborne.Weapons;
 /// weapon's forward axis (within its cone, seen, never its own machine) as its target, hits it every hit interval,
 /// and draws a curve from the weapon that bends onto the target.
 /// </summary>
-public class BeamSticky : SteppedBeam
+public class BeamSticky : TargetingBeam
 {
     public const int HealingHitMask = 23297;
-    public const int DefaultUnitLayerMask = 22528;
 
-    public float lifeTime = 2f;
-    public float hitInterval = 0.2f;
-    public float retargetInterval = 0.25f;
-    public float maxAngle = 30f;
     public Transform? lineStart;
     public LineRenderer? line;
     public int pointCount = 8;
-    public Transform? endMarker;
-    public int unitLayerMask = DefaultUnitLayerMask;
 
     [NonSetting] public Transform? bestCandidate;
     [NonSetting] public Vector3 targetDirection;
     [NonSetting] public float pointStep;
-    [NonSetting] public float lastFrameTime;
-    [NonSetting] public float retargetTimer;
-    [NonSetting] public float hitTimer;
-    [NonSetting] public float lifeTimer;
-    /// <summary>Hits delivered since creation (each hit ray that struck something).</summary>
-    [NonSetting] public int hitsDelivered;
 
-    private readonly BeamTargetTracker tracker = new();
+    public BeamSticky() => lifeTime = 2f;
 
     public override void Init()
     {
         base.Init();
-        cachedTransform = Transform;
-        tracker.Init(Transform, Host.Services);
         pointStep = pointCount > 1 ? 1f / (pointCount - 1) : 0f;
         if (line != null) line.PositionCount = pointCount;
     }
@@ -61,8 +46,6 @@ public class BeamSticky : SteppedBeam
         CollapseLine();
         StartLife();
     }
-
-    protected override bool LifeOver => lifeTimer >= lifeTime;
 
     protected override void OnLifeEnd()
     {
@@ -109,8 +92,6 @@ public class BeamSticky : SteppedBeam
 
     public Transform? FindTarget() =>
         tracker.Find(cachedTransform!.Position, teamId, targetOwnTeam, range, maxAngle, unitLayerMask, BeamTargeting.Pick.SmallestAngle);
-
-    public bool HasLineOfSight(Transform t) => GuidedTargeting.HasLineOfSight(cachedTransform!.Position, t, range + BeamTargeting.ReachMargin, unitLayerMask);
 
     /// <summary>All but the last point on the beam's own position.</summary>
     public void CollapseLine()

@@ -1,4 +1,5 @@
 using Steelborne.Core;
+using Steelborne.Engine.Scenes;
 
 namespace Steelborne.Weapons;
 
@@ -8,11 +9,19 @@ namespace Steelborne.Weapons;
 /// </summary>
 public abstract class SteppedBeam : Bullet
 {
+    public float lifeTime = 0.3f;
+    public float hitInterval = 0.2f;
+
+    [NonSetting] public float lifeTimer;
+    [NonSetting] public float hitTimer;
+    /// <summary>Hits delivered since creation (each hit ray that struck something).</summary>
+    [NonSetting] public int hitsDelivered;
+
     private long lastStepFrame = -1;
     private bool living;
 
     /// <summary>True once the beam's life timer has reached its life time.</summary>
-    protected abstract bool LifeOver { get; }
+    protected virtual bool LifeOver => lifeTimer >= lifeTime;
 
     /// <summary>One frame of the beam's work while it lives.</summary>
     protected abstract void Step();
