@@ -1,30 +1,73 @@
 using System.Numerics;
 using Steelborne.Domain;
+using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Online.Realtime;
 
 namespace Steelborne.Modes;
 
 /// <summary>
-/// Pickups a unit drops when it dies: in a room they are made over the network, else here.
-/// Placeholder: every listed pickup template drops; the drop chance comes with the pickups.
+/// A unit's drop table: when the unit dies its owner rolls it once and makes each rolled pickup at the wreck,
+/// over the network in a room (so the pickup belongs to the unit's owner), else locally.
 /// </summary>
 public class BonusSpawner : Component, IDeathDrops
 {
-    /// <summary>Network names of the pickup templates.</summary>
-    public List<string> pickupTemplates = new();
+    /// <summary>Chance in percent that the unit drops anything.</summary>
+    public float dropChancePercent = 100f;
+    /// <summary>Weighted picks when it drops.</summary>
+    public int dropCount = 1;
+    public List<BonusPrefab> drops = new();
 
-    public IReadOnlyList<string> RollDrops() => pickupTemplates;
+    [NonSetting] public int totalWeight;
+    [NonSetting] public int pickValue;
+    [NonSetting] public int runningWeight;
+    [NonSetting] public List<string> rolledDrops = new();
+
+    protected override void OnEnable()
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y + 1f, p.Z);
+    }
+
+    /// <summary>Rolls the table once with the host's random source; null when nothing drops.</summary>
+    public List<string>? RollDrops()
+    {
+        var random = Host.Random;
+        if (random.Range(0f, 100f) > dropChancePercent) return null;
+        totalWeight = 0;
+        for (int i = 0; i < drops.Count; i++) totalWeight += Math.Max(0, drops[i].dropChance);
+        for (int n = 0; n < dropCount; n++)
+        {
+            runningWeight = 0;
+            pickValue = random.Range(0, totalWeight) + 1;
+            if (totalWeight <= 0) break;
+            for (int i = 0; i < drops.Count; i++)
+            {
+                runningWeight += Math.Max(0, drops[i].dropChance);
+                if (runningWeight < pickValue) continue;
+                rolledDrops.Add(drops[i].bp);
+                break;
+            }
+        }
+        return rolledDrops;
+    }
 
     public void DropAt(Vector3 position, Quaternion rotation)
     {
-        var client = RealtimeSystem.ClientOf(Host);
-        var drops = RollDrops();
-        for (int i = 0; i < drops.Count; i++)
+        List<string>? rolled;
+        try { rolled = RollDrops(); }
+        catch (Exception e)
         {
-            var name = drops[i];
+            Log.Error("Drop table of " + SceneObject.Name + " failed: " + e.Message);
+            return;
+        }
+        if (rolled == null) return;
+        var client = RealtimeSystem.ClientOf(Host);
+        for (int i = 0; i < rolled.Count; i++)
+        {
+            var name = rolled[i];
             if (string.IsNullOrEmpty(name)) continue;
-            if (client.CurrentRoom != null) client.Instantiate(name, position, rotation);
+            if (client.CurrentRoom != null) client.Instantiate(name, position, rotation, 0, null);
             else
             {
                 var template = Resources.LoadByNetworkName(name) ?? Resources.Load(name);

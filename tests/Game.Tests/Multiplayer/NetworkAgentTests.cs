@@ -411,7 +411,12 @@ public sealed class NetworkAgentTests : IDisposable
         var pickup = SceneObject.CreateTemplate("Pickup");
         Resources.Register("replication/Pickup", pickup, "replication/Pickup");
         var a = Unit();
-        a.SceneObject.AddComponent<BonusSpawner>(s => s.pickupTemplates.AddRange(new[] { "replication/Pickup", "", "replication/Pickup" }));
+        a.SceneObject.AddComponent<BonusSpawner>(s =>
+        {
+            s.dropChancePercent = 100f;
+            s.dropCount = 2;
+            s.drops.Add(new BonusPrefab("replication/Pickup", 1));
+        });
         a.Transform.Position = new Vector3(4f, 0f, 1f);
         a.Die(LocalId);
         a.Die(LocalId);
