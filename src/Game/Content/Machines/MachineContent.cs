@@ -71,6 +71,7 @@ public static class MachineContent
         // The support drones and melee weapons that the player's abilities launch and swing.
         var drones = AbilityTemplates.RegisterDrones(death, energySparks);
         var melee = AbilityTemplates.BuildMeleeWeapons(sparks);
+        PickupTemplates.RegisterAll();
 
         var yellow = new Color(1f, 0.8f, 0.35f);
         var cyan = new Color(0.4f, 0.9f, 1f);
@@ -217,6 +218,7 @@ public static class MachineContent
     {
         var wreck = Effect(EffectTemplates.Wreck(design.Name, MachineTemplates.ModelOf(design.Body), WreckBox(design.Body) * design.Scale, design.Scale));
         var t = MachineTemplates.Build(design, death, wreck);
+        if (!design.PlayerDriven) PickupTemplates.AddDropTable(t, design.Level, design.Boss);
         if (extras != null)
         {
             extras(t);

@@ -32,6 +32,7 @@ public static class MatchFurnishing
         EnsureTemplates();
         // Shots fly on a layer of their own and never meet each other.
         Physics.IgnoreLayerCollision(ProjectileTemplates.ProjectileLayer, ProjectileTemplates.ProjectileLayer);
+        PickupTemplates.SetLayerCollisions();
         AddSpawner();
         AddScreens();
     }
