@@ -17,6 +17,8 @@ public class BonusSpawner : Component, IDeathDrops
     /// <summary>Weighted picks when it drops.</summary>
     public int dropCount = 1;
     public List<BonusPrefab> drops = new();
+    /// <summary>Height the object is raised by when enabled; units whose spawners already stand them on the ground set 0.</summary>
+    public float enableLift = 1f;
 
     [NonSetting] public int totalWeight;
     [NonSetting] public int pickValue;
@@ -25,8 +27,9 @@ public class BonusSpawner : Component, IDeathDrops
 
     protected override void OnEnable()
     {
+        if (enableLift == 0f) return;
         var p = Transform.Position;
-        Transform.Position = new Vector3(p.X, p.Y + 1f, p.Z);
+        Transform.Position = new Vector3(p.X, p.Y + enableLift, p.Z);
     }
 
     /// <summary>Rolls the table once with the host's random source; null when nothing drops.</summary>

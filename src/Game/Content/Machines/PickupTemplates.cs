@@ -86,6 +86,8 @@ public static class PickupTemplates
         {
             s.dropChancePercent = boss ? 100f : Math.Clamp(20f + 5f * tier, 0f, 100f);
             s.dropCount = boss ? 3 : 1;
+            // The spawners stand units on the ground; a lift would drop each new unit a unit's height.
+            s.enableLift = 0f;
             s.drops.Add(new BonusPrefab(Health, 4));
             s.drops.Add(new BonusPrefab(Rockets, 3));
             s.drops.Add(new BonusPrefab(Energy, 3));
