@@ -54,21 +54,21 @@ public static class PickupTemplates
         var root = SceneObject.CreateTemplate(name.Substring(Prefix.Length) + "Pickup");
         root.Layer = PickupLayer;
         var view = root.AddComponent<NetView>();
-        root.AddComponent<RigidBody>(b => { b.mass = 0.5f; b.drag = 1.5f; b.angularDrag = 2f; });
+        root.AddComponent<RigidBody>(b => { b.mass = 2.5f; b.drag = 3f; b.angularDrag = 4f; });
         root.AddComponent<SphereCollider>(c => { c.radius = TouchRadius; c.isTrigger = true; });
         var body = new SceneObject("Body", root) { Layer = PickupBodyLayer };
         body.AddComponent<SphereCollider>(c => c.radius = 0.3f);
         var shape = new SceneObject("Shape", root);
-        shape.Transform.LocalScale = size;
+        shape.Transform.LocalScale = size * 1.4f;
         shape.AddComponent<MeshFilter>(f => f.mesh = mesh);
         shape.AddComponent<MeshRenderer>(r =>
         {
             r.shadowCastingMode = ShadowCastingMode.Off;
-            r.SharedMaterial = new Material("pickup-" + kind, colour) { EmissionColor = colour * 0.6f };
+            r.SharedMaterial = new Material("pickup-" + kind, colour) { EmissionColor = colour * 0.8f };
         });
         var pad = new SceneObject("Pad", root);
         pad.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
-        pad.Transform.LocalScale = new Vector3(1.1f, 0.06f, 1.1f);
+        pad.Transform.LocalScale = new Vector3(1.6f, 0.06f, 1.6f);
         pad.AddComponent<MeshFilter>(f => f.mesh = Meshes.Cylinder);
         pad.AddComponent<MeshRenderer>(r =>
         {
