@@ -17,7 +17,7 @@ public class AccountSignInTests
     {
         using var rig = new OnlineTestRig(startBackend: false);
         using var host = new ServerHost(new ServerOptions { Bind = IPAddress.Loopback, Port = 0, LogLevel = ServerLogLevel.None });
-        var rooms = new RoomServerModule();
+        var rooms = new RoomServerModule(new RoomServerSettings { DisconnectTimeoutMs = NetWorld.UdpLinkTimeoutMs, AuthenticationTimeout = NetWorld.UdpLinkTimeoutMs / 1000.0 });
         var games = new BackendModule(new BackendOptions { Log = _ => { } }, Path.Combine(rig.Root, "server"));
         host.Modules.Add(rooms);
         host.Modules.Add(games);

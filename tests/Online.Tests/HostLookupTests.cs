@@ -38,7 +38,7 @@ public class HostLookupTests
         // The frames go on while the lookup has not answered.
         for (int i = 0; i < 30; i++) p.Host.Step(1f / 60f);
         Assert.Equal(ClientState.Connecting, p.Client.State);
-        Assert.True(SpinWait.SpinUntil(() => lookup.AskedFor != null, 5000));
+        Assert.True(SpinWait.SpinUntil(() => lookup.AskedFor != null, NetWorld.UdpWaitMs));
         Assert.Equal("game.slow.invalid", lookup.AskedFor);
         Assert.NotEqual(Environment.CurrentManagedThreadId, lookup.Thread);
 

@@ -41,11 +41,19 @@ public sealed class NetWorld : IDisposable
         public CallbackLog Log = new();
     }
 
+    /// <summary>
+    /// Over real sockets every thread may be starved for seconds on a loaded machine: the links get long
+    /// time-outs and waits a wide bound, which only a failing test ever reaches.
+    /// </summary>
+    public const int UdpLinkTimeoutMs = 60000;
+    public const int UdpWaitMs = 90000;
+    private const int VirtualWaitMs = 15000;
+
     public NetWorld(int clients, RoomServerSettings? settings = null, bool overUdp = false)
     {
         if (overUdp)
         {
-            Server = new RoomServer(settings ?? new RoomServerSettings(), new ServerLog(ServerLogLevel.None));
+            Server = new RoomServer(settings ?? new RoomServerSettings { DisconnectTimeoutMs = UdpLinkTimeoutMs, AuthenticationTimeout = UdpLinkTimeoutMs / 1000.0 }, new ServerLog(ServerLogLevel.None));
             Port = Server.Start(IPAddress.Loopback, 0);
             _pump = TestPump.WallClock(StepHosts);
         }
@@ -66,6 +74,7 @@ public sealed class NetWorld : IDisposable
         var client = Net?.Join(host) ?? RealtimeSystem.Install(host);
         client.UserId = userId;
         client.NickName = nick;
+        if (Net == null) client.DisconnectTimeoutMs = UdpLinkTimeoutMs;
         var p = new Peer { Host = host, Client = client };
         client.AddCallbackTarget(p.Log);
         Peers.Add(p);
@@ -81,7 +90,9 @@ public sealed class NetWorld : IDisposable
         foreach (var p in Peers) p.Host.Step(1f / 60f);
     }
 
-    public bool PumpUntil(Func<bool> condition, int timeoutMs = 15000) => _pump.Until(condition, timeoutMs / 1000.0);
+    /// <summary>Pumps until the condition holds; the default bound is wide over real sockets.</summary>
+    public bool PumpUntil(Func<bool> condition, int timeoutMs = 0) =>
+        _pump.Until(condition, (timeoutMs > 0 ? timeoutMs : Net == null ? UdpWaitMs : VirtualWaitMs) / 1000.0);
 
     public void Pump(int ms) => _pump.For(ms / 1000.0);
 

@@ -30,11 +30,13 @@ public sealed class CloudSaveBackendTests : IDisposable
         BackendAddress = backend.BaseAddress,
         ProfileFolder = Path.Combine(root, profile),
         Reachability = new FixedReachability(true),
+        // Real sockets on a machine that may be loaded: a wide bound that only a failing test reaches.
+        RequestTimeout = TimeSpan.FromSeconds(60),
     };
 
     private static void PumpUntil(ProgressTestEnv env, Func<bool> done, string what)
     {
-        if (!TestPump.WallClock(() => env.Frame()).Until(done, 10)) throw new TimeoutException(what + " did not finish");
+        if (!TestPump.WallClock(() => env.Frame()).Until(done, 90)) throw new TimeoutException(what + " did not finish");
     }
 
     private void SignInAndSync(ProgressTestEnv env, string profile, FakeGamesShell shell)

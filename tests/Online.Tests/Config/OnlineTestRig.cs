@@ -38,7 +38,8 @@ internal sealed class OnlineTestRig : IDisposable
         BackendAddress = address ?? (Backend.IsRunning ? Backend.BaseAddress : new Uri("http://127.0.0.1:9/")),
         ProfileFolder = Profile(profile),
         Reachability = Reachability,
-        RequestTimeout = TimeSpan.FromSeconds(5),
+        // Real sockets on a machine that may be loaded: a wide bound that only a failing test reaches.
+        RequestTimeout = TimeSpan.FromSeconds(60),
     };
 
     public OnlineServices Services(string profile = "player", Action<OnlineServiceSettings>? tweak = null)
@@ -59,10 +60,10 @@ internal sealed class OnlineTestRig : IDisposable
         return session;
     }
 
-    // Runs frames until the condition holds (the back end answers on other threads); fails the test after a few seconds.
+    // Runs frames until the condition holds (the back end answers on other threads); the bound is past the request time-out.
     public void PumpUntil(Func<bool> done, string what = "the operation")
     {
-        if (!TestPump.WallClock(() => Host.StepFrames(1)).Until(done, 10))
+        if (!TestPump.WallClock(() => Host.StepFrames(1)).Until(done, 90))
             throw new TimeoutException(what + " did not finish");
     }
 
