@@ -49,7 +49,7 @@ public class AccountSignInTests
         var nobody = w.AddPeer("7654321", "Nobody");
         foreach (var p in w.Peers) Assert.True(p.Client.ConnectTo("127.0.0.1", rooms.Server.Port));
         Assert.True(w.PumpUntil(() => a.Client.IsConnected && b.Client.IsConnected && nobody.Client.State == ClientState.Disconnected),
-            a.Client.State + " " + b.Client.State + " " + b.Client.LastDisconnectReason + " " + nobody.Client.State);
+            a.Client.State + " " + a.Client.LastDisconnectReason + " / " + b.Client.State + " " + b.Client.LastDisconnectReason + " / " + nobody.Client.State);
         Assert.Equal(DisconnectCause.InvalidAuthentication, nobody.Client.LastDisconnectCause);
         Assert.NotEqual(a.Client.UserId, b.Client.UserId);
         foreach (var p in new[] { a, b })

@@ -83,7 +83,7 @@ public class HostLookupTests
         using var w = new NetWorld(0, overUdp: true);
         var p = w.AddPeer("3000012", "L");
         Assert.True(p.Client.ConnectTo("localhost", w.Port));
-        Assert.True(w.PumpUntil(() => p.Client.IsConnected), p.Client.LastDisconnectReason);
+        Assert.True(w.PumpUntil(() => p.Client.IsConnected), p.Client.LastDisconnectReason + "; " + string.Join(";", p.Log.Events));
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class HostLookupTests
         p.Client.HostLookup = (name, _) => Task.FromException<IPAddress[]>(new SocketException((int)SocketError.HostNotFound));
         p.Client.Regions = RegionTable.Parse("gone = gone.host.invalid:5055\nnear = 127.0.0.1:" + w.Port + "\n");
         Assert.True(p.Client.Connect());
-        Assert.True(w.PumpUntil(() => p.Client.IsConnected), p.Client.LastDisconnectReason);
+        Assert.True(w.PumpUntil(() => p.Client.IsConnected), p.Client.LastDisconnectReason + "; " + string.Join(";", p.Log.Events));
         Assert.Equal("near", p.Client.CurrentRegion);
         Assert.StartsWith("near;", p.Client.BestRegionSummary);
     }
