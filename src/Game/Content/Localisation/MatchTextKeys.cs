@@ -38,4 +38,13 @@ public static class MatchTextKeys
     public const string Restart = "match.restart";
     public const string Health = "match.health";
     public const string Score = "match.score";
+    public const string ControlsLayout = "match.controls.layout";
+    public const string ControlsSave = "match.controls.save";
+    public const string ControlsReset = "match.controls.reset";
+    public const string ControlsExit = "match.controls.exit";
+    public const string ControlsUnsaved = "match.controls.unsaved";
+    public const string ControlsYes = "match.controls.yes";
+    public const string ControlsNo = "match.controls.no";
+    public const string ControlsPageMove = "match.controls.page_move";
+    public const string ControlsPageAim = "match.controls.page_aim";
 }

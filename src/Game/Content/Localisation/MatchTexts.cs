@@ -18,6 +18,7 @@ internal static class MatchTexts
         MatchTextKeys.Paused, MatchTextKeys.Resume, MatchTextKeys.MissionComplete, MatchTextKeys.CrystalsEarned,
         MatchTextKeys.LivesLeft, MatchTextKeys.Continue, MatchTextKeys.TeamHint, MatchTextKeys.Restart, MatchTextKeys.Health,
         MatchTextKeys.Score,
+        MatchTextKeys.ControlsLayout, MatchTextKeys.ControlsSave, MatchTextKeys.ControlsReset, MatchTextKeys.ControlsExit, MatchTextKeys.ControlsUnsaved, MatchTextKeys.ControlsYes, MatchTextKeys.ControlsNo, MatchTextKeys.ControlsPageMove, MatchTextKeys.ControlsPageAim,
     ];
 
     /// <summary>Adds the match block of the table's language, in the order of <see cref="Keys"/>.</summary>
@@ -59,6 +60,15 @@ internal static class MatchTexts
         "Restart",
         "Health",
         "Score",
+        "Controls layout",
+        "Save",
+        "Reset",
+        "Exit",
+        "Save the changed layout?",
+        "Yes",
+        "No",
+        "Movement",
+        "Aim and fire",
     ];
 
     private static readonly string[] De =
@@ -97,6 +107,15 @@ internal static class MatchTexts
         "Neustart",
         "Panzerung",
         "Punkte",
+        "Steuerung anordnen",
+        "Speichern",
+        "Zurücksetzen",
+        "Beenden",
+        "Geändertes Layout speichern?",
+        "Ja",
+        "Nein",
+        "Bewegung",
+        "Zielen und Feuern",
     ];
 
     private static readonly string[] Es =
@@ -135,6 +154,15 @@ internal static class MatchTexts
         "Reiniciar",
         "Salud",
         "Puntos",
+        "Disposición de controles",
+        "Guardar",
+        "Restablecer",
+        "Salir",
+        "¿Guardar la disposición cambiada?",
+        "Sí",
+        "No",
+        "Movimiento",
+        "Apuntar y disparar",
     ];
 
     private static readonly string[] Fr =
@@ -173,6 +201,15 @@ internal static class MatchTexts
         "Recommencer",
         "Santé",
         "Score",
+        "Disposition des commandes",
+        "Enregistrer",
+        "Réinitialiser",
+        "Quitter",
+        "Enregistrer la disposition modifiée ?",
+        "Oui",
+        "Non",
+        "Déplacement",
+        "Viser et tirer",
     ];
 
     private static readonly string[] It =
@@ -211,6 +248,15 @@ internal static class MatchTexts
         "Ricomincia",
         "Salute",
         "Punteggio",
+        "Disposizione comandi",
+        "Salva",
+        "Ripristina",
+        "Esci",
+        "Salvare la disposizione modificata?",
+        "Sì",
+        "No",
+        "Movimento",
+        "Mira e fuoco",
     ];
 
     private static readonly string[] Pt =
@@ -249,6 +295,15 @@ internal static class MatchTexts
         "Reiniciar",
         "Saúde",
         "Pontos",
+        "Layout dos controles",
+        "Salvar",
+        "Redefinir",
+        "Sair",
+        "Salvar o layout alterado?",
+        "Sim",
+        "Não",
+        "Movimento",
+        "Mirar e atirar",
     ];
 
     private static readonly string[] Ru =
@@ -287,5 +342,14 @@ internal static class MatchTexts
         "Заново",
         "Прочность",
         "Очки",
+        "Раскладка управления",
+        "Сохранить",
+        "Сбросить",
+        "Выйти",
+        "Сохранить изменённую раскладку?",
+        "Да",
+        "Нет",
+        "Движение",
+        "Прицел и огонь",
     ];
 }

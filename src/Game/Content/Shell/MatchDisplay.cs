@@ -40,7 +40,7 @@ public static class MatchDisplay
         ui.AddComponent<SetCanvasBounds>(b => b.rawSafeAreaPanels.Add(Rt(safe)));
 
         MainScreen(safe, out var listener);
-        PauseScreen(safe, out var resume, out var exitPause);
+        PauseScreen(safe, out var resume, out var exitPause, out var layoutButton);
         RespawnScreen(safe, ScreenId.GameRespawnUIPVE, out var respawnButtonPve, out var exitRespawn);
         var pvpRespawn = RespawnScreen(safe, ScreenId.GameRespawnUI, out var respawnButtonPvp, out _);
         GameOverScreen(safe, out var exitOver, out var restart);
@@ -49,6 +49,7 @@ public static class MatchDisplay
         MessageScreen(safe, ScreenId.GameTutorialUI, MatchTextKeys.HintWeaponSelectTitle, "Weapons");
         OrbitalSupportScreen(safe, out var buyHealth, out var buyAmmo);
         listener.restartButton = restart;
+        ControlLayoutEditor.AddTo(ui, safe, safe.Transform.Find(ScreenId.GameMainUI.ToString())!.SceneObject, layoutButton);
 
         Timers(ui, pvpRespawn.respawnObject!, respawnButtonPvp);
         // The full-screen flash lies under the screens' windows and lets the pointer through.
@@ -515,10 +516,11 @@ public static class MatchDisplay
         return b;
     }
 
-    private static UIScreenPause PauseScreen(SceneObject parent, out Button resume, out Button exit)
+    private static UIScreenPause PauseScreen(SceneObject parent, out Button resume, out Button exit, out Button layout)
     {
         var (o, screen) = Screen<UIScreenPause>(parent, ScreenId.GamePauseUI, offlineTimeScale: 0f);
-        var window = Window(o, new Vector2(720f, 520f), MatchTextKeys.Paused, "Paused");
+        var window = Window(o, new Vector2(720f, 640f), MatchTextKeys.Paused, "Paused");
+        layout = WindowButton(window, "ControlsLayoutButton", 304f, MatchTextKeys.ControlsLayout, "Controls layout", ButtonStyle.Secondary);
         resume = WindowButton(window, "ResumeButton", 180f, MatchTextKeys.Resume, "Resume", ButtonStyle.Primary);
         exit = WindowButton(window, "LeaveButton", 56f, MatchTextKeys.LeaveMatch, "Leave match", ButtonStyle.Secondary);
         return screen;
