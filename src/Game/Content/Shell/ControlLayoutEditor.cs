@@ -86,15 +86,20 @@ public static class ControlLayoutEditor
 
         // The scale slider hangs under the selected copy; it waits hidden in the bar until a copy is picked.
         var panel = Place("ScalePanel", bar, new Vector2(0f, 0f), new Vector2(0f, -2000f), new Vector2(10f, 10f), new Vector2(0.5f, 0.5f));
-        var track = Place("ScaleSlider", panel, new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(300f, 40f), new Vector2(0.5f, 1f));
+        // Above the copy: the controls sit near the bottom edge, so space below them is short.
+        var track = Place("ScaleSlider", panel, new Vector2(0.5f, 1f), new Vector2(0f, 16f), new Vector2(340f, 48f), new Vector2(0.5f, 0f));
         Picture(track, ShellSprites.Panel, Col(ShellTheme.Ink, 0.9f), sliced: true, raycast: true);
         var fillArea = Fill("FillArea", track, 6f, 12f, 6f, 12f);
         var fill = Fill("Fill", fillArea);
         Rt(fill).AnchorMax = new Vector2(0f, 1f);
         Picture(fill, ShellSprites.Panel, Col(ShellTheme.Accent), sliced: true);
+        var handleArea = Fill("HandleArea", track, 20f, 0f, 20f, 0f);
+        var handle = Place("Handle", handleArea, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(40f, 64f), new Vector2(0.5f, 0.5f));
+        Picture(handle, ShellSprites.Panel, Col(ShellTheme.Text), sliced: true);
         var slider = track.AddComponent<Slider>(s =>
         {
             s.FillRect = Rt(fill);
+            s.HandleRect = Rt(handle);
             s.Direction = SliderDirection.LeftToRight;
         });
 
