@@ -329,4 +329,50 @@ public sealed class TouchControlsTests : IDisposable
         Assert.False(aim.SceneObject.ActiveSelf);
         Assert.True(Pad.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void TheLayoutEditorDragsAStickCopyWithinItsAreaAndSaveMovesAndResizesTheLiveStick()
+    {
+        Play();
+        var m = _manager.GetComponent<ControlsSettingsManager>()!;
+        m.OpenEditor();
+        _t.Frame(3);
+        var element = m.controlElements.First(c => c.ppKey == "moveJoystick");
+        var copy = element.rectTransformMirror!;
+        var stick = Stick(MatchDisplay.MoveJoystickName);
+        var liveHome = Home(stick);
+        var start = new Vector2(copy.Position.X, copy.Position.Y);
+        Touch(3, start, TouchPhase.Began);
+        Assert.Same(element, m.selectedElement);
+        Touch(3, start + new Vector2(30f, 0f), TouchPhase.Moved);
+        Touch(3, start + new Vector2(120f, 60f), TouchPhase.Moved);
+        // A second finger freezes the copy.
+        Touch(4, new Vector2(640f, 360f), TouchPhase.Began);
+        Touch(3, start + new Vector2(300f, 200f), TouchPhase.Moved);
+        Touch(3, start + new Vector2(300f, 200f), TouchPhase.Ended);
+        Touch(4, new Vector2(640f, 360f), TouchPhase.Ended);
+        var moved = start + new Vector2(120f, 60f);
+        Near(moved, new Vector2(copy.Position.X, copy.Position.Y));
+        // Dragged off the screen, the copy stays at its last place inside.
+        Touch(5, moved, TouchPhase.Began);
+        Touch(5, moved + new Vector2(-40f, 0f), TouchPhase.Moved);
+        Touch(5, new Vector2(-900f, -900f), TouchPhase.Moved);
+        Touch(5, new Vector2(-900f, -900f), TouchPhase.Ended);
+        Near(moved + new Vector2(-40f, 0f), new Vector2(copy.Position.X, copy.Position.Y));
+        Assert.True(m.settingsChanged);
+        Near(liveHome, Home(stick));
+
+        m.scaleSlider!.Value = 1.5f;
+        float ring = stick.background!.Width;
+        m.SaveLayout();
+        _t.Frame();
+        Near(moved + new Vector2(-40f, 0f), Home(stick));
+        Assert.Equal(ring * 1.5f, stick.background!.Width, 2);
+        Assert.Equal((stick.background.Width - stick.knob!.Width) * stick.canvas!.ScaleFactor * 0.5f, stick.dragRadius, 2);
+        m.RequestExit();
+        Assert.False(m.editorScreen!.IsShown());
+    }
+
+    private static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
 }
