@@ -2,6 +2,7 @@ using System.Numerics;
 using Steelborne.Content.Catalog;
 using Steelborne.Content.Effects;
 using Steelborne.Content.Models;
+using Steelborne.Content.Weapons;
 using Steelborne.Core;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
@@ -12,7 +13,7 @@ namespace Steelborne.Content.Machines;
 
 /// <summary>
 /// Registers the match's machines, projectiles and effects on the current host, under their network names: a
-/// player machine for each of the armory's models with the three default weapons, a spawn shield and the abilities,
+/// player machine for each of the armory's models with a barrel for every catalog weapon, a spawn shield and the abilities,
 /// the support drones, the computer units of tiers 1 to 4, the bosses (the tank shielded), and the medic, turret and kamikaze kinds; the effect
 /// visuals of frost, fire, healing and hacks, and the four area fields.
 /// </summary>
@@ -73,26 +74,27 @@ public static class MachineContent
         var melee = AbilityTemplates.BuildMeleeWeapons(sparks);
         PickupTemplates.RegisterAll();
 
-        var yellow = new Color(1f, 0.8f, 0.35f);
-        var cyan = new Color(0.4f, 0.9f, 1f);
         var red = new Color(1f, 0.4f, 0.3f);
         var violet = new Color(0.8f, 0.4f, 1f);
         var green = new Color(0.4f, 1f, 0.5f);
 
-        // The player's machines: one per model of the armory, each with the catalog's health and speed and the
-        // three default items (primary 0, explosive 20 and energy 30, with the catalog's damage, rate and heat).
-        WeaponDesign[] playerWeapons =
-        [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 600, 10f, 0.04f, 2f, 0f, tracer, ShotKind.MachineGun, yellow),
-            new WeaponDesign(GlobalConstants.DefaultExplosiveId, 60, 80f, 0.20f, 3f, 1f, shell, ShotKind.Cannon, yellow, 1.6f),
-            new WeaponDesign(GlobalConstants.DefaultEnergyId, 600, 40f, 0.05f, 0.5f, 0.5f, bolt, ShotKind.Plasma, cyan),
-        ];
+        // The player's machines: one per model of the armory, each with the catalog's health and speed and a barrel for
+        // every catalog weapon (numbered by item id), so the armory's active weapons are the ones that fire. The
+        // barrels' projectiles are built once and shared by all the models.
+        var shots = new CatalogWeapons.Projectiles(tracer,
+            Projectile(CatalogWeapons.Slug, 30f, 70f, 80f, Bullet.DamageType.Ballistic, sparks),
+            Projectile(CatalogWeapons.Needle, 30f, 120f, 110f, Bullet.DamageType.Ballistic, sparks),
+            shell,
+            Projectile(CatalogWeapons.Rocket, 45f, 55f, 90f, Bullet.DamageType.Explosive, explosion),
+            bolt,
+            Projectile(CatalogWeapons.Orb, 100f, 55f, 85f, Bullet.DamageType.Energy, energySparks));
+        var playerWeapons = CatalogWeapons.Build(new WeaponKit.Effects(sparks, energySparks, explosion), shots);
         var models = ItemCatalog.CreateModels();
         for (int id = 0; id < models.Length; id++)
         {
             var (body, scale) = PlayerModelBody(id);
             Machine(new MachineDesign(MachineNames.PlayerMachine(id), body, MachinePalette.Blue(), models[id].Health, models[id].Speed, 1,
-                playerWeapons, PlayerDriven: true, Scale: scale, AttackRange: 60f, TurretTurnSpeed: 90f, SwitchWeaponsByRange: true,
+                playerWeapons, PlayerDriven: true, Scale: scale, AttackRange: 60f, TurretTurnSpeed: 90f,
                 Shield: new ShieldDesign(300f, 6f, 0f, 0.5f)), death,
                 root => AbilityTemplates.AddPlayerAbilities(root, drones, melee, 3.7f));
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Steelborne.Content.Effects;
 using Steelborne.Content.Machines;
+using Steelborne.Content.Weapons;
 using Steelborne.Content.Match;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Physics;
@@ -45,7 +46,9 @@ public class MachineTemplateTests
         Assert.Equal(name == MachineNames.EnemyBoss, stats.actorIsBoss);
         var barrels = template.GetComponentsInChildren<ShooterBullet>(includeInactive: true);
         Assert.NotEmpty(barrels);
-        foreach (var b in barrels)
+        // A player machine carries every catalog weapon; its straight-projectile ones are held to the units' shape.
+        bool player = name == MachineNames.PlayerWalker;
+        foreach (var b in barrels.Where(b => !player || CatalogWeapons.FamilyOf(b.weaponNumber) == CatalogWeapons.Family.Straight))
         {
             Assert.True(b.damage > 0f && b.fireRate > 0);
             Assert.NotNull(b.bulletTemplate!.GetComponent<BulletSlow>());
@@ -60,7 +63,8 @@ public class MachineTemplateTests
         using var host = OfflineHost();
         var numbers = Resources.LoadByNetworkName(MachineNames.PlayerWalker)!
             .GetComponentsInChildren<Shooter>(includeInactive: true).Select(s => s.weaponNumber).ToArray();
-        Assert.Equal(new[] { 0, 20, 30 }, numbers);
+        Assert.Subset(numbers.ToHashSet(), new HashSet<int> { 0, 20, 30 });
+        Assert.Equal(Enumerable.Range(0, Steelborne.Domain.CatalogSizes.Weapons), numbers.Order());
     }
 
     [Fact]

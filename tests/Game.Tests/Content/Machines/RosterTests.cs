@@ -95,7 +95,7 @@ public class RosterTests
             Assert.Equal(models[id].Health, template.GetComponent<CharacterStats>()!.maxHealth);
             Assert.Equal(models[id].Speed, template.GetComponent<Ai>()!.maxSpeed);
             Assert.NotNull(template.GetComponent<PlayerController>());
-            Assert.Equal(new[] { 0, 20, 30 }, template.GetComponentsInChildren<Shooter>(includeInactive: true).Select(s => s.weaponNumber).ToArray());
+            Assert.Equal(Enumerable.Range(0, CatalogSizes.Weapons), template.GetComponentsInChildren<Shooter>(includeInactive: true).Select(s => s.weaponNumber).Order());
             var body = BodyOf(template);
             Assert.Equal(MachineContent.PlayerModelBody(id).Body, body);
             bodies.Add(body);
