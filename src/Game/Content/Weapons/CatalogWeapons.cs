@@ -77,7 +77,7 @@ public static class CatalogWeapons
         if (id < CatalogSizes.FirstExplosive)
         {
             // Quick guns spit tracers, slow heavy ones throw slugs, accurate mid-rate ones fire needles.
-            if (f.Rate >= 600) return (shots.Tracer, ShotKind.MachineGun, yellow, 0.9f);
+            if (f.Rate >= 700) return (shots.Tracer, ShotKind.MachineGun, yellow, 0.9f);
             if (f.Rate <= 150) return (shots.Slug, ShotKind.Cannon, new Color(1f, 0.65f, 0.3f), 1.3f);
             return f.Accuracy >= 0.8f ? (shots.Needle, ShotKind.Railgun, new Color(1f, 0.95f, 0.6f), 0.8f) : (shots.Tracer, ShotKind.Gun, yellow, 1f);
         }
