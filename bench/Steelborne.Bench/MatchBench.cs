@@ -61,7 +61,7 @@ public sealed class MatchBench : IBenchmark
             if (family)
             {
                 int id = familyIds[(i / 4) % familyIds.Length];
-                name = FamilyWeapons.RegisterArmedMachine("Bench.Unit" + id, MachineBody.Walker, MachinePalette.Red(), 1e4f, 6.5f, id,
+                name = FamilyWeapons.RegisterArmedMachine("Bench.Unit" + id, MachineBody.Walker, MachinePalette.Red(), 9000f, 6.5f, id,
                     GlobalConstants.DefaultPrimaryId);
             }
             // The allies stand in a small square at the centre and the units in a ring around them, held in place:
