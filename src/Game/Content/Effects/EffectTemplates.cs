@@ -108,31 +108,7 @@ public static class EffectTemplates
             p.emission.rateOverTime = 0f;
             p.emission.SetBursts(new ParticleBurst(0f, large ? 24 : 14));
         });
-        if (large)
-        {
-            var debris = new SceneObject("Debris", t);
-            debris.AddComponent<ParticleSystem>(p =>
-            {
-                p.renderMesh = Meshes.Box;
-                p.additive = false;
-                p.material = new Material("debris", new Color(0.22f, 0.2f, 0.19f));
-                p.main.startLifetime = 1.2f;
-                p.main.startSpeed = 9f;
-                p.main.startSpeedRandomness = 0.4f;
-                p.main.startSize = 0.25f;
-                p.main.startSizeRandomness = 0.5f;
-                p.main.gravityModifier = 1.2f;
-                p.main.fadeOut = false;
-                p.main.loop = false;
-                p.main.duration = 1.3f;
-                p.main.maxParticles = 20;
-                p.main.simulationSpace = ParticleSimulationSpace.World;
-                p.shape.shapeType = ParticleShape.Sphere;
-                p.shape.radius = 0.4f;
-                p.emission.rateOverTime = 0f;
-                p.emission.SetBursts(new ParticleBurst(0f, 16));
-            });
-        }
+        if (large) Debris(t, "debris", new Color(0.22f, 0.2f, 0.19f), lifetime: 1.2f, speed: 9f, size: 0.25f, gravity: 1.2f, duration: 1.3f, max: 20, burst: 16);
         var glow = new SceneObject("BlastLight", t);
         glow.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         glow.AddComponent<Light>(l =>
@@ -223,4 +199,31 @@ public static class EffectTemplates
     private static Material FlashMaterial(Color color) => new("muzzle-flash", color, ShaderKind.Additive) { Unfogged = true };
 
     private static MachinePalette Charred => new(new Color(0.13f, 0.12f, 0.11f), new Color(0.35f, 0.12f, 0.05f));
+
+    /// <summary>A burst of dark chunks thrown out of a blast and falling back (part of large explosions).</summary>
+    public static void Debris(SceneObject parent, string material, Color colour, float lifetime, float speed, float size,
+        float gravity, float duration, int max, int burst)
+    {
+        new SceneObject("Debris", parent).AddComponent<ParticleSystem>(p =>
+        {
+            p.renderMesh = Meshes.Box;
+            p.additive = false;
+            p.material = new Material(material, colour);
+            p.main.startLifetime = lifetime;
+            p.main.startSpeed = speed;
+            p.main.startSpeedRandomness = 0.4f;
+            p.main.startSize = size;
+            p.main.startSizeRandomness = 0.5f;
+            p.main.gravityModifier = gravity;
+            p.main.fadeOut = false;
+            p.main.loop = false;
+            p.main.duration = duration;
+            p.main.maxParticles = max;
+            p.main.simulationSpace = ParticleSimulationSpace.World;
+            p.shape.shapeType = ParticleShape.Sphere;
+            p.shape.radius = 0.4f;
+            p.emission.rateOverTime = 0f;
+            p.emission.SetBursts(new ParticleBurst(0f, burst));
+        });
+    }
 }

@@ -80,30 +80,8 @@ public static class AreaEffects
             p.emission.SetBursts(new ParticleBurst(0f, (int)(10 + 6 * s)));
         });
         if (look.Debris)
-        {
-            var debris = new SceneObject("Debris", t);
-            debris.AddComponent<ParticleSystem>(p =>
-            {
-                p.renderMesh = Meshes.Box;
-                p.additive = false;
-                p.material = new Material(look.Name + "-debris", new Color(0.2f, 0.18f, 0.16f));
-                p.main.startLifetime = 1.1f;
-                p.main.startSpeed = 8f * MathF.Sqrt(s);
-                p.main.startSpeedRandomness = 0.4f;
-                p.main.startSize = 0.22f;
-                p.main.startSizeRandomness = 0.5f;
-                p.main.gravityModifier = 1.3f;
-                p.main.fadeOut = false;
-                p.main.loop = false;
-                p.main.duration = 1.2f;
-                p.main.maxParticles = 16;
-                p.main.simulationSpace = ParticleSimulationSpace.World;
-                p.shape.shapeType = ParticleShape.Sphere;
-                p.shape.radius = 0.4f;
-                p.emission.rateOverTime = 0f;
-                p.emission.SetBursts(new ParticleBurst(0f, 12));
-            });
-        }
+            EffectTemplates.Debris(t, look.Name + "-debris", new Color(0.2f, 0.18f, 0.16f), lifetime: 1.1f, speed: 8f * MathF.Sqrt(s),
+                size: 0.22f, gravity: 1.3f, duration: 1.2f, max: 16, burst: 12);
         var ring = new SceneObject("ShockRing", t);
         ring.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
         ring.AddComponent<MeshFilter>(f => f.mesh = Meshes.Ring);
