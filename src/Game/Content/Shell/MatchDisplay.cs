@@ -719,10 +719,11 @@ public static class MatchDisplay
         });
         chatLine.SetActive(false);
 
-        var chatButton = Button("ChatButton", screen, Vector2.Zero, new Vector2(48f, 160f), new Vector2(120f, 72f), Tr("chat_button", "Chat"), ButtonStyle.Secondary, 28);
-        Rt(chatButton.SceneObject).Pivot = Vector2.Zero;
-        var panel = Panel("ChatPanel", screen, Vector2.Zero, new Vector2(48f, 250f), new Vector2(620f, 300f), 0.92f);
-        Rt(panel).Pivot = Vector2.Zero;
+        // Top left under the score, clear of the orbital button and the move stick at the bottom left.
+        var chatButton = Button("ChatButton", screen, new Vector2(0f, 1f), new Vector2(40f, -152f), new Vector2(120f, 72f), Tr("chat_button", "Chat"), ButtonStyle.Secondary, 28);
+        Rt(chatButton.SceneObject).Pivot = new Vector2(0f, 1f);
+        var panel = Panel("ChatPanel", screen, new Vector2(0f, 1f), new Vector2(40f, -236f), new Vector2(620f, 300f), 0.92f);
+        Rt(panel).Pivot = new Vector2(0f, 1f);
         var buttons = new List<Button?>();
         int[] kinds = { 0, 1, 2, 3, 4, 5, -1, -1, 8, 9, 10, 11 };
         for (int i = 0; i < kinds.Length; i++)
