@@ -31,8 +31,10 @@ public sealed class MatchBench : IBenchmark
     private const float Frame = 1f / 60f;
     private const int Allies = 8;
     private const int Units = 120;
-    // Warm means the pools have reached their peak size; a crowd this large takes about a minute of play.
+    // Warm means the pools have reached their peak size; a crowd this large takes about a minute of play, and
+    // with the catalog's guided, beam and line-shot weapons (whose effects pool apart) about two.
     private const int WarmFrames = 3600;
+    private const int WarmFramesMixed = 7200;
     private const int MeasuredFrames = 600;
     private const float RingRadius = 38f;
 
@@ -119,7 +121,7 @@ public sealed class MatchBench : IBenchmark
             }
         }
 
-        Frames(WarmFrames, null);
+        Frames(mixed ? WarmFramesMixed : WarmFrames, null);
         var stepper = UpdateManager.GetInstance();
         int liveBefore = stepper.registeredBullets.Count;
         GC.Collect();

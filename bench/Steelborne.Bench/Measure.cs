@@ -19,6 +19,29 @@ public static class Measure
         return (sw.Elapsed.TotalMilliseconds * 1000.0 / iterations, (after - before) / (double)iterations);
     }
 
+    /// <summary>
+    /// As <see cref="PerCall(int, int, Action)"/>, with <paramref name="between"/> run after every call outside the
+    /// clock and the allocation count (a frame step, so per-frame bookkeeping settles as it does in play).
+    /// </summary>
+    public static (double micros, double bytes) PerCall(int warmup, int iterations, Action body, Action between)
+    {
+        for (int i = 0; i < warmup; i++) { body(); between(); }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long bytes = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < iterations; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Start();
+            body();
+            sw.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            between();
+        }
+        return (sw.Elapsed.TotalMilliseconds * 1000.0 / iterations, bytes / (double)iterations);
+    }
+
     public static void Row(string what, string value, string target) => Console.WriteLine($"| {what,-48} | {value,16} | {target,-18} |");
 
     public static void Header()

@@ -230,7 +230,7 @@ public sealed class PhysicsBench : IBenchmark
         var agents = new List<NavAgent>();
         Runtime.FindAll(agents);
         int k = 0;
-        var (sdMicros, sdBytes) = Measure.PerCall(5, 20, () => { foreach (var a in agents) a.SetDestination(new Vector3((k++ * 37) % 180 - 90, 0, (k * 53) % 180 - 90)); });
+        var (sdMicros, sdBytes) = Measure.PerCall(20, 20, () => { foreach (var a in agents) a.SetDestination(new Vector3((k++ * 37) % 180 - 90, 0, (k * 53) % 180 - 90)); });
         Measure.Row("200 agents re-pathing", $"{sdMicros / 1000.0:0.000} ms", $"{sdBytes:0} B");
         Console.WriteLine($"(checksum {load.found}, corners {corners})");
         host.Dispose();

@@ -41,12 +41,14 @@ public sealed class SwitchBench : IBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene: {render.RendererCount} renderers, {Projectiles} projectiles with a renderer and a trigger collider"));
 
         Measure.Header();
-        // One call switches every projectile off and back on: 2,000 switches.
-        var (micros, bytes) = Measure.PerCall(3, 20, () =>
+        // One call switches every projectile off and back on: 2,000 switches. A frame follows each call, untimed:
+        // a collider that leaves keeps its physics slot until the next step ends its contact pairs. The physics
+        // slots and hash cells settle after about ten rounds of reuse.
+        var (micros, bytes) = Measure.PerCall(12, 20, () =>
         {
             for (int i = 0; i < shots.Length; i++) shots[i].SetActive(false);
             for (int i = 0; i < shots.Length; i++) shots[i].SetActive(true);
-        });
+        }, () => host.StepFrames(1));
         Row("projectile object off or on", micros, bytes);
 
         (micros, bytes) = Measure.PerCall(3, 20, () =>
