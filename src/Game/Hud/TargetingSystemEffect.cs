@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Steelborne.Domain;
 using Steelborne.Engine.Routines;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
@@ -10,7 +11,7 @@ namespace Steelborne.Hud;
 /// A lock-on reticle that grows, fills and spins while a special ability charges, then hides itself. It starts
 /// over each time its object is activated; the ability writes its warm-up into <see cref="fillTime"/> first.
 /// </summary>
-public class TargetingSystemEffect : Component
+public class TargetingSystemEffect : Component, ITargetingDisplay
 {
     public float spinSpeed = 150f;
     public float growTime = 1f;
@@ -22,6 +23,12 @@ public class TargetingSystemEffect : Component
     [NonSetting] public float growFraction;
 
     private RoutineHandle? _reveal;
+
+    public float GrowTime
+    {
+        get => growTime;
+        set => growTime = value;
+    }
 
     protected override void OnCreate() => Transform.LocalScale = Vector3.Zero;
 
@@ -36,6 +43,7 @@ public class TargetingSystemEffect : Component
     public IEnumerator RevealRoutine()
     {
         elapsed = 0f;
+        growFraction = 0f;
         if (reticleFill.Exists()) reticleFill.FillAmount = 0f;
         while (true)
         {
@@ -48,6 +56,12 @@ public class TargetingSystemEffect : Component
             {
                 growFraction = elapsed / growTime;
                 Transform.LocalScale = new Vector3(growFraction * fullScale);
+            }
+            else if (growTime <= 0f && growFraction < 1f)
+            {
+                // No growth (a special that deploys at once): shown at full size rather than never.
+                growFraction = 1f;
+                Transform.LocalScale = new Vector3(fullScale);
             }
             if (reticleFill.Exists()) reticleFill.FillAmount = elapsed / fillTime;
             float dt = Host.Clock.DeltaTime;

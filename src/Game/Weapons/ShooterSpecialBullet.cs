@@ -1,4 +1,5 @@
 using System.Collections;
+using Steelborne.Domain;
 using Steelborne.Engine.Animation;
 using Steelborne.Engine.Audio;
 using Steelborne.Engine.Scenes;
@@ -21,6 +22,8 @@ public class ShooterSpecialBullet : ShooterSpecial
     [NonSetting] public float phaseElapsed;
     /// <summary>The shooters fire (between deploy and retract).</summary>
     [NonSetting] public bool bursting;
+    /// <summary>The reticle on the effect object whose grow time follows the deploy time (with <c>useTargetingEffect</c>).</summary>
+    [NonSetting] public ITargetingDisplay? targetingDisplay;
 
     private int deployedHash;
     private bool hasDeployAnimator;
@@ -31,6 +34,7 @@ public class ShooterSpecialBullet : ShooterSpecial
         abilityShooters.Clear();
         GetComponentsInChildren(abilityShooters, includeInactive: true);
         activationSound ??= GetComponent<AudioSource>();
+        targetingDisplay = effectObject?.GetComponentInChildren<ITargetingDisplay>(true);
         if (deployAnimator != null)
         {
             hasDeployAnimator = true;
@@ -94,6 +98,8 @@ public class ShooterSpecialBullet : ShooterSpecial
         if (hasDeployAnimator) deployAnimator!.SetBool(deployedHash, true);
         if (effectObject != null)
         {
+            // The reticle grows while the guns deploy; hiding and showing it again restarts it.
+            if (useTargetingEffect && targetingDisplay != null) targetingDisplay.GrowTime = deployTime;
             effectObject.SetActive(false);
             effectObject.SetActive(true);
         }

@@ -38,8 +38,13 @@ public static class AbilityTemplates
     public const int BurstCharges = 2;
     public const float BurstCooldown = 6f;
     public const float BurstRegenCooldown = 20f;
+    public const float BurstDeployTime = 0.5f;
+    public const float BurstTime = 5f;
+    public const float BurstReticleDiameter = 6f;
     /// <summary>Seconds a support drone lives.</summary>
     public const float DroneLifeTime = 40f;
+    /// <summary>Height of a drone's life timer over its root (metres), clear of its hull.</summary>
+    public const float DroneTimerHeight = 1.6f;
 
     /// <summary>The network name of catalog drone <paramref name="id"/>: "Drone00" to "Drone18".</summary>
     public static string DroneName(int id) => DronePrefix + id.ToString("00", CultureInfo.InvariantCulture);
@@ -76,7 +81,12 @@ public static class AbilityTemplates
             ai.medic = medic;
             ai.stopDistance = 6f;
             t.GetComponent<CharacterStats>()!.killRewardPerLevel = 0;
-            t.AddComponent<DroneSelfDestrucor>(d => d.lifeTime = DroneLifeTime);
+            var timer = DroneTimerTemplates.Create(t, height: DroneTimerHeight);
+            t.AddComponent<DroneSelfDestrucor>(d =>
+            {
+                d.lifeTime = DroneLifeTime;
+                d.timerImage = timer;
+            });
             // The cloak of the drone's owner dresses it too.
             if (t.GetComponent<MaterialManager>() == null) t.AddComponent<MaterialManager>();
             Resources.Register(MachineNames.ResourcePath(design.Name), t, design.Name);
@@ -297,13 +307,18 @@ public static class AbilityTemplates
                 b.pitchVariation = true;
             });
         }
+        // A lock-on ring on the ground round the machine: it grows while the guns deploy and fills over the burst.
+        var reticle = ReticleTemplates.Create(o, BurstReticleDiameter);
+        reticle.fillTime = BurstTime;
         return o.AddComponent<ShooterSpecialBullet>(b =>
         {
             b.ammoInitial = BurstCharges;
             b.regularCooldownTime = BurstCooldown;
             b.regenCooldownTime = BurstRegenCooldown;
-            b.deployTime = 0.5f;
-            b.activeDuration = 5f;
+            b.deployTime = BurstDeployTime;
+            b.activeDuration = BurstTime;
+            b.effectObject = reticle.SceneObject;
+            b.useTargetingEffect = true;
         });
     }
 
