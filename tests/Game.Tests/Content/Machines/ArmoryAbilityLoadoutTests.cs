@@ -103,4 +103,37 @@ public class ArmoryAbilityLoadoutTests
         Assert.InRange(fill.FillAmount, 0.44f, 0.48f);
         Assert.True(after - before < 2048, $"{after - before} bytes allocated in 60 frames");
     }
+
+    [Theory]
+    [InlineData(0.5f, true, 0.5f)]
+    [InlineData(0.5f, false, 1f)]                            // without the option the ring keeps its own grow time
+    [InlineData(0f, true, 0f)]                               // a burst that deploys at once shows the ring at full size
+    public void The_bursts_reticle_grows_while_the_guns_deploy_fills_over_the_burst_and_starts_over(float deploy, bool option, float grow)
+    {
+        using var rig = new Steelborne.Game.Tests.Weapons.AbilityRig();
+        var machine = rig.Machine();
+        var burst = AbilityTemplates.AddBurst(machine, SceneObject.CreateTemplate("BurstShot"), 5f, 3f);
+        burst.abilityShooters.Clear();                        // the guns are another test's; this one watches the ring
+        burst.deployTime = deploy;
+        burst.useTargetingEffect = option;
+        burst.regularCooldownTime = 0.2f;
+        var reticle = Assert.IsType<TargetingSystemEffect>(burst.targetingDisplay);
+        Assert.Same(burst.effectObject, reticle.SceneObject);
+        Assert.False(reticle.SceneObject.ActiveSelf);
+
+        for (int round = 0; round < 2; round++)
+        {
+            Assert.True(burst.Activate(-1));
+            Assert.Equal(grow, reticle.growTime);
+            rig.Run(0.25f);
+            float half = grow > 0f ? 0.25f / grow : 1f;
+            Assert.InRange(reticle.Transform.LocalScale.X, half - 0.11f, half + 0.01f);
+            rig.Run(2.25f);
+            Assert.InRange(reticle.Transform.LocalScale.X, 0.85f, 1f);
+            Assert.InRange(reticle.reticleFill!.FillAmount, 0.47f, 0.51f);
+            rig.Run(2.6f);
+            Assert.False(reticle.SceneObject.ActiveSelf);     // hidden with the burst's end
+            rig.Run(0.5f);
+        }
+    }
 }
