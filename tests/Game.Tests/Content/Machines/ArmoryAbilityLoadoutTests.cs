@@ -70,7 +70,7 @@ public class ArmoryAbilityLoadoutTests
     }
 
     [Fact]
-    public void A_drone_shows_its_time_left_on_a_depth_tested_world_canvas_that_faces_the_camera()
+    public void A_drone_shows_its_time_left_on_a_depth_tested_world_canvas_that_faces_the_camera_and_hides_under_the_cloak()
     {
         var (host, machine) = Spawned(2, null);
         using var _ = host;
@@ -102,6 +102,14 @@ public class ArmoryAbilityLoadoutTests
         Assert.True(Quaternion.Dot(camera.Transform.Rotation, canvas.Transform.Rotation) > 0.9999f);
         Assert.InRange(fill.FillAmount, 0.44f, 0.48f);
         Assert.True(after - before < 2048, $"{after - before} bytes allocated in 60 frames");
+
+        // The cloak hides the ring with the drone, and it comes back with it.
+        machine.GetComponent<AbilitiesManager>()!.ActivateAbility(2, -1);
+        host.StepFrames(45, Frame);
+        Assert.True(timer.GetComponent<CharacterStats>()!.GetSearchable()!.IsInvisible());
+        Assert.False(canvas.Enabled);
+        host.StepFrames((int)(AbilityTemplates.CloakTime / Frame), Frame);
+        Assert.True(canvas.Enabled);
     }
 
     [Theory]
