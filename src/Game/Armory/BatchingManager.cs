@@ -193,7 +193,18 @@ public sealed class BatchingManager : Component
         balanceText = Service<WalletState>().Labels?.FindCurrencyLabel();
         MigrateOldBalanceKey();
         if (!Store.HasKey(BalanceKey)) StoreBalance(0);
+        else if (ReadBalance() < 0)
+        {
+            // No payment can leave a negative balance; one in the store is damage, and kept it would refuse every reward.
+            Log.Warning("stored crystal balance below 0; set to 0");
+            StoreBalance(0);
+        }
         if (!Store.HasKey(ExperienceKey)) SetExperience(0, report: true);
+        else if (ReadExperience() < 0)
+        {
+            Log.Warning("stored experience below 0; set to 0");
+            SetExperience(0, report: false);
+        }
         balance = ReadBalance();
         ShowBalance();
     }

@@ -56,6 +56,20 @@ public class BatchingManagerTests
     }
 
     [Fact]
+    public void ANegativeStoredBalanceOrExperienceReadsAsZeroSoRewardsStillLand()
+    {
+        using var env = new ProgressTestEnv();
+        env.Store.SetInt(BatchingManager.BalanceKey, -50);
+        env.Store.SetInt(BatchingManager.ExperienceKey, -7);
+        BatchingManager.ReloadWallet();
+        Assert.Equal((0, 0), (BatchingManager.GetBalance(), BatchingManager.GetExperience()));
+
+        BatchingManager.AddCurrency(30);
+        BatchingManager.AddExperience(100);
+        Assert.Equal((30, 100), (BatchingManager.GetBalance(), BatchingManager.GetExperience()));
+    }
+
+    [Fact]
     public void FailingBalanceHandlerDoesNotBlockThePayment()
     {
         using var env = new ProgressTestEnv();
