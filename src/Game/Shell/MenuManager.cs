@@ -213,6 +213,9 @@ public class MenuManager : UIManager
     private static void OpenPopup(UISingleScreenBase? popup)
     {
         if (!popup.Exists() || popup!.IsShown()) return;
+        // The newest popup draws over the ones already open: the get-crystals notice opened from the level-up shop
+        // would otherwise sit behind the shop's window.
+        popup.Transform.SetAsLastSibling();
         popup.Localise();
         popup.Show();
     }

@@ -284,6 +284,38 @@ public sealed class MenuManagerTests : IDisposable
     }
 
     [Fact]
+    public void TooFewCrystalsInTheLevelUpShopOpenTheGetCrystalsNoticeOverTheShop()
+    {
+        env.Test.LoadScene("RealMenu", MenuScene.Build);
+        env.Frame(4);
+        var bonus = Runtime.FindFirst<DailyBonusManager>()?.bonusPopup;
+        if (bonus.Exists() && bonus!.IsShown()) bonus.Hide();
+        var manager = Runtime.FindFirst<MenuManager>()!;
+        manager.ShowScreen(UIScreen.ScreenId.MenuArmoryUI);
+        env.Frame(30);
+        manager.getExpButton0!.Press();
+        env.Frame(30);
+        var shop = (UISingleScreenES)manager.levelUpShopPopup!;
+        Assert.True(shop.IsShown());
+
+        shop.offers[0].bonusButton!.GetComponent<Button>()!.Press();
+        env.Frame(30);
+        var notice = manager.getCrystalsPopup!;
+        Assert.True(notice.IsShown() && shop.IsShown());
+        // What the player sees and can press in the notice's middle belongs to the notice, not to the shop behind it.
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        ((RectTransform)notice.closeScreenButton!.Transform).GetWorldCorners(c);
+        var hit = UiSystem.Current!.Raycast(new System.Numerics.Vector2((c[0].X + c[2].X) / 2f, (c[0].Y + c[2].Y) / 2f));
+        Assert.True(hit.Exists() && hit!.Transform.IsChildOf(notice.Transform), $"the press lands on {hit?.Name}");
+
+        notice.closeScreenButton.Press();
+        env.Frame(30);
+        Assert.False(notice.IsShown());
+        Assert.True(shop.IsShown());
+        Assert.Equal(0, BatchingManager.GetBalance());
+    }
+
+    [Fact]
     public void TheMenuSceneWiresTheSettingsScreenAndTheManager()
     {
         env.Test.LoadScene("RealMenu", MenuScene.Build);
