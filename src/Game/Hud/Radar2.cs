@@ -1,6 +1,5 @@
 using System.Numerics;
 using Steelborne.Core;
-using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Timing;
 using Steelborne.Machines;
@@ -87,8 +86,7 @@ public class Radar2 : Component
         {
             var arrow = _arrows[i];
             var target = arrow.character;
-            // A pooled or dead character is only switched off, so an inactive one counts as gone too.
-            if (!arrow.IsAlive || !target.Exists() || !target!.SceneObject.ActiveInHierarchy)
+            if (!arrow.IsAlive || !RadarMath.IsPresent(target))
             {
                 _arrows.RemoveAt(i);
                 if (arrow.IsAlive)
@@ -98,8 +96,8 @@ public class Radar2 : Component
                 }
                 continue;
             }
-            if (TryLook(target.Position, out var look))
-                arrow.Transform.Rotation = Quat.Nlerp(arrow.Transform.Rotation, look, dt * turnRate);
+            if (RadarMath.TryLevelLook(_centre, target!.Position, out var look))
+                arrow.Transform.Rotation = RadarMath.Turn(arrow.Transform.Rotation, look, dt, turnRate);
         }
     }
 
@@ -110,8 +108,7 @@ public class Radar2 : Component
         for (int i = 0; i < registry.Count; i++)
         {
             var record = registry[i];
-            if (!record.IsAlive || record.noLevel || !record.target.Exists()) continue;
-            if (ReferenceEquals(record.target, _root) || !record.target!.SceneObject.ActiveInHierarchy) continue;
+            if (!RadarMath.IsTarget(record, _root) || record.noLevel) continue;
             if (record.radarArrow is RadarArrow2 existing && existing.IsAlive && ReferenceEquals(existing.record, record)) continue;
             if (_arrows.Count >= ArrowCap && !record.isPlayer && !record.isBoss && !record.isSpawnerBase) continue;
             var arrow = ObjectPoolShortcuts.Spawn(arrowTemplate!, Transform);
@@ -120,7 +117,7 @@ public class Radar2 : Component
             arrow.Setup(record, this);
             record.radarArrow = arrow;
             _arrows.Add(arrow);
-            if (TryLook(record.target.Position, out var look)) arrow.Transform.Rotation = look;
+            if (RadarMath.TryLevelLook(_centre, record.target!.Position, out var look)) arrow.Transform.Rotation = look;
         }
     }
 
@@ -128,20 +125,5 @@ public class Radar2 : Component
     {
         for (int i = 0; i < _arrows.Count; i++)
             if (_arrows[i].IsAlive) _arrows[i].RefreshMesh();
-    }
-
-    /// <summary>The level rotation from the radar's centre toward a point; the height difference never tilts it.</summary>
-    public bool TryLook(Vector3 point, out Quaternion look) => TryLook(_centre, point, out look);
-
-    public static bool TryLook(Vector3 centre, Vector3 point, out Quaternion look)
-    {
-        var d = new Vector3(point.X - centre.X, 0f, point.Z - centre.Z);
-        if (d.LengthSquared() < 1e-10f)
-        {
-            look = Quaternion.Identity;
-            return false;
-        }
-        look = Quat.LookRotation(d);
-        return true;
     }
 }

@@ -135,6 +135,7 @@ public static class MachineTemplates
         {
             root.AddComponent<PlayerController>();
             Match.RadarTemplates.Attach(root, h * 0.15f, layout.Radius * s + 1.6f);
+            Match.RadarTemplates.AttachClassic(root, h * 0.15f, layout.Radius * s + 1.6f);
         }
         // The player's machine carries the computer's control too, switched off, for the showroom and the autopilot.
         root.AddComponent<Ai>(a =>
