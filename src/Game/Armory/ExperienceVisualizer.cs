@@ -1,5 +1,6 @@
 using System.Globalization;
 using Steelborne.Data;
+using Steelborne.Engine.Animation;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
@@ -43,7 +44,10 @@ public class ExperienceVisualizer : Component
     public Text? gainText;
     public Color gainColor = new(1f, 0.85f, 0.2f, 1f);
 
-    [NonSetting] public float gainDuration = 1.5f;
+    /// <summary>How long a gain shows: the popup, the bar's flash and the popup's animation.</summary>
+    public const float GainSeconds = 1.5f;
+
+    [NonSetting] public float gainDuration = GainSeconds;
     [NonSetting] public float bandStart;
     [NonSetting] public float bandEnd;
     [NonSetting] public float bandWidth;
@@ -51,6 +55,8 @@ public class ExperienceVisualizer : Component
     [NonSetting] public float gainTimer;
     [NonSetting] public float accumulatedGain;
     [NonSetting] public SceneObject? gainPopup;
+    /// <summary>The popup's animator, when it has one; each gain plays <see cref="GainPopupRig.StateName"/> from its start.</summary>
+    [NonSetting] public Animator? gainAnimator;
     [NonSetting] public Image? fillImage;
     [NonSetting] public Color fillColor = Color.White;
     [NonSetting] public Sprite? rankSprite;
@@ -62,6 +68,8 @@ public class ExperienceVisualizer : Component
     [NonSetting] public int shownExperience;
     [NonSetting] public float lastGain;
     [NonSetting] public bool initialised;
+
+    private static readonly int GainStateHash = Animator.StringToHash(GainPopupRig.StateName);
 
     private LevelCurve? levelsTable;
     // True while Init runs: a curve change moving the experience then must not announce a level or show a gain.
@@ -169,6 +177,7 @@ public class ExperienceVisualizer : Component
         {
             gainPopup = gainText!.Transform.Parent?.SceneObject ?? gainText.SceneObject;
             gainPopup.SetActive(false);
+            gainAnimator = gainPopup.GetComponent<Animator>();
         }
         maxExperience = levelsTable!.MaxExperience;
         shownExperience = Math.Min(BatchingManager.GetExperience(), maxExperience);
@@ -225,6 +234,7 @@ public class ExperienceVisualizer : Component
             gainPopup!.SetActive(true);
         }
         gainText!.Value = GainPrefix + ((int)accumulatedGain).ToString(CultureInfo.InvariantCulture);
+        if (gainAnimator.Exists()) gainAnimator!.Play(GainStateHash, 0, 0f);
     }
 
     /// <summary>One frame of the gain popup: the bar's fill fades from the gain colour back to its own.</summary>

@@ -1,5 +1,6 @@
 using Steelborne.Armory;
 using Steelborne.Data;
+using Steelborne.Engine.Animation;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Game.Tests.Data;
@@ -14,7 +15,7 @@ public sealed class ExperienceDisplayTests : IDisposable
 
     public void Dispose() => _env.Dispose();
 
-    private ExperienceVisualizer Display(int rankPictures = 0, bool init = true)
+    private ExperienceVisualizer Display(int rankPictures = 0, bool init = true, bool animated = false)
     {
         var root = ShellTestHost.Rect("Experience");
         var bar = ShellTestHost.Rect("Bar", root);
@@ -22,6 +23,12 @@ public sealed class ExperienceDisplayTests : IDisposable
         var fillImage = fill.AddComponent<Image>(i => i.Color = Steelborne.Engine.Mathematics.Color.White);
         var slider = bar.AddComponent<Slider>(s => s.FillRect = (RectTransform)fill.Transform);
         var popup = ShellTestHost.Rect("Popup", root);
+        if (animated)
+        {
+            popup.AddComponent<CanvasGroup>();
+            popup.AddComponent<Animator>(a => a.AddState(GainPopupRig.StateName, 0, ExperienceVisualizer.GainSeconds, loop: false));
+            popup.AddComponent<GainPopupRig>();
+        }
         var v = root.AddComponent<ExperienceVisualizer>(x =>
         {
             x.experienceBar = slider;
@@ -72,6 +79,69 @@ public sealed class ExperienceDisplayTests : IDisposable
         for (int i = 0; i < 200 && v.gainShown; i++) v.StepGain(0.05f);
         Assert.False(v.gainPopup.ActiveSelf);
         Assert.Equal(Steelborne.Engine.Mathematics.Color.White, v.fillImage!.Color);
+    }
+
+    [Fact]
+    public void ThePopupPopsDriftsAndFadesAndEachGainPlaysItFromTheStartWithoutAllocating()
+    {
+        BatchingManager.ReloadWallet();
+        var v = Display(animated: true);
+        var popup = v.gainPopup!;
+        var rect = (RectTransform)popup.Transform;
+        var group = popup.GetComponent<CanvasGroup>()!;
+        float home = rect.AnchoredPosition.Y;
+
+        BatchingManager.AddExperience(50);
+        _env.Frame(2);
+        Assert.True(popup.Transform.LocalScale.X > 1.2f, $"scale {popup.Transform.LocalScale.X}");
+        Assert.Equal(1f, group.Alpha);
+        _env.Frame(40); // about 0.7 s: settled, risen, not yet fading
+        Assert.Equal(1f, popup.Transform.LocalScale.X, 3);
+        Assert.True(rect.AnchoredPosition.Y > home + 10f);
+        Assert.Equal(1f, group.Alpha);
+        _env.Frame(30); // about 1.2 s: fading
+        Assert.InRange(group.Alpha, 0.05f, 0.9f);
+
+        // The next gain restarts the state: it pops again at full strength and the sum shows.
+        BatchingManager.AddExperience(70);
+        _env.Frame(2);
+        Assert.True(popup.Transform.LocalScale.X > 1.2f);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal("+120", v.gainText!.Value);
+
+        // A running popup's frames allocate nothing.
+        _env.Frame(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _env.Frame(20);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 256, $"{allocated} bytes allocated");
+
+        _env.Frame(90); // past 1.5 s after the last gain
+        Assert.False(popup.ActiveSelf);
+        Assert.False(v.gainShown);
+
+        // A later gain shows a fresh popup from its start.
+        BatchingManager.AddExperience(30);
+        _env.Frame(1);
+        Assert.True(popup.ActiveSelf);
+        Assert.Equal("+30", v.gainText.Value);
+        Assert.Equal(1f, group.Alpha);
+        Assert.InRange(rect.AnchoredPosition.Y - home, 0f, 2f);
+    }
+
+    [Theory]
+    [InlineData(0f, 1.35f, 0f, 1f)]
+    [InlineData(0.15f, 1f, 0.2775f, 1f)]
+    [InlineData(0.7f, 1f, 0.91f, 1f)]
+    [InlineData(0.85f, 1f, 0.9775f, 0.5f)]
+    [InlineData(1f, 1f, 1f, 0f)]
+    public void ThePopupPoseFollowsTheStatesTime(float t, float scale, float riseShare, float alpha)
+    {
+        var rig = new SceneObject("Popup").AddComponent<GainPopupRig>();
+        rig.Pose(t);
+        Assert.Equal(scale, rig.scale, 3);
+        Assert.Equal(riseShare * rig.rise, rig.offset, 3);
+        Assert.Equal(alpha, rig.alpha, 3);
     }
 
     [Fact]

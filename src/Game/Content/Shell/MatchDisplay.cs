@@ -815,6 +815,10 @@ public static class MatchDisplay
             "1", 30, ShellTheme.Accent, TextAnchor.MiddleCenter, bold: true);
         var popup = Place("GainPopup", holder, new Vector2(0.5f, 1f), new Vector2(60f, 4f), new Vector2(240f, 48f), new Vector2(0.5f, 0f));
         var gain = Text("Gain", popup, "", 36, ShellTheme.Accent, TextAnchor.MiddleCenter, bold: true);
+        Group(popup, 1f, interactable: false);
+        popup.AddComponent<Steelborne.Engine.Animation.Animator>(a =>
+            a.AddState(Steelborne.Armory.GainPopupRig.StateName, 0, Steelborne.Armory.ExperienceVisualizer.GainSeconds, loop: false));
+        popup.AddComponent<Steelborne.Armory.GainPopupRig>();
         holder.AddComponent<Steelborne.Armory.ExperienceVisualizer>(v =>
         {
             v.experienceBar = bar;
