@@ -1,5 +1,6 @@
 using Steelborne.Core;
 using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Input;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Timing;
 using Steelborne.Engine.Ui;
@@ -30,6 +31,8 @@ public class NetworkMsgVisualizer : Component
 
     public SceneObject? chatPanel;
     public Button? chatButton;
+    /// <summary>The panel's close control; it calls <see cref="OnCloseChatClicked"/>.</summary>
+    public Button? closeChatButton;
     public Transform? messageFeed;
     public Transform? personalFeed;
     public KillMessage? killLineTemplate;
@@ -41,6 +44,7 @@ public class NetworkMsgVisualizer : Component
 
     [NonSetting] public bool cooldownRunning;
     [NonSetting] public float cooldownTimer;
+    [NonSetting] public bool cursorLent;
 
     private static NetworkMessageFeed Feed => HostServices.Current.Get<NetworkMessageFeed>();
 
@@ -75,6 +79,7 @@ public class NetworkMsgVisualizer : Component
             chatButton!.Interactable = true;
             chatButton.OnClick.AddListener(OnChatButtonClicked);
         }
+        if (closeChatButton.Exists()) closeChatButton!.OnClick.AddListener(OnCloseChatClicked);
         for (int i = 0; i < chatMessageButtons.Count; i++)
         {
             var b = chatMessageButtons[i];
@@ -122,7 +127,29 @@ public class NetworkMsgVisualizer : Component
 
     public void SetChatPanelVisible(bool visible)
     {
-        if (chatPanel.Exists() && chatPanel!.ActiveSelf != visible) chatPanel.SetActive(visible);
+        if (!chatPanel.Exists() || chatPanel!.ActiveSelf == visible) return;
+        chatPanel.SetActive(visible);
+        // A desktop match holds the mouse for aiming: the open panel lends it out so its buttons can be clicked,
+        // and takes it back on closing unless the match screen itself went away meanwhile (death, pause).
+        if (visible && Input.CursorCaptured)
+        {
+            Input.CursorCaptured = false;
+            cursorLent = true;
+        }
+        else if (!visible && cursorLent)
+        {
+            cursorLent = false;
+            var screen = chatPanel.Transform.Parent;
+            if (screen != null && screen.SceneObject.ActiveInHierarchy) Input.CursorCaptured = true;
+        }
+    }
+
+    /// <summary>The chat key: opens the panel when the chat button would, closes it when open.</summary>
+    public void ToggleChatPanel()
+    {
+        if (!chatPanel.Exists()) return;
+        if (chatPanel!.ActiveSelf) OnCloseChatClicked();
+        else if (!chatButton.Exists() || (chatButton!.Interactable && chatButton.SceneObject.ActiveInHierarchy)) OnChatButtonClicked();
     }
 
     public void SendQuickMessage(int kind)

@@ -33,6 +33,8 @@ public static class DesktopControls
     public const Key Ability2Key = Key.E;
     public const Key Ability3Key = Key.R;
     public const Key DroneModeKey = Key.F;
+    /// <summary>Opens and closes the quick-chat panel (read by the match display).</summary>
+    public const Key ChatKey = Key.T;
 
     /// <summary>Registers the axes and binds the desktop devices to them; a second call on the same host changes nothing.</summary>
     public static void Install(GameHost host)

@@ -1,4 +1,5 @@
 using Steelborne.Content.Shell;
+using Steelborne.Engine.Input;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
@@ -162,5 +163,46 @@ public sealed class KillFeedTests : IDisposable
         Assert.True(_v.chatButton.Interactable);
         NetworkMsgVisualizer.HideChatPanel();
         Assert.False(_v.chatPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheChatKeyOpensThePanelWithTheMouseFreeAndTheCloseButtonGivesTheMouseBack()
+    {
+        var input = _t.Host.GetSystem<InputSystem>();
+        input.CursorCaptured = true; // a desktop match holds the mouse
+        var panel = _v.chatPanel!;
+        var screen = panel.Transform.Parent!.SceneObject;
+
+        input.Inject.KeyTap(Steelborne.Machines.DesktopControls.ChatKey);
+        _t.Frame();
+        Assert.True(panel.ActiveSelf);
+        Assert.False(input.CursorCaptured);
+        _v.closeChatButton!.Press();
+        Assert.False(panel.ActiveSelf);
+        Assert.True(input.CursorCaptured);
+
+        // The key closes an open panel too.
+        input.Inject.KeyTap(Steelborne.Machines.DesktopControls.ChatKey);
+        _t.Frame();
+        input.Inject.KeyTap(Steelborne.Machines.DesktopControls.ChatKey);
+        _t.Frame();
+        Assert.False(panel.ActiveSelf);
+        Assert.True(input.CursorCaptured);
+
+        // Closed because the match screen went away (the machine died): the mouse stays with the screen shown now.
+        input.Inject.KeyTap(Steelborne.Machines.DesktopControls.ChatKey);
+        _t.Frame();
+        input.CursorCaptured = false; // the respawn screen frees it
+        screen.SetActive(false);
+        NetworkMsgVisualizer.HideChatPanel();
+        Assert.False(panel.ActiveSelf);
+        Assert.False(input.CursorCaptured);
+
+        // While the chat button waits out its cooldown the key opens nothing.
+        screen.SetActive(true);
+        _v.SendQuickMessage((int)ChatMessage.MessageKind.Yes);
+        input.Inject.KeyTap(Steelborne.Machines.DesktopControls.ChatKey);
+        _t.Frame();
+        Assert.False(panel.ActiveSelf);
     }
 }

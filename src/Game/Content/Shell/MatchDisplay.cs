@@ -722,8 +722,11 @@ public static class MatchDisplay
         // Top left under the score, clear of the orbital button and the move stick at the bottom left.
         var chatButton = Button("ChatButton", screen, new Vector2(0f, 1f), new Vector2(40f, -152f), new Vector2(120f, 72f), Tr("chat_button", "Chat"), ButtonStyle.Secondary, 28);
         Rt(chatButton.SceneObject).Pivot = new Vector2(0f, 1f);
-        var panel = Panel("ChatPanel", screen, new Vector2(0f, 1f), new Vector2(40f, -236f), new Vector2(620f, 300f), 0.92f);
+        // Four columns of messages and, right of them, the close button.
+        var panel = Panel("ChatPanel", screen, new Vector2(0f, 1f), new Vector2(40f, -236f), new Vector2(700f, 300f), 0.92f);
         Rt(panel).Pivot = new Vector2(0f, 1f);
+        var close = Button("ChatClose", panel, new Vector2(1f, 1f), new Vector2(-12f, -16f), new Vector2(64f, 64f), "X", ButtonStyle.Secondary, 30);
+        Rt(close.SceneObject).Pivot = new Vector2(1f, 1f);
         var buttons = new List<Button?>();
         int[] kinds = { 0, 1, 2, 3, 4, 5, -1, -1, 8, 9, 10, 11 };
         for (int i = 0; i < kinds.Length; i++)
@@ -738,10 +741,11 @@ public static class MatchDisplay
         }
         panel.SetActive(false);
         // On the display's root: the feeds hide with the main screen, but the instance stays live for the static calls.
-        screen.Transform.Root.SceneObject.AddComponent<NetworkMsgVisualizer>(v =>
+        var visualizer = screen.Transform.Root.SceneObject.AddComponent<NetworkMsgVisualizer>(v =>
         {
             v.chatPanel = panel;
             v.chatButton = chatButton;
+            v.closeChatButton = close;
             v.messageFeed = feed.Transform;
             v.personalFeed = personal.Transform;
             v.killLineTemplate = killLine;
@@ -750,6 +754,8 @@ public static class MatchDisplay
             v.chatLineTemplate = chat;
             v.chatMessageButtons = buttons;
         });
+        // On the match screen: the key works only while that screen shows.
+        screen.AddComponent<QuickChatKey>(k => k.visualizer = visualizer);
     }
 
     private static string EmoticonCaption(int kind) => kind switch { 8 => ":D", 9 => ":)", 10 => ":(", _ => ">:(" };
