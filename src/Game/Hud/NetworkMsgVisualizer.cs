@@ -101,6 +101,8 @@ public class NetworkMsgVisualizer : Component
 
     protected override void OnUpdate()
     {
+        // Back from the pause screen the match takes the mouse again; the open panel still needs it.
+        if (cursorLent && Input.CursorCaptured && chatPanel.Exists() && chatPanel!.ActiveInHierarchy) Input.CursorCaptured = false;
         if (!cooldownRunning) return;
         // Scaled time: a pause holds the cooldown.
         if (cooldownTimer < ChatCooldown)

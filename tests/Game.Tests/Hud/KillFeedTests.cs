@@ -177,6 +177,9 @@ public sealed class KillFeedTests : IDisposable
         _t.Frame();
         Assert.True(panel.ActiveSelf);
         Assert.False(input.CursorCaptured);
+        input.CursorCaptured = true; // the match screen shown again after a pause
+        _t.Frame();
+        Assert.False(input.CursorCaptured);
         _v.closeChatButton!.Press();
         Assert.False(panel.ActiveSelf);
         Assert.True(input.CursorCaptured);
