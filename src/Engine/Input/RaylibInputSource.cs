@@ -22,12 +22,15 @@ internal sealed class RaylibInputSource : IDisposable
     private readonly int[] _queued = new int[InputState.KeyCount];
 
     private bool _cursorCaptured;
+    // Capturing or freeing moves the pointer (to the window's centre and back); that jump is no player motion.
+    private int _settleFrames;
 
     /// <summary>Captures or frees the pointer when the wanted state changed since the last frame.</summary>
     public void ApplyCursor(bool captured)
     {
         if (captured == _cursorCaptured) return;
         _cursorCaptured = captured;
+        _settleFrames = 2;
         if (captured) Raylib.DisableCursor();
         else Raylib.EnableCursor();
     }
@@ -67,6 +70,11 @@ internal sealed class RaylibInputSource : IDisposable
         float h = Raylib.GetScreenHeight();
         var m = Raylib.GetMousePosition();
         s.MoveMouse(new Vector2(m.X, h - m.Y));
+        if (_settleFrames > 0)
+        {
+            _settleFrames--;
+            s.MouseDelta = Vector2.Zero;
+        }
         _buttons?.Drain();
         PollButton(s, 0, Raylib_cs.MouseButton.Left);
         PollButton(s, 1, Raylib_cs.MouseButton.Right);
