@@ -8,6 +8,7 @@ using Steelborne.Machines;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;
+using Steelborne.Shell;
 
 namespace Steelborne.Hud;
 
@@ -29,7 +30,7 @@ public class NetworkMsgVisualizer : Component
     public const string SenderSuffix = ":";
     public const string LocalSenderSuffix = ":";
 
-    public SceneObject? chatPanel;
+    public UISingleScreenBase? chatPanel;
     public Button? chatButton;
     /// <summary>The panel's close control; it calls <see cref="OnCloseChatClicked"/>.</summary>
     public Button? closeChatButton;
@@ -102,7 +103,8 @@ public class NetworkMsgVisualizer : Component
     protected override void OnUpdate()
     {
         // Back from the pause screen the match takes the mouse again; the open panel still needs it.
-        if (cursorLent && Input.CursorCaptured && chatPanel.Exists() && chatPanel!.ActiveInHierarchy) Input.CursorCaptured = false;
+        if (cursorLent && Input.CursorCaptured && chatPanel.Exists() && chatPanel!.IsShown() && chatPanel.SceneObject.ActiveInHierarchy)
+            Input.CursorCaptured = false;
         if (!cooldownRunning) return;
         // Scaled time: a pause holds the cooldown.
         if (cooldownTimer < ChatCooldown)
@@ -129,8 +131,9 @@ public class NetworkMsgVisualizer : Component
 
     public void SetChatPanelVisible(bool visible)
     {
-        if (!chatPanel.Exists() || chatPanel!.ActiveSelf == visible) return;
-        chatPanel.SetActive(visible);
+        if (!chatPanel.Exists() || chatPanel!.IsShown() == visible) return;
+        if (visible) chatPanel.Show();
+        else chatPanel.Hide();
         // A desktop match holds the mouse for aiming: the open panel lends it out so its buttons can be clicked,
         // and takes it back on closing unless the match screen itself went away meanwhile (death, pause).
         if (visible && Input.CursorCaptured)
@@ -150,7 +153,7 @@ public class NetworkMsgVisualizer : Component
     public void ToggleChatPanel()
     {
         if (!chatPanel.Exists()) return;
-        if (chatPanel!.ActiveSelf) OnCloseChatClicked();
+        if (chatPanel!.IsShown()) OnCloseChatClicked();
         else if (!chatButton.Exists() || (chatButton!.Interactable && chatButton.SceneObject.ActiveInHierarchy)) OnChatButtonClicked();
     }
 

@@ -152,17 +152,17 @@ public sealed class KillFeedTests : IDisposable
     public void AQuickMessageClosesThePanelAndTheChatButtonWaitsTwoSeconds()
     {
         _v.OnChatButtonClicked();
-        Assert.True(_v.chatPanel!.ActiveSelf);
+        Assert.True(_v.chatPanel!.IsShown());
         Assert.Equal(12, _v.chatMessageButtons.Count);
         _v.SendQuickMessage((int)ChatMessage.MessageKind.Yes);
-        Assert.False(_v.chatPanel.ActiveSelf);
+        Assert.False(_v.chatPanel.IsShown());
         Assert.False(_v.chatButton!.Interactable);
         _t.Frame(38); // 1.9 s
         Assert.False(_v.chatButton.Interactable);
         _t.Frame(4);
         Assert.True(_v.chatButton.Interactable);
         NetworkMsgVisualizer.HideChatPanel();
-        Assert.False(_v.chatPanel.ActiveSelf);
+        Assert.False(_v.chatPanel.IsShown());
     }
 
     [Fact]
@@ -175,13 +175,13 @@ public sealed class KillFeedTests : IDisposable
 
         input.Inject.KeyTap(Steelborne.Machines.DesktopControls.ChatKey);
         _t.Frame();
-        Assert.True(panel.ActiveSelf);
+        Assert.True(panel.IsShown());
         Assert.False(input.CursorCaptured);
         input.CursorCaptured = true; // the match screen shown again after a pause
         _t.Frame();
         Assert.False(input.CursorCaptured);
         _v.closeChatButton!.Press();
-        Assert.False(panel.ActiveSelf);
+        Assert.False(panel.IsShown());
         Assert.True(input.CursorCaptured);
 
         // The key closes an open panel too.
@@ -189,7 +189,7 @@ public sealed class KillFeedTests : IDisposable
         _t.Frame();
         input.Inject.KeyTap(Steelborne.Machines.DesktopControls.ChatKey);
         _t.Frame();
-        Assert.False(panel.ActiveSelf);
+        Assert.False(panel.IsShown());
         Assert.True(input.CursorCaptured);
 
         // Closed because the match screen went away (the machine died): the mouse stays with the screen shown now.
@@ -198,7 +198,7 @@ public sealed class KillFeedTests : IDisposable
         input.CursorCaptured = false; // the respawn screen frees it
         screen.SetActive(false);
         NetworkMsgVisualizer.HideChatPanel();
-        Assert.False(panel.ActiveSelf);
+        Assert.False(panel.IsShown());
         Assert.False(input.CursorCaptured);
 
         // While the chat button waits out its cooldown the key opens nothing.
@@ -206,6 +206,6 @@ public sealed class KillFeedTests : IDisposable
         _v.SendQuickMessage((int)ChatMessage.MessageKind.Yes);
         input.Inject.KeyTap(Steelborne.Machines.DesktopControls.ChatKey);
         _t.Frame();
-        Assert.False(panel.ActiveSelf);
+        Assert.False(panel.IsShown());
     }
 }

@@ -739,11 +739,13 @@ public static class MatchDisplay
             Rt(b.SceneObject).Pivot = new Vector2(0f, 1f);
             buttons.Add(b);
         }
+        Group(panel, 0f);
+        var popup = panel.AddComponent<UISingleScreenBase>();
         panel.SetActive(false);
         // On the display's root: the feeds hide with the main screen, but the instance stays live for the static calls.
         var visualizer = screen.Transform.Root.SceneObject.AddComponent<NetworkMsgVisualizer>(v =>
         {
-            v.chatPanel = panel;
+            v.chatPanel = popup;
             v.chatButton = chatButton;
             v.closeChatButton = close;
             v.messageFeed = feed.Transform;
