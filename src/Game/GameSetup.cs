@@ -43,7 +43,9 @@ public static class GameSetup
         // Data and Armory
         services.Add<IContentTemplates>(new CatalogTemplates());
         services.Add(new WalletState { Labels = new ProgressShellLink() });
-        services.Add(new ArmoryState());
+        var armory = new ArmoryState();
+        services.Add(armory);
+        services.Add<IArmoryItemEvents>(armory);
         services.Add(new ExperienceState
         {
             RankPicture = Content.Shell.ShellSprites.Rank,

@@ -88,6 +88,9 @@ public class Ai : CharacterController, IUnitAi, IUnitAim, IUnitSlowDown, IUnitHa
     private DroneFormationHelper? claimedFormation;
     // The target whose last position the lead was measured from; a new one starts its velocity from rest.
     private Transform? trackedTarget;
+    // The armory's event while this is a player's machine driven by the computer; the handler is made once.
+    private IArmoryItemEvents? armoryEvents;
+    private Action<int>? armoryHandler;
 
     public bool RotatesWeaponOnlyHorizontally => yawOnlyTurret || rotateWpOnlyHorizontal;
     public bool Protector { set => protector = value; }
@@ -141,6 +144,25 @@ public class Ai : CharacterController, IUnitAi, IUnitAim, IUnitSlowDown, IUnitHa
         if (navAgent.Exists()) navAgent!.speed = AgentSpeed;
         weapons?.SetupControl(false, computerDrivenPlayer);
         projectileSpeed = weapons?.GetProjectileSpeed() ?? 0f;
+        if (computerDrivenPlayer) ListenToArmory(true);
+    }
+
+    /// <summary>A player's machine on show takes each weapon the player makes active in the armory.</summary>
+    public void ListenToArmory(bool on)
+    {
+        if (on)
+        {
+            if (armoryEvents != null) return;
+            armoryEvents = Host.Services.Find<IArmoryItemEvents>();
+            if (armoryEvents == null) return;
+            armoryHandler ??= SelectWeapon;
+            armoryEvents.ItemActivated += armoryHandler;
+        }
+        else if (armoryEvents != null)
+        {
+            armoryEvents.ItemActivated -= armoryHandler;
+            armoryEvents = null;
+        }
     }
 
     protected override void OnDisabled()
@@ -152,6 +174,7 @@ public class Ai : CharacterController, IUnitAi, IUnitAim, IUnitSlowDown, IUnitHa
         // A hack in progress ends without freeing the unit, as its routine would.
         hackCount = 0;
         StopAllRoutines();
+        ListenToArmory(false);
     }
 
     /// <summary>Stops escorting and gives back the formation slot this drone holds, so another drone may claim it.</summary>

@@ -58,4 +58,32 @@ public sealed class HitEffectTests : IDisposable
         rig.Step(62);
         Assert.False(effect.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void TheLargestBlastFlaresToItsPeakAtHalfASecondIsDarkAtTwoAndItsBlastRises()
+    {
+        var t = SceneObject.CreateTemplate("BigBlast");
+        var blast = new SceneObject("Blast", t);
+        new SceneObject("Flash", t).AddComponent<Light>(l => l.intensity = 9f);
+        t.AddComponent<NuclearExplosionEffect>(e => { e.lifeTime = 3f; e.blastChild = blast.Transform; e.peakIntensity = 0.5f; });
+        ObjectPoolShortcuts.CreatePool(t, 1);
+        var effect = ObjectPoolShortcuts.Spawn(t, Vector3.Zero).GetComponent<NuclearExplosionEffect>()!;
+        var light = effect.flashLight!;
+        var child = effect.blastChild!;
+        Assert.Equal(0f, light.intensity);
+        Assert.Equal(new Vector3(0f, 2f, 0f), child.LocalPosition);
+        rig.Step(30);                                  // 0.5 s
+        Assert.Equal(0.5f, light.intensity, 2);
+        effect.ResetTimer();                           // a longer life, not a second flash
+        rig.Step(30);
+        Assert.Equal(0.5f * (1f - 0.5f / 1.5f), light.intensity, 2);
+        rig.Step(61);
+        Assert.True(light.intensity < 0.01f);
+        float y = child.LocalPosition.Y;
+        Assert.InRange(y, 2.5f, 6f);
+        rig.Step(30);
+        Assert.InRange(child.LocalPosition.Y, y, 6f);
+        rig.Step(40);                                  // past 3 s
+        Assert.False(effect.SceneObject.ActiveSelf);
+    }
 }

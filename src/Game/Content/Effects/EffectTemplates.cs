@@ -23,6 +23,7 @@ public static class EffectTemplates
     public const string EnergySparksName = "EnergySparks";
     public const string ExplosionName = "Explosion";
     public const string DeathEffectName = "DeathExplosion";
+    public const string BossDeathEffectName = "BossDeathExplosion";
     public const string WreckSuffix = "Wreck";
     public const string MuzzleFlashName = "flash";
 
@@ -137,6 +138,99 @@ public static class EffectTemplates
 
     /// <summary>The blast a machine leaves when it dies.</summary>
     public static SceneObject DeathEffect(float scale = 1.6f) => Explosion(DeathEffectName, scale, large: true);
+
+    /// <summary>
+    /// The blast a boss leaves: a ground burst and shock ring, and a fireball that climbs on a column of smoke under
+    /// a flash that lights the arena for two seconds.
+    /// </summary>
+    public static SceneObject BossDeathEffect(float scale = 2.6f)
+    {
+        var t = SceneObject.CreateTemplate(BossDeathEffectName);
+        t.AddComponent<ParticleSystem>(p =>
+        {
+            p.main.startLifetime = 0.9f;
+            p.main.startLifetimeRandomness = 0.3f;
+            p.main.startSpeed = 7f * scale;
+            p.main.startSpeedRandomness = 0.5f;
+            p.main.startSize = 1f * scale;
+            p.main.endSizeFactor = 2f;
+            p.main.startColor = new Color(1f, 0.55f, 0.2f, 0.9f);
+            p.main.drag = 3f;
+            p.main.loop = false;
+            p.main.duration = 0.9f;
+            p.main.maxParticles = 90;
+            p.main.simulationSpace = ParticleSimulationSpace.World;
+            p.shape.shapeType = ParticleShape.Sphere;
+            p.shape.radius = 0.5f * scale;
+            p.emission.rateOverTime = 0f;
+            p.emission.SetBursts(new ParticleBurst(0f, 70));
+        });
+        Debris(t, "debris", new Color(0.22f, 0.2f, 0.19f), lifetime: 1.4f, speed: 11f, size: 0.3f, gravity: 1.2f, duration: 1.5f, max: 28, burst: 24);
+        var blast = new SceneObject("Blast", t);
+        blast.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        blast.AddComponent<ParticleSystem>(p =>
+        {
+            p.main.startLifetime = 1.1f;
+            p.main.startLifetimeRandomness = 0.3f;
+            p.main.startSpeed = 1.2f * scale;
+            p.main.startSize = 1.6f * scale;
+            p.main.endSizeFactor = 1.8f;
+            p.main.startColor = new Color(1f, 0.62f, 0.25f, 0.85f);
+            p.main.loop = false;
+            p.main.duration = 1.6f;
+            p.main.maxParticles = 60;
+            p.main.simulationSpace = ParticleSimulationSpace.Local;
+            p.shape.shapeType = ParticleShape.Sphere;
+            p.shape.radius = 0.6f * scale;
+            p.emission.rateOverTime = 30f;
+        });
+        var column = new SceneObject("Column", t);
+        column.Transform.LocalRotation = Quat.Euler(-90f, 0f, 0f);
+        column.AddComponent<ParticleSystem>(p =>
+        {
+            p.additive = false;
+            p.main.startLifetime = 2.2f;
+            p.main.startSpeed = 2.6f * scale;
+            p.main.startSpeedRandomness = 0.3f;
+            p.main.startSize = 1.2f * scale;
+            p.main.endSizeFactor = 2.6f;
+            p.main.startColor = new Color(0.3f, 0.28f, 0.27f, 0.5f);
+            p.main.loop = false;
+            p.main.duration = 1.8f;
+            p.main.maxParticles = 70;
+            p.main.simulationSpace = ParticleSimulationSpace.World;
+            p.shape.angle = 8f;
+            p.shape.radius = 0.5f * scale;
+            p.emission.rateOverTime = 34f;
+        });
+        var flash = new SceneObject("Flash", t);
+        flash.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
+        flash.AddComponent<Light>(l =>
+        {
+            l.type = LightType.Point;
+            l.color = new Color(1f, 0.7f, 0.4f);
+            l.range = 14f * scale;
+            l.intensity = 0f;
+            l.shadows = false;
+        });
+        t.AddComponent<AudioSource>(a =>
+        {
+            a.clip = SoundLibrary.Explosion(true);
+            a.playOnEnable = false;
+            a.spatialBlend = 1f;
+            a.maxDistance = 140f;
+        });
+        t.AddComponent<NuclearExplosionEffect>(n =>
+        {
+            n.lifeTime = 3.2f;
+            n.shakeStrength = 1.2f;
+            n.blastChild = blast.Transform;
+            n.startOffset = new Vector3(0f, 2f, 0f);
+            n.endOffset = new Vector3(0f, 3f * scale, 0f);
+            n.peakIntensity = 6f;
+        });
+        return t;
+    }
 
     /// <summary>
     /// The burnt-out shell of a machine: its own model in charred paint on a physics body that tumbles, smokes,

@@ -52,6 +52,7 @@ public static class MachineContent
         var repairSparks = Effect(EffectTemplates.HitSparks(RepairSparksName, new Color(0.4f, 1f, 0.5f)));
         var explosion = Effect(EffectTemplates.Explosion());
         var death = Effect(EffectTemplates.DeathEffect());
+        var bossDeath = Effect(EffectTemplates.BossDeathEffect());
         var frost = Effect(SpecialEffectTemplates.Frost());
         Effect(SpecialEffectTemplates.Fire());
         Effect(SpecialEffectTemplates.Healing());
@@ -163,17 +164,17 @@ public static class MachineContent
         [
             new WeaponDesign(GlobalConstants.DefaultPrimaryId, 90, 45f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 2.2f),
             new WeaponDesign(GlobalConstants.DefaultPrimaryId, 480, 8f, 0.04f, 4f, 0f, hostileTracer, ShotKind.MachineGun, red, 1f, 0.35f),
-        ], Boss: true, Scale: 1.4f, KillRewardBase: 500, Shield: new ShieldDesign(900f, 0f, 8f, 1f, 0.9f)), death);
+        ], Boss: true, Scale: 1.4f, KillRewardBase: 500, Shield: new ShieldDesign(900f, 0f, 8f, 1f, 0.9f)), bossDeath);
         Machine(new MachineDesign(MachineNames.EnemyBossWalker, MachineBody.Walker, MachinePalette.Rust(), 5000f, 4.5f, 5,
         [
             new WeaponDesign(GlobalConstants.DefaultPrimaryId, 480, 8f, 0.04f, 4f, 0f, hostileTracer, ShotKind.MachineGun, red, 1.4f),
             new WeaponDesign(GlobalConstants.DefaultEnergyId, 90, 30f, 0.1f, 1f, 0f, hostileBolt, ShotKind.Plasma, violet, 1.6f),
-        ], Boss: true, Scale: 1.9f, KillRewardBase: 500, SwitchWeaponsByRange: true), death);
+        ], Boss: true, Scale: 1.9f, KillRewardBase: 500, SwitchWeaponsByRange: true), bossDeath);
         Machine(new MachineDesign(MachineNames.EnemyBossFlyer, MachineBody.Flyer, MachinePalette.Grey(), 3500f, 6f, 5,
         [
             new WeaponDesign(GlobalConstants.DefaultPrimaryId, 60, 40f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 2f),
             new WeaponDesign(GlobalConstants.DefaultPrimaryId, 420, 7f, 0.04f, 4f, 0f, hostileTracer, ShotKind.MachineGun, red, 1f, 0.5f),
-        ], Boss: true, Scale: 1.5f, KillRewardBase: 500, KeepDistance: true), death);
+        ], Boss: true, Scale: 1.5f, KillRewardBase: 500, KeepDistance: true), bossDeath);
     }
 
     /// <summary>

@@ -108,8 +108,10 @@ public static class MachineTemplates
             a.stoppingDistance = 2f;
         });
         var shield = design.Shield != null ? ShieldTemplates.Attach(root, design.Shield, h, layout.Radius * s) : null;
+        var marker = design.PlayerDriven ? PlayerMarker(root, layout.Radius * s) : null;
         root.AddComponent<ComponentFinder>(f =>
         {
+            f.playerMarker = marker?.Transform;
             f.forceFieldPart = shield?.Transform;
             f.body = model.Transform;
             f.aiAnchor = aiAnchor.Transform;
@@ -167,6 +169,33 @@ public static class MachineTemplates
         view.observedComponents.Add(root.AddComponent<NetworkAgent>());
         view.observedComponents.Add(root.AddComponent<NetworkTransformAgent>());
         return WeaponTemplateCheck.Check(root);
+    }
+
+    public const string PlayerMarkerName = "PlayerMarker";
+
+    /// <summary>
+    /// A flat chevron on the ground ahead of a machine that a player drives, pointing where its body faces; off in
+    /// the template, switched on by the player's control.
+    /// </summary>
+    private static SceneObject PlayerMarker(SceneObject root, float radius)
+    {
+        var marker = new SceneObject(PlayerMarkerName, root);
+        marker.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        var shape = new SceneObject("Chevron", marker);
+        shape.Transform.LocalPosition = new Vector3(0f, 0f, radius + 0.9f);
+        // The cone stands along y; laid flat it points ahead.
+        shape.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
+        shape.Transform.LocalScale = new Vector3(0.9f, 0.8f, 0.05f);
+        shape.AddComponent<MeshFilter>(m => m.mesh = Meshes.Cone);
+        shape.AddComponent<MeshRenderer>(r =>
+        {
+            r.shadowCastingMode = ShadowCastingMode.Off;
+            r.receiveShadows = false;
+            r.SharedMaterial = new Material("player-marker", new Color(0.35f, 0.95f, 1f, 0.55f), ShaderKind.Unlit) { Transparent = true };
+        });
+        marker.AddComponent<FreezeRotation>();
+        marker.SetActive(false);
+        return marker;
     }
 
     /// <summary>

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Steelborne.Armory;
 using Steelborne.Content.Effects;
 using Steelborne.Content.Machines;
 using Steelborne.Content.Weapons;
 using Steelborne.Content.Match;
 using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Physics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Machines;
@@ -55,6 +57,32 @@ public class MachineTemplateTests
             Assert.NotNull(b.bulletTemplate.GetComponent<Steelborne.Engine.Rendering.TrailRenderer>());
             Assert.Contains(b.Transform.GetChild(0).GetChild(0).SceneObject.Components, c => c is FlashLifetime);
         }
+    }
+
+    [Fact]
+    public void A_computer_driven_player_machine_marks_its_facing_flat_and_takes_each_weapon_made_active_until_disabled()
+    {
+        using var host = OfflineHost();
+        var player = Spawn(host, MachineNames.PlayerWalker, Vector3.Zero, Quaternion.Identity, 0);
+        player.GetComponent<PlayerController>()!.Enabled = false;
+        var ai = player.GetComponent<Ai>()!;
+        ai.Enabled = true;
+        host.Step(Frame);
+        var marker = player.GetComponent<ComponentFinder>()!.GetLocalPlayerMarker()!;
+        Assert.True(marker.SceneObject.ActiveSelf);
+        player.Transform.Find(MachineTemplates.ModelName)!.Rotation = Quat.Euler(30f, 90f, 0f);
+        host.Step(Frame);
+        var ahead = Vector3.Transform(Vector3.UnitZ, marker.Rotation);
+        Assert.Equal(1f, ahead.X, 2);                 // the body's yaw...
+        Assert.Equal(0f, ahead.Y, 3);                 // ...without its pitch
+
+        var weapons = player.GetComponent<WeaponManager>()!;
+        var armory = host.Services.Get<ArmoryState>();
+        armory.RaiseItemActivated(5);
+        Assert.Equal(5, weapons.GetActiveWeaponNumber());
+        ai.Enabled = false;
+        armory.RaiseItemActivated(8);
+        Assert.Equal(5, weapons.GetActiveWeaponNumber());
     }
 
     [Fact]
