@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Steelborne.Domain;
 using Steelborne.Engine.Audio;
+using Steelborne.Engine.Device;
 using Steelborne.Engine.Mathematics;
 using Steelborne.Engine.Rendering;
 using Steelborne.Engine.Routines;
@@ -22,6 +23,9 @@ public class CameraFollow : Component, ICameraFollow
 {
     private const float SearchDelay = 0.3f;
     private const float FlyInSeconds = 3f;
+    public const float NarrowScreenAspect = 1.5f;
+    /// <summary>The sandbox keeps its framing on every screen.</summary>
+    public const string NarrowScreenExemptScene = Core.ObjectFinder.SpecialSceneName;
 
     [NonSetting] public Vector3 lookAheadInput;
     public bool thirdPersonMode = true;
@@ -74,6 +78,13 @@ public class CameraFollow : Component, ICameraFollow
         var listener = GetComponentInChildren<AudioListener>();
         listenerTransform = listener is Component c ? c.Transform : null;
         lookAheadScale = 2.5f;
+        // A narrow screen shows less to the sides: the top-down view hangs farther back and leads the aim less.
+        var screen = Device.Screen;
+        if ((float)screen.Width / screen.Height < NarrowScreenAspect && Host.Scenes.ActiveSceneName != NarrowScreenExemptScene)
+        {
+            baseOffset = new Vector3(0f, 0f, -2f);
+            lookAheadScale = 2f;
+        }
         topDownOffset = new Vector3(baseOffset.X, baseOffset.Y, baseOffset.Z - 12f);
         defaultTopDownOffset = topDownOffset;
         shakeOffset = Vector3.Zero;

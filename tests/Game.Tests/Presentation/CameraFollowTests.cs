@@ -1,3 +1,5 @@
+using System.Numerics;
+using Steelborne.Engine.Device;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Game.Tests.Core;
@@ -5,7 +7,7 @@ using Steelborne.Presentation;
 
 namespace Steelborne.Game.Tests.Presentation;
 
-/// <summary>The match camera's single shake slot.</summary>
+/// <summary>The match camera's single shake slot and its framing on narrow screens.</summary>
 public sealed class CameraFollowTests : IDisposable
 {
     private readonly HeadlessHost host = GameTestHost.NewHost();
@@ -29,5 +31,17 @@ public sealed class CameraFollowTests : IDisposable
         host.StepFrames(60);
         Assert.False(camera.shakeRunning);
         Assert.Equal(System.Numerics.Vector3.Zero, camera.shakeOffset);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, -12f, 2.5f)]
+    [InlineData(1024, 768, -14f, 2f)]
+    [InlineData(1200, 800, -12f, 2.5f)]   // exactly 1.5 is not narrow
+    public void ANarrowScreenHangsTheTopDownViewFartherBackAndLeadsLess(int width, int height, float z, float lookAhead)
+    {
+        Device.Screen = new ScreenInfo(width, height);
+        var camera = new SceneObject("Camera").AddComponent<CameraFollow>();
+        Assert.Equal(new Vector3(0f, 0f, z), camera.topDownOffset);
+        Assert.Equal(lookAhead, camera.lookAheadScale);
     }
 }
