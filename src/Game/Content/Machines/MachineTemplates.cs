@@ -109,9 +109,13 @@ public static class MachineTemplates
         });
         var shield = design.Shield != null ? ShieldTemplates.Attach(root, design.Shield, h, layout.Radius * s) : null;
         var marker = design.PlayerDriven ? PlayerMarker(root, layout.Radius * s) : null;
+        var healGlow = design.PlayerDriven ? RefillBurst(root, HealEffectName, new Color(0.35f, 1f, 0.45f, 0.9f), h, layout.Radius * s) : null;
+        var ammoGlow = design.PlayerDriven ? RefillBurst(root, AmmoRefillEffectName, new Color(1f, 0.78f, 0.3f, 0.9f), h, layout.Radius * s) : null;
         root.AddComponent<ComponentFinder>(f =>
         {
             f.playerMarker = marker?.Transform;
+            f.healEffect = healGlow?.Transform;
+            f.ammoRefillEffect = ammoGlow?.Transform;
             f.forceFieldPart = shield?.Transform;
             f.body = model.Transform;
             f.aiAnchor = aiAnchor.Transform;
@@ -172,6 +176,40 @@ public static class MachineTemplates
     }
 
     public const string PlayerMarkerName = "PlayerMarker";
+    public const string HealEffectName = "HealEffect";
+    public const string AmmoRefillEffectName = "AmmoRefillEffect";
+
+    /// <summary>
+    /// A ring of sparks that rises round the machine once each time its object is switched back on: the health and
+    /// ammunition refills restart it. Off in the template.
+    /// </summary>
+    private static SceneObject RefillBurst(SceneObject root, string name, Color colour, float height, float radius)
+    {
+        var burst = new SceneObject(name, root);
+        burst.Transform.LocalPosition = new Vector3(0f, height * 0.15f, 0f);
+        burst.Transform.LocalRotation = Quat.Euler(-90f, 0f, 0f);
+        burst.AddComponent<ParticleSystem>(p =>
+        {
+            p.main.startLifetime = 0.9f;
+            p.main.startLifetimeRandomness = 0.3f;
+            p.main.startSpeed = height * 0.9f;
+            p.main.startSpeedRandomness = 0.4f;
+            p.main.startSize = 0.28f;
+            p.main.endSizeFactor = 0.3f;
+            p.main.startColor = colour;
+            p.main.drag = 1.5f;
+            p.main.loop = false;
+            p.main.duration = 0.9f;
+            p.main.maxParticles = 60;
+            p.main.simulationSpace = ParticleSimulationSpace.Local;
+            p.shape.angle = 4f;
+            p.shape.radius = radius + 0.3f;
+            p.emission.rateOverTime = 0f;
+            p.emission.SetBursts(new ParticleBurst(0f, 48));
+        });
+        burst.SetActive(false);
+        return burst;
+    }
 
     /// <summary>
     /// A flat chevron on the ground ahead of a machine that a player drives, pointing where its body faces; off in

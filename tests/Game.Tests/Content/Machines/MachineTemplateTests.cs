@@ -86,6 +86,24 @@ public class MachineTemplateTests
     }
 
     [Fact]
+    public void A_health_pickup_and_an_ammunition_refill_each_show_their_burst_on_the_player_machine()
+    {
+        using var host = OfflineHost();
+        var player = Spawn(host, MachineNames.PlayerWalker, Vector3.Zero, Quaternion.Identity, 0);
+        host.Step(Frame);
+        var finder = player.GetComponent<ComponentFinder>()!;
+        var heal = finder.GetHealEffectTransform()!.SceneObject;
+        var ammo = finder.GetAmmoRefillEffect()!.SceneObject;
+        Assert.False(heal.ActiveSelf);
+        Assert.False(ammo.ActiveSelf);
+        player.GetComponent<CharacterStats>()!.HealByBonus();
+        player.GetComponent<PlayerController>()!.RefreshWeapons();
+        host.Step(Frame);
+        Assert.True(heal.GetComponent<Steelborne.Engine.Rendering.ParticleSystem>()!.ParticleCount > 0);
+        Assert.True(ammo.GetComponent<Steelborne.Engine.Rendering.ParticleSystem>()!.ParticleCount > 0);
+    }
+
+    [Fact]
     public void The_player_walker_carries_the_three_default_weapons()
     {
         using var host = OfflineHost();
