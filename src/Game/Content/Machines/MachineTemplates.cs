@@ -1,5 +1,6 @@
 using System.Numerics;
 using Steelborne.Content.Effects;
+using Steelborne.Content.Levels;
 using Steelborne.Content.Models;
 using Steelborne.Engine.Animation;
 using Steelborne.Engine.Audio;
@@ -109,11 +110,13 @@ public static class MachineTemplates
         });
         var shield = design.Shield != null ? ShieldTemplates.Attach(root, design.Shield, h, layout.Radius * s) : null;
         var marker = design.PlayerDriven ? PlayerMarker(root, layout.Radius * s) : null;
+        var contact = design.PlayerDriven ? ContactChecker(gun, layout.Muzzle) : null;
         var healGlow = design.PlayerDriven ? RefillBurst(root, HealEffectName, new Color(0.35f, 1f, 0.45f, 0.9f), h, layout.Radius * s) : null;
         var ammoGlow = design.PlayerDriven ? RefillBurst(root, AmmoRefillEffectName, new Color(1f, 0.78f, 0.3f, 0.9f), h, layout.Radius * s) : null;
         root.AddComponent<ComponentFinder>(f =>
         {
             f.playerMarker = marker?.Transform;
+            f.contactCheckerPart = contact?.Transform;
             f.healEffect = healGlow?.Transform;
             f.ammoRefillEffect = ammoGlow?.Transform;
             f.forceFieldPart = shield?.Transform;
@@ -176,6 +179,30 @@ public static class MachineTemplates
     }
 
     public const string PlayerMarkerName = "PlayerMarker";
+    public const string ContactCheckerName = "ContactChecker";
+    /// <summary>The muzzle's contact volume meets walls and props only.</summary>
+    public const int ContactCheckerLayer = 18;
+    public const float ContactCheckerRadius = 0.3f;
+
+    /// <summary>Lets the player machines' muzzle volumes meet walls and props and nothing else.</summary>
+    public static void SetLayerCollisions()
+    {
+        for (int layer = 0; layer < 32; layer++)
+            Physics.IgnoreLayerCollision(ContactCheckerLayer, layer, layer is not (LevelNames.WallLayer or LevelNames.PropLayer));
+    }
+
+    /// <summary>
+    /// A small trigger at the muzzle: while it is inside a wall or a prop the machine holds its fire and its melee
+    /// strike, so shots never start inside the obstacle.
+    /// </summary>
+    private static SceneObject ContactChecker(Transform gun, Vector3 muzzle)
+    {
+        var part = new SceneObject(ContactCheckerName, gun.SceneObject) { Layer = ContactCheckerLayer };
+        part.Transform.LocalPosition = muzzle;
+        part.AddComponent<SphereCollider>(c => { c.radius = ContactCheckerRadius; c.isTrigger = true; });
+        part.AddComponent<CollisionChecker>();
+        return part;
+    }
     public const string HealEffectName = "HealEffect";
     public const string AmmoRefillEffectName = "AmmoRefillEffect";
 

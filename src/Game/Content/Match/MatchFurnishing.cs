@@ -33,6 +33,7 @@ public static class MatchFurnishing
         // Shots fly on a layer of their own and never meet each other.
         Physics.IgnoreLayerCollision(ProjectileTemplates.ProjectileLayer, ProjectileTemplates.ProjectileLayer);
         PickupTemplates.SetLayerCollisions();
+        MachineTemplates.SetLayerCollisions();
         AddSpawner();
         AddScreens();
     }

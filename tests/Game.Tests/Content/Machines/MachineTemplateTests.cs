@@ -86,6 +86,33 @@ public class MachineTemplateTests
     }
 
     [Fact]
+    public void A_player_machine_holds_its_fire_while_its_muzzle_is_inside_a_wall_but_not_for_the_ground_or_another_machine()
+    {
+        using var host = OfflineHost();
+        MachineTemplates.SetLayerCollisions();
+        var player = Spawn(host, MachineNames.PlayerWalker, Vector3.Zero, Quaternion.Identity, 0);
+        Spawn(host, MachineNames.EnemyTier1, new Vector3(0f, 0f, 2.2f), Quaternion.Identity, 777);
+        var control = player.GetComponent<PlayerController>()!;
+        host.Step(Frame);
+        host.Step(Frame);
+        control.SetShooting(true);
+        Assert.True(control.IsShooting());             // a machine close in front is no obstacle
+
+        var wall = new SceneObject("Wall") { Layer = Steelborne.Content.Levels.LevelNames.WallLayer };
+        wall.Transform.Position = new Vector3(0f, 2f, 2.2f);
+        wall.AddComponent<BoxCollider>(b => b.size = new Vector3(8f, 4f, 0.6f));
+        host.Step(Frame);
+        control.SetShooting(false);
+        control.SetShooting(true);
+        Assert.False(control.IsShooting());
+
+        wall.Transform.Position = new Vector3(0f, 2f, 30f);
+        host.Step(Frame);
+        control.SetShooting(true);
+        Assert.True(control.IsShooting());
+    }
+
+    [Fact]
     public void A_health_pickup_and_an_ammunition_refill_each_show_their_burst_on_the_player_machine()
     {
         using var host = OfflineHost();
