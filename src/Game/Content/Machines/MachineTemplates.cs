@@ -348,6 +348,22 @@ public static class MachineTemplates
         }
     }
 
+    public const string LaserSightName = "LaserSight";
+    public const float LaserSightLength = 50f;
+
+    /// <summary>A thin red line along the barrel that stops where the shot would land.</summary>
+    private static void AddLaserSight(SceneObject muzzle)
+    {
+        var sight = new SceneObject(LaserSightName, muzzle);
+        sight.AddComponent<LineRenderer>(l =>
+        {
+            l.startWidth = 0.05f;
+            l.endWidth = 0.03f;
+            l.ColorGradient = new Gradient(new Color(1f, 0.12f, 0.1f, 0.85f), new Color(1f, 0.2f, 0.12f, 0.25f));
+        });
+        sight.AddComponent<LaserSightScript>(s => s.maxLength = LaserSightLength);
+    }
+
     private static void AddBarrel(Transform gun, Vector3 muzzleAt, WeaponDesign w)
     {
         var barrel = new SceneObject("Gun" + w.Number + (w.SideOffset != 0f ? "b" : ""), gun.SceneObject);
@@ -355,6 +371,7 @@ public static class MachineTemplates
         var muzzle = new SceneObject(MuzzleName, barrel);
         muzzle.Transform.LocalPosition = muzzleAt;
         EffectTemplates.MuzzleFlash(muzzle, w.FlashColor, w.FlashSize);
+        if (w.LaserSight) AddLaserSight(muzzle);
         var attached = w.Attached?.Invoke(muzzle);
         barrel.AddComponent<AudioSource>(a =>
         {

@@ -9,6 +9,7 @@ namespace Steelborne.Content.Machines;
 /// per shot, projectile, sound and flash. Barrels sharing a number fire together as one weapon. A weapon family
 /// may finish the barrel in <see cref="Configure"/> (a mortar's placement, a projectile object on the barrel). A beam
 /// weapon has no projectile: <see cref="Attached"/> builds its beam under the barrel's muzzle, and each shot restarts it.
+/// A barrel with <see cref="LaserSight"/> shows a red sight line from its muzzle to what it points at.
 /// </summary>
 public sealed record WeaponDesign(
     int Number,
@@ -24,4 +25,5 @@ public sealed record WeaponDesign(
     float SideOffset = 0f,
     Action<Steelborne.Weapons.ShooterBullet>? Configure = null,
     Func<SceneObject, SceneObject>? Attached = null,
-    int BulletsPerShot = 1);
+    int BulletsPerShot = 1,
+    bool LaserSight = false);

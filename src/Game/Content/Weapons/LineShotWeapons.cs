@@ -40,9 +40,9 @@ public static class LineShotWeapons
         return catalogId switch
         {
             MarksmanRifle => new WeaponDesign(number, f.Rate, f.Damage, f.Heat, f.Spread, 0f,
-                Rifle("Shot.MarksmanRifle", f.Damage, 90f, RifleColor, effects.Sparks), ShotKind.Gun, RifleColor),
+                Rifle("Shot.MarksmanRifle", f.Damage, 90f, RifleColor, effects.Sparks), ShotKind.Gun, RifleColor, LaserSight: true),
             SniperCannon => new WeaponDesign(number, f.Rate, f.Damage, f.Heat, f.Spread, 0f,
-                Rifle("Shot.SniperCannon", f.Damage, 120f, RifleColor, effects.Sparks, 0.12f), ShotKind.Cannon, RifleColor, 1.5f),
+                Rifle("Shot.SniperCannon", f.Damage, 120f, RifleColor, effects.Sparks, 0.12f), ShotKind.Cannon, RifleColor, 1.5f, LaserSight: true),
             RailCarbine => new WeaponDesign(number, f.Rate, f.Damage, f.Heat, f.Spread, 0f,
                 Rail("Shot.RailCarbine", f.Damage, 2f, 0.12f, RailColor, effects.EnergySparks), ShotKind.Railgun, RailColor),
             HeavyRailgun => new WeaponDesign(number, f.Rate, f.Damage, f.Heat, f.Spread, 0f,

@@ -113,6 +113,27 @@ public class MachineTemplateTests
     }
 
     [Fact]
+    public void The_marksman_weapons_carry_a_laser_sight_that_stops_at_the_wall_they_point_at()
+    {
+        using var host = OfflineHost();
+        var template = Resources.LoadByNetworkName(MachineNames.PlayerWalker)!;
+        var sighted = template.GetComponentsInChildren<LaserSightScript>(includeInactive: true)
+            .Select(s => s.Transform.Parent!.Parent!.SceneObject.GetComponent<Shooter>()!.weaponNumber).Order();
+        Assert.Equal(new[] { LineShotWeapons.MarksmanRifle, LineShotWeapons.SniperCannon }, sighted);
+
+        var player = Spawn(host, MachineNames.PlayerWalker, Vector3.Zero, Quaternion.Identity, 0);
+        host.Step(Frame);
+        player.GetComponent<WeaponManager>()!.SelectWeaponNumber(LineShotWeapons.MarksmanRifle);
+        var sight = player.GetComponentsInChildren<LaserSightScript>().Single();
+        var wall = new SceneObject("Wall") { Layer = Steelborne.Content.Levels.LevelNames.WallLayer };
+        wall.Transform.Position = sight.Transform.Position + new Vector3(0f, 0f, 12f);
+        wall.AddComponent<BoxCollider>(b => b.size = new Vector3(10f, 10f, 1f));
+        for (int i = 0; i < 20; i++) host.Step(Frame);
+        float length = sight.GetComponent<Steelborne.Engine.Rendering.LineRenderer>()!.GetPosition(1).Z;
+        Assert.InRange(length, 11f, 14f);
+    }
+
+    [Fact]
     public void A_health_pickup_and_an_ammunition_refill_each_show_their_burst_on_the_player_machine()
     {
         using var host = OfflineHost();
