@@ -23,6 +23,7 @@ public sealed class PlayerSpawnerTests : IDisposable
 {
     private const string MachineTemplate = "spawner/Machine";
     private const string AgentMachineTemplate = "spawner/AgentMachine";
+    private const string DrivenMachineTemplate = "spawner/DrivenMachine";
     private const int SpawnerViewId = 7;
     private const int IdA = 3000001;
     private const int IdB = 3000002;
@@ -46,6 +47,11 @@ public sealed class PlayerSpawnerTests : IDisposable
         var g = SceneObject.CreateTemplate("SpawnerAgentMachine");
         g.AddComponent<NetView>().observedComponents.Add(g.AddComponent<NetworkAgent>());
         Resources.Register(AgentMachineTemplate, g, AgentMachineTemplate);
+        var d = SceneObject.CreateTemplate("SpawnerDrivenMachine");
+        d.AddComponent<NetView>();
+        d.AddComponent<PlayerController>();
+        d.AddComponent<Ai>(a => a.Enabled = false);
+        Resources.Register(DrivenMachineTemplate, d, DrivenMachineTemplate);
     }
 
     public void Dispose()
@@ -602,5 +608,23 @@ public sealed class PlayerSpawnerTests : IDisposable
         host.Step(1f / 60f);
         PlayerSpawner.RaiseSpawnerEvent(0);             // a spawner that is gone no longer answers
         Assert.Same(second, PlayerSpawner.GetLocalPlayerMachine());
+    }
+
+    [Theory]
+    [InlineData(PlayerSpawner.DemoSceneName, true)]
+    [InlineData("Level 1", false)]
+    public void InTheDemoSceneTheComputerDrivesThePlayersMachineAndElsewhereThePlayerDoes(string scene, bool computerDriven)
+    {
+        var host = NewHost();
+        host.Scenes.Register(scene, _ => { });
+        host.Scenes.LoadScene(scene);
+        host.Step(1f / 60f);
+        AddSpawner(host, s => { s.playerMachineTemplates.Add(DrivenMachineTemplate); s.modelOverride = 1; });
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+        PlayerSpawner.RaiseSpawnerEvent(0);
+        var machine = PlayerSpawner.GetLocalPlayerMachine()!;
+        Assert.Equal(computerDriven, machine.GetComponent<Ai>()!.Enabled);
+        Assert.Equal(!computerDriven, machine.GetComponent<PlayerController>()!.Enabled);
     }
 }
