@@ -277,7 +277,8 @@ public class Ai : CharacterController, IUnitAi, IUnitAim, IUnitSlowDown, IUnitHa
         if (HasNetworkAgent)
         {
             var agent = networkAgent!;
-            teamId = agent.GetTeamId();
+            // While hacked the unit fights for the hacker's side.
+            teamId = agent.GetEffectiveTeamId();
             ownerId = agent.GetPlayerId();
         }
         var own = Transform;

@@ -7,7 +7,7 @@ using Steelborne.Machines;
 
 namespace Steelborne.Game.Tests.Machines;
 
-/// <summary>Computer control: wandering, and no NaN from the lead at a frame time of 0.</summary>
+/// <summary>Computer control: wandering, no NaN from the lead at a frame time of 0, and whose side it searches for.</summary>
 public sealed class ComputerControlTests : IDisposable
 {
     private readonly HeadlessHost host = GameTestHost.NewHost();
@@ -79,5 +79,28 @@ public sealed class ComputerControlTests : IDisposable
         hunter.target = second.Transform;
         host.StepFrames(1);
         Assert.Equal(Vector3.Zero, hunter.targetVelocity);
+    }
+
+    private static Transform Registered(string name, Vector3 position, int team)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        var stats = o.AddComponent<CharacterStats>(s => s.level = 1);
+        var record = o.AddComponent<SearchableCharacter>();
+        record.Init(o.Transform, 1, team, team, false, false, false, stats);
+        CharacterStats.registry.Add(record);
+        return o.Transform;
+    }
+
+    [Theory]
+    [InlineData(false, "Enemy")]
+    [InlineData(true, "Old ally")]
+    public void AHackedUnitHuntsTheSideItWasOnAndAnUnhackedOneItsEnemies(bool hacked, string expected)
+    {
+        var unit = Unit(Vector3.Zero, 777, nav: false);
+        Registered("Old ally", new Vector3(0f, 0f, 10f), 777);
+        Registered("Enemy", new Vector3(0f, 0f, 20f), 0);
+        if (hacked) unit.GetComponent<FakeUnitNetwork>()!.hackerTeam = 0;
+        Assert.Equal(expected, unit.FindTarget()!.SceneObject.Name);
     }
 }

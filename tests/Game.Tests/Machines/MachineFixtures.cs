@@ -24,7 +24,9 @@ public sealed class FakeUnitNetwork : Component, IUnitNetwork, IUnitTransformRep
     public int GetPlayerId() => playerId;
     public int GetTeamId() => teamId;
     public int GetEffectivePlayerId() => playerId;
-    public int GetEffectiveTeamId() => teamId;
+    /// <summary>The team a hack gives the unit; none while it is not hacked.</summary>
+    public int? hackerTeam;
+    public int GetEffectiveTeamId() => hackerTeam ?? teamId;
     public void SendShot(byte shooterId, Quaternion rotation, Vector3 position) { }
     /// <summary>Makes the child units the unit launches; none when unset.</summary>
     public Func<string, bool, Vector3, SceneObject?>? spawnChild;
