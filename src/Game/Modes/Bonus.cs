@@ -16,7 +16,9 @@ namespace Steelborne.Modes;
 /// <summary>
 /// A networked pickup that falls out of a dying unit's wreck and lies on the ground for a while. The master's copy
 /// decides who touched it, flies it into that machine and names the machine in <see cref="RecieveBonusRPCName"/>;
-/// the client controlling that machine applies the effect, and the pickup's owner removes it from the room.
+/// the client controlling that machine applies the effect, and the pickup's owner removes it from the room. When that
+/// client is not the owner it reports the outcome with <see cref="BonusOutcomeRPCName"/>, so a failed effect leaves the
+/// pickup to expire on its owner rather than being removed as if it had been received.
 /// </summary>
 public class Bonus : RealtimeBehaviour, INetObservable, ITriggerEnterHandler
 {
@@ -31,6 +33,12 @@ public class Bonus : RealtimeBehaviour, INetObservable, ITriggerEnterHandler
     }
 
     public const string RecieveBonusRPCName = "RecieveBonusRPC";
+    public const string BonusOutcomeRPCName = "BonusOutcomeRPC";
+    /// <summary>
+    /// How long the owner waits for a remote toucher's outcome before removing the pickup anyway: a client that has
+    /// left, or one that does not report, would otherwise leave it lying on the machine until it expires.
+    /// </summary>
+    public const float OutcomeWait = 5f;
     /// <summary>Below this distance to the toucher the master hands the pickup over.</summary>
     public const float HandOverDistance = 0.7f;
     public const float FlyInRate = 10f;
@@ -56,6 +64,9 @@ public class Bonus : RealtimeBehaviour, INetObservable, ITriggerEnterHandler
     [NonSetting] public bool destroyed;
     /// <summary>The master has sent the hand-over for its toucher; it is sent once.</summary>
     [NonSetting] public bool handOverSent;
+    /// <summary>The owner has handed the pickup to another client's machine and waits for that client's outcome.</summary>
+    [NonSetting] public bool awaitingOutcome;
+    [NonSetting] public float outcomeWaited;
 
     private NetView? view;
 
@@ -68,6 +79,7 @@ public class Bonus : RealtimeBehaviour, INetObservable, ITriggerEnterHandler
     {
         base.OnEnable();
         toucher = null;
+        awaitingOutcome = false;
         ownTransform = Transform;
         StopAllRoutines();
         StartRoutine(StartLifeRoutine());
@@ -151,6 +163,15 @@ public class Bonus : RealtimeBehaviour, INetObservable, ITriggerEnterHandler
                 t.Position = Vector3.Lerp(t.Position, target, Math.Clamp(FlyInRate * dt, 0f, 1f));
                 if (Vector3.Distance(t.Position, target) < HandOverDistance) bonus.SendHandOver();
             }
+            if (bonus.awaitingOutcome)
+            {
+                bonus.outcomeWaited += dt;
+                if (bonus.outcomeWaited > OutcomeWait && bonus.IsOwner && !bonus.destroyed)
+                {
+                    bonus.awaitingOutcome = false;
+                    bonus.DestroyOverNetwork();
+                }
+            }
             // The life count goes on after a hand-over, so a pickup whose effect failed still expires.
             lifetime += dt;
             if (lifetime > bonus.lifeTime && bonus.IsOwner && !bonus.destroyed) bonus.DestroyOverNetwork();
@@ -186,15 +207,46 @@ public class Bonus : RealtimeBehaviour, INetObservable, ITriggerEnterHandler
     /// <summary>
     /// Hands the pickup to <paramref name="chosen"/>. The client controlling it applies the effect; every other client
     /// only marks it received. A failed effect is logged and leaves the pickup unreceived here, to expire on its owner.
+    /// An owner that does not control the chosen machine removes the pickup once that machine's client reports success.
     /// </summary>
     public void RecieveBonusRPC(NetView? chosen)
     {
         if (received) return;
         if (chosen != null && chosen != toucherView) SetToucher(chosen);
-        bool mine = chosen != null && toucher.Exists() && (chosen.IsMine || !Client.InRoom || Client.OfflineMode);
-        if (mine && !Apply()) return;
+        bool local = !Client.InRoom || Client.OfflineMode;
+        bool mine = chosen != null && toucher.Exists() && (chosen.IsMine || local);
+        if (mine)
+        {
+            bool applied = Apply();
+            if (!IsOwner && view.Exists() && view!.ViewId != 0) view.Rpc(BonusOutcomeRPCName, RpcTarget.Others, applied);
+            if (!applied) return;
+        }
         received = true;
-        if (IsOwner && !destroyed) DestroyOverNetwork();
+        if (!IsOwner || destroyed) return;
+        if (mine || chosen == null) DestroyOverNetwork();
+        else
+        {
+            awaitingOutcome = true;
+            outcomeWaited = 0f;
+        }
+    }
+
+    /// <summary>
+    /// The chosen machine's client reports whether the effect took. Only the owner acts on it, and only when it comes
+    /// from the client that controls the machine the pickup was handed to.
+    /// </summary>
+    [NetRpc]
+    private void BonusOutcomeRPC(bool applied, NetMessageInfo info)
+    {
+        if (!awaitingOutcome || !IsOwner || destroyed) return;
+        if (!toucherView.Exists() || info.SenderActor != toucherView!.OwnerActorNumber)
+        {
+            Log.Warning(BonusOutcomeRPCName + " from player " + info.SenderActor.ToString(CultureInfo.InvariantCulture) + ", who does not control the toucher, was ignored.");
+            return;
+        }
+        awaitingOutcome = false;
+        if (applied) DestroyOverNetwork();
+        else Log.Warning("Pickup " + kind + " failed on player " + info.SenderActor.ToString(CultureInfo.InvariantCulture) + "; it stays until it expires.");
     }
 
     private bool Apply()

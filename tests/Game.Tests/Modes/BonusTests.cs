@@ -1,4 +1,5 @@
 using System.Numerics;
+using Steelborne.Engine.Diagnostics;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Physics;
 using Steelborne.Engine.Scenes;
@@ -49,6 +50,12 @@ public sealed class BonusTests : IDisposable
         m.AddComponent<PlayerController>(c => c.Enabled = false);
         m.AddComponent<SphereCollider>();
         Resources.Register(MachineTemplate, m, MachineTemplate);
+
+        var broken = SceneObject.CreateTemplate("BrokenMachine");
+        broken.AddComponent<NetView>();
+        broken.AddComponent<PlayerController>(c => c.Enabled = false);
+        broken.AddComponent<SphereCollider>();
+        Resources.Register(BrokenMachineTemplate, broken, BrokenMachineTemplate);
     }
 
     /// <summary>A touching object: a player machine carries a player control, a computer unit does not.</summary>
@@ -189,67 +196,131 @@ public sealed class BonusTests : IDisposable
 
     // ---- over a room ----
 
+    private const string BrokenMachineTemplate = "pickups/BrokenMachine";
+
+    /// <summary>Three clients in one room over the virtual network; client 0 is the master.</summary>
+    private sealed class Room
+    {
+        public readonly VirtualNet Net;
+        public readonly HeadlessHost[] Hosts;
+        public readonly RealtimeClient[] Clients;
+        // Ids are taken once: the owner's own object is gone once it removes the pickup.
+        private readonly Dictionary<SceneObject, int> ids = new();
+
+        public Room(BonusTests test, RoomServerSettings settings)
+        {
+            Net = new VirtualNet(settings);
+            test.owned.Add(Net);
+            Hosts = new[] { test.NewHost(), test.NewHost(), test.NewHost() };
+            Clients = Hosts.Select(h => Net.Join(h)).ToArray();
+            for (int i = 0; i < 3; i++) Clients[i].UserId = (7000001 + i).ToString();
+            foreach (var c in Clients) Assert.True(c.ConnectTo("127.0.0.1", Net.Port));
+            Assert.True(Net.PumpUntil(() => Clients.All(c => c.IsConnected)), "connect");
+            Assert.True(Clients[0].CreateRoom("pickups", new RoomOptions { MaxPlayers = 4 }));
+            Assert.True(Net.PumpUntil(() => Clients[0].InRoom), "create");
+            foreach (var c in Clients.Skip(1)) Assert.True(c.JoinRoom("pickups"));
+            Assert.True(Net.PumpUntil(() => Clients.All(c => c.InRoom)), "join");
+        }
+
+        public SceneObject Make(int i, string template, Vector3 at)
+        {
+            Hosts[i].MakeCurrent();
+            return Clients[i].Instantiate(template, at, Quaternion.Identity)!;
+        }
+
+        public T? On<T>(int i, SceneObject of) where T : Component
+        {
+            if (!ids.TryGetValue(of, out int id)) ids[of] = id = of.GetComponent<NetView>()!.ViewId;
+            return Clients[i].FindView(id)?.GetComponent<T>();
+        }
+
+        public bool EverywhereAlive(SceneObject of) => Enumerable.Range(0, 3).All(i => On<Bonus>(i, of) != null);
+
+        public void Touch(int i, SceneObject bonus, SceneObject machine)
+        {
+            Hosts[i].MakeCurrent();
+            On<Bonus>(i, bonus)!.OnTriggerEnter(On<Collider>(i, machine)!);
+        }
+    }
+
     [Fact]
     public void OnlyTheMastersChosenToucherGetsThePickupAndOthersCannotHandItOver()
     {
         // The server's master check is switched off, so a forged hand-over reaches the clients.
         var settings = new RoomServerSettings();
         settings.MasterOnlyRpcs.Clear();
-        var net = new VirtualNet(settings);
-        owned.Add(net);
-        var hosts = new[] { NewHost(), NewHost(), NewHost() };
-        var clients = hosts.Select(h => net.Join(h)).ToArray();
-        for (int i = 0; i < 3; i++) clients[i].UserId = (7000001 + i).ToString();
-        foreach (var c in clients) Assert.True(c.ConnectTo("127.0.0.1", net.Port));
-        Assert.True(net.PumpUntil(() => clients.All(c => c.IsConnected)), "connect");
-        Assert.True(clients[0].CreateRoom("pickups", new RoomOptions { MaxPlayers = 4 }));
-        Assert.True(net.PumpUntil(() => clients[0].InRoom), "create");
-        foreach (var c in clients.Skip(1)) Assert.True(c.JoinRoom("pickups"));
-        Assert.True(net.PumpUntil(() => clients.All(c => c.InRoom)), "join");
+        var room = new Room(this, settings);
 
-        SceneObject Make(int i, string template, Vector3 at)
-        {
-            hosts[i].MakeCurrent();
-            return clients[i].Instantiate(template, at, Quaternion.Identity)!;
-        }
-        // Ids are taken once: the owner's own object is gone once it removes the pickup.
-        var ids = new Dictionary<SceneObject, int>();
-        T? On<T>(int i, SceneObject of) where T : Component
-        {
-            if (!ids.TryGetValue(of, out int id)) ids[of] = id = of.GetComponent<NetView>()!.ViewId;
-            return clients[i].FindView(id)?.GetComponent<T>();
-        }
-
-        var machineB = Make(1, MachineTemplate, new Vector3(40f, 0f, 0f));
-        var machineC = Make(2, MachineTemplate, new Vector3(-40f, 0f, 0f));
-        var forged = Make(0, PickupTemplate, new Vector3(0f, 0f, 40f));
-        var pickup = Make(0, PickupTemplate, new Vector3(0f, 0f, 0f));
-        Assert.True(net.PumpUntil(() => Enumerable.Range(0, 3).All(i =>
-            On<Bonus>(i, pickup) != null && On<Bonus>(i, forged) != null && On<CharacterStats>(i, machineB) != null && On<CharacterStats>(i, machineC) != null)), "spawned");
+        var machineB = room.Make(1, MachineTemplate, new Vector3(40f, 0f, 0f));
+        var machineC = room.Make(2, MachineTemplate, new Vector3(-40f, 0f, 0f));
+        var forged = room.Make(0, PickupTemplate, new Vector3(0f, 0f, 40f));
+        var pickup = room.Make(0, PickupTemplate, new Vector3(0f, 0f, 0f));
+        Assert.True(room.Net.PumpUntil(() => room.EverywhereAlive(pickup) && room.EverywhereAlive(forged) && Enumerable.Range(0, 3).All(i =>
+            room.On<CharacterStats>(i, machineB) != null && room.On<CharacterStats>(i, machineC) != null)), "spawned");
 
         // A player that is not the master names itself the toucher: every client ignores it.
-        hosts[1].MakeCurrent();
-        var forgedOnB = On<Bonus>(1, forged)!;
+        room.Hosts[1].MakeCurrent();
+        var forgedOnB = room.On<Bonus>(1, forged)!;
         forgedOnB.GetComponent<NetView>()!.Rpc(Bonus.RecieveBonusRPCName, RpcTarget.All, machineB.GetComponent<NetView>()!.ViewId);
-        net.PumpFor(0.5);
-        for (int i = 0; i < 3; i++) Assert.False(On<Bonus>(i, forged)!.received, "forged hand-over on client " + i);
+        room.Net.PumpFor(0.5);
+        for (int i = 0; i < 3; i++) Assert.False(room.On<Bonus>(i, forged)!.received, "forged hand-over on client " + i);
 
         // Near-simultaneous touches: the master saw C first, B saw itself, C saw B.
-        Touch(0, pickup, machineC);
-        Touch(1, pickup, machineB);
-        Touch(2, pickup, machineB);
-        Assert.True(net.PumpUntil(() => Enumerable.Range(0, 3).All(i => On<Bonus>(i, pickup) == null)), "pickup collected and removed");
+        room.Touch(0, pickup, machineC);
+        room.Touch(1, pickup, machineB);
+        room.Touch(2, pickup, machineB);
+        // The owner (the master) removes it once C's client reports the effect, well before the owner's own wait runs out.
+        Assert.True(room.Net.PumpUntil(() => Enumerable.Range(0, 3).All(i => room.On<Bonus>(i, pickup) == null), Bonus.OutcomeWait / 2), "pickup collected and removed");
 
-        int Fields(int i, SceneObject machine) => On<CharacterStats>(i, machine)!.ForceFieldActivations;
+        int Fields(int i, SceneObject machine) => room.On<CharacterStats>(i, machine)!.ForceFieldActivations;
         Assert.Equal(1, Fields(2, machineC));
         for (int i = 0; i < 3; i++) Assert.Equal(0, Fields(i, machineB));
         Assert.Equal(0, Fields(0, machineC) + Fields(1, machineC));
-        Assert.NotNull(On<Bonus>(0, forged));
+        Assert.NotNull(room.On<Bonus>(0, forged));
+    }
 
-        void Touch(int i, SceneObject bonus, SceneObject machine)
+    [Fact]
+    public void AFailedEffectOnARemoteTouchersClientLeavesThePickupToExpireOnItsOwner()
+    {
+        var room = new Room(this, new RoomServerSettings());
+        // B's machine has no stats on its own client, so the force field can't be applied there.
+        var machineB = room.Make(1, BrokenMachineTemplate, new Vector3(40f, 0f, 0f));
+        var machineC = room.Make(2, MachineTemplate, new Vector3(-40f, 0f, 0f));
+        var pickup = room.Make(0, PickupTemplate, new Vector3(0f, 0f, 0f));
+        Assert.True(room.Net.PumpUntil(() => room.EverywhereAlive(pickup) && Enumerable.Range(0, 3).All(i =>
+            room.On<Collider>(i, machineB) != null && room.On<Collider>(i, machineC) != null)), "spawned");
+
+        var onOwner = room.On<Bonus>(0, pickup)!;
+        room.Touch(0, pickup, machineB);
+        Assert.True(room.Net.PumpUntil(() => onOwner.awaitingOutcome), "handed over");
+        // C's client claims success for a machine it doesn't control; it reaches the owner first and is ignored.
+        int ignored = 0;
+        Action<LogLevel, string> onLog = (_, m) => { if (m.StartsWith(Bonus.BonusOutcomeRPCName, StringComparison.Ordinal)) ignored++; };
+        Log.Written += onLog;
+        try
         {
-            hosts[i].MakeCurrent();
-            On<Bonus>(i, bonus)!.OnTriggerEnter(On<Collider>(i, machine)!);
+            room.Hosts[2].MakeCurrent();
+            room.On<NetView>(2, pickup)!.Rpc(Bonus.BonusOutcomeRPCName, RpcTarget.Others, true);
+            Assert.True(room.Net.PumpUntil(() => !onOwner.awaitingOutcome), "outcome from B");
         }
+        finally { Log.Written -= onLog; }
+        Assert.Equal(1, ignored);
+
+        room.Net.PumpFor(Bonus.OutcomeWait + 1);
+        Assert.True(room.EverywhereAlive(pickup), "a failed pickup is not removed as if received");
+        Assert.False(room.On<Bonus>(1, pickup)!.received);
+        Assert.True(room.Net.PumpUntil(() => Enumerable.Range(0, 3).All(i => room.On<Bonus>(i, pickup) == null), onOwner.lifeTime), "expired");
+
+        // A toucher's client that never answers (it has left, or doesn't report): the owner removes the pickup after its wait.
+        var silent = room.Make(0, PickupTemplate, new Vector3(0f, 0f, 20f));
+        Assert.True(room.Net.PumpUntil(() => room.EverywhereAlive(silent)), "second pickup");
+        room.Hosts[1].MakeCurrent();
+        Runtime.Destroy(room.On<Bonus>(1, silent));
+        room.Touch(0, silent, machineB);
+        var silentOnOwner = room.On<Bonus>(0, silent)!;
+        Assert.True(room.Net.PumpUntil(() => silentOnOwner.awaitingOutcome), "second hand-over");
+        room.Net.PumpFor(Bonus.OutcomeWait - 0.5);
+        Assert.NotNull(room.On<Bonus>(0, silent));
+        Assert.True(room.Net.PumpUntil(() => room.On<NetView>(0, silent) == null && room.On<NetView>(2, silent) == null, 1.5), "removed after the wait");
     }
 }
