@@ -91,14 +91,19 @@ public class NetworkScoreManager : Component
         nextRefreshTime = now + refreshInterval;
     }
 
+    /// <summary>
+    /// Reads the mode and the limit once. A joining client may get the master's director a little after its display
+    /// starts: the versus bars then wait, hidden, for it instead of showing a limit of 0 and no scores for the match.
+    /// </summary>
     private void SetUp()
     {
-        setUp = true;
         var mode = local?.Mode ?? GameMode.Survive;
+        bool versus = mode is GameMode.TeamDeathmatch or GameMode.Deathmatch;
+        if (!director.Exists()) director = ObjectFinder.GetDirector();
+        if (!director.Exists() && versus) return;
+        setUp = true;
         isTeamDeathmatch = mode == GameMode.TeamDeathmatch;
         isDeathmatch = mode == GameMode.Deathmatch;
-        if (!director.Exists()) director = ObjectFinder.GetDirector();
-        // Without a director yet the limit reads 0 until it appears.
         gameMaxScore = director.Exists() ? director!.ComputeMaxGameScore() : 0;
         if (isTeamDeathmatch)
         {

@@ -170,14 +170,14 @@ public sealed class ScoreCounterTests : IDisposable
 
     private static Slider Bar(SceneObject parent, string name) => new SceneObject(name, new RectTransform(), parent).AddComponent<Slider>();
 
-    private (NetworkScoreManager Bars, LimitDirector Director, HeadlessHost Host) Bars(GameMode mode, int localTeam, bool offline = false)
+    private (NetworkScoreManager Bars, LimitDirector Director, HeadlessHost Host) Bars(GameMode mode, int localTeam, bool offline = false, bool directorLate = false)
     {
         var host = NewHost();
         RealtimeSystem.ClientOf(host).OfflineMode = offline;
         var spawner = host.Services.Get<SpawnerState>();
         spawner.gameMode = mode;
         spawner.teamId = localTeam;
-        var director = new SceneObject("Director").AddComponent<LimitDirector>();
+        var director = new SceneObject("Director", active: !directorLate).AddComponent<LimitDirector>();
         var column = new SceneObject("Bars", new RectTransform());
         var bars = column.AddComponent<NetworkScoreManager>(m =>
         {
@@ -192,12 +192,20 @@ public sealed class ScoreCounterTests : IDisposable
         return (bars, director, host);
     }
 
-    [Fact]
-    public void TeamBarsShowBothScoresAgainstTheLimitWithTheLocalTeamFirst()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the master's director reaches this client after the display started: the bars wait for it
+    public void TeamBarsShowBothScoresAgainstTheLimitWithTheLocalTeamFirst(bool directorLate)
     {
-        var (bars, director, host) = Bars(GameMode.TeamDeathmatch, localTeam: 1);
+        var (bars, director, host) = Bars(GameMode.TeamDeathmatch, localTeam: 1, directorLate: directorLate);
         director.teamRedScore = 3;
         director.teamBlueScore = 5;
+        if (directorLate)
+        {
+            host.StepFrames(30);
+            Assert.False(bars.redSlider!.SceneObject.ActiveSelf || bars.blueSlider!.SceneObject.ActiveSelf);
+            director.SceneObject.SetActive(true);
+        }
         host.StepFrames(30);
         Assert.True(bars.redSlider!.SceneObject.ActiveSelf && bars.blueSlider!.SceneObject.ActiveSelf);
         Assert.False(bars.ownSlider!.SceneObject.ActiveSelf);

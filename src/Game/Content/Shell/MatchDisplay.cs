@@ -243,9 +243,9 @@ public static class MatchDisplay
             g.ChildForceExpandHeight = true;
             g.ChildAlignment = TextAnchor.UpperCenter;
         });
-        var (red, redText) = ScoreBar(column, "RedScoreBar", ShellTheme.Red);
-        var (blue, blueText) = ScoreBar(column, "BlueScoreBar", ShellTheme.Blue);
-        var (own, ownText) = ScoreBar(column, "OwnScoreBar", ShellTheme.Accent);
+        var (red, redText) = ScoreBar(column, "RedScoreBar", ShellTheme.Red, IconArt.Icon.RedTeam);
+        var (blue, blueText) = ScoreBar(column, "BlueScoreBar", ShellTheme.Blue, IconArt.Icon.BlueTeam);
+        var (own, ownText) = ScoreBar(column, "OwnScoreBar", ShellTheme.Accent, null);
         column.AddComponent<NetworkScoreManager>(m =>
         {
             m.redSlider = red;
@@ -351,11 +351,23 @@ public static class MatchDisplay
         deaths = Text("Deaths", Column(6), "", 26);
     }
 
-    private static (Slider Bar, Text Value) ScoreBar(SceneObject column, string name, int colour)
+    /// <summary>
+    /// One bar: the side's icon at the left and a track tinted in the side's colour, so an empty bar still says
+    /// whose it is; the value and the limit over it.
+    /// </summary>
+    private static (Slider Bar, Text Value) ScoreBar(SceneObject column, string name, int colour, IconArt.Icon? icon)
     {
         var bar = Place(name, column, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(420f, 34f));
         Picture(bar, ShellSprites.Panel, Col(ShellTheme.Ink, 0.78f), sliced: true);
-        var area = Fill("FillArea", bar, 3f, 3f, 3f, 3f);
+        float left = 3f;
+        if (icon is { } side)
+        {
+            var box = Place("TeamIcon", bar, new Vector2(0f, 0.5f), new Vector2(3f, 0f), new Vector2(30f, 30f), new Vector2(0f, 0.5f));
+            Picture(box, ShellSprites.Icon(side), Col(0xFFFFFF));
+            left = 37f;
+        }
+        var area = Fill("FillArea", bar, left, 3f, 3f, 3f);
+        Picture(Fill("Track", area), ShellSprites.Panel, Col(colour, 0.22f), sliced: true);
         var fill = Fill("Fill", area);
         Rt(fill).AnchorMax = new Vector2(0f, 1f);
         Picture(fill, ShellSprites.Panel, Col(colour, 0.9f), sliced: true);
@@ -368,7 +380,7 @@ public static class MatchDisplay
             s.Direction = SliderDirection.LeftToRight;
             s.Value = 0f;
         });
-        var text = Text("Value", bar, "0" + NetworkScoreManager.Separator + "0", 24, ShellTheme.Text, bold: true);
+        var text = Text("Value", area, "0" + NetworkScoreManager.Separator + "0", 24, ShellTheme.Text, bold: true);
         return (slider, text);
     }
 
