@@ -68,6 +68,7 @@ public class BaseSpawner : RealtimeBehaviour, INetObservable, ISpawnerBase
     private WaitSeconds? spawnWait;
     private WaitSeconds? reinforcementWait;
     private readonly HashSet<string> refusedData = new();
+    private RoutineHandle? passRoutine;
 
     protected override void OnCreate() => InitSpawner();
 
@@ -155,15 +156,22 @@ public class BaseSpawner : RealtimeBehaviour, INetObservable, ISpawnerBase
         if (Client.IsMasterClient) StartMasterRoutines();
     }
 
+    /// <summary>
+    /// One tick per cooldown. A pass still spawning when the next tick comes keeps the field to itself: two passes
+    /// side by side would share the counters and overshoot the budgets, so that tick starts none.
+    /// </summary>
     private IEnumerator ReinforcementRoutine()
     {
         while (true)
         {
             if (scaleToRoom) ScaleToRoom();
-            if (CanReinforce()) StartRoutine(CreateSpawnPass());
+            if (CanReinforce() && !PassRunning) passRoutine = StartRoutine(CreateSpawnPass());
             yield return reinforcementWait;
         }
     }
+
+    /// <summary>A spawn pass started by a reinforcement tick is still running.</summary>
+    public bool PassRunning => passRoutine != null && passRoutine.IsRunning;
 
     private IEnumerator ElapsedTimeRoutine()
     {

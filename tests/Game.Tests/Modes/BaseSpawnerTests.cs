@@ -124,6 +124,27 @@ public sealed class BaseSpawnerTests : IDisposable
         Assert.Equal(spawned, b.spawnedCount);
     }
 
+    [Fact]
+    public void ATickThatComesWhileAPassStillSpawnsStartsNoSecondPass()
+    {
+        // A pass of three units (power 2 against a budget of 6) takes three seconds; the ticks come every second.
+        var b = Base<FixedBudgets>(players: 1);
+        b.Regular = 6;
+        b.baseReinforcementsCooldown = 1f;
+        b.SetReinforcementCooldownForTier(1);
+        b.StartMasterRoutines();
+        Assert.True(b.PassRunning);
+        // Each unit is destroyed as it lands, so only the pass's own spawned power limits it.
+        for (int frame = 0; frame < 150; frame++)
+        {
+            host.StepFrames(1);
+            if (b.lastSpawnedUnit.Exists()) client.Destroy(b.lastSpawnedUnit!);
+        }
+        Assert.Equal(3, b.spawnedCount);
+        host.StepFrames(120);
+        Assert.InRange(b.spawnedCount, 4, 5);    // the next pass began once the first had ended
+    }
+
     [Theory]
     // The crowd is counted before each spawn, so 16 of the team still let the pass place units; 17 stop it.
     [InlineData(16, 2)]

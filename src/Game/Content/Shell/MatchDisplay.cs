@@ -41,8 +41,8 @@ public static class MatchDisplay
 
         MainScreen(safe, out var listener);
         PauseScreen(safe, out var resume, out var exitPause, out var layoutButton);
-        RespawnScreen(safe, ScreenId.GameRespawnUIPVE, out var respawnButtonPve, out var exitRespawn);
-        var pvpRespawn = RespawnScreen(safe, ScreenId.GameRespawnUI, out var respawnButtonPvp, out _);
+        RespawnScreen(safe, ScreenId.GameRespawnUIPVE, lives: true, out var respawnButtonPve, out var exitRespawn);
+        var pvpRespawn = RespawnScreen(safe, ScreenId.GameRespawnUI, lives: false, out var respawnButtonPvp, out _);
         GameOverScreen(safe, out var exitOver, out var restart);
         MissionCompleteScreen(safe, out var continueButton, out var exitComplete);
         MessageScreen(safe, ScreenId.GameGetCrystalsUI, MatchTextKeys.NotEnoughCrystals, "Not enough crystals");
@@ -358,7 +358,7 @@ public static class MatchDisplay
     private static (Slider Bar, Text Value) ScoreBar(SceneObject column, string name, int colour, IconArt.Icon? icon)
     {
         var bar = Place(name, column, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(420f, 34f));
-        Picture(bar, ShellSprites.Panel, Col(ShellTheme.Ink, 0.78f), sliced: true);
+        Picture(bar, ShellSprites.Panel, Col(ShellTheme.Ink, 0.88f), sliced: true);
         float left = 3f;
         if (icon is { } side)
         {
@@ -538,19 +538,27 @@ public static class MatchDisplay
         return screen;
     }
 
-    private static UIScreenRespawn RespawnScreen(SceneObject parent, ScreenId id, out Button respawn, out Button exit)
+    /// <summary>
+    /// A respawn window. Only the single-player one counts lives: an online match has none, so its window leaves
+    /// the row out rather than show a number that means nothing there.
+    /// </summary>
+    private static UIScreenRespawn RespawnScreen(SceneObject parent, ScreenId id, bool lives, out Button respawn, out Button exit)
     {
         var (o, screen) = Screen<UIScreenRespawn>(parent, id, offlineTimeScale: 0f);
         var window = Window(o, new Vector2(760f, 600f), MatchTextKeys.Respawn, "Respawn");
         var respawnPart = Fill("RespawnPart", window);
         var team = Place("TeamBar", respawnPart, new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(600f, 12f), new Vector2(0.5f, 1f));
         var teamImage = Picture(team, ShellSprites.Panel, Col(ShellTheme.Steel), sliced: true);
-        var livesRow = Place("LivesRow", respawnPart, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(600f, 70f), new Vector2(0.5f, 1f));
-        Localised(Place("LivesLabelBox", livesRow, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(440f, 70f), new Vector2(0f, 0.5f)),
-            MatchTextKeys.LivesLeft, "Lives left", 40, ShellTheme.TextMuted, TextAnchor.MiddleLeft);
-        var lives = Text("Lives", Place("LivesBox", livesRow, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140f, 70f), new Vector2(1f, 0.5f)),
-            "", 56, ShellTheme.Accent, TextAnchor.MiddleRight, bold: true);
-        var hint = Place("TeamHint", respawnPart, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(640f, 80f), new Vector2(0.5f, 1f));
+        Text? livesText = null;
+        if (lives)
+        {
+            var livesRow = Place("LivesRow", respawnPart, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(600f, 70f), new Vector2(0.5f, 1f));
+            Localised(Place("LivesLabelBox", livesRow, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(440f, 70f), new Vector2(0f, 0.5f)),
+                MatchTextKeys.LivesLeft, "Lives left", 40, ShellTheme.TextMuted, TextAnchor.MiddleLeft);
+            livesText = Text("Lives", Place("LivesBox", livesRow, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140f, 70f), new Vector2(1f, 0.5f)),
+                "", 56, ShellTheme.Accent, TextAnchor.MiddleRight, bold: true);
+        }
+        var hint = Place("TeamHint", respawnPart, new Vector2(0.5f, 1f), new Vector2(0f, lives ? -260f : -200f), new Vector2(640f, 80f), new Vector2(0.5f, 1f));
         Localised(hint, MatchTextKeys.TeamHint, "Fight beside your team.", 28, ShellTheme.TextMuted);
         respawn = WindowButton(respawnPart, "RespawnButton", 170f, MatchTextKeys.Respawn, "Respawn", ButtonStyle.Primary);
         var overPart = Fill("GameOverPart", window);
@@ -558,7 +566,7 @@ public static class MatchDisplay
             MatchTextKeys.Defeat, "Defeat", 60, ShellTheme.Red, bold: true);
         overPart.SetActive(false);
         exit = WindowButton(window, "LeaveButton", 50f, MatchTextKeys.LeaveMatch, "Leave match", ButtonStyle.Secondary);
-        screen.livesText = lives;
+        screen.livesText = livesText;
         screen.teamImage = teamImage;
         screen.neutralColor = Col(ShellTheme.Steel);
         screen.redTeamColor = Col(ShellTheme.Red);
