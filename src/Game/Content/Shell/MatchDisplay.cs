@@ -238,9 +238,11 @@ public static class MatchDisplay
         {
             g.Spacing = 8f;
             g.ChildControlWidth = true;
-            g.ChildControlHeight = true;
+            // Each bar keeps its own height: stretched to the column, a lone deathmatch bar grew to three bars'
+            // height and two team bars ran into the kill notices below.
+            g.ChildControlHeight = false;
             g.ChildForceExpandWidth = true;
-            g.ChildForceExpandHeight = true;
+            g.ChildForceExpandHeight = false;
             g.ChildAlignment = TextAnchor.UpperCenter;
         });
         var (red, redText) = ScoreBar(column, "RedScoreBar", ShellTheme.Red, IconArt.Icon.RedTeam);
