@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Numerics;
 using Steelborne.Core;
 using Steelborne.Domain;
@@ -79,6 +80,7 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     private bool bonusesDropped;
     private bool warnedMalformed;
     private bool warnedForeign;
+    private bool warnedKiller;
 
     private RealtimeClient? client;
     private NetView? view;
@@ -548,7 +550,33 @@ public sealed class NetworkAgent : RealtimeBehaviour, IOnNetworkInstantiate, INe
     private void CharacterDeath(int killerId, NetMessageInfo info)
     {
         if (!IsFromOwner(info)) { DropForeign(DeathRpc, info); return; }
-        HandleDeath(killerId);
+        HandleDeath(KnownKiller(killerId, info));
+    }
+
+    /// <summary>
+    /// The killer as the victim's owner names it, when that is somebody who can kill in this room: one of its players
+    /// or a computer side (the computer, the neutral fillers, the bases' negative owners, the unset id). Any other id
+    /// is scored as a kill by the computer, so it credits nobody and shows no unknown name.
+    /// </summary>
+    private int KnownKiller(int killerId, in NetMessageInfo info)
+    {
+        if (killerId < 0 || killerId is GlobalConstants.ComputerOwnerId or GlobalConstants.NeutralOwnerId or UnsetId) return killerId;
+        var room = client?.CurrentRoom;
+        if (room == null || localGame) return killerId;
+        var players = room.Players;
+        for (int i = 0; i < players.Count; i++)
+        {
+            // A player's id is its numeric user id, 0 when it has none.
+            int id = int.TryParse(players[i].UserId, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed) ? parsed : 0;
+            if (id == killerId) return killerId;
+        }
+        if (!warnedKiller)
+        {
+            warnedKiller = true;
+            Log.Warning("[net] " + DeathRpc + " for " + Name + " from #" + info.SenderActor.ToString(CultureInfo.InvariantCulture)
+                + " names killer " + killerId.ToString(CultureInfo.InvariantCulture) + ", who is not in the room; scored as the computer's");
+        }
+        return GlobalConstants.ComputerOwnerId;
     }
 
     private void HandleDeath(int killerId)

@@ -260,6 +260,24 @@ public sealed class NetworkAgentReplicationTests : IDisposable
         Assert.Empty(directorB.TeamFrags);
     }
 
+    [Theory]
+    [InlineData(4242424, GlobalConstants.ComputerOwnerId)]     // nobody in the room: the computer's kill
+    [InlineData(GlobalConstants.NeutralOwnerId, GlobalConstants.NeutralOwnerId)]
+    [InlineData(-2, -2)]                                       // a base's units
+    public void TheKillerNamedInADeathMustBeInTheRoomOrAComputerSide(int named, int scoredAs)
+    {
+        var (owner, _) = Spawn(a, hostA, IdA);
+        int viewId = owner.View!.ViewId;
+        hostA.MakeCurrent();
+        owner.Die(named);
+        Assert.True(PumpUntil(() => a.FindView(viewId) == null && b.FindView(viewId) == null), "destroyed everywhere");
+        PumpFor(30);
+        Assert.Equal(2, kills.Count);
+        Assert.All(kills, k => Assert.Equal((scoredAs, IdA), (k.Killer, k.Dead)));
+        Assert.Equal(1, counterA.deaths);
+        Assert.Equal(0, counterB.kills);
+    }
+
     [Fact]
     public void ProceduresFromAClientThatDoesNotControlTheUnitAreDropped()
     {
