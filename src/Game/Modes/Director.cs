@@ -50,6 +50,8 @@ public class Director : RealtimeBehaviour, INetObservable
     [NonSetting] public int announcedWave;
     /// <summary>Working reference to the character registry while room objects are spawned.</summary>
     [NonSetting] public List<SearchableCharacter> characters = new();
+    /// <summary>The replication agent of the character the demo spawned last.</summary>
+    [NonSetting] public IUnitNetwork? networkAgent;
 
     private DirectorEvents? events;
     private NetView? view;
@@ -245,13 +247,16 @@ public class Director : RealtimeBehaviour, INetObservable
         }
     }
 
-    /// <summary>Master only, while the match runs: network-instantiates a room object with the data [id, a, b], unless one owned by <paramref name="id"/> stands.</summary>
+    /// <summary>
+    /// Master only, while the match runs: network-instantiates a room object with the data [id, a, b], unless a
+    /// spawner base owned by <paramref name="id"/> stands (the units a base sent carry its owner id too, and don't count).
+    /// </summary>
     public SceneObject? SpawnRoomObject(string template, Transform spawnPoint, int id, int a, int b)
     {
         if (!IsMaster || gameOver) return null;
         characters = CharacterStats.registry;
         for (int i = 0; i < characters.Count; i++)
-            if (characters[i].Exists() && characters[i].ownerId == id) return null;
+            if (characters[i].Exists() && characters[i].ownerId == id && characters[i].isSpawnerBase) return null;
         return InstantiateRoomObject(template, spawnPoint.Position, spawnPoint.Rotation, [id, a, b]);
     }
 

@@ -87,7 +87,7 @@ public class DirectorDemo : Director
         if (spawnEffectTemplate != null) ObjectPoolShortcuts.Spawn(spawnEffectTemplate, position, Quaternion.Identity);
         if (characterTemplate == null) return;
         lastCharacter = ObjectPoolShortcuts.Spawn(characterTemplate, position, Quaternion.Identity);
-        var agent = lastCharacter.GetComponent<IUnitNetwork>();
-        agent?.SetIds(characterOwnerId, characterTeamId);
+        networkAgent = lastCharacter.GetComponent<IUnitNetwork>();
+        networkAgent?.SetIds(characterOwnerId, characterTeamId);
     }
 }

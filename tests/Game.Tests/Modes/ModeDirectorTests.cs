@@ -258,6 +258,7 @@ public sealed class ModeDirectorTests : IDisposable
         new SceneObject(DirectorAssault.FirstBasePointName).Transform.Position = new Vector3(0f, 0f, -30f);
         new SceneObject(DirectorAssault.SecondBasePointName).Transform.Position = new Vector3(0f, 0f, 30f);
         var d = Runtime.Instantiate(Resources.Load(Steelborne.Content.Modes.ModeTemplates.AssaultDirector)!).GetComponent<DirectorAssault>()!;
+        Unit(team2, owner2);                          // a unit of the second side is no base: the base still comes
         host.StepFrames(100, 0.02f);                 // 2 s: both bases placed
         var bases = Runtime.FindAll<BaseSpawner>();
         Assert.Equal(2, bases.Count);
