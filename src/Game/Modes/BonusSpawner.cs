@@ -32,10 +32,14 @@ public class BonusSpawner : Component, IDeathDrops
         Transform.Position = new Vector3(p.X, p.Y + enableLift, p.Z);
     }
 
-    /// <summary>Rolls the table once with the host's random source; null when nothing drops.</summary>
+    /// <summary>
+    /// Rolls the table once with the host's random source; null when nothing drops. The result list is reused and
+    /// starts empty at every roll: kept, a unit that came back from the pool would drop its earlier lives' pickups again.
+    /// </summary>
     public List<string>? RollDrops()
     {
         var random = Host.Random;
+        rolledDrops.Clear();
         if (random.Range(0f, 100f) > dropChancePercent) return null;
         totalWeight = 0;
         for (int i = 0; i < drops.Count; i++) totalWeight += Math.Max(0, drops[i].dropChance);

@@ -105,7 +105,7 @@ public sealed class BonusTests : IDisposable
         const int Rolls = 4000;
         for (int r = 0; r < Rolls; r++)
         {
-            spawner.rolledDrops.Clear();
+            // Each roll starts from an empty result, so its count is this roll's picks alone.
             var rolled = spawner.RollDrops();
             Assert.Equal(drops, rolled != null);
             if (rolled == null) continue;
