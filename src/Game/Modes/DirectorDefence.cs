@@ -131,7 +131,8 @@ public class DirectorDefence : WaveDirector
     {
         yield return Wait.Seconds(1f);
         if (gameOver || !baseObject.Exists()) yield break;
-        baseUnit = SpawnRoomObject(baseTemplate, baseObject!.Transform, BaseOwnerId, 0, 0) ?? FindBaseUnit();
+        // A new master finds the base standing; it is no spawner base, so the room-object check would not see it.
+        baseUnit = FindBaseUnit() ?? SpawnRoomObject(baseTemplate, baseObject!.Transform, BaseOwnerId, 0, 0);
         if (baseUnit == null) yield break;
         baseTeam = baseUnit.GetComponent<SearchableCharacter>()?.teamId ?? 0;
         // The base's stats announce their death to every client; the master also watches, so a base that

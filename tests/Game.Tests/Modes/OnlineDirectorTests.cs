@@ -6,6 +6,7 @@ using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Game.Tests.Core;
+using Steelborne.Machines;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Protocol;
@@ -172,6 +173,31 @@ public sealed class OnlineDirectorTests : IDisposable
         }
         Assert.All(heard, h => Assert.Equal(["wave 1", "wave 2", "wave 3", "wave 4", "wave 5", "wave 6"], h));
         Assert.All(d, x => Assert.Equal(6, x.announcedWave));
+    }
+
+    [Fact]
+    public void ANewMasterFindsTheDefenceBaseStandingAndPlacesNoSecond()
+    {
+        Meet(4, GameMode.Defence, teamMatch: false, scene: "Level3");
+        foreach (var h in hosts)
+        {
+            h.MakeCurrent();
+            new SceneObject(WaveDirector.BaseObjectName).Transform.Position = new Vector3(0f, 0f, 0f);
+        }
+        var d = SpawnDirector<DirectorDefence>(ModeTemplates.DefenceDirector);
+        int Bases(int i)
+        {
+            hosts[i].MakeCurrent();
+            return CharacterStats.registry.Count(c => c.Exists() && c.ownerId == DirectorDefence.BaseOwnerId);
+        }
+        Assert.True(net.PumpUntil(() => Bases(1) == 1 && Bases(2) == 1, 5), "base placed");
+
+        hosts[0].MakeCurrent();
+        Assert.True(clients[0].LeaveRoom());
+        Assert.True(net.PumpUntil(() => clients[1].IsMasterClient, 5), "switch");
+        net.PumpFor(3);
+        Assert.Equal((1, 1), (Bases(1), Bases(2)));
+        Assert.True(d[1].baseUnit.Exists(), "the new master watches the standing base");
     }
 
     [Fact]
