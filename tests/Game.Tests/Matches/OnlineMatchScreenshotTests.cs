@@ -95,6 +95,27 @@ public sealed class OnlineMatchScreenshotTests(WindowFixture window)
             var summary = PictureCheck.Analyse(running);
             Assert.True(summary.DistinctColours > 2000, $"only {summary.DistinctColours} colours in {running}");
 
+            // Shot down by the computer: the online respawn window with its cooldown bar comes a second later.
+            window.RunGame(_ =>
+            {
+                var machine = PlayerSpawner.GetLocalPlayerMachine()!;
+                var stats = machine.GetComponent<Steelborne.Machines.CharacterStats>()!;
+                stats.TakeDamage(stats.maxHealth * 10f, machine.Transform.Position, DamageType.Ballistic, GlobalConstants.ComputerOwnerId);
+                Assert.True(net!.PumpUntil(() => GameManager.Instance!.CurrentScreenId == UIScreen.ScreenId.GameRespawnUI, 5), "respawn window");
+                net.PumpFor(1);
+            });
+            string respawn = window.Screenshot("online-versus-respawn.png", framesBefore: 1);
+            var (cooldownShown, fill, lives) = window.Run(_ =>
+            {
+                var timers = Runtime.FindFirst<UIGameTimers>()!;
+                var online = Runtime.FindAll<UIScreenRespawn>().Single(r => r.screenId == UIScreen.ScreenId.GameRespawnUI);
+                return (timers.cooldownSlider!.SceneObject.ActiveInHierarchy, timers.cooldownSlider.Value, online.livesText);
+            });
+            Assert.True(cooldownShown, "the respawn cooldown is on screen");
+            Assert.Null(lives);   // an online match counts no lives
+            Assert.InRange(fill, 0.05f, 1f);
+            Assert.True(PictureCheck.Analyse(respawn).BrightFraction > 0.001, "no readable text in the respawn window");
+
             window.RunGame(_ =>
             {
                 for (int k = 0; k < Limit - 3; k++) director.OnTeamFrag(1, 1);
