@@ -22,13 +22,13 @@ namespace Steelborne.Game.Tests.Matches;
 
 /// <summary>
 /// A team deathmatch in the real window, in a room on a loopback server: the score bars against the limit while it
-/// runs, and the restart countdown once a team has reached it.
+/// runs, the respawn window's cooldown after a death, and the restart countdown once a team has reached the limit.
 /// </summary>
 [Collection("Window")]
 public sealed class OnlineMatchScreenshotTests(WindowFixture window)
 {
     private const int RoomSize = 4;
-    private const int Limit = 16;   // four players, four kills each
+    private const int Limit = 16;   // a team match's limit is four times the room's size
 
     [Fact]
     public void A_team_deathmatch_shows_both_bars_against_the_limit_and_then_the_restart_countdown()

@@ -248,6 +248,9 @@ public static class MatchDisplay
         var (red, redText) = ScoreBar(column, "RedScoreBar", ShellTheme.Red, IconArt.Icon.RedTeam);
         var (blue, blueText) = ScoreBar(column, "BlueScoreBar", ShellTheme.Blue, IconArt.Icon.BlueTeam);
         var (own, ownText) = ScoreBar(column, "OwnScoreBar", ShellTheme.Accent, null);
+        // The lone deathmatch bar has no side to show: it says what it counts.
+        Localised(Place("FragsLabelBox", own.SceneObject, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(150f, 30f), new Vector2(0f, 0.5f)),
+            ScoreTableTexts.Frags, "Frags", 20, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true);
         column.AddComponent<NetworkScoreManager>(m =>
         {
             m.redSlider = red;
