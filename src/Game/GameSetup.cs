@@ -122,6 +122,12 @@ public static class GameSetup
         ShellContent.RegisterScenes(host.Scenes);
         Content.Levels.LevelScenes.Register(host.Scenes, Content.Match.MatchFurnishing.Furnish);
         Content.Modes.DemoScene.Register(host.Scenes, Content.Match.MatchFurnishing.Furnish);
+        Content.Modes.SandboxScene.Register(host.Scenes, Content.Match.MatchFurnishing.Furnish);
+        if (options.Sandbox)
+        {
+            Content.Match.MatchLaunch.StartSandbox(host, autoRespawn: options.Headless);
+            return;
+        }
         if (options.Level is { } level)
         {
             // Nobody presses respawn in a run without a window.

@@ -23,6 +23,7 @@ public sealed class LaunchOptions
           --autopilot        put the player's machine under computer control
           --level N          start single-player level N (0-8, 19 for training) straight away
           --mode MODE        the mode of --level: survival (default), defence, training or demo
+          --sandbox          open the sandbox: a local map with survival waves and no rewards
           --help             show this text
         """;
 
@@ -42,6 +43,8 @@ public sealed class LaunchOptions
     /// <summary>The single-player level to start instead of the menu.</summary>
     public int? Level { get; private set; }
     public GameMode LevelMode { get; private set; } = GameMode.Survive;
+    /// <summary>Open the sandbox instead of the menu.</summary>
+    public bool Sandbox { get; private set; }
 
     public static string DefaultProfileFolder =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
@@ -69,6 +72,7 @@ public sealed class LaunchOptions
                 case "--fail-sign-in": options.FailSignIn = true; break;
                 case "--report-startup": options.ReportStartup = true; break;
                 case "--autopilot": options.Autopilot = true; break;
+                case "--sandbox": options.Sandbox = true; break;
                 case "--showcase":
                     var kind = Next();
                     if (kind is not ("render" or "physics")) { error = "--showcase needs render or physics."; return false; }
@@ -123,6 +127,11 @@ public sealed class LaunchOptions
         if (options.Level.HasValue && options.Showcase != null)
         {
             error = "--level and --showcase can't be used together.";
+            return false;
+        }
+        if (options.Sandbox && (options.Level.HasValue || options.Showcase != null))
+        {
+            error = "--sandbox can't be used with --level or --showcase.";
             return false;
         }
         if (options.Headless && options.Screenshot != null)

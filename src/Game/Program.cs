@@ -103,7 +103,7 @@ public static class Program
             if (mem > peak) peak = mem;
         }
         // A level run ends with its match's line; read before quitting, while the match's objects still stand.
-        string? summary = options.Level.HasValue ? Content.Match.MatchSummary.Line() : null;
+        string? summary = options.Level.HasValue || options.Sandbox ? Content.Match.MatchSummary.Line() : null;
         host.BroadcastQuit();
         Console.WriteLine(summary ?? string.Create(CultureInfo.InvariantCulture,
             $"frames {frames}, scaled seconds {host.Clock.Time:0.000}, peak managed memory {peak / (1024.0 * 1024.0):0.0} MiB"));

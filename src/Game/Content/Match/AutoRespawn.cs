@@ -6,7 +6,8 @@ namespace Steelborne.Content.Match;
 
 /// <summary>
 /// Presses the respawn button for a run nobody watches (a headless match): whenever the local player has no
-/// machine and the match goes on, it respawns after the delay a player would take.
+/// machine, or the single-player respawn screen waits over one (the sandbox makes it at once), and the match goes
+/// on, it respawns after the delay a player would take.
 /// </summary>
 public sealed class AutoRespawn : Component
 {
@@ -20,7 +21,8 @@ public sealed class AutoRespawn : Component
     protected override void OnUpdate()
     {
         var manager = GameManager.Instance;
-        if (manager == null || manager.matchOver || PlayerSpawner.GetLocalPlayerMachine().Exists())
+        bool waiting = !PlayerSpawner.GetLocalPlayerMachine().Exists() || manager?.CurrentScreenId == UIScreen.ScreenId.GameRespawnUIPVE;
+        if (manager == null || manager.matchOver || !waiting)
         {
             waited = 0f;
             return;
