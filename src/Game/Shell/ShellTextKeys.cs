@@ -37,7 +37,6 @@ public static class ShellTextKeys
     public const string MenuChooseMission = "shell.menu.choose_mission";
     public const string MenuChooseBattle = "shell.menu.choose_battle";
     public const string MenuTagline = "shell.menu.tagline";
-    public const string MenuComingSoon = "shell.menu.coming_soon";
 
     public const string ConsentTitle = "shell.consent.title";
     public const string ConsentBody = "shell.consent.body";

@@ -3,6 +3,7 @@ using Steelborne.Content.Settings;
 using Steelborne.Content.Shell;
 using Steelborne.Core;
 using Steelborne.Data;
+using Steelborne.Data.Consent;
 using Steelborne.Engine.Device;
 using Steelborne.Engine.Input;
 using Steelborne.Engine.Scenes;
@@ -343,5 +344,34 @@ public sealed class MenuManagerTests : IDisposable
         UIManager.ForwardToSettingsScreenStatic(0);
         Assert.Equal(view.shownPosition, view.signedInPanel!.AnchoredPosition);
         Assert.Equal(SettingsScreenView.HiddenPosition, view.signedOutPanel.AnchoredPosition);
+    }
+
+    [Fact]
+    public void TheSignInScreenSignsInAndGoesBackAndTheSupportScreenOpensTheTerms()
+    {
+        env.Test.LoadScene("RealMenu", MenuScene.Build);
+        env.Frame(4);
+        var manager = Runtime.FindFirst<MenuManager>()!;
+        // The automatic sign-in of the menu's start fails, so the button's own attempt is the next one.
+        platform.AuthenticateSucceeds = false;
+        env.Test.Host.Step(1f);
+        env.Frame(2);
+        platform.Pump();
+        manager.ShowScreen(UIScreen.ScreenId.MenuMainUI);
+        manager.ShowScreen(UIScreen.ScreenId.MenuLoginUI);
+        env.Test.Host.Step(1f);
+        env.Frame(2);
+        platform.Pump();
+        Assert.False(platform.IsAuthenticated);
+        platform.Calls.Clear();
+        Runtime.Find("SignInButton")!.GetComponent<Button>()!.Press();
+        Assert.Contains("authenticate", platform.Calls);
+        Assert.Equal(UIScreen.ScreenId.MenuMainUI, manager.CurrentScreenId);
+
+        manager.ShowScreen(UIScreen.ScreenId.MenuSupportUI);
+        env.Test.Host.Step(1f);
+        env.Frame(2);
+        Runtime.Find("TermsButton")!.GetComponent<Button>()!.Press();
+        Assert.Equal(GDPRmanager.TermsOfUseUrl, browser.Opened.LastOrDefault());
     }
 }

@@ -6,6 +6,7 @@ using Steelborne.Domain;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Ui;
 using Steelborne.Multiplayer;
+using Steelborne.Presentation;
 using Steelborne.Shell;
 using static Steelborne.Content.Shell.ShellUi;
 using ScreenId = Steelborne.Shell.UIScreen.ScreenId;
@@ -42,9 +43,9 @@ public static class MenuScene
         Campaign(safe);
         OnlineModes(safe);
         var levelUp = Armory(safe);
-        Plain(safe, ScreenId.MenuSupportUI, ShellTextKeys.MenuSupport, "Support");
+        Support(safe, consent);
         Content.Multiplayer.OnlineScreen.Build(safe, ui);
-        Plain(safe, ScreenId.MenuLoginUI, ShellTextKeys.MenuSignIn, "Sign in");
+        SignIn(safe);
         Settings(safe, consent);
 
         var manager = Content.Settings.MenuManagerContent.AddManager(ui);
@@ -156,17 +157,45 @@ public static class MenuScene
         return bar;
     }
 
-    private static void ComingSoon(SceneObject screen)
+    /// <summary>The support screen: the terms, the privacy policy, the consent choice and the build's version.</summary>
+    private static void Support(SceneObject parent, GDPRmanager consent)
     {
-        var card = Panel("Placeholder", screen, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(900f, 200f), 0.85f);
-        Text(ShellTextKeys.MenuComingSoon, card, Tr(ShellTextKeys.MenuComingSoon, "Coming soon"), 40, ShellTheme.TextMuted, localised: true);
+        var (o, _) = Screen(parent, ScreenId.MenuSupportUI);
+        Header(o, ShellTextKeys.MenuSupport, "Support");
+        var card = Panel("SupportCard", o, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(700f, 420f), 0.85f);
+        var terms = Button("TermsButton", card, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(560f, 84f),
+            Tr(ShellTextKeys.TermsOfUse, "Terms of Use"), ButtonStyle.Secondary, 32);
+        terms.OnClick.AddListener(() => GDPRmanager.OpenTermsOfUse());
+        var policy = Button("PolicyButton", card, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(560f, 84f),
+            Tr(ShellTextKeys.PrivacyPolicy, "Privacy Policy"), ButtonStyle.Secondary, 32);
+        policy.OnClick.AddListener(() => GDPRmanager.OpenPrivacyPolicy());
+        var data = Button("ConsentButton", card, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(560f, 84f),
+            Tr(ShellTextKeys.ConsentTitle, "Your data"), ButtonStyle.Secondary, 32);
+        data.OnClick.AddListener(consent.ShowConsentDialog);
+        var version = Text("Version", Place("VersionBox", card, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(560f, 40f), new Vector2(0.5f, 0f)),
+            "", 26, ShellTheme.TextMuted);
+        version.SceneObject.AddComponent<VersionVisualizer>();
     }
 
-    private static void Plain(SceneObject parent, ScreenId id, string key, string fallback)
+    /// <summary>The sign-in screen: what the games service gives, and the button that signs in and goes back.</summary>
+    private static void SignIn(SceneObject parent)
     {
-        var (o, _) = Screen(parent, id);
-        Header(o, key, fallback);
-        ComingSoon(o);
+        var (o, _) = Screen(parent, ScreenId.MenuLoginUI);
+        Header(o, ShellTextKeys.MenuSignIn, "Sign in");
+        var card = Panel("SignInCard", o, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(900f, 380f), 0.85f);
+        Text(Content.Localisation.SettingsTextKeys.GamesService, Place("TitleBox", card, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(800f, 64f), new Vector2(0.5f, 1f)),
+            Tr(Content.Localisation.SettingsTextKeys.GamesService), 40, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true, localised: true);
+        Text(Content.Localisation.SettingsTextKeys.SignInBody, Place("BodyBox", card, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(800f, 120f), new Vector2(0.5f, 1f)),
+            Tr(Content.Localisation.SettingsTextKeys.SignInBody), 30, ShellTheme.TextMuted, TextAnchor.UpperLeft, localised: true);
+        var signIn = Button("SignInButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 96f),
+            Tr(Content.Localisation.SettingsTextKeys.SignIn, "Sign in"), ButtonStyle.Primary, 36);
+        Rt(signIn.SceneObject).Pivot = new Vector2(0.5f, 0f);
+        signIn.OnClick.AddListener(() =>
+        {
+            SoundsContainer.PlayClick();
+            Steelborne.Data.GamesServiceFacade.SignIn(true);
+            UIManager.ShowScreenStatic(ScreenId.Previous);
+        });
     }
 
     private static void Campaign(SceneObject parent)
