@@ -351,6 +351,7 @@ public sealed class MenuManagerTests : IDisposable
     {
         env.Test.LoadScene("RealMenu", MenuScene.Build);
         env.Frame(4);
+        var shell = (FakeGamesShell)TerrainManager.Shell!;
         var manager = Runtime.FindFirst<MenuManager>()!;
         // The automatic sign-in of the menu's start fails, so the button's own attempt is the next one.
         platform.AuthenticateSucceeds = false;
@@ -366,7 +367,7 @@ public sealed class MenuManagerTests : IDisposable
         platform.Calls.Clear();
         Runtime.Find("SignInButton")!.GetComponent<Button>()!.Press();
         Assert.Contains("authenticate", platform.Calls);
-        Assert.Equal(UIScreen.ScreenId.MenuMainUI, manager.CurrentScreenId);
+        Assert.Equal("back", shell.Events.LastOrDefault());
 
         manager.ShowScreen(UIScreen.ScreenId.MenuSupportUI);
         env.Test.Host.Step(1f);

@@ -177,7 +177,7 @@ public static class MenuScene
         version.SceneObject.AddComponent<VersionVisualizer>();
     }
 
-    /// <summary>The sign-in screen: what the games service gives, and the button that signs in and goes back.</summary>
+    /// <summary>The sign-in screen: what the games service gives, and the button that signs in.</summary>
     private static void SignIn(SceneObject parent)
     {
         var (o, _) = Screen(parent, ScreenId.MenuLoginUI);
@@ -190,11 +190,11 @@ public static class MenuScene
         var signIn = Button("SignInButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 96f),
             Tr(Content.Localisation.SettingsTextKeys.SignIn, "Sign in"), ButtonStyle.Primary, 36);
         Rt(signIn.SceneObject).Pivot = new Vector2(0.5f, 0f);
+        // A sign-in by button goes back a screen by itself.
         signIn.OnClick.AddListener(() =>
         {
             SoundsContainer.PlayClick();
             Steelborne.Data.GamesServiceFacade.SignIn(true);
-            UIManager.ShowScreenStatic(ScreenId.Previous);
         });
     }
 
