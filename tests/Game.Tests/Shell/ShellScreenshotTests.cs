@@ -146,4 +146,57 @@ public sealed class ShellScreenshotTests(WindowFixture window)
             });
         }
     }
+
+    [Fact]
+    public void SupportAndSignInScreensDrawReadably()
+    {
+        if (!window.RequireWindow()) return;
+        IPreferenceStore? previousStore = null;
+        ISystemLanguage? previousLanguage = null;
+        try
+        {
+            window.RunGame(h =>
+            {
+                TestHosts.EnsureGameServices(h);
+                previousStore ??= Preferences.Store;
+                previousLanguage ??= Device.Language;
+                Preferences.Store = new MemoryPreferenceStore();
+                Device.Language = new FixedLanguage("en");
+                var loc = Runtime.FindFirst<LocalizationManager>();
+                if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
+                if (!h.Services.Has<SceneServices>()) GameSetup.InstallServices(h);
+                h.GetSystem<UiSystem>();
+                ShellContent.EnsureRegistered();
+                ShellContent.RegisterScenes(h.Scenes);
+                if (!h.Scenes.HasScene(BlankScene)) h.Scenes.Register(BlankScene, _ => { });
+                h.Scenes.LoadScene(SceneLoader.MenuSceneName);
+                for (int i = 0; i < 10; i++) h.RunFrame(1f / 60f);
+                // The day's bonus opens over the menu on a fresh profile.
+                for (int i = 0; i < 60; i++) h.RunFrame(1f / 60f);
+                while (UIManager.Instance!.OpenPopups.Count > 0) UIManager.Instance.CloseTopPopup();
+                UIManager.ShowScreenStatic(UIScreen.ScreenId.MenuSupportUI);
+                for (int i = 0; i < 30; i++) h.RunFrame(1f / 60f);
+            });
+            var support = PictureCheck.Analyse(window.Screenshot("shell-support-screen.png", framesBefore: 1));
+            Assert.True(support.BrightFraction > 0.003, "support screen: no readable text");
+            window.RunGame(h =>
+            {
+                UIManager.ShowScreenStatic(UIScreen.ScreenId.MenuLoginUI);
+                for (int i = 0; i < 30; i++) h.RunFrame(1f / 60f);
+            });
+            var signIn = PictureCheck.Analyse(window.Screenshot("shell-sign-in-screen.png", framesBefore: 1));
+            Assert.True(signIn.BrightFraction > 0.003, "sign-in screen: no readable text");
+        }
+        finally
+        {
+            window.RunGame(h =>
+            {
+                h.Scenes.LoadScene(BlankScene);
+                if (previousStore != null) Preferences.Store = previousStore;
+                if (previousLanguage != null) Device.Language = previousLanguage;
+                var loc = Runtime.FindFirst<LocalizationManager>();
+                if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
+            });
+        }
+    }
 }

@@ -162,17 +162,17 @@ public static class MenuScene
     {
         var (o, _) = Screen(parent, ScreenId.MenuSupportUI);
         Header(o, ShellTextKeys.MenuSupport, "Support");
-        var card = Panel("SupportCard", o, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(700f, 420f), 0.85f);
-        var terms = Button("TermsButton", card, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(560f, 84f),
+        var card = Panel("SupportCard", o, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(700f, 460f), 0.85f);
+        var terms = Button("TermsButton", card, new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(560f, 84f),
             Tr(ShellTextKeys.TermsOfUse, "Terms of Use"), ButtonStyle.Secondary, 32);
         terms.OnClick.AddListener(() => GDPRmanager.OpenTermsOfUse());
-        var policy = Button("PolicyButton", card, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(560f, 84f),
+        var policy = Button("PolicyButton", card, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(560f, 84f),
             Tr(ShellTextKeys.PrivacyPolicy, "Privacy Policy"), ButtonStyle.Secondary, 32);
         policy.OnClick.AddListener(() => GDPRmanager.OpenPrivacyPolicy());
-        var data = Button("ConsentButton", card, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(560f, 84f),
+        var data = Button("ConsentButton", card, new Vector2(0.5f, 1f), new Vector2(0f, -295f), new Vector2(560f, 84f),
             Tr(ShellTextKeys.ConsentTitle, "Your data"), ButtonStyle.Secondary, 32);
         data.OnClick.AddListener(consent.ShowConsentDialog);
-        var version = Text("Version", Place("VersionBox", card, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(560f, 40f), new Vector2(0.5f, 0f)),
+        var version = Text("Version", Place("VersionBox", card, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(560f, 40f), new Vector2(0.5f, 0f)),
             "", 26, ShellTheme.TextMuted);
         version.SceneObject.AddComponent<VersionVisualizer>();
     }
