@@ -55,6 +55,7 @@ public sealed class TouchControlsTests : IDisposable
         var settings = new SettingsManager();
         _t.Store.SetInt(settings.controlSchemeKey, touchPad ? 1 : 0);
         _t.Store.SetInt(settings.floatingJoystickKey, floating ? 1 : 0);
+        foreach (var key in TutorialUIManager.HintKeys) _t.Store.SetInt(key, 1);
         PlayerSpawner.SetGameMode(GameMode.Single);
         Online.Realtime.RealtimeSystem.ClientOf(_t.Host).OfflineMode = true;
         string scene = SceneLoader.LevelSceneName(4);

@@ -4,6 +4,7 @@ using Steelborne.Domain;
 using Steelborne.Engine.Input;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Timing;
+using Steelborne.Engine.Ui;
 using Steelborne.Hud;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
@@ -32,8 +33,10 @@ public sealed class MatchDisplayTests : IDisposable
         _t.Dispose();
     }
 
-    private void Load(int level = 4, GameMode mode = GameMode.Single, int lives = 2)
+    private void Load(int level = 4, GameMode mode = GameMode.Single, int lives = 2, bool tutorialSeen = true)
     {
+        if (tutorialSeen)
+            foreach (var key in TutorialUIManager.HintKeys) _t.Store.SetInt(key, 1);
         PlayerSpawner.SetGameMode(mode);
         Online.Realtime.RealtimeSystem.ClientOf(_t.Host).OfflineMode = true;
         string scene = SceneLoader.LevelSceneName(level);
@@ -56,6 +59,28 @@ public sealed class MatchDisplayTests : IDisposable
         _t.Frame();
         input.Inject.KeyUp(Key.Escape);
         _t.FramesUntil(() => !_manager.InputCooldown, limit: 20);
+    }
+
+    [Fact]
+    public void AFreshPlayerGetsTheHintsOneByOneBeforeTheRespawnScreenAndNotAgain()
+    {
+        Load(tutorialSeen: false);
+        Assert.Equal(Id.GameTutorialUI, _manager.CurrentScreenId);
+        var tutorial = _manager.GetComponentInChildren<TutorialUIManager>(includeInactive: true)!;
+        Assert.Same(tutorial, _manager.tutorial);
+        // No crystals: the orbital-support hint waits; six hints follow in order.
+        string[] expected = ["SupportDroneHint", "SupportDroneModeHint", "SpecialAbilityHint", "WeaponSelectHint", "CameraModeHint", "MeleeHint"];
+        foreach (var name in expected)
+        {
+            var shown = tutorial.SceneObject.GetComponentsInChildren<Button>(includeInactive: false)
+                .Where(b => b.SceneObject.Name == "GotItButton").ToList();
+            Assert.Single(shown);
+            Assert.Equal(name, shown[0].SceneObject.Transform.Parent!.SceneObject.Name);
+            shown[0].Press();
+            _t.Frame(2);
+        }
+        Assert.Equal(Id.GameRespawnUIPVE, _manager.CurrentScreenId);
+        Assert.True(tutorial.IsTutorialComplete());
     }
 
     [Fact]

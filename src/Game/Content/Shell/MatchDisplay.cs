@@ -46,7 +46,7 @@ public static class MatchDisplay
         GameOverScreen(safe, out var exitOver, out var restart);
         MissionCompleteScreen(safe, out var continueButton, out var exitComplete);
         MessageScreen(safe, ScreenId.GameGetCrystalsUI, MatchTextKeys.NotEnoughCrystals, "Not enough crystals");
-        MessageScreen(safe, ScreenId.GameTutorialUI, MatchTextKeys.HintWeaponSelectTitle, "Weapons");
+        TutorialScreen(safe);
         OrbitalSupportScreen(safe, out var buyHealth, out var buyAmmo);
         listener.restartButton = restart;
         ControlLayoutEditor.AddTo(ui, safe, safe.Transform.Find(ScreenId.GameMainUI.ToString())!.SceneObject, layoutButton);
@@ -657,6 +657,59 @@ public static class MatchDisplay
         continueButton = WindowButton(window, "ContinueButton", 176f, MatchTextKeys.Continue, "Continue", ButtonStyle.Primary);
         exit = WindowButton(window, "LeaveButton", 56f, MatchTextKeys.LeaveMatch, "Leave match", ButtonStyle.Secondary);
         screen.rewardText = reward;
+        return screen;
+    }
+
+    /// <summary>
+    /// The tutorial screen of an offline match: one window holding the seven hints, of which the hint manager shows
+    /// one at a time; each hint's button marks it seen.
+    /// </summary>
+    private static UIScreenTutorial TutorialScreen(SceneObject parent)
+    {
+        var (o, screen) = Screen<UIScreenTutorial>(parent, ScreenId.GameTutorialUI, offlineTimeScale: 0f);
+        Picture(Fill("Dim", o), null, Col(ShellTheme.Ink, 0.55f), raycast: true);
+        var window = Panel("Window", o, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 480f), 0.96f);
+        (string Name, string Title, string TitleFallback, string Body)[] hints =
+        [
+            ("OrbitalSupportHint", MatchTextKeys.HintOrbitalTitle, "Orbital support", MatchTextKeys.HintOrbitalBody),
+            ("SupportDroneHint", MatchTextKeys.HintDroneTitle, "Support drone", MatchTextKeys.HintDroneBody),
+            ("SupportDroneModeHint", MatchTextKeys.HintDroneModeTitle, "Drone orders", MatchTextKeys.HintDroneModeBody),
+            ("SpecialAbilityHint", MatchTextKeys.HintAbilityTitle, "Special ability", MatchTextKeys.HintAbilityBody),
+            ("WeaponSelectHint", MatchTextKeys.HintWeaponSelectTitle, "Weapons", MatchTextKeys.HintWeaponSelectBody),
+            ("CameraModeHint", MatchTextKeys.HintCameraModeTitle, "Camera", MatchTextKeys.HintCameraModeBody),
+            ("MeleeHint", MatchTextKeys.HintMeleeTitle, "Melee strike", MatchTextKeys.HintMeleeBody),
+        ];
+        var panels = new SceneObject[hints.Length];
+        var buttons = new Button[hints.Length];
+        for (int i = 0; i < hints.Length; i++)
+        {
+            var panel = Fill(hints[i].Name, window);
+            Localised(Place("TitleBox", panel, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(820f, 90f), new Vector2(0.5f, 1f)),
+                hints[i].Title, hints[i].TitleFallback, 64, ShellTheme.Text, bold: true);
+            Localised(Place("BodyBox", panel, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(800f, 160f), new Vector2(0.5f, 1f)),
+                hints[i].Body, "", 34, ShellTheme.TextMuted, TextAnchor.UpperLeft);
+            buttons[i] = WindowButton(panel, "GotItButton", 50f, MatchTextKeys.HintGotIt, "Got it", ButtonStyle.Primary);
+            panel.SetActive(false);
+            panels[i] = panel;
+        }
+        var tutorial = o.AddComponent<TutorialUIManager>(t =>
+        {
+            t.orbitalSupportTutorial = panels[0];
+            t.orbitalSupportTutorialButton = buttons[0];
+            t.supportDroneTutorial = panels[1];
+            t.supportDroneTutorialButton = buttons[1];
+            t.supportDroneModeTutorial = panels[2];
+            t.supportDroneModeTutorialButton = buttons[2];
+            t.specialAbilityTutorial = panels[3];
+            t.specialAbilityTutorialButton = buttons[3];
+            t.weaponSelectTutorial = panels[4];
+            t.weaponSelectTutorialButton = buttons[4];
+            t.cameraModeTutorial = panels[5];
+            t.cameraModeTutorialButton = buttons[5];
+            t.meleeTutorial = panels[6];
+            t.meleeTutorialButton = buttons[6];
+        });
+        screen.tutorial = tutorial;
         return screen;
     }
 
