@@ -178,14 +178,17 @@ public sealed class ShellScreenshotTests(WindowFixture window)
                 for (int i = 0; i < 30; i++) h.RunFrame(1f / 60f);
             });
             var support = PictureCheck.Analyse(window.Screenshot("shell-support-screen.png", framesBefore: 1));
-            Assert.True(support.BrightFraction > 0.003, "support screen: no readable text");
+            // Light text on dark buttons: a little bright area is enough.
+            Assert.True(support.DistinctColours > 200, $"support screen: only {support.DistinctColours} colours");
+            Assert.True(support.BrightFraction > 0.001, "support screen: no readable text");
             window.RunGame(h =>
             {
                 UIManager.ShowScreenStatic(UIScreen.ScreenId.MenuLoginUI);
                 for (int i = 0; i < 30; i++) h.RunFrame(1f / 60f);
             });
             var signIn = PictureCheck.Analyse(window.Screenshot("shell-sign-in-screen.png", framesBefore: 1));
-            Assert.True(signIn.BrightFraction > 0.003, "sign-in screen: no readable text");
+            Assert.True(signIn.DistinctColours > 200, $"sign-in screen: only {signIn.DistinctColours} colours");
+            Assert.True(signIn.BrightFraction > 0.001, "sign-in screen: no readable text");
         }
         finally
         {
