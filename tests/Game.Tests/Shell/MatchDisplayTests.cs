@@ -84,6 +84,22 @@ public sealed class MatchDisplayTests : IDisposable
     }
 
     [Fact]
+    public void TheTeamSwitchAndTheRoomNumberHideThemselvesInALocalMatch()
+    {
+        Load();
+        var main = Screen<UIScreenGame>(Id.GameMainUI).SceneObject;
+        var swap = main.Transform.Find(MatchDisplay.TeamSwitchButtonName)!.SceneObject;
+        var room = main.Transform.Find(MatchDisplay.RoomNumberName)!.SceneObject;
+        Assert.NotNull(swap.GetComponent<Steelborne.Multiplayer.Lobby.TeamSwitchButton>());
+        Assert.NotNull(room.GetComponent<Steelborne.Multiplayer.Lobby.ServerNameFetcherUi>());
+        _manager.respawnButtonPVE!.Press();
+        _t.Frame(6);
+        Assert.Equal(Id.GameMainUI, _manager.CurrentScreenId);
+        Assert.False(swap.ActiveSelf);
+        Assert.False(room.ActiveSelf);
+    }
+
+    [Fact]
     public void TheMatchOpensOnRespawnThenPlaysWithTheCursorHeldAndEscapePausesWithItFree()
     {
         Load();

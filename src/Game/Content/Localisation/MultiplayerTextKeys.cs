@@ -40,6 +40,7 @@ public static class MultiplayerTextKeys
     public const string RoomOutdatedBody = "mp.room_outdated_body";
     public const string NoticeTitle = "mp.notice_title";
     public const string RoomNumberLabel = "mp.room_number_label";
+    public const string SwitchTeam = "mp.switch_team";
     public const string ConnectionFailed = LobbyTextKeys.ConnectionFailed;
     public const string NoRooms = "mp.no_rooms";
 }

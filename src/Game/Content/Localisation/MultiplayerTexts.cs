@@ -90,6 +90,7 @@ internal static class MultiplayerTexts
             "Эта комната открыта в старой версии игры, войти в неё нельзя."],
         [K.NoticeTitle, "Online battle", "Online-Gefecht", "Batalla en línea", "Bataille en ligne", "Battaglia online", "Batalha online", "Сетевой бой"],
         [K.RoomNumberLabel, "Room", "Raum", "Sala", "Salon", "Stanza", "Sala", "Комната"],
+        [K.SwitchTeam, "Switch team", "Team wechseln", "Cambiar de equipo", "Changer d'équipe", "Cambia squadra", "Trocar de equipa", "Сменить команду"],
         [K.NoRooms, "No open rooms right now. Create one or try a quick battle.",
             "Gerade gibt es keine offenen Räume. Erstelle einen oder versuche ein schnelles Gefecht.",
             "Ahora no hay salas abiertas. Crea una o prueba una batalla rápida.",

@@ -170,6 +170,30 @@ public static class MatchDisplay
             MatchTextKeys.Score, "Score", 28, ShellTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
         Text(ScoreManager.ScoreTextName, Place("ScoreBox", score, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(170f, 80f), new Vector2(1f, 0.5f)),
             "0", 48, ShellTheme.Text, TextAnchor.MiddleRight, bold: true);
+        RoomParts(o);
+    }
+
+    public const string TeamSwitchButtonName = "TeamSwitchButton";
+    public const string RoomNumberName = "RoomNumber";
+
+    /// <summary>
+    /// The online room's parts of the main screen: the team switch beside the chat button (it hides itself outside
+    /// team matches) and the room's number left of the pause button (hidden in a local room).
+    /// </summary>
+    private static void RoomParts(SceneObject screen)
+    {
+        var swap = Button(TeamSwitchButtonName, screen, new Vector2(0f, 1f), new Vector2(176f, -152f), new Vector2(240f, 72f),
+            Tr(MultiplayerTextKeys.SwitchTeam, "Switch team"), ButtonStyle.Secondary, 26);
+        Rt(swap.SceneObject).Pivot = new Vector2(0f, 1f);
+        swap.SceneObject.AddComponent<Steelborne.Multiplayer.Lobby.TeamSwitchButton>(t => t.teamSwitchButton = swap);
+
+        var room = Place(RoomNumberName, screen, new Vector2(1f, 1f), new Vector2(-156f, -52f), new Vector2(300f, 56f), new Vector2(1f, 1f));
+        var label = Text("RoomNumberText", room, "", 28, ShellTheme.TextMuted, TextAnchor.MiddleRight, bold: true);
+        room.AddComponent<Steelborne.Multiplayer.Lobby.ServerNameFetcherUi>(f =>
+        {
+            f.roomIdText = label;
+            f.serverIdLD = new Data.LocalizationData { key = MultiplayerTextKeys.RoomNumberLabel };
+        });
     }
 
     public const string MoveJoystickName = "MoveJoystick";
