@@ -187,8 +187,10 @@ public static class MatchDisplay
         Rt(swap.SceneObject).Pivot = new Vector2(0f, 1f);
         swap.SceneObject.AddComponent<Steelborne.Multiplayer.Lobby.TeamSwitchButton>(t => t.teamSwitchButton = swap);
 
-        var room = Place(RoomNumberName, screen, new Vector2(1f, 1f), new Vector2(-156f, -52f), new Vector2(300f, 56f), new Vector2(1f, 1f));
-        var label = Text("RoomNumberText", room, "", 28, ShellTheme.TextMuted, TextAnchor.MiddleRight, bold: true);
+        // On a dark plate: over a pale sky the bare label was unreadable. It lets the pointer through to the look pad.
+        var room = Place(RoomNumberName, screen, new Vector2(1f, 1f), new Vector2(-156f, -52f), new Vector2(260f, 60f), new Vector2(1f, 1f));
+        Picture(room, ShellSprites.Panel, Col(ShellTheme.Ink, 0.75f), sliced: true);
+        var label = Text("RoomNumberText", room, "", 28, ShellTheme.Text, TextAnchor.MiddleCenter, bold: true);
         room.AddComponent<Steelborne.Multiplayer.Lobby.ServerNameFetcherUi>(f =>
         {
             f.roomIdText = label;
