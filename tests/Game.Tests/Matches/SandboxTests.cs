@@ -52,6 +52,14 @@ public class SandboxTests
         var machine = PlayerSpawner.GetLocalPlayerMachine();
         Assert.True(machine.Exists());
         Assert.True(machine!.GetComponent<NetworkAgent>()!.IsLocallyControlled());
+        host.Step(1f / 60f);
+        // A hit on the player's own machine flashes the screen in a level, not in the sandbox.
+        var kinds = new List<int>();
+        CharacterStats.StatusChangedHandler heard = k => kinds.Add(k);
+        CharacterStats.AddStatusChangedListener(heard);
+        machine.GetComponent<CharacterStats>()!.ChangeHealth(-10f);
+        CharacterStats.RemoveStatusChangedListener(heard);
+        Assert.Equal(sandbox, !kinds.Contains(1));
 
         CharacterStats? unit = null;
         for (int i = 0; i < 60 * 40 && unit == null; i++)
