@@ -236,7 +236,7 @@ public class MenuManager : UIManager
         {
             if (screens[i].Exists() && screens[i].screenId == UIScreen.ScreenId.MenuSettingsUI)
             {
-                screens[i].GetComponent<ISettingsScreenPanels>()?.ShowPanel(value != 0);
+                (screens[i] as UIScreenSettings)?.ShowPanel(value != 0);
                 return;
             }
         }

@@ -338,12 +338,13 @@ public sealed class MenuManagerTests : IDisposable
 
         manager.ShowScreen(UIScreen.ScreenId.MenuSettingsUI);
         env.Frame(2);
-        var view = Runtime.FindFirst<SettingsScreenView>();
+        var view = Runtime.FindFirst<UIScreenSettings>();
         Assert.NotNull(view);
         Assert.Equal(view!.shownPosition, view.signedOutPanel!.AnchoredPosition);
+        Assert.Equal(UIScreenSettings.HiddenPosition, view.signedInPanel!.AnchoredPosition);
         UIManager.ForwardToSettingsScreenStatic(0);
-        Assert.Equal(view.shownPosition, view.signedInPanel!.AnchoredPosition);
-        Assert.Equal(SettingsScreenView.HiddenPosition, view.signedOutPanel.AnchoredPosition);
+        Assert.Equal(view.shownPosition, view.signedInPanel.AnchoredPosition);
+        Assert.Equal(UIScreenSettings.HiddenPosition, view.signedOutPanel.AnchoredPosition);
     }
 
     [Fact]

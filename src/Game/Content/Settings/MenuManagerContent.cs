@@ -42,11 +42,15 @@ public static class MenuManagerContent
             Rt(policy.SceneObject).Pivot = new Vector2(1f, 0.5f);
         }
 
+        var settingsScreen = screen.GetComponent<UIScreenSettings>();
+        if (settingsScreen != null)
+        {
+            settingsScreen.signedOutPanel = Rt(parts.SignedOutPanel);
+            settingsScreen.signedInPanel = Rt(parts.SignedInPanel);
+            settingsScreen.shownPosition = Rt(parts.SignedOutPanel).AnchoredPosition;
+        }
         return screen.AddComponent<SettingsScreenView>(v =>
         {
-            v.signedOutPanel = Rt(parts.SignedOutPanel);
-            v.signedInPanel = Rt(parts.SignedInPanel);
-            v.shownPosition = Rt(parts.SignedOutPanel).AnchoredPosition;
             v.signInDialogButton = parts.SignIn;
             v.saveGameButton = parts.SaveToCloud;
             v.loadGameButton = parts.LoadFromCloud;

@@ -250,7 +250,7 @@ public static class MenuScene
 
     private static void Settings(SceneObject parent, GDPRmanager consent)
     {
-        var (o, _) = Screen(parent, ScreenId.MenuSettingsUI);
+        var (o, _) = Screen<UIScreenSettings>(parent, ScreenId.MenuSettingsUI);
         Header(o, ShellTextKeys.MenuSettings, "Settings");
         Content.Settings.MenuManagerContent.AddSettings(o, consent);
     }
