@@ -85,5 +85,11 @@ public class ArmoryItemVisualiser : Component
         for (int i = 0; i < abilityManagers.Length; i++)
             if (abilityManagers[i].Exists() && abilityManagers[i].SceneObject.ActiveInHierarchy)
                 abilityManagers[i].ActivateAbility(3, id);
+        // Machines on show in the armory bay hold the blade up instead of striking with it.
+        for (int i = 0; i < previewModels.Length; i++)
+        {
+            var model = previewModels[i];
+            if (model.Exists() && model!.SceneObject.ActiveInHierarchy) model.GetComponent<ArmoryPreviewModel>()?.ShowMelee(id);
+        }
     }
 }

@@ -95,6 +95,8 @@ public class ArmoryManager : Component
     /// <summary>Shown on the overview page only: the category tabs and the equipment sets.</summary>
     public SceneObject? overviewRoot;
     public SceneObject? setsRoot;
+    /// <summary>The armory bay's camera framing, once the bay is built.</summary>
+    public ArmoryViewPoints? viewPoints;
     /// <summary>The state panel shown last, for the screen and the tests.</summary>
     [NonSetting] public ItemState shownState;
 
@@ -383,6 +385,7 @@ public class ArmoryManager : Component
     public void ShowCategory(ItemCategory category)
     {
         currentPage = category;
+        if (viewPoints.Exists()) viewPoints!.ShowPage(category);
         bool overview = category == ItemCategory.Armory;
         if (overviewRoot.Exists()) overviewRoot!.SetActive(overview);
         if (setsRoot.Exists()) setsRoot!.SetActive(overview);
@@ -438,6 +441,23 @@ public class ArmoryManager : Component
         UpdateVisualisers(ItemCategory.Primary, activePrimaryId);
         ShowCategory(ItemCategory.Armory);
         if (initialised) Service<ArmoryState>().Shell?.RespawnLocalPlayer();
+    }
+
+    /// <summary>
+    /// Takes in the armory bay built after the armory itself (it is made when the armory first opens): its
+    /// previews, dressed with the active items, and its camera framing.
+    /// </summary>
+    public void AttachStage(SceneObject root, ArmoryViewPoints? views)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        visualisersRoot = root;
+        visualisers.Clear();
+        root.GetComponentsInChildren(visualisers, includeInactive: true);
+        viewPoints = views;
+        UpdateVisualisers(ItemCategory.SuppotDrone, activeDroneId);
+        UpdateVisualisers(ItemCategory.PlayerModel, activeModelId);
+        UpdateVisualisers(ItemCategory.Material, activeMaterialId);
+        UpdateVisualisers(ItemCategory.Primary, activePrimaryId);
     }
 
     public void UpdateVisualisers(ItemCategory category, int id)

@@ -109,12 +109,12 @@ public static class AbilityTemplates
         for (int id = 0; id < weapons.Length; id++)
         {
             var t = SceneObject.CreateTemplate(MeleePrefix + id.ToString("00", CultureInfo.InvariantCulture));
-            float length = 1.8f + 0.06f * id;
-            var hue = Color.Lerp(new Color(0.55f, 0.85f, 1f), new Color(1f, 0.45f, 0.2f), id / (float)(weapons.Length - 1));
+            float length = MeleeLooks.Length(id);
+            var hue = MeleeLooks.Hue(id);
             var model = new SceneObject("MeleeModel", t);
             var blade = new SceneObject("Blade", model);
             blade.Transform.LocalPosition = new Vector3(0f, 0f, length * 0.5f + 0.2f);
-            blade.Transform.LocalScale = new Vector3(0.26f, 0.1f + 0.004f * id, length);
+            blade.Transform.LocalScale = new Vector3(0.26f, MeleeLooks.Thickness(id), length);
             blade.AddComponent<MeshFilter>(f => f.mesh = Meshes.Box);
             var bladeRenderer = blade.AddComponent<MeshRenderer>(r =>
             {

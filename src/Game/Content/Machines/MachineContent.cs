@@ -97,7 +97,11 @@ public static class MachineContent
             Machine(new MachineDesign(MachineNames.PlayerMachine(id), body, MachinePalette.Blue(), models[id].Health, models[id].Speed, 1,
                 playerWeapons, PlayerDriven: true, Scale: scale, AttackRange: 60f, TurretTurnSpeed: 90f,
                 Shield: new ShieldDesign(300f, 6f, 0f, 0.5f)), death,
-                root => AbilityTemplates.AddPlayerAbilities(root, drones, melee, 3.7f));
+                root =>
+                {
+                    AbilityTemplates.AddPlayerAbilities(root, drones, melee, 3.7f);
+                    WeaponLooks.MountOnBarrels(root, body);
+                });
         }
 
         // Tier 1: a light walker in olive and a quick hover scout.

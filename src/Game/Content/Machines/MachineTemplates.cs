@@ -50,6 +50,9 @@ public static class MachineTemplates
         _ => ("Cannon", new Vector3(0f, 0f, 1.55f), 1.5f, 3f),
     };
 
+    /// <summary>The model part that carries a body's barrels.</summary>
+    public static string GunPartName(MachineBody body) => Layout(body).Gun;
+
     public static Func<MachinePalette, SceneObject?, string, SceneObject> ModelOf(MachineBody body) => body switch
     {
         MachineBody.Walker => MachineModels.Walker,
@@ -399,7 +402,7 @@ public static class MachineTemplates
         });
     }
 
-    private static Transform? FindDeep(Transform t, string name)
+    public static Transform? FindDeep(Transform t, string name)
     {
         for (int i = 0; i < t.ChildCount; i++)
         {

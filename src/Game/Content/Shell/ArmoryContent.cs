@@ -19,6 +19,9 @@ public static class ArmoryContent
     public const string OverviewName = "Overview";
     public const string ListsName = "Lists";
     public const string StatePanelsName = "StatePanels";
+    /// <summary>Widths at the reference size of a page's tile grid and of its stats panel.</summary>
+    public const float GridWidth = 720f;
+    public const float StatsWidth = 520f;
 
     /// <summary>The ids each page shows, in tile order.</summary>
     public static (int First, int Count) IdsOf(Category category) => category switch
@@ -60,21 +63,23 @@ public static class ArmoryContent
         Text(Core.ObjectFinder.CurrencyTextName, Place("CurrencyBox", crystals, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(230f, 70f), new Vector2(0f, 0.5f)),
             "0", 40, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true);
 
-        // The overview: category tabs and the equipment sets.
-        var overview = Place(OverviewName, screen, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(1640f, 760f));
+        // The overview: the category tabs in two columns, weapons on the left and the machine's other parts on the
+        // right, so the machine stands clear between them; the equipment sets above it.
+        var overview = Place(OverviewName, screen, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(1800f, 800f));
         var tabs = new List<ArmoryTypeButton>();
         for (int i = 0; i < ArmoryManager.CategoryCount; i++)
         {
             var category = (Category)i;
-            int col = i % 4, row = i / 4;
-            var pos = new Vector2(-615f + col * 410f, 170f - row * 330f);
-            var b = Button(category + "Tab", overview, new Vector2(0.5f, 0.5f), pos, new Vector2(380f, 300f), "", ButtonStyle.Secondary, 34);
+            var (col, row) = TabSlot(category);
+            var pos = new Vector2(col == 0 ? -700f : 700f, 285f - row * 190f);
+            var b = Button(category + "Tab", overview, new Vector2(0.5f, 0.5f), pos, new Vector2(400f, 172f), "", ButtonStyle.Secondary, 34);
             var caption = Rt(b.Transform.Find("Caption")!.SceneObject);
-            caption.AnchorMax = new Vector2(1f, 0f);
-            caption.OffsetMin = new Vector2(10f, 14f);
-            caption.OffsetMax = new Vector2(-10f, 70f);
-            b.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!.Value = Tr(CategoryKey(category), CategoryName(category));
-            var icon = Picture(Place("ActiveIcon", b.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(200f, 200f), new Vector2(0.5f, 1f)),
+            caption.OffsetMin = new Vector2(170f, 10f);
+            caption.OffsetMax = new Vector2(-16f, -10f);
+            var label = b.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
+            label.Value = Tr(CategoryKey(category), CategoryName(category));
+            label.Alignment = TextAnchor.MiddleLeft;
+            var icon = Picture(Place("ActiveIcon", b.SceneObject, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(146f, 146f), new Vector2(0f, 0.5f)),
                 null, Col(0xFFFFFF));
             tabs.Add(b.SceneObject.AddComponent<ArmoryTypeButton>(t =>
             {
@@ -95,7 +100,7 @@ public static class ArmoryContent
             itemLists.Add(ItemList(lists, (Category)i, allTiles));
 
         // The three state panels share one slot under the stats; hidden ones sit 500 units below it.
-        var slot = Place(StatePanelsName, screen, new Vector2(1f, 0f), new Vector2(-60f, 40f), new Vector2(620f, 130f), new Vector2(1f, 0f));
+        var slot = Place(StatePanelsName, screen, new Vector2(1f, 0f), new Vector2(-60f, 40f), new Vector2(StatsWidth, 130f), new Vector2(1f, 0f));
         var (buyPanel, buyButton, price) = BuyPanel(slot);
         var (activatePanel, activateButton) = ActivatePanel(slot);
         var (levelPanel, levelText, rank) = LevelPanel(slot);
@@ -122,6 +127,19 @@ public static class ArmoryContent
             a.setsRoot = setsBar;
         });
     }
+
+    /// <summary>Column (0 left, 1 right) and row of a category's tab on the overview.</summary>
+    public static (int Column, int Row) TabSlot(Category category) => category switch
+    {
+        Category.Primary => (0, 0),
+        Category.Explosive => (0, 1),
+        Category.Energy => (0, 2),
+        Category.Melee => (0, 3),
+        Category.PlayerModel => (1, 0),
+        Category.SuppotDrone => (1, 1),
+        Category.Material => (1, 2),
+        _ => (1, 3),
+    };
 
     private static Toggle[] SetToggles(SceneObject bar)
     {
@@ -156,10 +174,11 @@ public static class ArmoryContent
     private static ArmoryItemList ItemList(SceneObject parent, Category category, List<ArmoryItemButton> allTiles)
     {
         var page = Fill(category + "List", parent);
-        var grid = Fill("Tiles", page, 0f, 150f, 700f, 0f);
+        // Tiles on the left and the stats on the right leave the middle to the machine on show behind them.
+        var grid = Fill("Tiles", page, 0f, 150f, 1800f - GridWidth, 0f);
         var (first, count) = IdsOf(category);
-        // As many columns as keep the tiles square inside the grid area (1100 x 700 at the reference size).
-        const float width = 1100f, height = 700f;
+        // As many columns as keep the tiles square inside the grid area (at the reference size).
+        const float width = GridWidth, height = 700f;
         int cols = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(count * width / height)));
         int rows = (count + cols - 1) / cols;
         float size = MathF.Min(width / cols, height / rows);
@@ -171,13 +190,13 @@ public static class ArmoryContent
             allTiles.Add(tile);
         }
 
-        var stats = Panel("Stats", page, new Vector2(1f, 1f), new Vector2(0f, 0f), new Vector2(640f, 690f));
+        var stats = Panel("Stats", page, new Vector2(1f, 1f), new Vector2(0f, 0f), new Vector2(StatsWidth, 540f), 0.85f);
         Rt(stats).Pivot = new Vector2(1f, 1f);
-        var preview = Picture(Place("Preview", stats, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(220f, 220f), new Vector2(0.5f, 1f)),
+        var preview = Picture(Place("Preview", stats, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(110f, 110f), new Vector2(0f, 1f)),
             null, Col(0xFFFFFF));
-        var name = Text("Name", Place("NameBox", stats, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(580f, 54f), new Vector2(0.5f, 1f)),
-            "", 40, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true);
-        var description = Text("Description", Place("DescriptionBox", stats, new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(580f, 110f), new Vector2(0.5f, 1f)),
+        var name = Text("Name", Place("NameBox", stats, new Vector2(0f, 1f), new Vector2(146f, -40f), new Vector2(StatsWidth - 166f, 70f), new Vector2(0f, 1f)),
+            "", 38, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        var description = Text("Description", Place("DescriptionBox", stats, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(StatsWidth - 60f, 110f), new Vector2(0.5f, 1f)),
             "", 26, ShellTheme.TextMuted, TextAnchor.UpperLeft);
         bool weapon = ArmoryManager.IsWeapon(category);
         bool hasHealth = category is Category.PlayerModel or Category.SuppotDrone;
@@ -190,14 +209,14 @@ public static class ArmoryContent
             ("armory.stat.heat", "Heat", weapon),
         };
         var values = new Label?[rowsOf.Count];
-        float y = -440f;
+        float y = -290f;
         for (int r = 0; r < rowsOf.Count; r++)
         {
             if (!rowsOf[r].Shown) continue;
-            var line = Place(rowsOf[r].Label + "Row", stats, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(580f, 44f), new Vector2(0.5f, 1f));
-            Text("Caption", Place("CaptionBox", line, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300f, 44f), new Vector2(0f, 0.5f)),
+            var line = Place(rowsOf[r].Label + "Row", stats, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(StatsWidth - 60f, 44f), new Vector2(0.5f, 1f));
+            Text("Caption", Place("CaptionBox", line, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240f, 44f), new Vector2(0f, 0.5f)),
                 Tr(rowsOf[r].Key, rowsOf[r].Label), 28, ShellTheme.TextMuted, TextAnchor.MiddleLeft);
-            values[r] = Text("Value", Place("ValueBox", line, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(280f, 44f), new Vector2(1f, 0.5f)),
+            values[r] = Text("Value", Place("ValueBox", line, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 44f), new Vector2(1f, 0.5f)),
                 "", 30, ShellTheme.Text, TextAnchor.MiddleRight, bold: true);
             y -= 46f;
         }
@@ -261,9 +280,9 @@ public static class ArmoryContent
     {
         var o = StatePanel(slot, "BuyPanel");
         Picture(Place("Gem", o, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f)), ShellSprites.Icon(IconArt.Icon.CrystalMinus), Col(0xFFFFFF));
-        var price = Text("Price", Place("PriceBox", o, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(200f, 80f), new Vector2(0f, 0.5f)),
+        var price = Text("Price", Place("PriceBox", o, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(150f, 80f), new Vector2(0f, 0.5f)),
             "", 40, 0xC9B8FF, TextAnchor.MiddleLeft, bold: true);
-        var buy = Button("BuyButton", o, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(280f, 96f), Tr("armory.buy", "Buy"), ButtonStyle.Primary, 40);
+        var buy = Button("BuyButton", o, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(220f, 96f), Tr("armory.buy", "Buy"), ButtonStyle.Primary, 40);
         Rt(buy.SceneObject).Pivot = new Vector2(1f, 0.5f);
         return (Rt(o), buy, price);
     }
@@ -273,7 +292,7 @@ public static class ArmoryContent
         var o = StatePanel(slot, "ActivatePanel");
         Text("Owned", Place("OwnedBox", o, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(280f, 80f), new Vector2(0f, 0.5f)),
             Tr("armory.owned", "Owned"), 34, ShellTheme.Green, TextAnchor.MiddleLeft, bold: true);
-        var equip = Button("EquipButton", o, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(280f, 96f), Tr("armory.equip", "Equip"), ButtonStyle.Primary, 40);
+        var equip = Button("EquipButton", o, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(220f, 96f), Tr("armory.equip", "Equip"), ButtonStyle.Primary, 40);
         Rt(equip.SceneObject).Pivot = new Vector2(1f, 0.5f);
         return (Rt(o), equip);
     }

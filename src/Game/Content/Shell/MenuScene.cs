@@ -14,7 +14,7 @@ using ScreenId = Steelborne.Shell.UIScreen.ScreenId;
 namespace Steelborne.Content.Shell;
 
 /// <summary>
-/// The menu scene: the hangar backdrop, the screen manager with the menu's full screens, the consent dialog,
+/// The menu scene: the hangar backdrop (the armory opens a 3D bay in its place), the screen manager with the menu's full screens, the consent dialog,
 /// the notification layer, the click and the music.
 /// </summary>
 public static class MenuScene
@@ -42,7 +42,7 @@ public static class MenuScene
         MainMenu(safe);
         Campaign(safe);
         OnlineModes(safe);
-        var levelUp = Armory(safe);
+        var levelUp = Armory(safe, backdrop);
         Support(safe, consent);
         Content.Multiplayer.OnlineScreen.Build(safe, ui);
         SignIn(safe);
@@ -122,9 +122,12 @@ public static class MenuScene
     }
 
     /// <summary>The armory screen; returns its level-up button, which opens the level-up shop.</summary>
-    private static Button Armory(SceneObject parent)
+    private static Button Armory(SceneObject parent, SceneObject backdrop)
     {
         var (o, screen) = Screen<UIScreenArmory>(parent, ScreenId.MenuArmoryUI);
+        // The 3D bay behind the armory is made on its first opening, which keeps the menu quick to start.
+        screen.buildStage = ArmoryStage.Build;
+        screen.backdrop = backdrop;
         var bar = Header(o, ShellTextKeys.MenuArmory, "Armory", modeBack: false);
         var back = bar.Transform.Find("BackButton")!.SceneObject.GetComponent<Button>()!;
         var levelUp = Button("LevelUpButton", bar, new Vector2(1f, 0.5f), new Vector2(-440f, 0f), new Vector2(300f, 84f),
