@@ -61,8 +61,8 @@ public class ArenaWaveOneTests
         return director!.announcedWave >= 2 && counter.Exists() && counter!.deaths == 0 && counter.kills >= 1;
     }
 
-    /// <summary>One armory model of each body: light walker, flyer, walking platform, hover craft and tank.</summary>
-    public static TheoryData<int> BodyModels() => new(0, 1, 3, 4, 7);
+    /// <summary>One armory model of each body: light walker, hover craft, walking platform, tank and flyer.</summary>
+    public static TheoryData<int> BodyModels() => new(0, 1, 4, 7, 9);
 
     [Theory]
     [MemberData(nameof(BodyModels))]

@@ -182,26 +182,27 @@ public static class MachineContent
     }
 
     /// <summary>
-    /// The armory's models as bodies, from light to heavy: walkers, flyers, walking platforms, hover craft and
-    /// tanks; heavier models of a kind stand a little larger. Model 6, the default, is the walker.
+    /// The armory's models as bodies, as their names in the catalog say: walkers, hover craft, tracked machines, the
+    /// long-legged platform and the flyers; heavier models of a kind stand a little larger. Model 6, the default, is
+    /// the walker.
     /// </summary>
     public static (MachineBody Body, float Scale) PlayerModelBody(int modelId) => modelId switch
     {
         0 => (MachineBody.Walker, 0.9f),
-        1 => (MachineBody.Flyer, 0.85f),
-        2 => (MachineBody.Walker, 1.1f),
-        3 => (MachineBody.Platform, 0.95f),
-        4 => (MachineBody.Hover, 0.9f),
-        5 => (MachineBody.Flyer, 0.95f),
+        1 => (MachineBody.Hover, 0.85f),
+        2 => (MachineBody.Walker, 1.05f),
+        3 => (MachineBody.Tracked, 0.85f),
+        4 => (MachineBody.Platform, 1f),
+        5 => (MachineBody.Hover, 0.95f),
         6 => (MachineBody.Walker, 1f),
         7 => (MachineBody.Tracked, 0.95f),
-        8 => (MachineBody.Hover, 1f),
-        9 => (MachineBody.Flyer, 1.05f),
-        10 => (MachineBody.Platform, 1.1f),
-        11 => (MachineBody.Tracked, 1.05f),
-        12 => (MachineBody.Hover, 1.05f),
+        8 => (MachineBody.Walker, 1.12f),
+        9 => (MachineBody.Flyer, 0.95f),
+        10 => (MachineBody.Tracked, 1.08f),
+        11 => (MachineBody.Walker, 1.25f),
+        12 => (MachineBody.Flyer, 0.9f),
         13 => (MachineBody.Tracked, 1.15f),
-        14 => (MachineBody.Platform, 1.2f),
+        14 => (MachineBody.Flyer, 1.1f),
         _ => throw new ArgumentOutOfRangeException(nameof(modelId), modelId, "No machine model has this number."),
     };
 

@@ -300,8 +300,8 @@ public static class ArmoryContent
     private static (RectTransform, Label, Image) LevelPanel(SceneObject slot)
     {
         var o = StatePanel(slot, "LevelReqPanel");
-        var rank = Picture(Place("Rank", o, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(90f, 90f)), null, Col(0xFFFFFF));
-        Text("Requires", Place("RequiresBox", o, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(300f, 80f), new Vector2(0f, 0.5f)),
+        var rank = Picture(Place("Rank", o, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(84f, 84f), new Vector2(0f, 0.5f)), null, Col(0xFFFFFF));
+        Text("Requires", Place("RequiresBox", o, new Vector2(0f, 0.5f), new Vector2(124f, 0f), new Vector2(250f, 80f), new Vector2(0f, 0.5f)),
             Tr("armory.requires_level", "Requires level"), 32, ShellTheme.TextMuted, TextAnchor.MiddleLeft);
         var level = Text("Level", Place("LevelBox", o, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(150f, 80f), new Vector2(1f, 0.5f)),
             "", 48, ShellTheme.Accent, TextAnchor.MiddleRight, bold: true);

@@ -26,7 +26,7 @@ public static class ArmoryStage
     public const float MachineYaw = 160f;
     /// <summary>Height of the plinth's top, where the machines stand.</summary>
     public const float PlinthTop = 0.2f;
-    public static readonly Vector3 DronePosition = new(3.4f, 3.2f, 1.2f);
+    public static readonly Vector3 DronePosition = new(3.6f, 3.6f, 2.6f);
 
     private static readonly Color Backdrop = new(0.08f, 0.1f, 0.13f);
 

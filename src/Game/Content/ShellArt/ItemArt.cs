@@ -84,28 +84,64 @@ public static class ItemArt
         r.Box(new Vector2(40, 84), new Vector2(6, 12), 2f, Steel(0.35f));
     }
 
+    /// <summary>A machine model's silhouette by its body, the same body the bay and the match build for the id.</summary>
     private static void Machine(Raster r, int id, float v)
     {
-        float bulk = 18f + (id % 5) * 3f;
+        var (body, scale) = Machines.MachineContent.PlayerModelBody(id);
+        float bulk = 16f + (scale - 0.85f) * 40f;
         var hull = Steel(0.45f + 0.3f * v);
-        bool treads = id % 3 == 1;
-        if (treads)
+        var top = Steel(0.6f + 0.2f * v);
+        var dark = Steel(0.35f);
+        var accent = ShellTheme.C(ShellTheme.Accent);
+        switch (body)
         {
-            r.Box(new Vector2(64, 96), new Vector2(44, 11), 10f, ShellTheme.C(ShellTheme.Ink));
-            for (int i = 0; i < 5; i++) r.Circle(new Vector2(30 + i * 17, 96), 6f, Steel(0.35f));
+            case Machines.MachineBody.Walker:
+                r.Line(new Vector2(54, 78), new Vector2(46, 110), 8f, dark);
+                r.Line(new Vector2(74, 78), new Vector2(82, 110), 8f, dark);
+                r.Box(new Vector2(44, 112), new Vector2(10, 3), 2f, dark);
+                r.Box(new Vector2(84, 112), new Vector2(10, 3), 2f, dark);
+                r.Box(new Vector2(64, 62), new Vector2(bulk, 17), 5f, hull);
+                r.Box(new Vector2(64, 38), new Vector2(9, 7), 3f, top);
+                r.Box(new Vector2(64, 37), new Vector2(6, 2), 1f, ShellTheme.C(ShellTheme.Cyan));
+                r.Box(new Vector2(64 + bulk + 6, 66), new Vector2(18, 4f), 1.5f, Steel(0.8f));
+                break;
+            case Machines.MachineBody.Tracked:
+                r.Box(new Vector2(64, 96), new Vector2(46, 11), 10f, ShellTheme.C(ShellTheme.Ink));
+                for (int i = 0; i < 5; i++) r.Circle(new Vector2(28 + i * 18, 96), 6f, dark);
+                r.Box(new Vector2(64, 76), new Vector2(bulk + 20, 9), 4f, hull);
+                r.Box(new Vector2(58, 60), new Vector2(bulk, 9), 6f, top);
+                r.Box(new Vector2(58 + bulk + 18, 60), new Vector2(22, 3.5f), 1.5f, Steel(0.8f));
+                r.Box(new Vector2(50, 58), new Vector2(6, 3), 1.5f, accent);
+                break;
+            case Machines.MachineBody.Hover:
+                r.Circle(new Vector2(36, 92), 9f, ShellTheme.C(ShellTheme.Cyan, 0.8f));
+                r.Circle(new Vector2(92, 92), 9f, ShellTheme.C(ShellTheme.Cyan, 0.8f));
+                r.Box(new Vector2(64, 80), new Vector2(bulk + 22, 10), 10f, hull);
+                r.Box(new Vector2(64, 66), new Vector2(bulk * 0.6f, 7), 7f, ShellTheme.C(0x5FA8D3));
+                r.Circle(new Vector2(70, 56), 9f, top);
+                r.Box(new Vector2(70 + 22, 56), new Vector2(16, 2.5f), 1f, Steel(0.8f));
+                break;
+            case Machines.MachineBody.Flyer:
+                r.Polygon([new Vector2(64, 50), new Vector2(14, 84), new Vector2(22, 90), new Vector2(64, 74)], dark);
+                r.Polygon([new Vector2(64, 50), new Vector2(114, 84), new Vector2(106, 90), new Vector2(64, 74)], dark);
+                r.Box(new Vector2(64, 66), new Vector2(12, bulk + 16), 11f, hull);
+                r.Box(new Vector2(64, 48), new Vector2(6, 8), 5f, ShellTheme.C(0x5FA8D3));
+                r.Circle(new Vector2(56, 100), 5f, ShellTheme.C(ShellTheme.Accent, 0.9f));
+                r.Circle(new Vector2(72, 100), 5f, ShellTheme.C(ShellTheme.Accent, 0.9f));
+                break;
+            default:
+                // The walking platform: a wide body on four splayed legs.
+                foreach (float x in new[] { 22f, 44f, 84f, 106f })
+                {
+                    float knee = x < 64f ? x - 8f : x + 8f;
+                    r.Line(new Vector2(x < 64f ? 46f : 82f, 70), new Vector2(knee, 84), 6f, dark);
+                    r.Line(new Vector2(knee, 84), new Vector2(x, 110), 5f, dark);
+                }
+                r.Box(new Vector2(64, 66), new Vector2(bulk + 14, 10), 6f, hull);
+                r.Box(new Vector2(64, 52), new Vector2(12, 6), 3f, top);
+                r.Box(new Vector2(64 + 28, 52), new Vector2(18, 3f), 1.5f, Steel(0.8f));
+                break;
         }
-        else
-        {
-            r.Line(new Vector2(52, 80), new Vector2(38, 110), 7f, Steel(0.35f));
-            r.Line(new Vector2(76, 80), new Vector2(90, 110), 7f, Steel(0.35f));
-            r.Box(new Vector2(36, 112), new Vector2(10, 3), 2f, Steel(0.3f));
-            r.Box(new Vector2(92, 112), new Vector2(10, 3), 2f, Steel(0.3f));
-        }
-        r.Box(new Vector2(64, 70), new Vector2(bulk + 8, 14), 5f, hull);
-        r.Box(new Vector2(64, 48), new Vector2(bulk, 12), 6f, Steel(0.6f + 0.2f * v));
-        r.Box(new Vector2(64 + bulk + 12, 50), new Vector2(16, 3.5f), 1.5f, Steel(0.8f));
-        r.Box(new Vector2(64 - 6, 46), new Vector2(7, 3), 1.5f, ShellTheme.C(ShellTheme.Accent));
-        if (id % 2 == 0) r.Box(new Vector2(64 - bulk - 4, 38), new Vector2(7, 9), 2f, Steel(0.5f));
     }
 
     private static void Drone(Raster r, int id, float v)
