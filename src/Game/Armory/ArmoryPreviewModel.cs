@@ -19,6 +19,8 @@ public class ArmoryPreviewModel : Component
     /// <summary>The hand or bracket holding the blade, framed by the melee page.</summary>
     public Transform? meleeFocus;
     public SceneObject?[] meleeModels = Array.Empty<SceneObject?>();
+    /// <summary>The middle of each blade, framed by the melee page while that blade is shown.</summary>
+    public Transform?[] meleeCentres = Array.Empty<Transform?>();
     /// <summary>How far the blade turns out and back when a melee weapon is shown, in degrees.</summary>
     public float swingAngle = 70f;
     public float swingTime = 0.7f;
@@ -28,6 +30,11 @@ public class ArmoryPreviewModel : Component
     [NonSetting] public float swingLeft;
 
     public Vector3 WorldCentre => Transform.TransformPoint(centre);
+
+    /// <summary>The middle of the blade on show, else the hand.</summary>
+    public Vector3? MeleeFocus =>
+        (uint)shownMelee < (uint)meleeCentres.Length && meleeCentres[shownMelee].Exists() ? meleeCentres[shownMelee]!.Position
+        : meleeFocus.Exists() ? meleeFocus!.Position : null;
 
     public float WorldRadius
     {

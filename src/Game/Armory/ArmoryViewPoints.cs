@@ -91,8 +91,8 @@ public class ArmoryViewPoints : Component
                 focus = machine.weaponFocus!.Position;
                 radius = closeRadius * scale;
                 break;
-            case Focus.Melee when machine.meleeFocus.Exists():
-                focus = machine.meleeFocus!.Position;
+            case Focus.Melee when machine.MeleeFocus is { } hand:
+                focus = hand;
                 radius = closeRadius * 1.4f * scale;
                 break;
             case Focus.Drone when Shown(drones) is { } drone:

@@ -230,7 +230,12 @@ public static class ArmoryStage
         var pivot = new SceneObject("MeleeHand", hand.SceneObject);
         pivot.Transform.LocalPosition = at;
         var blades = new SceneObject?[CatalogSizes.Melee];
-        for (int m = 0; m < blades.Length; m++) blades[m] = Blade(pivot, m, turn);
+        var middles = new Transform?[blades.Length];
+        for (int m = 0; m < blades.Length; m++)
+        {
+            blades[m] = Blade(pivot, m, turn);
+            middles[m] = blades[m]!.Transform.Find("Edge");
+        }
 
         var (centre, radius) = FrameOf(body);
         root.AddComponent<ArmoryPreviewModel>(p =>
@@ -240,6 +245,7 @@ public static class ArmoryStage
             p.weaponFocus = mountFocus.Transform;
             p.meleeFocus = pivot.Transform;
             p.meleeModels = blades;
+            p.meleeCentres = middles;
             p.swingAxis = axis;
         });
         root.AddComponent<MaterialManager>(m =>
