@@ -145,62 +145,143 @@ public static class WeaponLooks
 
     private static Quaternion Rx(float deg) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, deg * Mathf.Deg2Rad);
 
+    /// <summary>The catalog's figures of a weapon, which pick its kind of look as they pick its shots.</summary>
+    private static Weapons.WeaponKit.Figures FiguresOf(int id) => Weapons.WeaponKit.Figures.From(Catalog.ItemCatalog.CreateWeapons()[id]);
+
     private static (Mesh, Mesh, Mesh) Rifle(int id)
     {
-        // Later rifles are longer and bulkier; the id's digits pick the parts.
+        // The kind follows the figures (quick guns, slow heavy guns, accurate guns, rifles); later ids grow bulkier.
+        var f = FiguresOf(id);
         float bulk = 1f + 0.012f * id;
-        float len = 0.75f + 0.09f * (id % 5);
-        float bore = 0.05f + 0.012f * (id % 3);
-        var metal = new MeshBuilder()
-            .Box(new Vector3(0f, 0f, 0.05f), new Vector3(0.26f, 0.3f, 0.95f) * bulk)
-            .Cylinder(new Vector3(0f, 0.04f, 0.5f * bulk + len * 0.5f), bore, bore, len, Rx(90), 10)
-            .Box(new Vector3(0f, -0.27f, -0.1f), new Vector3(0.12f, 0.28f, 0.14f))
-            .Box(new Vector3(0f, -0.04f, -0.62f * bulk), new Vector3(0.14f, 0.22f, 0.36f));
-        if (id % 2 == 0) metal.Box(new Vector3(0f, -0.3f, 0.22f), new Vector3(0.1f, 0.3f + 0.02f * (id % 4), 0.16f));
-        else metal.Cylinder(new Vector3(0f, -0.26f, 0.22f), 0.13f, 0.13f, 0.12f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), 12);
-        var trim = new MeshBuilder()
-            .Cylinder(new Vector3(0f, 0.04f, 0.5f * bulk + len + 0.06f), bore * 1.6f, bore * 1.6f, 0.14f, Rx(90), 10)
-            .Box(new Vector3(0f, 0.17f * bulk, 0.1f), new Vector3(0.08f, 0.05f, 0.55f));
+        var metal = new MeshBuilder();
+        var trim = new MeshBuilder();
         var glow = new MeshBuilder();
-        if (id % 4 == 1 || id >= 14)
+        var side = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        if (f.Rate >= 700)
         {
-            trim.Cylinder(new Vector3(0f, 0.26f * bulk, 0.05f), 0.06f, 0.06f, 0.42f, Rx(90), 10);
-            glow.Box(new Vector3(0f, 0.26f * bulk, -0.17f), new Vector3(0.08f, 0.08f, 0.02f));
+            // A machine gun: long receiver, barrels in a cooling jacket, a drum and a carry handle.
+            int barrels = f.Rate >= 900 ? 3 : 1;
+            float len = 0.9f + 0.05f * (id % 4);
+            metal.Box(new Vector3(0f, 0f, 0f), new Vector3(0.3f, 0.32f, 1.05f) * bulk)
+                .Cylinder(new Vector3(0f, -0.3f, 0.1f), 0.17f, 0.17f, 0.16f, side, 14)
+                .Box(new Vector3(0f, -0.05f, -0.65f * bulk), new Vector3(0.16f, 0.24f, 0.3f));
+            for (int b = 0; b < barrels; b++)
+            {
+                float a = b * MathF.PI * 2f / barrels;
+                var at = barrels == 1 ? Vector3.Zero : new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 0.06f;
+                metal.Cylinder(new Vector3(at.X, 0.03f + at.Y, 0.52f * bulk + len * 0.5f), 0.04f, 0.04f, len, Rx(90), 8);
+            }
+            trim.Cylinder(new Vector3(0f, 0.03f, 0.52f * bulk + len * 0.3f), 0.12f, 0.12f, len * 0.55f, Rx(90), 12)
+                .Box(new Vector3(0f, 0.24f * bulk, 0f), new Vector3(0.06f, 0.08f, 0.4f));
+        }
+        else if (f.Rate <= 150)
+        {
+            // A heavy slug gun: a short, wide bore with a muzzle brake, a pump grip and a thick stock.
+            float len = 0.55f + 0.04f * (id % 3);
+            float bore = 0.1f + 0.01f * (id % 3);
+            metal.Box(new Vector3(0f, 0f, 0f), new Vector3(0.32f, 0.36f, 0.8f) * bulk)
+                .Cylinder(new Vector3(0f, 0.04f, 0.4f * bulk + len * 0.5f), bore, bore, len, Rx(90), 12)
+                .Box(new Vector3(0f, -0.02f, -0.58f * bulk), new Vector3(0.2f, 0.3f, 0.4f))
+                .Box(new Vector3(0f, -0.28f, -0.1f), new Vector3(0.12f, 0.26f, 0.14f));
+            trim.Box(new Vector3(0f, -0.14f, 0.4f * bulk + len * 0.4f), new Vector3(0.18f, 0.12f, 0.3f))
+                .Cylinder(new Vector3(0f, 0.04f, 0.4f * bulk + len + 0.08f), bore * 1.5f, bore * 1.5f, 0.18f, Rx(90), 12);
+        }
+        else if (f.Accuracy >= 0.8f)
+        {
+            // A marksman gun: a long thin barrel, a large scope and a bipod folded under it.
+            float len = 1.15f + 0.07f * (id % 4);
+            metal.Box(new Vector3(0f, 0f, 0f), new Vector3(0.22f, 0.28f, 0.9f) * bulk)
+                .Cylinder(new Vector3(0f, 0.03f, 0.45f * bulk + len * 0.5f), 0.035f, 0.035f, len, Rx(90), 8)
+                .Box(new Vector3(0f, -0.06f, -0.62f * bulk), new Vector3(0.12f, 0.26f, 0.42f))
+                .Box(new Vector3(0f, -0.26f, 0.05f), new Vector3(0.1f, 0.22f, 0.12f))
+                .Box(new Vector3(0.05f, -0.18f, 0.45f * bulk + len * 0.6f), new Vector3(0.03f, 0.03f, 0.5f))
+                .Box(new Vector3(-0.05f, -0.18f, 0.45f * bulk + len * 0.6f), new Vector3(0.03f, 0.03f, 0.5f));
+            trim.Cylinder(new Vector3(0f, 0.27f * bulk, 0.05f), 0.08f, 0.08f, 0.6f, Rx(90), 12)
+                .Box(new Vector3(0f, 0.17f * bulk, 0.05f), new Vector3(0.06f, 0.08f, 0.12f));
+            glow.Box(new Vector3(0f, 0.27f * bulk, -0.26f), new Vector3(0.1f, 0.1f, 0.02f));
+        }
+        else
+        {
+            // An assault rifle: receiver, barrel, stock, and a box or drum magazine.
+            float len = 0.75f + 0.09f * (id % 5);
+            float bore = 0.05f + 0.012f * (id % 3);
+            metal.Box(new Vector3(0f, 0f, 0.05f), new Vector3(0.26f, 0.3f, 0.95f) * bulk)
+                .Cylinder(new Vector3(0f, 0.04f, 0.5f * bulk + len * 0.5f), bore, bore, len, Rx(90), 10)
+                .Box(new Vector3(0f, -0.27f, -0.1f), new Vector3(0.12f, 0.28f, 0.14f))
+                .Box(new Vector3(0f, -0.04f, -0.62f * bulk), new Vector3(0.14f, 0.22f, 0.36f));
+            if (id % 2 == 0) metal.Box(new Vector3(0f, -0.3f, 0.22f), new Vector3(0.1f, 0.3f + 0.02f * (id % 4), 0.16f));
+            else metal.Cylinder(new Vector3(0f, -0.26f, 0.22f), 0.13f, 0.13f, 0.12f, side, 12);
+            trim.Cylinder(new Vector3(0f, 0.04f, 0.5f * bulk + len + 0.06f), bore * 1.6f, bore * 1.6f, 0.14f, Rx(90), 10)
+                .Box(new Vector3(0f, 0.17f * bulk, 0.1f), new Vector3(0.08f, 0.05f, 0.55f));
+            if (id % 4 == 1)
+            {
+                trim.Cylinder(new Vector3(0f, 0.26f * bulk, 0.05f), 0.06f, 0.06f, 0.42f, Rx(90), 10);
+                glow.Box(new Vector3(0f, 0.26f * bulk, -0.17f), new Vector3(0.08f, 0.08f, 0.02f));
+            }
         }
         return (metal.ToMesh("weapon.rifle" + id), trim.ToMesh("weapon.rifle.trim" + id), glow.ToMesh("weapon.rifle.glow" + id));
     }
 
     private static (Mesh, Mesh, Mesh) Launcher(int k)
     {
-        int tubes = 1 + k % 3;
-        float r = 0.14f + 0.025f * (k % 2) + 0.006f * k;
-        float len = 1.2f + 0.05f * k;
-        var metal = new MeshBuilder().Box(new Vector3(0f, -0.1f - r * (tubes - 1), -0.1f), new Vector3(0.16f, 0.2f, 0.5f));
+        var f = FiguresOf(CatalogSizes.FirstExplosive + k);
+        var metal = new MeshBuilder();
         var body = new MeshBuilder();
         var glow = new MeshBuilder();
+        if (f.Rate < 120)
+        {
+            // A shell gun: one wide, short tube with a muzzle brake and a recoil sleeve.
+            float r = 0.2f + 0.015f * k;
+            float len = 1f + 0.05f * k;
+            body.Cylinder(new Vector3(0f, 0f, 0.25f), r, r * 0.9f, len, Rx(90), 14);
+            metal.Cylinder(new Vector3(0f, 0f, 0.25f + len * 0.5f + 0.1f), r * 1.3f, r * 1.3f, 0.22f, Rx(90), 14)
+                .Cylinder(new Vector3(0f, 0f, -0.2f), r * 1.25f, r * 1.25f, 0.5f, Rx(90), 14)
+                .Box(new Vector3(0f, -r - 0.1f, -0.1f), new Vector3(0.16f, 0.2f, 0.4f));
+            glow.Ring(new Vector3(0f, 0f, 0.25f + len * 0.5f + 0.215f), r * 0.6f, r * 1.2f, Rx(90), 14);
+            return (metal.ToMesh("weapon.shellgun" + k), body.ToMesh("weapon.shellgun.tube" + k), glow.ToMesh("weapon.shellgun.tip" + k));
+        }
+        int tubes = 1 + k % 3;
+        float tr = 0.14f + 0.025f * (k % 2) + 0.006f * k;
+        float tlen = 1.2f + 0.05f * k;
+        metal.Box(new Vector3(0f, -0.1f - tr * (tubes - 1), -0.1f), new Vector3(0.16f, 0.2f, 0.5f));
         for (int i = 0; i < tubes; i++)
         {
-            float y = (i - (tubes - 1) * 0.5f) * r * 2.05f;
-            body.Cylinder(new Vector3(0f, y, 0.2f), r, r, len, Rx(90), 12);
-            metal.Cylinder(new Vector3(0f, y, 0.2f - len * 0.5f), r * 1.08f, r * 1.08f, 0.1f, Rx(90), 12);
-            glow.Cylinder(new Vector3(0f, y, 0.2f + len * 0.5f), r * 1.05f, r * 1.05f, 0.08f, Rx(90), 12);
+            float y = (i - (tubes - 1) * 0.5f) * tr * 2.05f;
+            body.Cylinder(new Vector3(0f, y, 0.2f), tr, tr, tlen, Rx(90), 12);
+            metal.Cylinder(new Vector3(0f, y, 0.2f - tlen * 0.5f), tr * 1.08f, tr * 1.08f, 0.1f, Rx(90), 12);
+            glow.Cylinder(new Vector3(0f, y, 0.2f + tlen * 0.5f), tr * 1.05f, tr * 1.05f, 0.08f, Rx(90), 12);
         }
         // Strapped together at the middle; heavier launchers carry a sight box.
-        metal.Box(new Vector3(0f, 0f, 0.25f), new Vector3(r * 2.3f, r * 2.05f * tubes + 0.04f, 0.12f));
-        if (k >= 5) metal.Box(new Vector3(r + 0.08f, 0f, -0.15f), new Vector3(0.12f, 0.16f, 0.26f));
+        metal.Box(new Vector3(0f, 0f, 0.25f), new Vector3(tr * 2.3f, tr * 2.05f * tubes + 0.04f, 0.12f));
+        if (k >= 5) metal.Box(new Vector3(tr + 0.08f, 0f, -0.15f), new Vector3(0.12f, 0.16f, 0.26f));
         return (metal.ToMesh("weapon.launcher" + k), body.ToMesh("weapon.launcher.tubes" + k), glow.ToMesh("weapon.launcher.tips" + k));
     }
 
     private static (Mesh, Mesh, Mesh) Emitter(int k)
     {
-        int coils = 2 + k % 4;
+        var f = FiguresOf(CatalogSizes.FirstEnergy + k);
         float len = 0.8f + 0.04f * k;
         var metal = new MeshBuilder()
             .Box(new Vector3(0f, 0f, -0.05f), new Vector3(0.3f, 0.34f, 0.8f))
-            .Cylinder(new Vector3(0f, 0.02f, 0.35f + len * 0.5f), 0.07f, 0.07f, len, Rx(90), 10)
             .Box(new Vector3(0f, -0.28f, -0.15f), new Vector3(0.12f, 0.26f, 0.14f));
         var trim = new MeshBuilder().Box(new Vector3(0f, 0.2f, -0.05f), new Vector3(0.2f, 0.06f, 0.6f));
         var glow = new MeshBuilder();
+        if (f.Damage >= 100f)
+        {
+            // An orb projector: three prongs around a large glowing core.
+            float core = 0.17f + 0.006f * k;
+            for (int i = 0; i < 3; i++)
+            {
+                float a = i * MathF.PI * 2f / 3f + MathF.PI / 2f;
+                var at = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * (core + 0.07f);
+                metal.Box(new Vector3(at.X, at.Y, 0.55f), new Vector3(0.06f, 0.06f, 0.5f));
+            }
+            glow.Sphere(new Vector3(0f, 0f, 0.6f), core, 12, 8)
+                .Box(new Vector3(0.16f, 0f, -0.05f), new Vector3(0.02f, 0.12f, 0.5f));
+            return (metal.ToMesh("weapon.orb" + k), trim.ToMesh("weapon.orb.trim" + k), glow.ToMesh("weapon.orb.glow" + k));
+        }
+        int coils = 2 + k % 4;
+        metal.Cylinder(new Vector3(0f, 0.02f, 0.35f + len * 0.5f), 0.07f, 0.07f, len, Rx(90), 10);
         for (int i = 0; i < coils; i++)
         {
             float z = 0.45f + (i + 0.5f) * len / coils;
