@@ -1,4 +1,5 @@
 using System.Numerics;
+using Steelborne.Content.Localisation;
 using Steelborne.Content.Machines;
 using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
@@ -36,6 +37,25 @@ public class AbilityContentTests
             Assert.True(drone!.GetComponent<CharacterStats>()!.level > 0);
             Assert.Equal(AbilityTemplates.IsMedicDrone(id), drone.GetComponent<Ai>()!.medic);
             Assert.NotNull(drone.GetComponent<DroneSelfDestrucor>());
+        }
+    }
+
+    [Theory]
+    [InlineData("en", "Repair")]
+    [InlineData("de", "eparatur")]
+    [InlineData("es", "Reparador")]
+    [InlineData("fr", "Réparateur")]
+    [InlineData("it", "Riparatore")]
+    [InlineData("pt", "Reparador")]
+    [InlineData("ru", "емонтн")]
+    public void Only_the_drones_that_heal_are_named_for_repairing(string language, string repairWord)
+    {
+        var table = LocalisationTables.All.Single(t => t.Code == language);
+        for (int id = 0; id < CatalogSizes.Drones; id++)
+        {
+            Assert.True(table.TryGet(ItemKeys.Name(ItemFamily.Drone, id), out var name, out _));
+            Assert.True(AbilityTemplates.IsMedicDrone(id) == name.Contains(repairWord, StringComparison.Ordinal),
+                $"{language}: drone {id} \"{name}\"");
         }
     }
 
