@@ -36,8 +36,9 @@ public class PlayerSpawner : RealtimeBehaviour, INetObservable
     public const string TeamSpawnPoint2Name = "SpawnPointTeam2";
     public const string DirectorTag = "Director";
     public const string ScoreCounterTemplate = "ScoreCounter";
-    public const string DefaultNickName = "Player";
-    public const string NickNamePrefix = "Player";
+    /// <summary>The nickname every new profile starts with; in a room it gets the player id so two such players differ.</summary>
+    public const string DefaultNickName = GlobalConstants.DefaultPlayerName;
+    public const string NickNamePrefix = GlobalConstants.DefaultPlayerName + " ";
     public const string ChosenModeKey = "sb.match.chosen_mode";
     public const string SpawnFlagKey = "sb.match.spawn_flag";
     /// <summary>No mode: what an offline scene gets when nothing chose one; it selects the default director.</summary>

@@ -463,7 +463,8 @@ public sealed class PlayerSpawnerTests : IDisposable
             a.UserId = IdA.ToString();
             b.UserId = IdB.ToString();
             a.NickName = "Anna";
-            b.NickName = "Player";
+            // A fresh profile's nickname: the one the nickname entry stores when nothing was typed.
+            b.NickName = GlobalConstants.DefaultPlayerName;
             Assert.True(a.ConnectTo("127.0.0.1", port));
             Assert.True(b.ConnectTo("127.0.0.1", port));
             Assert.True(PumpUntil(() => a.IsConnected && b.IsConnected, hostA, hostB), "connect");
@@ -492,7 +493,7 @@ public sealed class PlayerSpawnerTests : IDisposable
             Assert.Equal(IdB, PlayerSpawner.GetPlayerId());
             Assert.Equal(IdB, PlayerSpawner.GetTeamId());
             Assert.True(PlayerSpawner.IsFreeForAll());
-            Assert.Equal("Player" + IdB, b.NickName);
+            Assert.Equal(GlobalConstants.DefaultPlayerName + " " + IdB, b.NickName);
             var counterB = PlayerSpawner.GetLocalScoreCounter()!;
             Assert.Equal(IdB, counterB.playerId);
             Assert.Equal(IdB, counterB.GetTeam());
