@@ -104,7 +104,22 @@ public class ChatMessage : Component
         living = true;
     }
 
-    protected override void OnDisable() => living = false;
+    [NonSetting] public bool heldWhileHidden;
+
+    // A hidden line stops ageing; shown again (the display comes back after a respawn) it carries on with the
+    // same real-time end, so a line that outlived its time while hidden fades out at once instead of staying.
+    protected override void OnDisable()
+    {
+        heldWhileHidden = living;
+        living = false;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!heldWhileHidden) return;
+        heldWhileHidden = false;
+        living = true;
+    }
 
     protected override void OnUpdate()
     {

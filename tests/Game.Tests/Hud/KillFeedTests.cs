@@ -117,6 +117,32 @@ public sealed class KillFeedTests : IDisposable
         Assert.Empty(Lines<ChatMessage>(_v.messageFeed!));
     }
 
+    [Fact]
+    public void PersonalLinesShownWhileTheDisplayIsHiddenStillGoAwayWhenItComesBack()
+    {
+        // The death line appears as the display gives way to the respawn screen.
+        NetworkMsgVisualizer.ShowKillMessage(Anna, Local, 1, KillKind.MeFragged);
+        NetworkMsgVisualizer.ShowChatMessage(Anna, 1, (int)ChatMessage.MessageKind.Help);
+        var screen = _v.personalFeed!.Parent!.SceneObject;
+        screen.SetActive(false);
+        _t.Frame(300); // five seconds on the respawn screen
+        screen.SetActive(true);
+        _t.Frame(40); // past the fade
+        Assert.Empty(Lines<KillMessage>(_v.personalFeed!));
+        Assert.Empty(Lines<ChatMessage>(_v.messageFeed!));
+
+        // A line hidden early keeps the rest of its life, no more.
+        NetworkMsgVisualizer.ShowKillMessage(Local, Bo, 2, KillKind.MyFrag);
+        _t.Frame(10);
+        screen.SetActive(false);
+        _t.Frame(10);
+        screen.SetActive(true);
+        _t.Frame(20); // two seconds in all
+        Assert.Single(Lines<KillMessage>(_v.personalFeed!));
+        _t.Frame(30);
+        Assert.Empty(Lines<KillMessage>(_v.personalFeed!));
+    }
+
     public static TheoryData<int, int, bool, int, string, bool> Chats => new()
     {
         // kind, sender team; shown; sender colour (1 ally, 2 enemy); message text; has an icon
