@@ -7,7 +7,10 @@ using Steelborne.Engine.Timing;
 
 namespace Steelborne.Shell;
 
-/// <summary>A row notice: fades in over one eighth of its life, holds six eighths, folds its height away, then goes.</summary>
+/// <summary>
+/// A row notice: waits while a popup is open (a row would cover the popup's content), then fades in over one eighth
+/// of its life, holds six eighths, folds its height away, and goes.
+/// </summary>
 public class NotificationPanelRow : NotificationPanel
 {
     private float stepTime;
@@ -35,6 +38,7 @@ public class NotificationPanelRow : NotificationPanel
 
     private IEnumerator RowRoutine()
     {
+        while (PopupOpen()) yield return null;
         yield return Wait.Frames(3);
 
         yield return CanvasFade.In(canvasGroup, stepTime);
@@ -53,5 +57,11 @@ public class NotificationPanelRow : NotificationPanel
             yield return null;
         }
         Runtime.Destroy(SceneObject);
+    }
+
+    private static bool PopupOpen()
+    {
+        var manager = UIManager.Instance;
+        return manager.Exists() && manager!.OpenPopups.Count > 0;
     }
 }

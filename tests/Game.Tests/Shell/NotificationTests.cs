@@ -47,6 +47,31 @@ public sealed class NotificationTests : IDisposable
         Assert.False(row.IsAlive);
     }
 
+    [Fact]
+    public void ARowWaitsUnseenWhileAPopupIsOpenAndShowsOnceItCloses()
+    {
+        var screens = new SceneObject("Screens", new RectTransform());
+        screens.AddComponent<UIManager>();
+        var layer = new SceneObject("Popup", new RectTransform(), screens);
+        layer.AddComponent<CanvasGroup>();
+        layer.SetActive(false);
+        var popup = layer.AddComponent<UISingleScreenBase>();
+        _t.Frame();
+        popup.Show();
+        NotificationsManager.Show(NotificationKind.DataSaved, "");
+        var row = (NotificationPanelRow)_manager.LastPanel!;
+
+        _t.Frame(200, 0.05f);        // far past a row's whole life
+        Assert.True(row.IsAlive);
+        Assert.Equal(0f, row.Group!.Alpha);
+
+        popup.Hide();
+        _t.Frame(15, 0.05f);
+        Assert.Equal(1f, row.Group.Alpha);
+        _t.Frame(80, 0.05f);
+        Assert.False(row.IsAlive);
+    }
+
     [Theory]
     [InlineData("5", 4)]
     [InlineData("1", 0)]
