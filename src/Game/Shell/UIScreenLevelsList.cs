@@ -7,6 +7,9 @@ public class UIScreenLevelsList : UIScreen
 {
     public List<LevelButton> levelButtons = new();
     public SceneObject? listContent;
+    /// <summary>The mode tabs above the list and, at the same index, the mark that shows the chosen one.</summary>
+    public List<ChangeModeButton> modeTabs = new();
+    public List<SceneObject> modeTabMarks = new();
 
     public override void OnShown() => Refresh();
 
@@ -21,6 +24,10 @@ public class UIScreenLevelsList : UIScreen
             if (!button.Exists()) continue;
             button.SetMode(mode);
             button.RefreshState();
+        }
+        for (int i = 0; i < modeTabs.Count && i < modeTabMarks.Count; i++)
+        {
+            if (modeTabs[i].Exists() && modeTabMarks[i].Exists()) modeTabMarks[i].SetActive(modeTabs[i].selectedMode == mode);
         }
         if (listContent.Exists()) listContent!.SetActive(true);
     }

@@ -217,7 +217,16 @@ public static class MenuScene
         {
             Rt(b.SceneObject).Pivot = new Vector2(0.5f, 0.5f);
             // The tabs stay on this screen, so they refresh the cards with the mode they chose.
-            var mode = b.GetComponent<ChangeModeButton>()!.selectedMode;
+            var tab = b.GetComponent<ChangeModeButton>()!;
+            var mode = tab.selectedMode;
+            // The chosen tab wears an accent edge and bar; the list switches them on refresh.
+            var mark = Fill("Selected", b.SceneObject);
+            Picture(mark, ShellSprites.Outline, Col(ShellTheme.Accent), sliced: true);
+            var bar = Place("Bar", mark, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(size.X - 40f, 8f), new Vector2(0.5f, 0f));
+            Picture(bar, ShellSprites.Panel, Col(ShellTheme.Accent), sliced: true);
+            mark.SetActive(false);
+            list.modeTabs.Add(tab);
+            list.modeTabMarks.Add(mark);
             b.OnClick.AddListener(() =>
             {
                 UIManager.Instance?.SetStoredGameMode(mode);
