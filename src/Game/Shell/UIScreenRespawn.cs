@@ -12,7 +12,8 @@ namespace Steelborne.Shell;
 
 /// <summary>
 /// The respawn screens: lives left, the team colour and hint in team matches, and only the game-over state
-/// once the match is over. Listens to team changes while shown.
+/// once the match is over. Listens to team changes while shown. Until it has been shown and closed once in the
+/// match, it wears the deploy wording: the player has not spawned yet, so there is nothing to respawn from.
 /// </summary>
 public class UIScreenRespawn : UIScreen
 {
@@ -27,15 +28,25 @@ public class UIScreenRespawn : UIScreen
     public SceneObject? gameOverObject;
     public SceneObject? respawnObject;
     public SceneObject? teamHintObject;
+    /// <summary>Shown on the first show of the match only, and the respawn wording on every later one.</summary>
+    public SceneObject[] deployWording = [];
+    public SceneObject[] respawnWording = [];
 
     [NonSetting] public Director? director;
     [NonSetting] public bool hintSeen;
 
     private PlayerSpawner.TeamChangedHandler? _teamHandler;
     private bool _subscribed;
+    private bool _shown;
+    private bool _deployed;
+
+    public bool ShowsDeployWording => !_deployed;
 
     public override void OnShow()
     {
+        _shown = true;
+        for (int i = 0; i < deployWording.Length; i++) SetActive(deployWording[i], !_deployed);
+        for (int i = 0; i < respawnWording.Length; i++) SetActive(respawnWording[i], _deployed);
         director = ObjectFinder.GetDirector();
         hintSeen = Preferences.GetInt(TeamHintSeenKey, 0) == 1;
         SetActive(gameOverObject, false);
@@ -65,6 +76,7 @@ public class UIScreenRespawn : UIScreen
 
     public override void OnHide()
     {
+        if (_shown) _deployed = true;
         if (!_subscribed || _teamHandler == null) return;
         PlayerSpawner.RemoveTeamChangedListener(_teamHandler);
         _subscribed = false;

@@ -100,7 +100,7 @@ public sealed class MatchDisplayTests : IDisposable
     }
 
     [Fact]
-    public void TheMatchOpensOnRespawnThenPlaysWithTheCursorHeldAndEscapePausesWithItFree()
+    public void TheMatchOpensOnDeployThenPlaysWithTheCursorHeldEscapePausesWithItFreeAndADeathOffersARespawn()
     {
         Load();
         // The locator finds the display's pieces for the machines' bars.
@@ -111,6 +111,9 @@ public sealed class MatchDisplayTests : IDisposable
         var respawn = Screen<UIScreenRespawn>(Id.GameRespawnUIPVE);
         Assert.Equal("2", respawn.livesText!.Value);
         Assert.False(Input.CursorCaptured);
+        Assert.True(respawn.ShowsDeployWording);
+        Assert.All(respawn.deployWording, o => Assert.True(o.ActiveInHierarchy));
+        Assert.All(respawn.respawnWording, o => Assert.False(o.ActiveSelf));
 
         _manager.respawnButtonPVE!.Press();
         Assert.Equal(Id.GameMainUI, _manager.CurrentScreenId);
@@ -126,6 +129,13 @@ public sealed class MatchDisplayTests : IDisposable
         Assert.Equal(Id.GameMainUI, _manager.CurrentScreenId);
         Assert.True(Input.CursorCaptured);
         Assert.Equal(1f, GameClock.Current.TimeScale);
+
+        _manager.OnLocalPlayerDied();
+        Assert.Equal(Id.GameRespawnUIPVE, _manager.CurrentScreenId);
+        Assert.Equal("1", respawn.livesText.Value);
+        Assert.False(respawn.ShowsDeployWording);
+        Assert.All(respawn.deployWording, o => Assert.False(o.ActiveSelf));
+        Assert.All(respawn.respawnWording, o => Assert.True(o.ActiveInHierarchy));
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public static class MatchTextKeys
     public const string HintGotIt = "match.hint.got_it";
 
     public const string Respawn = "match.respawn";
+    public const string Deploy = "match.deploy";
     public const string Victory = "match.victory";
     public const string Defeat = "match.defeat";
     public const string RestartIn = "match.restart_in";

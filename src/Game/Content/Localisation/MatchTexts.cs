@@ -19,6 +19,7 @@ internal static class MatchTexts
         MatchTextKeys.LivesLeft, MatchTextKeys.Continue, MatchTextKeys.TeamHint, MatchTextKeys.Restart, MatchTextKeys.Health,
         MatchTextKeys.Score,
         MatchTextKeys.ControlsLayout, MatchTextKeys.ControlsSave, MatchTextKeys.ControlsReset, MatchTextKeys.ControlsExit, MatchTextKeys.ControlsUnsaved, MatchTextKeys.ControlsYes, MatchTextKeys.ControlsNo, MatchTextKeys.ControlsPageMove, MatchTextKeys.ControlsPageAim,
+        MatchTextKeys.Deploy,
     ];
 
     /// <summary>Adds the match block of the table's language, in the order of <see cref="Keys"/>.</summary>
@@ -69,6 +70,7 @@ internal static class MatchTexts
         "No",
         "Movement",
         "Aim and fire",
+        "Deploy",
     ];
 
     private static readonly string[] De =
@@ -116,6 +118,7 @@ internal static class MatchTexts
         "Nein",
         "Bewegung",
         "Zielen und Feuern",
+        "Einsatz",
     ];
 
     private static readonly string[] Es =
@@ -163,6 +166,7 @@ internal static class MatchTexts
         "No",
         "Movimiento",
         "Apuntar y disparar",
+        "Desplegar",
     ];
 
     private static readonly string[] Fr =
@@ -210,6 +214,7 @@ internal static class MatchTexts
         "Non",
         "Déplacement",
         "Viser et tirer",
+        "Déployer",
     ];
 
     private static readonly string[] It =
@@ -257,6 +262,7 @@ internal static class MatchTexts
         "No",
         "Movimento",
         "Mira e fuoco",
+        "Schierati",
     ];
 
     private static readonly string[] Pt =
@@ -304,6 +310,7 @@ internal static class MatchTexts
         "Não",
         "Movimento",
         "Mirar e atirar",
+        "Mobilizar",
     ];
 
     private static readonly string[] Ru =
@@ -351,5 +358,6 @@ internal static class MatchTexts
         "Нет",
         "Движение",
         "Прицел и огонь",
+        "Высадка",
     ];
 }

@@ -577,6 +577,9 @@ public static class MatchDisplay
     {
         var (o, screen) = Screen<UIScreenRespawn>(parent, id, offlineTimeScale: 0f);
         var window = Window(o, new Vector2(760f, 600f), MatchTextKeys.Respawn, "Respawn");
+        var respawnTitle = window.Transform.Find("TitleBox")!.SceneObject;
+        var deployTitle = Place("DeployTitleBox", window, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(680f, 96f), new Vector2(0.5f, 1f));
+        Localised(deployTitle, MatchTextKeys.Deploy, "Deploy", 72, bold: true);
         var respawnPart = Fill("RespawnPart", window);
         var team = Place("TeamBar", respawnPart, new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(600f, 12f), new Vector2(0.5f, 1f));
         var teamImage = Picture(team, ShellSprites.Panel, Col(ShellTheme.Steel), sliced: true);
@@ -592,6 +595,8 @@ public static class MatchDisplay
         var hint = Place("TeamHint", respawnPart, new Vector2(0.5f, 1f), new Vector2(0f, lives ? -260f : -200f), new Vector2(640f, 80f), new Vector2(0.5f, 1f));
         Localised(hint, MatchTextKeys.TeamHint, "Fight beside your team.", 28, ShellTheme.TextMuted);
         respawn = WindowButton(respawnPart, "RespawnButton", 170f, MatchTextKeys.Respawn, "Respawn", ButtonStyle.Primary);
+        var respawnCaption = respawn.Transform.Find("Caption")!.SceneObject;
+        var deployCaption = Text("DeployCaption", respawn.SceneObject, Tr(MatchTextKeys.Deploy, "Deploy"), 38, ShellTheme.Ink, bold: true);
         var overPart = Fill("GameOverPart", window);
         Localised(Place("DefeatBox", overPart, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 90f)),
             MatchTextKeys.Defeat, "Defeat", 60, ShellTheme.Red, bold: true);
@@ -605,6 +610,8 @@ public static class MatchDisplay
         screen.respawnObject = respawnPart;
         screen.gameOverObject = overPart;
         screen.teamHintObject = hint;
+        screen.deployWording = [deployTitle, deployCaption.SceneObject];
+        screen.respawnWording = [respawnTitle, respawnCaption];
         return screen;
     }
 
