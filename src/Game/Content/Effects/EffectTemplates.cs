@@ -33,22 +33,23 @@ public static class EffectTemplates
         var t = SceneObject.CreateTemplate(name);
         t.AddComponent<ParticleSystem>(p =>
         {
-            p.main.startLifetime = 0.3f;
+            // Big enough to read as a hit at fighting distance from the follow camera.
+            p.main.startLifetime = 0.35f;
             p.main.startLifetimeRandomness = 0.4f;
-            p.main.startSpeed = 7f;
+            p.main.startSpeed = 8f;
             p.main.startSpeedRandomness = 0.5f;
-            p.main.startSize = 0.14f;
+            p.main.startSize = 0.3f;
             p.main.endSizeFactor = 0.3f;
             p.main.startColor = color;
             p.main.gravityModifier = 0.8f;
             p.main.loop = false;
             p.main.duration = 0.4f;
-            p.main.maxParticles = 24;
+            p.main.maxParticles = 32;
             p.main.simulationSpace = ParticleSimulationSpace.World;
             p.shape.shapeType = ParticleShape.Sphere;
             p.shape.radius = 0.1f;
             p.emission.rateOverTime = 0f;
-            p.emission.SetBursts(new ParticleBurst(0f, 12));
+            p.emission.SetBursts(new ParticleBurst(0f, 16));
         });
         t.AddComponent<AudioSource>(a =>
         {
@@ -280,10 +281,21 @@ public static class EffectTemplates
         flash.Transform.LocalPosition = new Vector3(0f, 0f, 0.25f * size);
         flash.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
         flash.Transform.LocalScale = new Vector3(0.35f * size, 0.6f * size, 0.35f * size);
+        var material = FlashMaterial(color);
         flash.AddComponent<MeshFilter>(f => f.mesh = Meshes.Cone);
         flash.AddComponent<MeshRenderer>(r =>
         {
-            r.SharedMaterial = FlashMaterial(color);
+            r.SharedMaterial = material;
+            r.shadowCastingMode = ShadowCastingMode.Off;
+        });
+        // A round glow at the cone's base, so the flash also shows from behind the barrel.
+        var glow = new SceneObject("Glow", flash);
+        glow.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
+        glow.Transform.LocalScale = new Vector3(1.8f, 1f, 1.8f);
+        glow.AddComponent<MeshFilter>(f => { f.mesh = Meshes.LowSphere; f.lowDetailMesh = Meshes.TinySphere; });
+        glow.AddComponent<MeshRenderer>(r =>
+        {
+            r.SharedMaterial = material;
             r.shadowCastingMode = ShadowCastingMode.Off;
         });
         flash.AddComponent<FlashLifetime>();

@@ -23,9 +23,10 @@ public static class MachineContent
     public const string ProjectilesPrefix = "Projectiles/";
     public const string FieldsPrefix = "Fields/";
 
-    public static readonly ProjectileTemplates.Look Tracer = new("Shot.Tracer", new Color(1f, 0.85f, 0.35f), 0.9f, 0.16f, 0.12f);
-    public static readonly ProjectileTemplates.Look Shell = new("Shot.Shell", new Color(1f, 0.55f, 0.15f), 0.7f, 0.32f, 0.3f, 0.25f);
-    public static readonly ProjectileTemplates.Look Bolt = new("Shot.Bolt", new Color(0.35f, 0.9f, 1f), 1.2f, 0.22f, 0.15f, 0.2f);
+    // The player's shots are drawn longer and wider than the hostile ones: they fly away from the follow camera.
+    public static readonly ProjectileTemplates.Look Tracer = new("Shot.Tracer", new Color(1f, 0.85f, 0.35f), 2.4f, 0.4f, 0.3f, TrailTail: 0.5f);
+    public static readonly ProjectileTemplates.Look Shell = new("Shot.Shell", new Color(1f, 0.55f, 0.15f), 1.1f, 0.46f, 0.36f, 0.25f, 0.5f);
+    public static readonly ProjectileTemplates.Look Bolt = new("Shot.Bolt", new Color(0.35f, 0.9f, 1f), 2.4f, 0.3f, 0.2f, 0.2f, 0.5f);
     public static readonly ProjectileTemplates.Look HostileTracer = new("Shot.HostileTracer", new Color(1f, 0.3f, 0.25f), 0.9f, 0.16f, 0.12f);
     public static readonly ProjectileTemplates.Look HostileShell = new("Shot.HostileShell", new Color(1f, 0.35f, 0.6f), 0.7f, 0.34f, 0.3f, 0.25f);
     public static readonly ProjectileTemplates.Look HostileBolt = new("Shot.HostileBolt", new Color(0.8f, 0.4f, 1f), 1.1f, 0.22f, 0.15f, 0.2f);

@@ -16,8 +16,11 @@ public static class ProjectileTemplates
 {
     public const int ProjectileLayer = 15;
 
-    /// <summary>What one kind of shot looks like and does.</summary>
-    public sealed record Look(string Name, Color Color, float Length, float Width, float TrailTime, float Radius = 0.15f);
+    /// <summary>
+    /// What one kind of shot looks like and does. <see cref="TrailTail"/> is the trail's width at its old end as a
+    /// share of its head, and how much of the colour it keeps there: above 0 the streak stays visible to the end.
+    /// </summary>
+    public sealed record Look(string Name, Color Color, float Length, float Width, float TrailTime, float Radius = 0.15f, float TrailTail = 0f);
 
     public static SceneObject Build(Look look, float damage, float speed, float range, Bullet.DamageType type, SceneObject hitEffect) =>
         Build<BulletSlow>(look, damage, speed, range, type, hitEffect);
@@ -46,10 +49,10 @@ public static class ProjectileTemplates
         {
             r.time = look.TrailTime;
             r.startWidth = look.Width * 0.8f;
-            r.endWidth = 0f;
-            r.maxPoints = 12;
+            r.endWidth = look.Width * 0.8f * look.TrailTail;
+            r.maxPoints = 20;
             r.minVertexDistance = 0.5f;
-            r.ColorGradient = new Gradient(look.Color, new Color(look.Color.R, look.Color.G * 0.5f, look.Color.B * 0.4f, 0f));
+            r.ColorGradient = new Gradient(look.Color, new Color(look.Color.R, look.Color.G * 0.5f, look.Color.B * 0.4f, look.TrailTail));
         });
         t.AddComponent<T>(b =>
         {

@@ -21,10 +21,12 @@ public static class CatalogWeapons
     /// <summary>How a catalog weapon is built.</summary>
     public enum Family { Guided, Beam, LineShot, Area, Straight }
 
-    public static readonly ProjectileTemplates.Look Slug = new("Shot.Slug", new Color(1f, 0.7f, 0.3f), 0.8f, 0.26f, 0.16f, 0.2f);
-    public static readonly ProjectileTemplates.Look Needle = new("Shot.Needle", new Color(1f, 0.95f, 0.6f), 1.1f, 0.12f, 0.1f);
-    public static readonly ProjectileTemplates.Look Rocket = new("Shot.Rocket", new Color(1f, 0.4f, 0.1f), 0.9f, 0.3f, 0.35f, 0.25f);
-    public static readonly ProjectileTemplates.Look Orb = new("Shot.Orb", new Color(0.9f, 0.5f, 1f), 0.7f, 0.45f, 0.25f, 0.3f);
+    // Seen from behind a shot is foreshortened to a dot: the player's shots are long and wide enough to read as
+    // streaks from the follow camera. The hit radius is the look's last figure and stays as it was.
+    public static readonly ProjectileTemplates.Look Slug = new("Shot.Slug", new Color(1f, 0.7f, 0.3f), 1.6f, 0.36f, 0.24f, 0.2f, 0.5f);
+    public static readonly ProjectileTemplates.Look Needle = new("Shot.Needle", new Color(1f, 0.88f, 0.4f), 2.8f, 0.4f, 0.3f, TrailTail: 0.5f);
+    public static readonly ProjectileTemplates.Look Rocket = new("Shot.Rocket", new Color(1f, 0.4f, 0.1f), 1.4f, 0.4f, 0.4f, 0.25f, 0.5f);
+    public static readonly ProjectileTemplates.Look Orb = new("Shot.Orb", new Color(0.9f, 0.5f, 1f), 1f, 0.55f, 0.3f, 0.3f, 0.5f);
 
     /// <summary>The family that builds catalog weapon <paramref name="id"/>.</summary>
     public static Family FamilyOf(int id)
@@ -77,14 +79,14 @@ public static class CatalogWeapons
         if (id < CatalogSizes.FirstExplosive)
         {
             // Quick guns spit tracers, slow heavy ones throw slugs, accurate mid-rate ones fire needles.
-            if (f.Rate >= 700) return (shots.Tracer, ShotKind.MachineGun, yellow, 0.9f);
-            if (f.Rate <= 150) return (shots.Slug, ShotKind.Cannon, new Color(1f, 0.65f, 0.3f), 1.3f);
-            return f.Accuracy >= 0.8f ? (shots.Needle, ShotKind.Railgun, new Color(1f, 0.95f, 0.6f), 0.8f) : (shots.Tracer, ShotKind.Gun, yellow, 1f);
+            if (f.Rate >= 700) return (shots.Tracer, ShotKind.MachineGun, yellow, 1.6f);
+            if (f.Rate <= 150) return (shots.Slug, ShotKind.Cannon, new Color(1f, 0.65f, 0.3f), 2f);
+            return f.Accuracy >= 0.8f ? (shots.Needle, ShotKind.Railgun, new Color(1f, 0.9f, 0.5f), 1.6f) : (shots.Tracer, ShotKind.Gun, yellow, 1.7f);
         }
         if (id < CatalogSizes.FirstEnergy)
-            return f.Rate >= 120 ? (shots.Rocket, ShotKind.Rocket, new Color(1f, 0.5f, 0.2f), 1.2f) : (shots.Shell, ShotKind.Cannon, yellow, 1.6f);
+            return f.Rate >= 120 ? (shots.Rocket, ShotKind.Rocket, new Color(1f, 0.5f, 0.2f), 1.8f) : (shots.Shell, ShotKind.Cannon, yellow, 2.2f);
         return f.Damage >= 100f
-            ? (shots.Orb, ShotKind.Plasma, new Color(0.9f, 0.5f, 1f), 1.6f)
-            : (shots.Bolt, f.Rate >= 300 ? ShotKind.Laser : ShotKind.Plasma, new Color(0.4f, 0.9f, 1f), 1f);
+            ? (shots.Orb, ShotKind.Plasma, new Color(0.9f, 0.5f, 1f), 2.2f)
+            : (shots.Bolt, f.Rate >= 300 ? ShotKind.Laser : ShotKind.Plasma, new Color(0.4f, 0.9f, 1f), 1.6f);
     }
 }
