@@ -13,7 +13,8 @@ public static class LevelCatalog
     {
         var levels = new SceneStats?[CatalogSizes.LevelSlots];
         // name, max time, start count, start power, wave score, start tier, waves, boss every
-        levels[0] = Level(0, "Iron Valley", 900, 2, 2, 0, 1, 10, 5);
+        // The first mission teaches: one unit at first, six waves, the last one of the heavier tier, and no boss.
+        levels[0] = Level(0, "Iron Valley", 900, 1, 2, 0, 1, 6, 0);
         levels[1] = Level(1, "Dust Basin", 900, 3, 2, 0, 1, 12, 5);
         levels[2] = Level(2, "Frozen Outpost", 900, 3, 3, 0, 1, 14, 5);
         levels[3] = Level(3, "Red Canyon", 1200, 4, 3, 0, 2, 15, 5);
