@@ -99,9 +99,23 @@ public static class MatchDisplay
         TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = false) =>
         Text(key, parent, Tr(key, fallback), size, colour, anchor, bold, localised: true);
 
+    /// <summary>The mark where the active weapon points, drawn under the controls.</summary>
+    private static void AimMark(SceneObject screen)
+    {
+        var mark = Place("AimMark", screen, Vector2.Zero, new Vector2(-5000f, -5000f), new Vector2(44f, 44f), new Vector2(0.5f, 0.5f));
+        Picture(mark, ShellSprites.Outline, Col(0xFFFFFF, 0.8f), sliced: true);
+        Picture(Place("Dot", mark, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, 12f)), ShellSprites.SoftDot, Col(ShellTheme.Accent));
+        screen.AddComponent<AimMarker>(a =>
+        {
+            a.mark = mark.Transform;
+            a.obstacleMask = Levels.LevelNames.StaticMask;
+        });
+    }
+
     private static void MainScreen(SceneObject parent, out ButtonsListener listener)
     {
         var (o, _) = Screen<UIScreenGame>(parent, ScreenId.GameMainUI, home: true);
+        AimMark(o);
         TouchControls(o);
 
         // Health: bottom left, a dark track with a fill tinted by the bar from green to red.
