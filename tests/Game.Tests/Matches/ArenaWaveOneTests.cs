@@ -88,6 +88,7 @@ public class ArenaWaveOneTests
         Assert.Equal(Steelborne.Content.Machines.MachineNames.PlayerMachine(model), PlayerSpawner.GetLocalPlayerMachine()?.Name);
         Assert.True(director!.announcedWave >= 2, MatchSummary.Line());
         var counter = PlayerSpawner.GetLocalScoreCounter();
-        Assert.True(counter.Exists() && counter!.deaths == 0 && counter.kills >= 2, MatchSummary.Line());
+        // The first mission's first wave sends a single unit.
+        Assert.True(counter.Exists() && counter!.deaths == 0 && counter.kills >= 1, MatchSummary.Line());
     }
 }
