@@ -12,7 +12,7 @@ namespace Steelborne.Hud;
 /// It lives <see cref="lifeTime"/> seconds of real time, fading over the last <see cref="fadeTime"/>, then goes
 /// back to its pool.
 /// </summary>
-public class ChatMessage : Component
+public class ChatMessage : LineLife
 {
     public enum MessageKind
     {
@@ -41,8 +41,6 @@ public class ChatMessage : Component
     /// <summary>The command texts shown when the language has no record of the key.</summary>
     public static readonly string[] CommandFallbacks = { "Yes", "No", "Attack!", "Protect!", "Help!", "Fall back!" };
 
-    public float lifeTime = 3f;
-    public float fadeTime = 0.5f;
     public Text? senderText;
     public Text? messageText;
     public Image? messageIcon;
@@ -53,13 +51,6 @@ public class ChatMessage : Component
 
     [NonSetting] public string? currentKey;
     [NonSetting] public Sprite? currentIcon;
-    [NonSetting] public double endTime;
-    [NonSetting] public bool fading;
-    [NonSetting] public bool living;
-
-    private CanvasGroup? _group;
-
-    protected override void OnCreate() => _group = GetComponent<CanvasGroup>();
 
     public Sprite? GetIcon() => currentIcon;
 
@@ -71,7 +62,6 @@ public class ChatMessage : Component
             senderText.Color = side == MessageSide.Ally ? allyColor : enemyColor;
         }
         if (messageText.Exists()) messageText!.Color = Color.White;
-        if (_group.Exists()) _group!.Alpha = 1f;
         int k = (int)kind;
         currentKey = null;
         currentIcon = null;
@@ -99,35 +89,8 @@ public class ChatMessage : Component
             messageIcon!.Sprite = currentIcon;
             messageIcon.Enabled = currentIcon != null;
         }
-        endTime = GameClock.Current.RealTimeAsDouble + lifeTime - fadeTime;
-        fading = false;
-        living = true;
+        StartLife();
     }
 
-    [NonSetting] public bool heldWhileHidden;
-
-    // A hidden line stops ageing; shown again (the display comes back after a respawn) it carries on with the
-    // same real-time end, so a line that outlived its time while hidden fades out at once instead of staying.
-    protected override void OnDisable()
-    {
-        heldWhileHidden = living;
-        living = false;
-    }
-
-    protected override void OnEnable()
-    {
-        if (!heldWhileHidden) return;
-        heldWhileHidden = false;
-        living = true;
-    }
-
-    protected override void OnUpdate()
-    {
-        if (!living) return;
-        if (LineLife.Step(ref endTime, ref fading, fadeTime, GameClock.Current.RealTimeAsDouble, _group))
-        {
-            living = false;
-            ObjectPoolShortcuts.Recycle(SceneObject);
-        }
-    }
+    protected override void OnLifeOver() => ObjectPoolShortcuts.Recycle(SceneObject);
 }
