@@ -12,14 +12,22 @@ public static class LevelScenes
     public static void Register(SceneManager scenes, Action<LevelDefinition>? furnish = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        foreach (var definition in LevelMaps.All())
+        foreach (var definition in LevelMaps.All()) RegisterMap(scenes, definition.SceneName, definition, furnish);
+    }
+
+    /// <summary>
+    /// Registers one scene built on a map: the arena, then <paramref name="furnish"/>, then <paramref name="then"/>
+    /// (what the scene adds of its own).
+    /// </summary>
+    public static void RegisterMap(SceneManager scenes, string sceneName, LevelDefinition map, Action<LevelDefinition>? furnish,
+        Action<LevelDefinition>? then = null)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(sceneName, _ =>
         {
-            var d = definition;
-            scenes.Register(d.SceneName, _ =>
-            {
-                LevelBuilder.Build(d);
-                furnish?.Invoke(d);
-            });
-        }
+            LevelBuilder.Build(map);
+            furnish?.Invoke(map);
+            then?.Invoke(map);
+        });
     }
 }

@@ -26,12 +26,8 @@ public static class DemoScene
     /// <summary>Adds the demo scene to a host's scene table; <paramref name="furnish"/> is the match furnishing of the levels.</summary>
     public static void Register(SceneManager scenes, Action<LevelDefinition>? furnish = null)
     {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(SceneName, _ =>
+        LevelScenes.RegisterMap(scenes, SceneName, LevelMaps.ForLevel(MapLevel), furnish, map =>
         {
-            var map = LevelMaps.ForLevel(MapLevel);
-            LevelBuilder.Build(map);
-            furnish?.Invoke(map);
             EnsureTemplates();
             int n = 0;
             foreach (var p in map.EnemySpawns.Concat(map.PlayerSpawns.Take(1)))

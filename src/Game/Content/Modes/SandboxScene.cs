@@ -18,12 +18,6 @@ public static class SandboxScene
     /// <summary>Adds the sandbox to a host's scene table; <paramref name="furnish"/> is the match furnishing of the levels.</summary>
     public static void Register(SceneManager scenes, Action<LevelDefinition>? furnish = null)
     {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(SceneName, _ =>
-        {
-            var map = LevelMaps.ForLevel(MapLevel);
-            LevelBuilder.Build(map);
-            furnish?.Invoke(map);
-        });
+        LevelScenes.RegisterMap(scenes, SceneName, LevelMaps.ForLevel(MapLevel), furnish);
     }
 }
