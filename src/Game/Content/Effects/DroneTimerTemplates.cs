@@ -14,8 +14,6 @@ public static class DroneTimerTemplates
 {
     public const string CanvasName = "DroneTimerCanvas";
     public const string FillName = "TimeLeft";
-    /// <summary>Layout units per world unit of the timer's canvas.</summary>
-    private const float UnitsPerMetre = 100f;
 
     public static readonly Color TrackColour = new(0.05f, 0.08f, 0.12f, 0.55f);
     public static readonly Color FillColour = new(0.55f, 0.95f, 1f, 0.9f);
@@ -23,24 +21,15 @@ public static class DroneTimerTemplates
     /// <summary>A timer ring of <paramref name="diameter"/> metres, <paramref name="height"/> metres above <paramref name="parent"/>; returns its fill.</summary>
     public static Image Create(SceneObject parent, float diameter = 0.7f, float height = 1.6f)
     {
-        var canvasObject = new SceneObject(CanvasName, new RectTransform(), parent);
-        var rt = (RectTransform)canvasObject.Transform;
-        rt.SizeDelta = new Vector2(diameter * UnitsPerMetre);
-        rt.LocalScale = new Vector3(1f / UnitsPerMetre);
-        rt.LocalPosition = new Vector3(0f, height, 0f);
-        canvasObject.AddComponent<Canvas>(c =>
-        {
-            c.RenderMode = RenderMode.WorldSpace;
-            c.DepthTest = true;
-        });
+        var canvasObject = WorldCanvases.Create(CanvasName, parent, diameter, height, Quaternion.Identity);
         canvasObject.AddComponent<FaceCamera>();
-        Stretch("Track", canvasObject).AddComponent<Image>(i =>
+        WorldCanvases.Stretch("Track", canvasObject).AddComponent<Image>(i =>
         {
             i.Sprite = UiSprites.Ring;
             i.Color = TrackColour;
             i.RaycastTarget = false;
         });
-        return Stretch(FillName, canvasObject).AddComponent<Image>(i =>
+        return WorldCanvases.Stretch(FillName, canvasObject).AddComponent<Image>(i =>
         {
             i.Sprite = UiSprites.Ring;
             i.Color = FillColour;
@@ -49,16 +38,5 @@ public static class DroneTimerTemplates
             i.FillAmount = 1f;
             i.RaycastTarget = false;
         });
-    }
-
-    private static SceneObject Stretch(string name, SceneObject parent)
-    {
-        var o = new SceneObject(name, new RectTransform(), parent);
-        var rt = (RectTransform)o.Transform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.OffsetMin = Vector2.Zero;
-        rt.OffsetMax = Vector2.Zero;
-        return o;
     }
 }

@@ -15,8 +15,6 @@ public static class ReticleTemplates
 {
     public const string ReticleName = "LockOnReticle";
     public const string CanvasName = "ReticleCanvas";
-    /// <summary>Layout units per world unit of the reticle's canvas.</summary>
-    private const float UnitsPerMetre = 100f;
 
     public static readonly Color RingColour = new(1f, 0.35f, 0.2f, 0.9f);
     public static readonly Color FillColour = new(1f, 0.45f, 0.2f, 0.35f);
@@ -24,22 +22,12 @@ public static class ReticleTemplates
     /// <summary>A reticle of <paramref name="diameter"/> metres under <paramref name="parent"/>, hidden until an ability shows it.</summary>
     public static TargetingSystemEffect Create(SceneObject parent, float diameter = 6f, float height = 0.15f)
     {
-        var canvasObject = new SceneObject(CanvasName, new RectTransform(), parent);
-        var rt = (RectTransform)canvasObject.Transform;
-        rt.SizeDelta = new Vector2(diameter * UnitsPerMetre);
-        rt.LocalScale = new Vector3(1f / UnitsPerMetre);
-        rt.LocalPosition = new Vector3(0f, height, 0f);
         // Flat on the ground, facing up.
-        rt.LocalRotation = Quat.Euler(90f, 0f, 0f);
-        canvasObject.AddComponent<Canvas>(c =>
-        {
-            c.RenderMode = RenderMode.WorldSpace;
-            c.DepthTest = true;
-        });
+        var canvasObject = WorldCanvases.Create(CanvasName, parent, diameter, height, Quat.Euler(90f, 0f, 0f));
 
-        var reticle = Stretch(ReticleName, canvasObject);
+        var reticle = WorldCanvases.Stretch(ReticleName, canvasObject);
         reticle.SetActive(false);
-        var fill = Stretch("Fill", reticle, 0.12f);
+        var fill = WorldCanvases.Stretch("Fill", reticle, 0.12f);
         var fillImage = fill.AddComponent<Image>(i =>
         {
             i.Sprite = UiSprites.Circle;
@@ -49,13 +37,13 @@ public static class ReticleTemplates
             i.FillAmount = 0f;
             i.RaycastTarget = false;
         });
-        Stretch("Ring", reticle).AddComponent<Image>(i =>
+        WorldCanvases.Stretch("Ring", reticle).AddComponent<Image>(i =>
         {
             i.Sprite = UiSprites.Ring;
             i.Color = RingColour;
             i.RaycastTarget = false;
         });
-        float size = diameter * UnitsPerMetre;
+        float size = diameter * WorldCanvases.UnitsPerMetre;
         for (int k = 0; k < 4; k++)
         {
             var tick = new SceneObject("Tick" + k, new RectTransform(), reticle);
@@ -66,16 +54,5 @@ public static class ReticleTemplates
             tick.AddComponent<Image>(i => { i.Color = RingColour; i.RaycastTarget = false; });
         }
         return reticle.AddComponent<TargetingSystemEffect>(t => t.reticleFill = fillImage);
-    }
-
-    private static SceneObject Stretch(string name, SceneObject parent, float inset = 0f)
-    {
-        var o = new SceneObject(name, new RectTransform(), parent);
-        var rt = (RectTransform)o.Transform;
-        rt.AnchorMin = new Vector2(inset);
-        rt.AnchorMax = new Vector2(1f - inset);
-        rt.OffsetMin = Vector2.Zero;
-        rt.OffsetMax = Vector2.Zero;
-        return o;
     }
 }
