@@ -69,11 +69,12 @@ public sealed class RenderBench : IBenchmark
             {
                 render.ShadowsEnabled = shadows;
                 for (int i = 0; i < 20; i++) host.RunFrame(1f / 60f);
-                long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-                var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+                // The measuring itself (the times, the clock, the process probe) allocates outside the count.
                 var times = new double[frames];
                 double collect = 0, submit = 0;
                 var sw = new Stopwatch();
+                var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+                long alloc0 = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < frames; i++)
                 {
                     sw.Restart();
