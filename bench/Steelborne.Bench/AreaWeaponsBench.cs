@@ -51,8 +51,9 @@ public sealed class AreaWeaponsBench : IBenchmark
 
         for (int i = 0; i < 8; i++) Volley();
         const int volleys = 5;
+        var watch = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        watch.Start();
         for (int i = 0; i < volleys; i++) Volley();
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -108,9 +108,9 @@ public sealed class MatchBench : IBenchmark
             }
         }
 
+        var watch = new Stopwatch();
         void Frames(int n, List<double>? times)
         {
-            var watch = new Stopwatch();
             for (int f = 0; f < n; f++)
             {
                 for (int i = 0; i < weapons.Count; i++)

@@ -27,8 +27,9 @@ public sealed class RenderBench : IBenchmark
         host.Scenes.LoadSceneAsync("bench");
         host.StepFrames(120);
         const int frames = 600;
+        var sw = new Stopwatch();
         long a0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         host.StepFrames(frames);
         double ms = sw.Elapsed.TotalMilliseconds / frames;
         long alloc = GC.GetAllocatedBytesForCurrentThread() - a0;
