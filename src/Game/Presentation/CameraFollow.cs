@@ -63,6 +63,17 @@ public class CameraFollow : Component, ICameraFollow
     [NonSetting] public Vector3 lastTargetPosition;
     [NonSetting] public bool noTarget;
     [NonSetting] public bool hadTarget;
+    /// <summary>Layers that stop the chase camera: it stays in front of the first of them between the machine and its place.</summary>
+    public int obstacleMask;
+    public float obstacleRadius = 0.3f;
+    public float obstacleMargin = 0.2f;
+    /// <summary>The camera keeps at least this far from the machine's centre, even against a wall at its back.</summary>
+    public float minObstacleDistance = 1f;
+    /// <summary>Height above the machine's origin from which the view line to the camera is tested.</summary>
+    public float obstaclePivotHeight = 1.5f;
+    /// <summary>Metres a second the camera moves back out once the obstacle is gone; it moves in at once.</summary>
+    public float obstacleReleaseSpeed = 6f;
+    [NonSetting] public float obstacleDistance = float.PositiveInfinity;
 
     private RoutineHandle? flyInRoutine;
     private RoutineHandle? searchRoutine;
@@ -190,6 +201,7 @@ public class CameraFollow : Component, ICameraFollow
             else followSpeed = farSpeed;
             if (!thirdPersonMode) lookAhead = lookAheadInput * lookAheadScale;
             var desired = a.Position + shakeOffset + lookAhead;
+            if (thirdPersonMode) desired = KeepInFrontOfObstacles(desired, dt);
             own.Position = SlerpPosition(own.Position, desired, dt * followSpeed);
             own.Rotation = Quat.Slerp(own.Rotation, a.Rotation, dt * followSpeed);
             if (target.Exists()) lastTargetPosition = target!.Position;
@@ -213,6 +225,25 @@ public class CameraFollow : Component, ICameraFollow
             own.Position = SlerpPosition(own.Position, lastTargetPosition + new Vector3(0f, 12f, -7f), dt * followSpeed);
             own.Rotation = Quat.Slerp(own.Rotation, Quat.Euler(60f, 0f, 0f), 2f * dt * followSpeed);
         }
+    }
+
+    /// <summary>
+    /// Shortens the line from the machine to the camera's place to end in front of the first wall or prop on it,
+    /// so the chase camera never looks from inside geometry; the distance grows back gradually when the way is clear.
+    /// </summary>
+    public Vector3 KeepInFrontOfObstacles(Vector3 desired, float dt)
+    {
+        if (obstacleMask == 0 || !target.Exists()) return desired;
+        var pivot = target!.Position + new Vector3(0f, obstaclePivotHeight, 0f);
+        var line = desired - pivot;
+        float full = line.Length();
+        if (full < 1e-4f) return desired;
+        var direction = line / full;
+        float allowed = full;
+        if (Engine.Physics.Physics.SphereCast(pivot, obstacleRadius, direction, out var hit, full, obstacleMask))
+            allowed = MathF.Max(hit.Distance - obstacleMargin, MathF.Min(minObstacleDistance, full));
+        obstacleDistance = allowed < obstacleDistance ? allowed : MathF.Min(obstacleDistance + obstacleReleaseSpeed * dt, allowed);
+        return obstacleDistance >= full ? desired : pivot + direction * obstacleDistance;
     }
 
     /// <summary>Spherical interpolation of position vectors: direction by angle, length linearly.</summary>

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Steelborne.Engine.Device;
 using Steelborne.Engine.Hosting;
+using Steelborne.Engine.Physics;
 using Steelborne.Engine.Scenes;
 using Steelborne.Game.Tests.Core;
 using Steelborne.Presentation;
 
 namespace Steelborne.Game.Tests.Presentation;
 
-/// <summary>The match camera's single shake slot and its framing on narrow screens.</summary>
+/// <summary>The match camera's single shake slot, its framing on narrow screens and its stop in front of walls.</summary>
 public sealed class CameraFollowTests : IDisposable
 {
     private readonly HeadlessHost host = GameTestHost.NewHost();
@@ -43,5 +44,45 @@ public sealed class CameraFollowTests : IDisposable
         var camera = new SceneObject("Camera").AddComponent<CameraFollow>();
         Assert.Equal(new Vector3(0f, 0f, z), camera.topDownOffset);
         Assert.Equal(lookAhead, camera.lookAheadScale);
+    }
+
+    [Fact]
+    public void AWallBehindTheMachineBringsTheChaseCameraInFrontOfItAndAClearWayLetsItBackOut()
+    {
+        var machine = new SceneObject("Machine");
+        var camera = new SceneObject("Camera").AddComponent<CameraFollow>(c =>
+        {
+            c.obstacleMask = 1 << 9;
+            c.target = machine.Transform;
+        });
+        // The camera's place: 6 m behind and 3 m above the machine; a wall stands 3 m behind it.
+        var desired = new Vector3(0f, 3f, -6f);
+        var wall = new SceneObject("Wall") { Layer = 9 };
+        wall.Transform.Position = new Vector3(0f, 2f, -3.5f);
+        wall.Transform.LocalScale = new Vector3(10f, 4f, 1f);
+        wall.AddComponent<BoxCollider>();
+        var prop = new SceneObject("Crate") { Layer = 4 };
+        prop.Transform.Position = new Vector3(0f, 2.5f, -1.5f);
+        prop.AddComponent<BoxCollider>();
+        host.StepFrames(1);
+
+        var held = camera.KeepInFrontOfObstacles(desired, 1f / 60f);
+        Assert.True(held.Z > -3f, $"camera at {held} is not in front of the wall");
+        Assert.True(held.Z < -1f, $"camera at {held} came closer than needed");
+        // On the same line from the machine's pivot, so the view still points at the machine.
+        var pivot = new Vector3(0f, camera.obstaclePivotHeight, 0f);
+        Assert.True(Vector3.Cross(Vector3.Normalize(held - pivot), Vector3.Normalize(desired - pivot)).Length() < 1e-3f);
+
+        wall.SetActive(false);
+        host.StepFrames(1);
+        var easing = camera.KeepInFrontOfObstacles(desired, 1f / 60f);
+        Assert.True(easing.Z < held.Z && easing.Z > desired.Z, $"camera jumped back out to {easing}");
+        for (int i = 0; i < 120; i++) easing = camera.KeepInFrontOfObstacles(desired, 1f / 60f);
+        Assert.Equal(desired, easing);
+
+        camera.obstacleMask = 0;
+        wall.SetActive(true);
+        host.StepFrames(1);
+        Assert.Equal(desired, camera.KeepInFrontOfObstacles(desired, 1f / 60f));
     }
 }

@@ -139,8 +139,8 @@ public sealed class LevelBuilder
             c.backgroundColor = _look.Sky;
         });
         cam.AddComponent<AudioListener>();
-        // Follows the player's machine once it is spawned.
-        cam.AddComponent<Presentation.CameraFollow>();
+        // Follows the player's machine once it is spawned, held in front of the arena's walls and props.
+        cam.AddComponent<Presentation.CameraFollow>(c => c.obstacleMask = (1 << LevelNames.WallLayer) | (1 << LevelNames.PropLayer));
     }
 
     // ---------------------------------------------------------------- ground and walls
