@@ -15,8 +15,8 @@ public static class LevelCatalog
         // name, max time, start count, start power, wave score, start tier, waves, boss every
         // The first mission teaches: one unit at first, six waves, the last one of the heavier tier, and no boss.
         levels[0] = Level(0, "Iron Valley", 900, 1, 2, 0, 1, 6, 0);
-        levels[1] = Level(1, "Dust Basin", 900, 3, 2, 0, 1, 12, 5);
-        levels[2] = Level(2, "Frozen Outpost", 900, 3, 3, 0, 1, 14, 5);
+        levels[1] = Level(1, "Dust Basin", 900, 1, 2, 0, 1, 8, 5);
+        levels[2] = Level(2, "Frozen Outpost", 900, 1, 3, 0, 1, 9, 5);
         levels[3] = Level(3, "Red Canyon", 1200, 4, 3, 0, 2, 15, 5);
         levels[4] = Level(4, "Harbour Ruins", 1200, 4, 4, 0, 2, 16, 4);
         levels[5] = Level(5, "Crater Station", 1200, 5, 4, 0, 2, 18, 4);

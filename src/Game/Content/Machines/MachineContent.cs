@@ -108,25 +108,25 @@ public static class MachineContent
         // Tier 1: a light walker in olive and a quick hover scout.
         Machine(new MachineDesign(MachineNames.EnemyTier1, MachineBody.Walker, MachinePalette.Olive(), 260f, 6.5f, 1,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 300, 6f, 0.04f, 4f, 0f, hostileTracer, ShotKind.Gun, red),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 300, 4f, 0.04f, 4f, 0f, hostileTracer, ShotKind.Gun, red),
         ], KillRewardBase: 60), death);
         Machine(new MachineDesign(MachineNames.EnemyHoverTier1, MachineBody.Hover, MachinePalette.Olive(), 200f, 8.5f, 1,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 240, 5f, 0.04f, 5f, 0f, hostileTracer, ShotKind.Gun, red, 0.8f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 240, 3.5f, 0.04f, 5f, 0f, hostileTracer, ShotKind.Gun, red, 0.8f),
         ], Scale: 0.8f, KillRewardBase: 60, KeepDistance: true), death);
 
         // Tier 2: a grey four-legged platform with a cannon, a light tank and the kamikaze rusher.
         Machine(new MachineDesign(MachineNames.EnemyTier2, MachineBody.Platform, MachinePalette.Grey(), 520f, 4.5f, 2,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 40, 30f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 1.8f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 40, 16f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 1.8f),
         ], KillRewardBase: 100), death);
         Machine(new MachineDesign(MachineNames.EnemyTankTier2, MachineBody.Tracked, MachinePalette.Olive(), 420f, 4f, 2,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 30, 20f, 0.1f, 3f, 0f, hostileShell, ShotKind.Cannon, red, 1.6f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 30, 15f, 0.1f, 3f, 0f, hostileShell, ShotKind.Cannon, red, 1.6f),
         ], Scale: 0.85f, KillRewardBase: 100), death);
         Machine(new MachineDesign(MachineNames.EnemyKamikaze, MachineBody.Walker, MachinePalette.Rust(), 160f, 10f, 2,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 240, 4f, 0.04f, 9f, 0f, hostileTracer, ShotKind.Gun, red, 0.8f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 240, 3f, 0.04f, 9f, 0f, hostileTracer, ShotKind.Gun, red, 0.8f),
         ], Scale: 0.75f, KillRewardBase: 80, DetectionRange: 120f, AttackRange: 8f, TurretTurnSpeed: 120f), death);
 
         // Tier 3: a heavy walker, a flyer and the medic, whose repair bolts heal its damaged allies.
@@ -165,20 +165,20 @@ public static class MachineContent
         ], Stationary: true, KillRewardBase: 200, DetectionRange: 70f, AttackRange: 60f, TurretTurnSpeed: 45f), death);
 
         // Tier 5, the bosses: a heavy red tank, a giant walker and a gunship.
-        Machine(new MachineDesign(MachineNames.EnemyBoss, MachineBody.Tracked, MachinePalette.Red(), 4000f, 3.5f, 5,
+        Machine(new MachineDesign(MachineNames.EnemyBoss, MachineBody.Tracked, MachinePalette.Red(), 1600f, 3.5f, 15,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 90, 45f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 2.2f),
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 480, 8f, 0.04f, 4f, 0f, hostileTracer, ShotKind.MachineGun, red, 1f, 0.35f),
-        ], Boss: true, Scale: 1.4f, KillRewardBase: 500, Shield: new ShieldDesign(900f, 0f, 8f, 1f, 0.9f)), bossDeath);
-        Machine(new MachineDesign(MachineNames.EnemyBossWalker, MachineBody.Walker, MachinePalette.Rust(), 5000f, 4.5f, 5,
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 90, 14f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 2.2f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 240, 3f, 0.04f, 4f, 0f, hostileTracer, ShotKind.MachineGun, red, 1f, 0.35f),
+        ], Boss: true, Scale: 1.4f, KillRewardBase: 500, Shield: new ShieldDesign(500f, 0f, 8f, 1f, 0.9f)), bossDeath);
+        Machine(new MachineDesign(MachineNames.EnemyBossWalker, MachineBody.Walker, MachinePalette.Rust(), 2800f, 4.5f, 15,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 480, 8f, 0.04f, 4f, 0f, hostileTracer, ShotKind.MachineGun, red, 1.4f),
-            new WeaponDesign(GlobalConstants.DefaultEnergyId, 90, 30f, 0.1f, 1f, 0f, hostileBolt, ShotKind.Plasma, violet, 1.6f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 240, 5f, 0.04f, 4f, 0f, hostileTracer, ShotKind.MachineGun, red, 1.4f),
+            new WeaponDesign(GlobalConstants.DefaultEnergyId, 60, 25f, 0.1f, 1f, 0f, hostileBolt, ShotKind.Plasma, violet, 1.6f),
         ], Boss: true, Scale: 1.9f, KillRewardBase: 500, SwitchWeaponsByRange: true), bossDeath);
-        Machine(new MachineDesign(MachineNames.EnemyBossFlyer, MachineBody.Flyer, MachinePalette.Grey(), 3500f, 6f, 5,
+        Machine(new MachineDesign(MachineNames.EnemyBossFlyer, MachineBody.Flyer, MachinePalette.Grey(), 2200f, 6f, 15,
         [
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 60, 40f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 2f),
-            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 420, 7f, 0.04f, 4f, 0f, hostileTracer, ShotKind.MachineGun, red, 1f, 0.5f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 60, 20f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 2f),
+            new WeaponDesign(GlobalConstants.DefaultPrimaryId, 240, 4f, 0.04f, 4f, 0f, hostileTracer, ShotKind.MachineGun, red, 1f, 0.5f),
         ], Boss: true, Scale: 1.5f, KillRewardBase: 500, KeepDistance: true), bossDeath);
     }
 
