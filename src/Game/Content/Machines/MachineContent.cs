@@ -116,11 +116,11 @@ public static class MachineContent
         ], Scale: 0.8f, KillRewardBase: 60, KeepDistance: true), death);
 
         // Tier 2: a grey four-legged platform with a cannon, a light tank and the kamikaze rusher.
-        Machine(new MachineDesign(MachineNames.EnemyTier2, MachineBody.Platform, MachinePalette.Grey(), 520f, 4.5f, 2,
+        Machine(new MachineDesign(MachineNames.EnemyTier2, MachineBody.Platform, MachinePalette.Grey(), 440f, 4.5f, 2,
         [
             new WeaponDesign(GlobalConstants.DefaultPrimaryId, 40, 16f, 0.1f, 2f, 0f, hostileShell, ShotKind.Cannon, red, 1.8f),
         ], KillRewardBase: 100), death);
-        Machine(new MachineDesign(MachineNames.EnemyTankTier2, MachineBody.Tracked, MachinePalette.Olive(), 420f, 4f, 2,
+        Machine(new MachineDesign(MachineNames.EnemyTankTier2, MachineBody.Tracked, MachinePalette.Olive(), 360f, 4f, 2,
         [
             new WeaponDesign(GlobalConstants.DefaultPrimaryId, 30, 15f, 0.1f, 3f, 0f, hostileShell, ShotKind.Cannon, red, 1.6f),
         ], Scale: 0.85f, KillRewardBase: 100), death);
