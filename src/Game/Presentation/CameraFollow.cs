@@ -68,9 +68,12 @@ public class CameraFollow : Component, ICameraFollow
     public float obstacleRadius = 0.3f;
     public float obstacleMargin = 0.2f;
     /// <summary>The camera keeps at least this far from the machine's centre, even against a wall at its back.</summary>
-    public float minObstacleDistance = 1f;
-    /// <summary>Height above the machine's origin from which the view line to the camera is tested.</summary>
-    public float obstaclePivotHeight = 1.5f;
+    public float minObstacleDistance = 1.5f;
+    /// <summary>
+    /// The view line to the camera is tested from above the machine, at this share of the anchor's height over it: about
+    /// the top of the machine, so a camera pulled in against a wall looks over its shoulders instead of into its back.
+    /// </summary>
+    public float obstaclePivotShare = 0.7f;
     /// <summary>Metres a second the camera moves back out once the obstacle is gone; it moves in at once.</summary>
     public float obstacleReleaseSpeed = 6f;
     [NonSetting] public float obstacleDistance = float.PositiveInfinity;
@@ -234,7 +237,7 @@ public class CameraFollow : Component, ICameraFollow
     public Vector3 KeepInFrontOfObstacles(Vector3 desired, float dt)
     {
         if (obstacleMask == 0 || !target.Exists()) return desired;
-        var pivot = target!.Position + new Vector3(0f, obstaclePivotHeight, 0f);
+        var pivot = ObstaclePivot();
         var line = desired - pivot;
         float full = line.Length();
         if (full < 1e-4f) return desired;
@@ -244,6 +247,14 @@ public class CameraFollow : Component, ICameraFollow
             allowed = MathF.Max(hit.Distance - obstacleMargin, MathF.Min(minObstacleDistance, full));
         obstacleDistance = allowed < obstacleDistance ? allowed : MathF.Min(obstacleDistance + obstacleReleaseSpeed * dt, allowed);
         return obstacleDistance >= full ? desired : pivot + direction * obstacleDistance;
+    }
+
+    /// <summary>The point above the machine from which the way to the camera is tested.</summary>
+    public Vector3 ObstaclePivot()
+    {
+        var p = target!.Position;
+        float height = anchor.Exists() ? anchor!.Position.Y : p.Y;
+        return new Vector3(p.X, p.Y + (height - p.Y) * obstaclePivotShare, p.Z);
     }
 
     /// <summary>Spherical interpolation of position vectors: direction by angle, length linearly.</summary>

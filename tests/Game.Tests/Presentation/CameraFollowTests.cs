@@ -55,6 +55,9 @@ public sealed class CameraFollowTests : IDisposable
             c.obstacleMask = 1 << 9;
             c.target = machine.Transform;
         });
+        var anchor = new SceneObject("Anchor", machine);
+        anchor.Transform.LocalPosition = new Vector3(0f, 3f, -6f);
+        camera.anchor = anchor.Transform;
         // The camera's place: 6 m behind and 3 m above the machine; a wall stands 3 m behind it.
         var desired = new Vector3(0f, 3f, -6f);
         var wall = new SceneObject("Wall") { Layer = 9 };
@@ -62,15 +65,16 @@ public sealed class CameraFollowTests : IDisposable
         wall.Transform.LocalScale = new Vector3(10f, 4f, 1f);
         wall.AddComponent<BoxCollider>();
         var prop = new SceneObject("Crate") { Layer = 4 };
-        prop.Transform.Position = new Vector3(0f, 2.5f, -1.5f);
+        prop.Transform.Position = new Vector3(0f, 2.3f, -1.8f);
         prop.AddComponent<BoxCollider>();
         host.StepFrames(1);
 
         var held = camera.KeepInFrontOfObstacles(desired, 1f / 60f);
         Assert.True(held.Z > -3f, $"camera at {held} is not in front of the wall");
-        Assert.True(held.Z < -1f, $"camera at {held} came closer than needed");
+        Assert.True(held.Z < -1.6f, $"camera at {held} came closer than needed");
         // On the same line from the machine's pivot, so the view still points at the machine.
-        var pivot = new Vector3(0f, camera.obstaclePivotHeight, 0f);
+        var pivot = camera.ObstaclePivot();
+        Assert.Equal(new Vector3(0f, 3f * camera.obstaclePivotShare, 0f), pivot);
         Assert.True(Vector3.Cross(Vector3.Normalize(held - pivot), Vector3.Normalize(desired - pivot)).Length() < 1e-3f);
 
         wall.SetActive(false);
