@@ -557,10 +557,11 @@ public static class MatchDisplay
     }
 
     /// <summary>A dimmed layer with a centred window and a title; returns the window.</summary>
-    private static SceneObject Window(SceneObject screen, Vector2 size, string key, string fallback, int titleColour = ShellTheme.Text)
+    private static SceneObject Window(SceneObject screen, Vector2 size, string key, string fallback, int titleColour = ShellTheme.Text,
+        float dim = 0.55f, Vector2? anchor = null, Vector2 position = default)
     {
-        Picture(Fill("Dim", screen), null, Col(ShellTheme.Ink, 0.55f), raycast: true);
-        var window = Panel("Window", screen, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 0.96f);
+        Picture(Fill("Dim", screen), null, Col(ShellTheme.Ink, dim), raycast: true);
+        var window = Panel("Window", screen, anchor ?? new Vector2(0.5f, 0.5f), position, size, 0.96f);
         Localised(Place("TitleBox", window, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(size.X - 80f, 96f), new Vector2(0.5f, 1f)),
             key, fallback, 72, titleColour, bold: true);
         return window;
@@ -573,10 +574,16 @@ public static class MatchDisplay
         return b;
     }
 
+    /// <summary>The pause column's width and its gap to the left edge, in canvas units: narrow enough to keep clear of the machine in a 4:3 window.</summary>
+    internal const float PauseWindowWidth = 580f, PauseWindowMargin = 40f;
+
     private static UIScreenPause PauseScreen(SceneObject parent, out Button resume, out Button exit, out Button layout)
     {
         var (o, screen) = Screen<UIScreenPause>(parent, ScreenId.GamePauseUI, offlineTimeScale: 0f);
-        var window = Window(o, new Vector2(720f, 640f), MatchTextKeys.Paused, "Paused");
+        // A column at the left edge under a light dim: the player's machine stands in the middle of the view, and
+        // a centred window would hide it, so the paused scene would not look like the match it froze.
+        var window = Window(o, new Vector2(PauseWindowWidth, 640f), MatchTextKeys.Paused, "Paused",
+            dim: 0.3f, anchor: new Vector2(0f, 0.5f), position: new Vector2(PauseWindowMargin, 0f));
         layout = WindowButton(window, "ControlsLayoutButton", 304f, MatchTextKeys.ControlsLayout, "Controls layout", ButtonStyle.Secondary);
         resume = WindowButton(window, "ResumeButton", 180f, MatchTextKeys.Resume, "Resume", ButtonStyle.Primary);
         exit = WindowButton(window, "LeaveButton", 56f, MatchTextKeys.LeaveMatch, "Leave match", ButtonStyle.Secondary);
