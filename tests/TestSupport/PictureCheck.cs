@@ -28,6 +28,35 @@ public static class PictureCheck
         }
     }
 
+    /// <summary>Distinct RGB colours and mean luminance (0-255) of a rectangle of the picture, counted from the top-left corner.</summary>
+    public static unsafe (int DistinctColours, double MeanLuminance) Region(string path, int x, int y, int width, int height)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Data == null) throw new InvalidDataException("Unreadable picture: " + path);
+        try
+        {
+            if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > image.Width || y + height > image.Height)
+                throw new ArgumentOutOfRangeException(nameof(width), "The region leaves the picture.");
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var px = (byte*)image.Data;
+            var seen = new HashSet<int>();
+            long sum = 0;
+            for (int row = y; row < y + height; row++)
+                for (int col = x; col < x + width; col++)
+                {
+                    int i = (row * image.Width + col) * 4;
+                    int r = px[i], g = px[i + 1], b = px[i + 2];
+                    seen.Add((r << 16) | (g << 8) | b);
+                    sum += (r * 299 + g * 587 + b * 114) / 1000;
+                }
+            return (seen.Count, sum / (double)(width * height));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public readonly record struct Summary(int Width, int Height, int DistinctColours, double DarkFraction, double BrightFraction);
 
     /// <summary>Reads the picture (needs no window). Dark: luminance below 60; bright: above 190.</summary>
