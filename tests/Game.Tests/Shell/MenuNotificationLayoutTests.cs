@@ -47,6 +47,43 @@ public sealed class MenuNotificationLayoutTests : IDisposable
         Assert.Equal(3, rows);
     }
 
+    /// <summary>
+    /// A notice raised while a full screen shows (a save or a reward on the settings screen) keeps off its controls:
+    /// it would hide one for seconds.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void ARowKeepsOffTheControlsOfTheFullScreens(int width, int height)
+    {
+        _t.Host.GetSystem<UiSystem>().ScreenSizeOverride = new Vector2(width, height);
+        ShellContent.RegisterScenes(_t.Host.Scenes);
+        _t.Host.Scenes.LoadScene(SceneLoader.MenuSceneName);
+        _t.Frame(4);
+        var menu = Runtime.FindFirst<UIManager>()!;
+        var column = Runtime.FindFirst<NotificationsManager>()!.defaultParent!;
+        UIScreen.ScreenId[] screens = [UIScreen.ScreenId.MenuMainUI, UIScreen.ScreenId.MenuSettingsUI, UIScreen.ScreenId.MenuArmoryUI, UIScreen.ScreenId.MenuLevelSelectUI];
+        foreach (var id in screens)
+        {
+            menu.ShowScreen(id);
+            _t.Frame(2);
+            NotificationsManager.Show(NotificationKind.DataSaved, "");
+            _t.Frame(2);
+            var row = WorldRect(column.GetChild(column.ChildCount - 1));
+            var shown = menu.Screens.First(s => s.screenId == id);
+            Assert.True(shown.IsShown());
+            foreach (var control in shown.SceneObject.GetComponentsInChildren<Selectable>(includeInactive: false))
+            {
+                if (control.Transform is not RectTransform) continue;
+                var c = WorldRect(control.Transform);
+                bool apart = c.Right <= row.Left || c.Left >= row.Right || c.Top <= row.Bottom || c.Bottom >= row.Top;
+                Assert.True(apart, $"{width}x{height} {id}: the row {row} covers {control.SceneObject.Name} {c}");
+            }
+        }
+    }
+
     private readonly record struct Box(float Left, float Bottom, float Right, float Top);
 
     private static Box WorldRect(Transform t)

@@ -21,13 +21,15 @@ public static class LevelListContent
     public static readonly Vector2 CardSize = new(330f, 300f);
     public const float Gap = 24f;
     public const int Columns = 5;
+    public const float GridBottom = NotificationTemplates.CornerMargin + NotificationTemplates.RowHeight + 12f;
 
     /// <summary>Fills the list screen with its cards and hands them to the screen.</summary>
     public static void Build(SceneObject screen, UIScreenLevelsList list)
     {
         float width = Columns * CardSize.X + (Columns - 1) * Gap;
         float height = 2 * CardSize.Y + Gap;
-        var grid = Place(GridName, screen, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(width, height), new Vector2(0.5f, 0f));
+        // Raised off the bottom edge: the menu's notices pass in the band below the cards.
+        var grid = Place(GridName, screen, new Vector2(0.5f, 0f), new Vector2(0f, GridBottom), new Vector2(width, height), new Vector2(0.5f, 0f));
         int count = SceneLoader.LevelIndices.Length;
         for (int i = 0; i < count; i++)
         {

@@ -50,7 +50,7 @@ public static class MenuScene
 
         var manager = Content.Settings.MenuManagerContent.AddManager(ui);
         if (manager is MenuManager menu) ProgressPopups.AddTo(ui, menu, levelUp);
-        NotificationTemplates.AddTo();
+        NotificationTemplates.AddTo(bottomCorner: true);
         SoundObjects.Click();
         SoundObjects.Music();
     }

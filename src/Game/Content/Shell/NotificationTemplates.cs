@@ -13,24 +13,32 @@ namespace Steelborne.Content.Shell;
 /// <summary>The notification layer of a scene: the manager, its two parents and one panel template per kind.</summary>
 public static class NotificationTemplates
 {
-    public const float RowWidth = 760f;
-    public const float RowHeight = 104f;
+    public const float RowWidth = 560f;
+    public const float RowHeight = 72f;
     public const float RowShowSeconds = 4f;
     /// <summary>Top of the first row from the top of the screen, in reference units: below the menu's brand.</summary>
     public const float RowsTop = MenuScene.BrandTop + MenuScene.BrandHeight + 40f;
     public const float RowMargin = 60f;
+    /// <summary>Gap of the menu's rows to the bottom and right edges: the band the full screens keep free.</summary>
+    public const float CornerMargin = 16f;
     public const float NewLevelShowSeconds = 3.5f;
 
-    /// <summary>Adds the notification canvas and manager to the scene being built.</summary>
-    public static NotificationsManager AddTo(SceneObject? parent = null)
+    /// <summary>
+    /// Adds the notification canvas and manager to the scene being built. A match stacks its rows at the right below
+    /// the pause button, over the open view; the menu (<paramref name="bottomCorner"/>) stacks them up from the
+    /// bottom-right corner, because its full screens fill the rest with controls a row would hide for seconds.
+    /// </summary>
+    public static NotificationsManager AddTo(SceneObject? parent = null, bool bottomCorner = false)
     {
         var canvas = Canvas("Notifications", 900, parent);
-        // Right-aligned and below the menu's brand, so a row never covers the game's title; the buttons keep the left.
-        var column = Place("DefaultParent", canvas, new Vector2(1f, 1f), new Vector2(-RowMargin, -RowsTop), new Vector2(RowWidth, 600f), new Vector2(1f, 1f));
+        // Right-aligned either way, so a row never covers the game's title; the buttons keep the left.
+        var column = bottomCorner
+            ? Place("DefaultParent", canvas, new Vector2(1f, 0f), new Vector2(-CornerMargin, CornerMargin), new Vector2(RowWidth, 600f), new Vector2(1f, 0f))
+            : Place("DefaultParent", canvas, new Vector2(1f, 1f), new Vector2(-RowMargin, -RowsTop), new Vector2(RowWidth, 600f), new Vector2(1f, 1f));
         column.AddComponent<VerticalLayoutGroup>(g =>
         {
-            g.Spacing = 10f;
-            g.ChildAlignment = TextAnchor.UpperCenter;
+            g.Spacing = 8f;
+            g.ChildAlignment = bottomCorner ? TextAnchor.LowerCenter : TextAnchor.UpperCenter;
             g.ChildControlHeight = false;
             g.ChildControlWidth = false;
             g.ChildForceExpandHeight = false;
@@ -86,22 +94,22 @@ public static class NotificationTemplates
         // Panels are made from the row object itself: the template root only keeps them out of every scene.
         Group(holder, 0f, interactable: false);
         Picture(holder, ShellSprites.Panel, Col(ShellTheme.Panel, 0.94f), sliced: true);
-        var stripe = Place("Stripe", holder, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(8f, RowHeight - 20f), new Vector2(0f, 0.5f));
+        var stripe = Place("Stripe", holder, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(6f, RowHeight - 16f), new Vector2(0f, 0.5f));
         Rt(stripe).AnchorMin = new Vector2(0f, 0f);
         Rt(stripe).AnchorMax = new Vector2(0f, 1f);
-        Rt(stripe).SizeDelta = new Vector2(8f, -20f);
-        Rt(stripe).AnchoredPosition = new Vector2(10f, 0f);
+        Rt(stripe).SizeDelta = new Vector2(6f, -16f);
+        Rt(stripe).AnchoredPosition = new Vector2(8f, 0f);
         Picture(stripe, ShellSprites.Panel, Col(IconArt.ColorOf(icon)), sliced: true);
-        Picture(Place("Icon", holder, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(76f, 76f), new Vector2(0f, 0.5f)),
+        Picture(Place("Icon", holder, new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(52f, 52f), new Vector2(0f, 0.5f)),
             ShellSprites.Icon(icon), Col(0xFFFFFF));
         bool hasMessage = kind is NotificationKind.Wave or NotificationKind.WaveBoss or NotificationKind.MinusCrystal or NotificationKind.PlusCrystal;
-        var titleBox = Place("TitleBox", holder, new Vector2(0f, 0.5f), new Vector2(126f, 0f), new Vector2(hasMessage ? 420f : 600f, 80f), new Vector2(0f, 0.5f));
-        Text(key, titleBox, Tr(key), 36, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true, localised: true);
+        var titleBox = Place("TitleBox", holder, new Vector2(0f, 0.5f), new Vector2(92f, 0f), new Vector2(hasMessage ? 300f : 440f, 60f), new Vector2(0f, 0.5f));
+        Text(key, titleBox, Tr(key), 28, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true, localised: true);
         Label? message = null;
         if (hasMessage)
         {
-            var msgBox = Place("MessageBox", holder, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 80f), new Vector2(1f, 0.5f));
-            message = Text("Message", msgBox, "", 44, IconArt.ColorOf(icon), TextAnchor.MiddleRight, bold: true);
+            var msgBox = Place("MessageBox", holder, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(150f, 60f), new Vector2(1f, 0.5f));
+            message = Text("Message", msgBox, "", 34, IconArt.ColorOf(icon), TextAnchor.MiddleRight, bold: true);
         }
         holder.AddComponent<NotificationPanelRow>(p =>
         {
