@@ -113,6 +113,13 @@ public static class SettingsScreenBuilder
         UiFactory.Place(p.LoadFromCloud.SceneObject, new Vector2(0, 0.5f), new Vector2(240, 0), new Vector2(230, 56));
         p.SignOut = UiFactory.Button(p.SignedInPanel, "Sign Out", Text(SettingsTextKeys.SignOut), new Vector2(200, 56), 22);
         UiFactory.Place(p.SignOut.SceneObject, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(200, 56));
+        // Some languages say these at more length than the buttons hold: the caption shrinks instead of spilling out.
+        foreach (var b in new[] { p.SignIn, p.SaveToCloud, p.LoadFromCloud, p.SignOut })
+            if (b.SceneObject.GetComponentInChildren<Text>(includeInactive: true) is { } caption)
+            {
+                caption.BestFit = true;
+                caption.MinFontSize = 14;
+            }
     }
 
     /// <summary>Shows the sign-in button (true) or the signed-in buttons (false); panels are moved, not hidden.</summary>

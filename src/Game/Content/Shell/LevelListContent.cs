@@ -53,8 +53,11 @@ public static class LevelListContent
         Picture(shade, ShellSprites.Panel, Col(ShellTheme.Ink, 0.75f), sliced: true);
         Text("Number", shade, training ? "T" : (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44, ShellTheme.Accent, bold: true);
         string name = training ? Tr(TextKeys.ModeTraining, "Training") : LocalizedNameTable.GetText(level) ?? SceneLoader.LevelSceneName(level);
-        Text("Caption", Place("CaptionBox", card, new Vector2(0f, 0f), new Vector2(20f, 52f), new Vector2(CardSize.X - 40f, 54f), Vector2.Zero),
+        // A long name in some languages shrinks to one line rather than spill over the picture and the stars.
+        var caption = Text("Caption", Place("CaptionBox", card, new Vector2(0f, 0f), new Vector2(20f, 52f), new Vector2(CardSize.X - 40f, 54f), Vector2.Zero),
             name, 32, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        caption.BestFit = true;
+        caption.MinFontSize = 20;
 
         // The strip's width shows the stars: LevelButton sets it to 32 per star and the mask cuts the rest.
         var strip = Place(LevelButton.StarsImageName, card, new Vector2(0f, 0f), new Vector2(20f, 16f), new Vector2(0f, 30f), Vector2.Zero);

@@ -180,8 +180,11 @@ public static class MatchDisplay
 
         // The running score top left; the score manager finds its text by name at each reset.
         var score = Panel("ScorePanel", o, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(320f, 96f), 0.8f);
-        Localised(Place("ScoreLabelBox", score, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(130f, 80f), new Vector2(0f, 0.5f)),
+        // One word that shrinks to the box in every language instead of breaking in the middle.
+        var scoreLabel = Localised(Place("ScoreLabelBox", score, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(130f, 80f), new Vector2(0f, 0.5f)),
             MatchTextKeys.Score, "Score", 28, ShellTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        scoreLabel.Wrap = false;
+        scoreLabel.BestFit = true;
         Text(ScoreManager.ScoreTextName, Place("ScoreBox", score, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(170f, 80f), new Vector2(1f, 0.5f)),
             "0", 48, ShellTheme.Text, TextAnchor.MiddleRight, bold: true);
         RoomParts(o);
@@ -562,8 +565,11 @@ public static class MatchDisplay
     {
         Picture(Fill("Dim", screen), null, Col(ShellTheme.Ink, dim), raycast: true);
         var window = Panel("Window", screen, anchor ?? new Vector2(0.5f, 0.5f), position, size, 0.96f);
-        Localised(Place("TitleBox", window, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(size.X - 80f, 96f), new Vector2(0.5f, 1f)),
+        // One line: a title that wrapped would run into the window's first row.
+        var title = Localised(Place("TitleBox", window, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(size.X - 80f, 96f), new Vector2(0.5f, 1f)),
             key, fallback, 72, titleColour, bold: true);
+        title.BestFit = true;
+        title.MinFontSize = 36;
         return window;
     }
 

@@ -91,7 +91,9 @@ public static class MenuScene
         caption.OffsetMin = new Vector2(24f, 64f);
         caption.OffsetMax = new Vector2(-24f, -14f);
         var box = Fill("DescriptionBox", button.SceneObject, 28f, 14f, 28f, 78f);
-        Text("Description", box, description, 24, ShellTheme.TextMuted);
+        var text = Text("Description", box, description, 24, ShellTheme.TextMuted);
+        text.BestFit = true;
+        text.MinFontSize = 18;
     }
 
     private static void MainMenu(SceneObject parent)

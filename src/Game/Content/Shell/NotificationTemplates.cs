@@ -104,7 +104,9 @@ public static class NotificationTemplates
             ShellSprites.Icon(icon), Col(0xFFFFFF));
         bool hasMessage = kind is NotificationKind.Wave or NotificationKind.WaveBoss or NotificationKind.MinusCrystal or NotificationKind.PlusCrystal;
         var titleBox = Place("TitleBox", holder, new Vector2(0f, 0.5f), new Vector2(92f, 0f), new Vector2(hasMessage ? 300f : 440f, 60f), new Vector2(0f, 0.5f));
-        Text(key, titleBox, Tr(key), 28, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true, localised: true);
+        var title = Text(key, titleBox, Tr(key), 28, ShellTheme.Text, TextAnchor.MiddleLeft, bold: true, localised: true);
+        title.BestFit = true; // a longer title in some languages shrinks to the row
+        title.MinFontSize = 18;
         Label? message = null;
         if (hasMessage)
         {
