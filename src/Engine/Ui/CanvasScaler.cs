@@ -6,6 +6,8 @@ namespace Steelborne.Engine.Ui;
 /// <summary>
 /// Sets the scale factor of the canvas on the same object: constant, or from the screen size against a reference
 /// resolution, matching width (0), height (1) or a blend in between (logarithmic, so 2x wider and 2x lower cancel).
+/// With <see cref="FitInside"/> the factor never exceeds what keeps the whole reference area on screen, so a layout
+/// made for a wide screen shrinks on a narrower one instead of losing its sides.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
@@ -13,6 +15,7 @@ public sealed class CanvasScaler : Component
     [Setting] private Vector2 _referenceResolution = new(1280f, 720f);
     [Setting] private float _matchWidthOrHeight = 0.5f;
     [Setting] private float _scaleFactor = 1f;
+    [Setting] private bool _fitInside;
 
     public ScaleMode UiScaleMode
     {
@@ -33,6 +36,13 @@ public sealed class CanvasScaler : Component
         set => _matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Caps the factor at the one that shows the whole reference resolution (width and height both).</summary>
+    public bool FitInside
+    {
+        get => _fitInside;
+        set => _fitInside = value;
+    }
+
     /// <summary>The factor of the constant mode.</summary>
     public float ScaleFactor
     {
@@ -47,6 +57,7 @@ public sealed class CanvasScaler : Component
         float logW = MathF.Log2(screen.X / _referenceResolution.X);
         float logH = MathF.Log2(screen.Y / _referenceResolution.Y);
         float log = logW + (logH - logW) * _matchWidthOrHeight;
+        if (_fitInside) log = MathF.Min(log, MathF.Min(logW, logH));
         return MathF.Pow(2f, log);
     }
 }

@@ -153,6 +153,23 @@ public class RectTransformTests
         Assert.Equal(h, c[2].Y, 2);
     }
 
+    /// <summary>Fitting inside caps a height-matched factor on a narrow screen so the reference width stays on it.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1024, 768, 0.8f)] // by height it would be 1.0667 and cut 60 units off each side
+    [InlineData(2560, 720, 1f)]   // wider than the reference: height still rules
+    public void FittingInsideKeepsTheWholeReferenceOnScreen(int w, int h, float expected)
+    {
+        using var s = new UiTestScene(w, h);
+        var scaler = s.Root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1280, 720);
+        scaler.MatchWidthOrHeight = 1f;
+        scaler.FitInside = true;
+        s.Frame();
+        Assert.Equal(expected, s.Canvas.ScaleFactor, 3);
+        Assert.True(s.RootRect.Width >= 1280f - 0.01f && s.RootRect.Height >= 720f - 0.01f);
+    }
+
     [Fact]
     public void ReferenceResolutionCanChangeAtRunTime()
     {

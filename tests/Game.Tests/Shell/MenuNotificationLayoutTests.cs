@@ -49,21 +49,23 @@ public sealed class MenuNotificationLayoutTests : IDisposable
 
     /// <summary>
     /// A notice raised while a full screen shows (a save or a reward on the settings screen) keeps off its controls:
-    /// it would hide one for seconds.
+    /// it would hide one for seconds. The controls themselves stay on screen in a narrower window too.
     /// </summary>
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
-    public void ARowKeepsOffTheControlsOfTheFullScreens(int width, int height)
+    public void ARowKeepsOffTheControlsOfTheFullScreensWhichStayOnScreen(int width, int height)
     {
         _t.Host.GetSystem<UiSystem>().ScreenSizeOverride = new Vector2(width, height);
         ShellContent.RegisterScenes(_t.Host.Scenes);
         _t.Host.Scenes.LoadScene(SceneLoader.MenuSceneName);
         _t.Frame(4);
         var menu = Runtime.FindFirst<UIManager>()!;
-        var column = Runtime.FindFirst<NotificationsManager>()!.defaultParent!;
+        var notices = Runtime.FindFirst<NotificationsManager>()!;
+        var column = notices.defaultParent!;
+        var screen = WorldRect(notices.Transform);
         UIScreen.ScreenId[] screens = [UIScreen.ScreenId.MenuMainUI, UIScreen.ScreenId.MenuSettingsUI, UIScreen.ScreenId.MenuArmoryUI, UIScreen.ScreenId.MenuLevelSelectUI];
         foreach (var id in screens)
         {
@@ -80,6 +82,10 @@ public sealed class MenuNotificationLayoutTests : IDisposable
                 var c = WorldRect(control.Transform);
                 bool apart = c.Right <= row.Left || c.Left >= row.Right || c.Top <= row.Bottom || c.Bottom >= row.Top;
                 Assert.True(apart, $"{width}x{height} {id}: the row {row} covers {control.SceneObject.Name} {c}");
+                // A panel parked off screen (the settings' signed-in buttons while signed out) is not shown at all.
+                bool parked = c.Right <= screen.Left || c.Left >= screen.Right || c.Top <= screen.Bottom || c.Bottom >= screen.Top;
+                Assert.True(parked || c.Left >= screen.Left - 1f && c.Right <= screen.Right + 1f && c.Bottom >= screen.Bottom - 1f && c.Top <= screen.Top + 1f,
+                    $"{width}x{height} {id}: {control.SceneObject.Name} {c} leaves the screen {screen}");
             }
         }
     }

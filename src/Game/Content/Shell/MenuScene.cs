@@ -35,6 +35,8 @@ public static class MenuScene
         Picture(fade, ShellSprites.HorizontalFade, Col(ShellTheme.Ink, 0.8f));
 
         var ui = Canvas(ManagerObjectName, 10);
+        // The full screens are laid out for 16:9: a narrower window shrinks them whole rather than cut off their sides.
+        ui.GetComponent<CanvasScaler>()!.FitInside = true;
         var safe = Fill(SafeAreaName, ui);
         ui.AddComponent<SetCanvasBounds>(b => b.rawSafeAreaPanels.Add(Rt(safe)));
 

@@ -31,6 +31,8 @@ public static class NotificationTemplates
     public static NotificationsManager AddTo(SceneObject? parent = null, bool bottomCorner = false)
     {
         var canvas = Canvas("Notifications", 900, parent);
+        // Scaled as the menu's screens are, so the corner band below their content stays the band the rows use.
+        if (bottomCorner) canvas.GetComponent<CanvasScaler>()!.FitInside = true;
         // Right-aligned either way, so a row never covers the game's title; the buttons keep the left.
         var column = bottomCorner
             ? Place("DefaultParent", canvas, new Vector2(1f, 0f), new Vector2(-CornerMargin, CornerMargin), new Vector2(RowWidth, 600f), new Vector2(1f, 0f))
