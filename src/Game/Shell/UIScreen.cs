@@ -48,6 +48,8 @@ public class UIScreen : Component
     public bool toggleCanvasOnly;
     public float offlineTimeScale = 1f;
     public bool isHomeScreen;
+    /// <summary>A window over the match (pause, respawn, game over): notices wait behind it rather than cross it.</summary>
+    public bool holdsNotices;
     /// <summary>Labels whose object names are localisation keys.</summary>
     public List<Text> localisedTexts = new();
     public bool screenActivated = true;

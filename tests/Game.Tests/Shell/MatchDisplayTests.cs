@@ -83,6 +83,40 @@ public sealed class MatchDisplayTests : IDisposable
         Assert.True(tutorial.IsTutorialComplete());
     }
 
+    /// <summary>
+    /// The match's windows sit in the middle of the screen: a notice waits behind them unseen, and one that shows
+    /// when a window opens hides and keeps the rest of its time for after it.
+    /// </summary>
+    [Fact]
+    public void NoticesWaitBehindTheMatchWindowsAndKeepTheirTime()
+    {
+        Load();
+        Assert.Equal(Id.GameRespawnUIPVE, _manager.CurrentScreenId);
+        NotificationsManager.Show(NotificationKind.Wave, "1 / 6");
+        var row = (NotificationPanelRow)Runtime.FindFirst<NotificationsManager>()!.LastPanel!;
+        _t.Frame(200);               // far past a row's whole life behind the deploy window
+        Assert.True(row.IsAlive);
+        Assert.Equal(0f, row.Group!.Alpha);
+
+        _manager.respawnButtonPVE!.Press();
+        _t.Frame(20);                // 1 s: faded in, holding
+        Assert.Equal(1f, row.Group.Alpha);
+
+        Escape();
+        Assert.Equal(Id.GamePauseUI, _manager.CurrentScreenId);
+        _t.Frame(200);
+        Assert.True(row.IsAlive);
+        Assert.Equal(0f, row.Group.Alpha);
+
+        Escape();
+        _t.Frame(2);
+        Assert.Equal(1f, row.Group.Alpha);
+        _t.Frame(20);                // about 2 s of the 4 are left
+        Assert.True(row.IsAlive);
+        _t.Frame(60);
+        Assert.False(row.IsAlive);
+    }
+
     [Fact]
     public void TheTeamSwitchAndTheRoomNumberHideThemselvesInALocalMatch()
     {

@@ -91,6 +91,8 @@ public static class MatchDisplay
             s.screenId = id;
             s.isHomeScreen = home;
             s.offlineTimeScale = offlineTimeScale;
+            // Every screen but the playing view is a window in the middle of the screen.
+            s.holdsNotices = !home;
         });
         return (o, screen);
     }
