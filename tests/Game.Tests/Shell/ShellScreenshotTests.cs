@@ -3,6 +3,7 @@ using Steelborne.Content.Shell;
 using Steelborne.Core;
 using Steelborne.Data;
 using Steelborne.Engine.Device;
+using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
 using Steelborne.Engine.Storage;
 using Steelborne.Engine.Ui;
@@ -103,26 +104,12 @@ public sealed class ShellScreenshotTests(WindowFixture window)
     public void NotificationsOverTheMenuDrawReadably()
     {
         if (!window.RequireWindow()) return;
-        IPreferenceStore? previousStore = null;
-        ISystemLanguage? previousLanguage = null;
+        var saved = new SavedMenuState();
         try
         {
             window.RunGame(h =>
             {
-                TestHosts.EnsureGameServices(h);
-                previousStore ??= Preferences.Store;
-                previousLanguage ??= Device.Language;
-                Preferences.Store = new MemoryPreferenceStore();
-                Device.Language = new FixedLanguage("de");
-                var loc = Runtime.FindFirst<LocalizationManager>();
-                if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
-                if (!h.Services.Has<SceneServices>()) GameSetup.InstallServices(h);
-                h.GetSystem<UiSystem>();
-                ShellContent.EnsureRegistered();
-                ShellContent.RegisterScenes(h.Scenes);
-                if (!h.Scenes.HasScene(BlankScene)) h.Scenes.Register(BlankScene, _ => { });
-                h.Scenes.LoadScene(SceneLoader.MenuSceneName);
-                for (int i = 0; i < 10; i++) h.RunFrame(1f / 60f);
+                OpenMenu(h, saved, "de");
                 NotificationsManager.Show(NotificationKind.WaveBoss, "5 / 10");
                 NotificationsManager.Show(NotificationKind.PlusCrystal, "+25");
                 NotificationsManager.Show(NotificationKind.DataSaved, "");
@@ -136,14 +123,7 @@ public sealed class ShellScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.RunGame(h =>
-            {
-                h.Scenes.LoadScene(BlankScene);
-                if (previousStore != null) Preferences.Store = previousStore;
-                if (previousLanguage != null) Device.Language = previousLanguage;
-                var loc = Runtime.FindFirst<LocalizationManager>();
-                if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
-            });
+            window.RunGame(h => saved.Restore(h));
         }
     }
 
@@ -151,26 +131,12 @@ public sealed class ShellScreenshotTests(WindowFixture window)
     public void SupportAndSignInScreensDrawReadably()
     {
         if (!window.RequireWindow()) return;
-        IPreferenceStore? previousStore = null;
-        ISystemLanguage? previousLanguage = null;
+        var saved = new SavedMenuState();
         try
         {
             window.RunGame(h =>
             {
-                TestHosts.EnsureGameServices(h);
-                previousStore ??= Preferences.Store;
-                previousLanguage ??= Device.Language;
-                Preferences.Store = new MemoryPreferenceStore();
-                Device.Language = new FixedLanguage("en");
-                var loc = Runtime.FindFirst<LocalizationManager>();
-                if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
-                if (!h.Services.Has<SceneServices>()) GameSetup.InstallServices(h);
-                h.GetSystem<UiSystem>();
-                ShellContent.EnsureRegistered();
-                ShellContent.RegisterScenes(h.Scenes);
-                if (!h.Scenes.HasScene(BlankScene)) h.Scenes.Register(BlankScene, _ => { });
-                h.Scenes.LoadScene(SceneLoader.MenuSceneName);
-                for (int i = 0; i < 10; i++) h.RunFrame(1f / 60f);
+                OpenMenu(h, saved, "en");
                 // The day's bonus opens over the menu on a fresh profile.
                 for (int i = 0; i < 60; i++) h.RunFrame(1f / 60f);
                 while (UIManager.Instance!.OpenPopups.Count > 0) UIManager.Instance.CloseTopPopup();
@@ -192,14 +158,42 @@ public sealed class ShellScreenshotTests(WindowFixture window)
         }
         finally
         {
-            window.RunGame(h =>
-            {
-                h.Scenes.LoadScene(BlankScene);
-                if (previousStore != null) Preferences.Store = previousStore;
-                if (previousLanguage != null) Device.Language = previousLanguage;
-                var loc = Runtime.FindFirst<LocalizationManager>();
-                if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
-            });
+            window.RunGame(h => saved.Restore(h));
         }
+    }
+
+    /// <summary>What a menu test replaces on the shared window's host, to put back afterwards.</summary>
+    private sealed class SavedMenuState
+    {
+        public IPreferenceStore? Store;
+        public ISystemLanguage? Language;
+
+        public void Restore(GameHost h)
+        {
+            h.Scenes.LoadScene(BlankScene);
+            if (Store != null) Preferences.Store = Store;
+            if (Language != null) Device.Language = Language;
+            var loc = Runtime.FindFirst<LocalizationManager>();
+            if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
+        }
+    }
+
+    /// <summary>The menu scene on a fresh store in <paramref name="language"/>, ten frames in.</summary>
+    private static void OpenMenu(GameHost h, SavedMenuState saved, string language)
+    {
+        TestHosts.EnsureGameServices(h);
+        saved.Store ??= Preferences.Store;
+        saved.Language ??= Device.Language;
+        Preferences.Store = new MemoryPreferenceStore();
+        Device.Language = new FixedLanguage(language);
+        var loc = Runtime.FindFirst<LocalizationManager>();
+        if (loc.Exists()) Runtime.DestroyImmediate(loc!.SceneObject);
+        if (!h.Services.Has<SceneServices>()) GameSetup.InstallServices(h);
+        h.GetSystem<UiSystem>();
+        ShellContent.EnsureRegistered();
+        ShellContent.RegisterScenes(h.Scenes);
+        if (!h.Scenes.HasScene(BlankScene)) h.Scenes.Register(BlankScene, _ => { });
+        h.Scenes.LoadScene(SceneLoader.MenuSceneName);
+        for (int i = 0; i < 10; i++) h.RunFrame(1f / 60f);
     }
 }
