@@ -130,6 +130,10 @@ public static class GameSetup
         }
         if (options.Level is { } level)
         {
+            // A direct start skips the menu, which grants a new profile its first level and default items; without
+            // them a fresh profile's first level could never be completed.
+            host.MakeCurrent();
+            MenuManager.GrantDefaultItems();
             // Nobody presses respawn in a run without a window.
             Content.Match.MatchLaunch.StartLevel(host, level, options.LevelMode, autoRespawn: options.Headless);
             return;

@@ -3,6 +3,7 @@ using Steelborne.Content.Match;
 using Steelborne.Domain;
 using Steelborne.Engine.Hosting;
 using Steelborne.Engine.Scenes;
+using Steelborne.Engine.Storage;
 using Steelborne.Modes;
 using Steelborne.Multiplayer;
 using Steelborne.Online.Realtime;
@@ -53,5 +54,26 @@ public class LevelLaunchTests
         Assert.True(machine.Exists(), "the walker was not respawned");
         Assert.StartsWith(Resources.LoadByNetworkName(MachineNames.PlayerWalker)!.Name, machine!.Name, StringComparison.Ordinal);
         Assert.Matches(@"^waves \d+, kills 0, deaths 0, result running$", MatchSummary.Line());
+    }
+
+    [Fact]
+    public void A_direct_start_on_a_fresh_profile_opens_the_first_level_as_the_menu_would_so_its_mission_can_complete()
+    {
+        using var host = new HeadlessHost();
+        host.MakeCurrent();
+        string profile = Path.Combine(Path.GetTempPath(), "sb-direct-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.True(LaunchOptions.TryParse(["--level", "0", "--headless", "--profile", profile], out var options, out var error), error);
+            GameSetup.Install(host, options);
+            for (int i = 0; i < 60 && GameManager.Instance == null; i++) host.Step(1f / 60f);
+
+            Assert.Equal(1, Preferences.GetInt(Steelborne.Core.GlobalConstants.LevelStateKey(0)));
+            Assert.Equal(1, GameManager.Instance!.levelState);
+        }
+        finally
+        {
+            if (Directory.Exists(profile)) Directory.Delete(profile, recursive: true);
+        }
     }
 }
